@@ -1,0 +1,89 @@
+namespace Quillmoss.Engine;
+
+/// <summary>
+/// An ordered list of behaviours for one timed call. A dispatch covers the entries present when it began;
+/// removed entries leave a hole that is closed after the dispatch, so removal is O(1) and nothing allocates.
+/// </summary>
+internal sealed class BehaviourList(LifecycleHooks hook)
+{
+    private Behaviour?[] items = new Behaviour?[64];
+    private int count;
+    private int holes;
+    private int dispatchDepth;
+
+    public int Count => count - holes;
+
+    public void Add(Behaviour behaviour)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        SlotOf(behaviour) = count;
+        items[count++] = behaviour;
+    }
+
+    public void Remove(Behaviour behaviour)
+    {
+        ref int slot = ref SlotOf(behaviour);
+        if (slot < 0) return;
+        items[slot] = null;
+        slot = -1;
+        holes++;
+        if (dispatchDepth == 0) Compact();
+    }
+
+    public void Dispatch(Lifecycle lifecycle)
+    {
+        int end = count;
+        dispatchDepth++;
+        try
+        {
+            for (int i = 0; i < end; i++)
+            {
+                Behaviour? behaviour = items[i];
+                if (behaviour is null || !behaviour.FirstFrameDone) continue;
+                try
+                {
+                    switch (hook)
+                    {
+                        case LifecycleHooks.Frame: behaviour.OnFrame(); break;
+                        case LifecycleHooks.LateFrame: behaviour.OnLateFrame(); break;
+                        default: behaviour.OnPhysicsStep(); break;
+                    }
+                }
+                catch (Exception exception)
+                {
+                    lifecycle.ReportFailure(behaviour, exception);
+                }
+            }
+        }
+        finally
+        {
+            dispatchDepth--;
+        }
+        if (dispatchDepth == 0 && holes > 0) Compact();
+    }
+
+    private ref int SlotOf(Behaviour behaviour)
+    {
+        switch (hook)
+        {
+            case LifecycleHooks.Frame: return ref behaviour.FrameSlot;
+            case LifecycleHooks.LateFrame: return ref behaviour.LateFrameSlot;
+            default: return ref behaviour.PhysicsSlot;
+        }
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < count; read++)
+        {
+            Behaviour? behaviour = items[read];
+            if (behaviour is null) continue;
+            SlotOf(behaviour) = write;
+            items[write++] = behaviour;
+        }
+        Array.Clear(items, write, count - write);
+        count = write;
+        holes = 0;
+    }
+}

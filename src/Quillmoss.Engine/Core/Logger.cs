@@ -1,0 +1,111 @@
+namespace Quillmoss.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogEntry(LogLevel Level, string Text);
+
+/// <summary>Where log lines go: the console, a file, a test's capture.</summary>
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}
+
+/// <summary>The runtime's log: lines at or above the minimum level go to every sink.</summary>
+public sealed class Logger
+{
+    private readonly List<ILogSink> sinks = [];
+    private readonly Lock gate = new();
+
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (gate) sinks.Add(sink);
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        if (level < MinimumLevel) return;
+        var entry = new LogEntry(level, text);
+        lock (gate)
+            foreach (ILogSink sink in sinks) sink.Write(entry);
+    }
+}
+
+/// <summary>The current runtime's log; before any runtime exists, lines go to the console.</summary>
+public static class Log
+{
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    private static void Write(LogLevel level, string text)
+    {
+        if (GameRuntime.Current is { } runtime) runtime.Logger.Write(level, text);
+        else ConsoleLogSink.Shared.Write(new LogEntry(level, text));
+    }
+}
+
+public sealed class ConsoleLogSink : ILogSink
+{
+    public static readonly ConsoleLogSink Shared = new();
+
+    public void Write(LogEntry entry)
+    {
+        TextWriter writer = entry.Level == LogLevel.Error ? Console.Error : Console.Out;
+        writer.WriteLine(entry.Level == LogLevel.Info ? entry.Text : $"{entry.Level}: {entry.Text}");
+    }
+}
+
+/// <summary>Appends log lines to a file, flushing each line so nothing is lost when the program stops.</summary>
+public sealed class FileLogSink(string path) : ILogSink, IDisposable
+{
+    private readonly StreamWriter writer = new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+
+    public void Write(LogEntry entry) => writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {entry.Level,-7} {entry.Text}");
+
+    public void Dispose() => writer.Dispose();
+}
+
+/// <summary>Keeps every line in memory, for tests.</summary>
+public sealed class CapturedLog : ILogSink
+{
+    private readonly List<LogEntry> entries = [];
+    private readonly Lock gate = new();
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (gate) return entries.ToArray(); }
+    }
+
+    public IEnumerable<string> Lines => Entries.Select(e => e.Text);
+
+    public IEnumerable<string> Errors => Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
+
+    public bool Contains(string text) => Entries.Any(e => e.Text == text);
+
+    public int Count(string text) => Entries.Count(e => e.Text == text);
+
+    public void Clear()
+    {
+        lock (gate) entries.Clear();
+    }
+
+    public void Write(LogEntry entry)
+    {
+        lock (gate) entries.Add(entry);
+    }
+}

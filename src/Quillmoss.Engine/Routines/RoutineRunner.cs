@@ -1,0 +1,117 @@
+namespace Quillmoss.Engine;
+
+/// <summary>Advances every running routine once per frame, after the per-frame calls.</summary>
+internal sealed class RoutineRunner(GameRuntime runtime)
+{
+    private readonly List<Routine> running = [];
+    private readonly List<Routine> started = [];
+    private bool stepping;
+
+    public int Count => running.Count + started.Count;
+
+    public Routine Start(Behaviour? owner, IEnumerator<Wait> steps)
+    {
+        var routine = new Routine(owner, steps);
+        if (owner is not null && !owner.SceneObject.ActiveInHierarchy)
+        {
+            runtime.Logger.Warning($"{owner.Name}: a routine cannot start while the object is inactive.");
+            routine.Stop();
+            return routine;
+        }
+        Advance(routine);
+        if (routine.IsRunning) (stepping ? started : running).Add(routine);
+        return routine;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (Routine r in running) if (r.Owner == owner) r.Stop();
+        foreach (Routine r in started) if (r.Owner == owner) r.Stop();
+    }
+
+    public void StepAll()
+    {
+        stepping = true;
+        for (int i = 0; i < running.Count; i++)
+        {
+            Routine routine = running[i];
+            if (routine.IsRunning && IsReady(routine)) Advance(routine);
+        }
+        stepping = false;
+        running.RemoveAll(static r => !r.IsRunning);
+        running.AddRange(started);
+        started.Clear();
+    }
+
+    private bool IsReady(Routine routine)
+    {
+        Wait wait = routine.Waiting;
+        TimeState time = runtime.TimeState;
+        if (time.FrameCount <= routine.StartedFrame) return false;
+        return wait.Kind switch
+        {
+            Wait.WaitKind.ScaledSeconds => time.PreciseTime >= routine.ResumeAt,
+            Wait.WaitKind.RealSeconds => time.PreciseUnscaledTime >= routine.ResumeAt,
+            Wait.WaitKind.Until => Check(routine, wait.Condition!, expected: true),
+            Wait.WaitKind.While => Check(routine, wait.Condition!, expected: false),
+            Wait.WaitKind.Routine => !wait.OtherRoutine!.IsRunning,
+            _ => true,
+        };
+    }
+
+    private bool Check(Routine routine, Func<bool> condition, bool expected)
+    {
+        try
+        {
+            return condition() == expected;
+        }
+        catch (Exception exception)
+        {
+            Fail(routine, exception);
+            return false;
+        }
+    }
+
+    private void Advance(Routine routine)
+    {
+        try
+        {
+            while (true)
+            {
+                if (!routine.Current.MoveNext())
+                {
+                    if (routine.Pop()) continue;
+                    routine.Stop();
+                    return;
+                }
+                if (!routine.IsRunning) return;
+                Wait wait = routine.Current.Current;
+                if (wait.Kind == Wait.WaitKind.Nested)
+                {
+                    routine.Push(wait.Nested!);
+                    continue;
+                }
+                routine.Waiting = wait;
+                routine.StartedFrame = runtime.TimeState.FrameCount;
+                routine.ResumeAt = wait.Kind switch
+                {
+                    Wait.WaitKind.ScaledSeconds => runtime.TimeState.PreciseTime + wait.Duration,
+                    Wait.WaitKind.RealSeconds => runtime.TimeState.PreciseUnscaledTime + wait.Duration,
+                    _ => 0d,
+                };
+                return;
+            }
+        }
+        catch (Exception exception)
+        {
+            Fail(routine, exception);
+        }
+    }
+
+    private void Fail(Routine routine, Exception exception)
+    {
+        routine.Stop();
+        if (routine.Owner is { } owner) runtime.Lifecycle.ReportFailure(owner, exception);
+        else runtime.Logger.Error($"A routine failed: {exception}");
+    }
+}

@@ -1,0 +1,256 @@
+namespace Quillmoss.Engine;
+
+/// <summary>
+/// Registered scene builders, the loaded scenes and loading. A load requested inside a frame happens at the end of
+/// that frame; outside a frame it happens at once.
+/// </summary>
+public sealed class SceneDirector
+{
+    public const string KeptAcrossLoadsName = "KeptAcrossLoads";
+
+    private readonly GameRuntime runtime;
+    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private readonly List<Scene> loaded = [];
+    private readonly List<(string Name, LoadMode Mode)> pendingLoads = [];
+    private readonly List<SceneLoadOperation> pendingAsync = [];
+    private Scene? building;
+    private Scene? keptAcrossLoads;
+    private Scene? active;
+
+    internal SceneDirector(GameRuntime runtime) => this.runtime = runtime;
+
+    public event Action<Scene>? SceneLoaded;
+    public event Action<Scene>? SceneUnloaded;
+
+    public IReadOnlyList<Scene> LoadedScenes => loaded;
+
+    public IEnumerable<string> RegisteredNames => builders.Keys;
+
+    /// <summary>The scene new objects join outside a build; the first single load makes it.</summary>
+    public Scene ActiveScene => active ??= AddLoaded(new Scene("Untitled"));
+
+    /// <summary>The scene of objects that survive single loads.</summary>
+    public Scene KeptAcrossLoads => keptAcrossLoads ??= AddLoaded(new Scene(KeptAcrossLoadsName));
+
+    /// <summary>True while a load requested earlier has not finished.</summary>
+    public bool IsLoading => pendingLoads.Count > 0 || pendingAsync.Exists(o => !o.IsDone && !o.Failed);
+
+    internal Scene SceneForNewObjects => building ?? ActiveScene;
+
+    public void Register(string name, Action<Scene> build) => builders[name] = build;
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    public Scene? GetLoaded(string name) => loaded.Find(s => s.Name == name);
+
+    /// <summary>Loads a scene by name; false (with an error line) when no scene of that name exists or it fails to build.</summary>
+    public bool Load(string name, LoadMode mode = LoadMode.Single)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            runtime.Logger.Error($"Scene '{name}' cannot be loaded: no scene of that name is registered.");
+            return false;
+        }
+        if (runtime.InFrame)
+        {
+            pendingLoads.Add((name, mode));
+            return true;
+        }
+        Scene? scene = Build(name);
+        if (scene is null) return false;
+        Activate(scene, mode);
+        return true;
+    }
+
+    /// <summary>Starts an asynchronous load. An unknown name gives an operation that never completes.</summary>
+    public SceneLoadOperation LoadAsync(string name, LoadMode mode = LoadMode.Single)
+    {
+        var operation = new SceneLoadOperation(name, mode);
+        if (!builders.ContainsKey(name))
+            runtime.Logger.Error($"Scene '{name}' cannot be loaded: no scene of that name is registered.");
+        pendingAsync.Add(operation);
+        return operation;
+    }
+
+    public void Unload(Scene scene)
+    {
+        if (!loaded.Contains(scene) || scene == keptAcrossLoads) return;
+        DestroyScene(scene);
+        if (active == scene) active = loaded.Find(s => s != keptAcrossLoads);
+    }
+
+    /// <summary>Moves a root object (or the root of the given object) into the scene kept across loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        SceneObject root = obj.Transform.Root.SceneObject;
+        MoveHierarchy(root, KeptAcrossLoads);
+    }
+
+    /// <summary>The first live component of the type on an active object in the loaded scenes.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (Scene scene in loaded)
+            foreach (SceneObject root in scene.RootObjects)
+            {
+                T? found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    /// <summary>Every live component of the type on active objects (or all objects) in the loaded scenes.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        foreach (Scene scene in loaded)
+            foreach (SceneObject root in scene.RootObjects)
+                results.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return results;
+    }
+
+    public SceneObject? FindByTag(string tag) => FindObjects(o => o.Tag == tag).FirstOrDefault();
+
+    public List<SceneObject> FindAllByTag(string tag) => FindObjects(o => o.Tag == tag).ToList();
+
+    public SceneObject? FindByName(string name) => FindObjects(o => o.Name == name).FirstOrDefault();
+
+    internal void MoveHierarchy(SceneObject root, Scene target)
+    {
+        if (root.Transform.Parent is null)
+        {
+            root.Scene.RemoveRoot(root);
+            target.AddRoot(root);
+        }
+        SetScene(root, target);
+    }
+
+    /// <summary>Runs the loads requested during the frame, then advances the asynchronous ones by one stage.</summary>
+    internal void ProcessEndOfFrame()
+    {
+        if (pendingLoads.Count > 0)
+        {
+            var requests = pendingLoads.ToArray();
+            pendingLoads.Clear();
+            foreach (var (name, mode) in requests)
+                if (Build(name) is { } scene) Activate(scene, mode);
+        }
+        if (pendingAsync.Count == 0) return;
+        SceneLoadOperation operation = pendingAsync[0];
+        if (!builders.ContainsKey(operation.SceneName))
+        {
+            // The operation stays unfinished, as callers waiting on it expect; later loads still go ahead.
+            pendingAsync.RemoveAt(0);
+            return;
+        }
+        if (!operation.Built)
+        {
+            operation.Scene = Build(operation.SceneName);
+            operation.Built = true;
+            if (operation.Scene is null)
+            {
+                operation.Failed = true;
+                pendingAsync.RemoveAt(0);
+                return;
+            }
+            operation.Progress = 0.9f;
+            return;
+        }
+        pendingAsync.RemoveAt(0);
+        Activate(operation.Scene!, operation.Mode);
+        operation.Complete();
+    }
+
+    private IEnumerable<SceneObject> FindObjects(Func<SceneObject, bool> match)
+    {
+        foreach (Scene scene in loaded.ToArray())
+            foreach (SceneObject root in scene.RootObjects.ToArray())
+                foreach (SceneObject o in ActiveSubtree(root))
+                    if (match(o)) yield return o;
+    }
+
+    private static IEnumerable<SceneObject> ActiveSubtree(SceneObject root)
+    {
+        if (!root.ActiveInHierarchy || root.IsDestroyed) yield break;
+        yield return root;
+        foreach (Transform child in root.Transform.Children.ToArray())
+            foreach (SceneObject o in ActiveSubtree(child.SceneObject))
+                yield return o;
+    }
+
+    private Scene? Build(string name)
+    {
+        var scene = new Scene(name) { IsBuilding = true };
+        building = scene;
+        try
+        {
+            builders[name](scene);
+            return scene;
+        }
+        catch (Exception exception)
+        {
+            runtime.Logger.Error($"Scene '{name}' failed to build: {exception.Message}");
+            building = null;
+            scene.IsBuilding = false;
+            foreach (SceneObject root in scene.RootObjects.ToArray()) runtime.Lifecycle.DestroyNow(root);
+            scene.BuildOrder.Clear();
+            return null;
+        }
+        finally
+        {
+            building = null;
+            scene.IsBuilding = false;
+        }
+    }
+
+    private void Activate(Scene scene, LoadMode mode)
+    {
+        if (mode == LoadMode.Single)
+        {
+            foreach (Scene old in loaded.ToArray())
+                if (old != keptAcrossLoads) DestroyScene(old);
+            active = null;
+        }
+        AddLoaded(scene);
+        if (mode == LoadMode.Single || active is null) active = scene;
+        runtime.Lifecycle.ActivateBuiltScene(scene);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private Scene AddLoaded(Scene scene)
+    {
+        scene.IsLoaded = true;
+        loaded.Add(scene);
+        return scene;
+    }
+
+    private void DestroyScene(Scene scene)
+    {
+        foreach (SceneObject root in scene.RootObjects.ToArray()) runtime.Lifecycle.DestroyNow(root);
+        scene.IsLoaded = false;
+        loaded.Remove(scene);
+        SceneUnloaded?.Invoke(scene);
+    }
+
+    private static void SetScene(SceneObject obj, Scene scene)
+    {
+        obj.Scene = scene;
+        foreach (Transform child in obj.Transform.Children) SetScene(child.SceneObject, scene);
+    }
+}
+
+/// <summary>The current runtime's scenes.</summary>
+public static class Scenes
+{
+    private static SceneDirector Director => GameRuntime.Require().Scenes;
+
+    public static Scene ActiveScene => Director.ActiveScene;
+    public static bool IsLoading => Director.IsLoading;
+    public static bool Load(string name, LoadMode mode = LoadMode.Single) => Director.Load(name, mode);
+    public static SceneLoadOperation LoadAsync(string name, LoadMode mode = LoadMode.Single) => Director.LoadAsync(name, mode);
+    public static void KeepAcrossLoads(SceneObject obj) => Director.KeepAcrossLoads(obj);
+    public static T? FindFirst<T>(bool includeInactive = false) where T : class => Director.FindFirst<T>(includeInactive);
+    public static List<T> FindAll<T>(bool includeInactive = false) where T : class => Director.FindAll<T>(includeInactive);
+    public static SceneObject? FindByTag(string tag) => Director.FindByTag(tag);
+    public static List<SceneObject> FindAllByTag(string tag) => Director.FindAllByTag(tag);
+    public static SceneObject? FindByName(string name) => Director.FindByName(name);
+}
