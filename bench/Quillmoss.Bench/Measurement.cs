@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace Quillmoss.Bench;
+
+/// <summary>One measured quantity.</summary>
+public readonly record struct Figure(string Name, double Value, string Unit)
+{
+    public override string ToString() => $"{Name}: {Value:0.###} {Unit}";
+}
+
+/// <summary>A measurement that produces figures; register it in <see cref="Measurements.All"/>.</summary>
+public interface IMeasurement
+{
+    string Name { get; }
+
+    IEnumerable<Figure> Run();
+}
+
+public static partial class Measurements
+{
+    /// <summary>Median time per call of <paramref name="action"/> in microseconds, after warming up.</summary>
+    public static double MedianMicroseconds(Action action, int repetitions = 200, int warmup = 50)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        var samples = new double[repetitions];
+        for (int i = 0; i < repetitions; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            action();
+            samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        Array.Sort(samples);
+        return samples[repetitions / 2];
+    }
+
+    /// <summary>Bytes allocated on this thread per call of <paramref name="action"/>, after warming up.</summary>
+    public static double BytesPerCall(Action action, int repetitions = 200, int warmup = 50)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < repetitions; i++) action();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)repetitions;
+    }
+}
