@@ -8,7 +8,7 @@ public readonly record struct Figure(string Name, double Value, string Unit)
     public override string ToString() => $"{Name}: {Value:0.###} {Unit}";
 }
 
-/// <summary>A measurement that produces figures; register it in <see cref="Measurements.All"/>.</summary>
+/// <summary>A measurement that produces figures; every class implementing it is found and run.</summary>
 public interface IMeasurement
 {
     string Name { get; }
