@@ -1,0 +1,33 @@
+using Quillmoss.Engine;
+
+namespace Corvel;
+
+/// <summary>
+/// The static instance slot every manager keeps. A manager claims the slot in its creation step when the slot
+/// holds no live object; a destroyed manager counts as empty, so the next scene's manager takes over.
+/// </summary>
+public static class SingletonSlot<T> where T : Component
+{
+    private static T? slot;
+
+    /// <summary>Stores <paramref name="candidate"/> when the slot holds no live object; true when it did.</summary>
+    public static bool Claim(T candidate)
+    {
+        if (slot.IsLive()) return false;
+        slot = candidate;
+        return true;
+    }
+
+    /// <summary>The plain getter: the slot when it holds a live object, else nothing.</summary>
+    public static T? Current => slot.LiveOrNull();
+
+    /// <summary>The getter with look-up fallback: when the slot is empty, the first object of the type in the loaded scenes is stored and returned.</summary>
+    public static T? CurrentOrFind()
+    {
+        if (!slot.IsLive() && GameRuntime.Current is not null) slot = Scenes.FindFirst<T>();
+        return slot.LiveOrNull();
+    }
+
+    /// <summary>Sets the slot directly (a manager that replaces its predecessor on purpose).</summary>
+    public static void Set(T? value) => slot = value;
+}
