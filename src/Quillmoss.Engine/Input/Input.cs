@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Quillmoss.Engine;
+
+/// <summary>
+/// The current runtime's input. Movement and look come from the virtual axes the on-screen controls mirror
+/// ("Horizontal", "Vertical", "Mouse X", "Mouse Y"); keys reach the game through those controls, and the raw key
+/// and pointer state is here for the interface and for picking in the world.
+/// </summary>
+public static class Input
+{
+    private static InputSystem State => GameRuntime.Require().System<InputSystem>();
+
+    /// <summary>The same as <see cref="GetAxisRaw"/>: the controls deliver their values unsmoothed.</summary>
+    public static float GetAxis(string name) => State.GetAxisRaw(name);
+    public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
+    public static bool GetButton(string name) => State.GetButton(name);
+    public static bool GetButtonDown(string name) => State.GetButtonDown(name);
+    public static bool GetButtonUp(string name) => State.GetButtonUp(name);
+
+    public static bool GetKey(Key key) => State.GetKey(key);
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+
+    /// <summary>The pointer in window pixels, (0, 0) at the top left.</summary>
+    public static Vector2 MousePosition => State.PointerPosition;
+    public static Vector2 MouseDelta => State.PointerDelta;
+    public static float MouseScrollDelta => State.WheelDelta;
+    public static bool GetMouseButton(PointerButton button) => State.GetPointerButton(button);
+    public static bool GetMouseButtonDown(PointerButton button) => State.GetPointerButtonDown(button);
+    public static bool GetMouseButtonUp(PointerButton button) => State.GetPointerButtonUp(button);
+
+    public static float GetGamepadAxis(GamepadAxis axis) => State.GetGamepadAxis(axis);
+    public static bool GetGamepadButton(GamepadButton button) => State.GetGamepadButton(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => State.GetGamepadButtonDown(button);
+
+    /// <summary>Characters typed this frame.</summary>
+    public static ReadOnlySpan<char> TypedText => State.TypedText;
+}

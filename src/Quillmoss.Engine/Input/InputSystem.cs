@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Quillmoss.Engine;
+
+/// <summary>
+/// The input state of one frame: raw keys, the pointer, the gamepad and the virtual axes and buttons that the
+/// on-screen controls mirror into. Polled from the <see cref="IInputBackend"/> at the input stage; without a
+/// backend everything reads as released and centred.
+/// </summary>
+public sealed class InputSystem : EngineSystem
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+    public const string Jump = "Jump";
+    public const string Run = "Run";
+
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly int GamepadAxisCount = Enum.GetValues<GamepadAxis>().Length;
+
+    private readonly bool[] keysDown = new bool[KeyCount];
+    private readonly bool[] keysBefore = new bool[KeyCount];
+    private readonly bool[] pointerDown = new bool[3];
+    private readonly bool[] pointerBefore = new bool[3];
+    private readonly bool[] gamepadDown = new bool[GamepadButtonCount];
+    private readonly bool[] gamepadBefore = new bool[GamepadButtonCount];
+    private readonly float[] gamepadAxes = new float[GamepadAxisCount];
+    private readonly Dictionary<string, VirtualAxis> axes = [];
+    private readonly List<VirtualAxis> axisList = [];
+    private readonly Dictionary<string, VirtualButton> buttons = [];
+    private readonly List<VirtualButton> buttonList = [];
+    private IInputBackend? backend;
+    private int physicsStepIndex;
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public float WheelDelta { get; private set; }
+    public Vector2 WindowSize { get; private set; } = new(1280f, 720f);
+    public bool HasFocus { get; private set; } = true;
+    public bool IsGamepadConnected { get; private set; }
+
+    /// <summary>Characters typed this frame; valid until the next poll.</summary>
+    public ReadOnlySpan<char> TypedText => backend is null ? ReadOnlySpan<char>.Empty : backend.TypedText;
+
+    /// <summary>The backend this system polls, or null when the runtime has none.</summary>
+    public IInputBackend? Backend => backend;
+
+    protected override void Attach()
+    {
+        DefineAxis(Horizontal, isDelta: false);
+        DefineAxis(Vertical, isDelta: false);
+        DefineAxis(MouseX, isDelta: true);
+        DefineAxis(MouseY, isDelta: true);
+        DefineButton(Jump);
+        DefineButton(Run);
+        Runtime.Subscribe(FrameStage.Input, Poll);
+        Runtime.Subscribe(FrameStage.PhysicsWorld, EndPhysicsStep);
+    }
+
+    public bool GetKey(Key key) => keysDown[(int)key];
+    public bool GetKeyDown(Key key) => keysDown[(int)key] && !keysBefore[(int)key];
+    public bool GetKeyUp(Key key) => !keysDown[(int)key] && keysBefore[(int)key];
+
+    public bool GetPointerButton(PointerButton button) => pointerDown[(int)button];
+    public bool GetPointerButtonDown(PointerButton button) => pointerDown[(int)button] && !pointerBefore[(int)button];
+    public bool GetPointerButtonUp(PointerButton button) => !pointerDown[(int)button] && pointerBefore[(int)button];
+
+    public float GetGamepadAxis(GamepadAxis axis) => gamepadAxes[(int)axis];
+    public bool GetGamepadButton(GamepadButton button) => gamepadDown[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => gamepadDown[(int)button] && !gamepadBefore[(int)button];
+    public bool GetGamepadButtonUp(GamepadButton button) => !gamepadDown[(int)button] && gamepadBefore[(int)button];
+
+    /// <summary>A virtual axis as the controls left it: -1..1 for a position axis, movement for a delta axis. Unknown names read 0.</summary>
+    public float GetAxisRaw(string name) =>
+        axes.TryGetValue(name, out VirtualAxis? axis) ? axis.Read(Runtime.TimeState.InPhysicsStep, physicsStepIndex) : 0f;
+
+    public bool GetButton(string name) => buttons.TryGetValue(name, out VirtualButton? b) && b.HeldNow;
+    public bool GetButtonDown(string name) => buttons.TryGetValue(name, out VirtualButton? b) && b.HeldNow && !b.HeldBefore;
+    public bool GetButtonUp(string name) => buttons.TryGetValue(name, out VirtualButton? b) && !b.HeldNow && b.HeldBefore;
+
+    /// <summary>Adds a control's value to a virtual axis for this frame; several controls on one axis add up.</summary>
+    public void AddToAxis(string name, float value) => AxisNamed(name).Add(value);
+
+    /// <summary>Holds a virtual button down for this frame; it is released in a frame nobody holds it.</summary>
+    public void HoldButton(string name) => ButtonNamed(name).HeldNow = true;
+
+    /// <summary>Declares a virtual axis; a delta axis gathers movement per physics step.</summary>
+    public void DefineAxis(string name, bool isDelta)
+    {
+        if (axes.ContainsKey(name)) return;
+        var axis = new VirtualAxis(name, isDelta);
+        axes[name] = axis;
+        axisList.Add(axis);
+    }
+
+    public void DefineButton(string name) => ButtonNamed(name);
+
+    private VirtualAxis AxisNamed(string name)
+    {
+        if (!axes.ContainsKey(name)) DefineAxis(name, isDelta: false);
+        return axes[name];
+    }
+
+    private VirtualButton ButtonNamed(string name)
+    {
+        if (buttons.TryGetValue(name, out VirtualButton? button)) return button;
+        button = new VirtualButton(name);
+        buttons[name] = button;
+        buttonList.Add(button);
+        return button;
+    }
+
+    private void Poll()
+    {
+        for (int i = 0; i < axisList.Count; i++) axisList[i].BeginFrame();
+        for (int i = 0; i < buttonList.Count; i++) buttonList[i].BeginFrame();
+        Array.Copy(keysDown, keysBefore, KeyCount);
+        Array.Copy(pointerDown, pointerBefore, pointerDown.Length);
+        Array.Copy(gamepadDown, gamepadBefore, GamepadButtonCount);
+
+        backend = Runtime.Service<IInputBackend>();
+        if (backend is null)
+        {
+            Array.Clear(keysDown);
+            Array.Clear(pointerDown);
+            Array.Clear(gamepadDown);
+            Array.Clear(gamepadAxes);
+            PointerDelta = Vector2.Zero;
+            WheelDelta = 0f;
+            return;
+        }
+
+        backend.Poll();
+        HasFocus = backend.HasFocus;
+        WindowSize = backend.WindowSize;
+        for (int i = 1; i < KeyCount; i++) keysDown[i] = HasFocus && backend.IsKeyDown((Key)i);
+        for (int i = 0; i < pointerDown.Length; i++) pointerDown[i] = backend.IsPointerButtonDown((PointerButton)i);
+        PointerPosition = backend.PointerPosition;
+        PointerDelta = backend.PointerDelta;
+        WheelDelta = backend.WheelDelta;
+        IsGamepadConnected = backend.IsGamepadConnected;
+        for (int i = 0; i < GamepadButtonCount; i++) gamepadDown[i] = IsGamepadConnected && backend.IsGamepadButtonDown((GamepadButton)i);
+        for (int i = 0; i < GamepadAxisCount; i++) gamepadAxes[i] = IsGamepadConnected ? backend.GetGamepadAxis((GamepadAxis)i) : 0f;
+    }
+
+    private void EndPhysicsStep()
+    {
+        for (int i = 0; i < axisList.Count; i++) axisList[i].EndStep(physicsStepIndex);
+        physicsStepIndex++;
+    }
+}

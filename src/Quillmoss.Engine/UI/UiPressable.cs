@@ -1,0 +1,83 @@
+namespace Quillmoss.Engine;
+
+/// <summary>
+/// A control that is held down by the pointer or by its bound key (or gamepad button): it raises
+/// <see cref="OnPress"/> when the hold begins, <see cref="OnHold"/> every frame of it and <see cref="OnRelease"/>
+/// when it ends. The key acts only while the control is usable, and a hold ends with its release when the control
+/// is deactivated, disabled or made non-interactable.
+/// </summary>
+public abstract class UiPressable : UiSelectable
+{
+    private bool keyHeld;
+    private bool wasHeld;
+
+    public EventList OnPress { get; } = new();
+    public EventList OnHold { get; } = new();
+    public EventList OnRelease { get; } = new();
+
+    /// <summary>The key that presses this control; <see cref="Key.None"/> for none.</summary>
+    public Key BoundKey { get; set; }
+
+    public GamepadButton? BoundGamepadButton { get; set; }
+
+    public bool IsHeld => IsPointerHeld || keyHeld;
+
+    protected override bool LooksPressed => IsHeld;
+
+    internal override void OnPointerDown(UiPointer pointer) => RaiseHoldChange();
+
+    internal override void OnPointerUp(UiPointer pointer, bool releasedOver, bool cancelled)
+    {
+        RaiseHoldChange();
+        if (releasedOver && !cancelled && IsUsable) Completed();
+    }
+
+    internal override void Tick(InputSystem input)
+    {
+        bool bindingPressed = (BoundKey != Key.None && input.GetKeyDown(BoundKey)) ||
+                              (BoundGamepadButton is { } pad && input.GetGamepadButtonDown(pad));
+        bool bindingDown = (BoundKey != Key.None && input.GetKey(BoundKey)) ||
+                           (BoundGamepadButton is { } held && input.GetGamepadButton(held));
+        if (!keyHeld && bindingPressed && IsUsable)
+        {
+            keyHeld = true;
+            RaiseHoldChange();
+        }
+        else if (keyHeld && (!bindingDown || !IsUsable))
+        {
+            keyHeld = false;
+            bool usable = IsUsable;
+            RaiseHoldChange();
+            if (usable) Completed();
+        }
+        if (IsHeld) OnHold.Invoke();
+        base.Tick(input);
+    }
+
+    protected internal override void OnDisable()
+    {
+        keyHeld = false;
+        base.OnDisable();
+        RaiseHoldChange();
+    }
+
+    /// <summary>A press released over the control (or a key let go) while it was usable: a button's click.</summary>
+    protected virtual void Completed()
+    {
+    }
+
+    private void RaiseHoldChange()
+    {
+        bool held = IsHeld;
+        if (held == wasHeld) return;
+        wasHeld = held;
+        if (held) OnPress.Invoke();
+        else OnRelease.Invoke();
+        HoldChanged(held);
+    }
+
+    /// <summary>Called after the press or release events.</summary>
+    protected virtual void HoldChanged(bool held)
+    {
+    }
+}
