@@ -30,20 +30,7 @@ public sealed class Camera : Behaviour
     public static Vector2 ScreenSize { get; set; } = new(1280f, 720f);
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            Camera? fallback = null;
-            foreach (Camera camera in GameRuntime.Require().Scenes.FindAll<Camera>())
-            {
-                if (!camera.IsActiveAndEnabled) continue;
-                if (camera.CompareTag(MainCameraTag)) return camera;
-                fallback ??= camera;
-            }
-            return fallback;
-        }
-    }
+    public static Camera? Main => GameRuntime.Require().System<RenderSystem>().MainCamera;
 
     public float Aspect => ScreenSize.Y > 0f ? ScreenSize.X / ScreenSize.Y : 1f;
 
@@ -57,6 +44,10 @@ public sealed class Camera : Behaviour
             return view;
         }
     }
+
+    protected internal override void OnEnable() => SceneObject.Runtime.System<RenderSystem>().Add(this);
+
+    protected internal override void OnDisable() => SceneObject.Runtime.System<RenderSystem>().Remove(this);
 
     /// <summary>The screen point of a world point in pixels; Z is the distance in front of the camera (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)

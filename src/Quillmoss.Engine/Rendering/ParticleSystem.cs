@@ -1,0 +1,207 @@
+using System.Numerics;
+
+namespace Quillmoss.Engine;
+
+public enum SimulationSpace
+{
+    /// <summary>Particles move with the emitter's object.</summary>
+    Local,
+
+    /// <summary>Particles stay where they were emitted when the emitter moves.</summary>
+    World,
+}
+
+/// <summary>One live particle. <see cref="Position"/> is in the system's simulation space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float Size;
+    public Color StartColor;
+
+    public readonly float NormalizedAge => Lifetime > 0f ? Age / Lifetime : 1f;
+}
+
+/// <summary>
+/// Emits billboard particles from its object: a rate over time while playing, bursts on demand, gravity, a colour
+/// over life. Simulated by the engine each frame in scaled time, so it runs headless; the pool is fixed at
+/// <see cref="MaxParticles"/> and nothing is allocated per frame.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    private Particle[] pool = new Particle[256];
+    private int count;
+    private float emitDebt;
+    private float playTime;
+
+    /// <summary>The pool size; changing it clears the live particles.</summary>
+    public int MaxParticles
+    {
+        get => pool.Length;
+        set
+        {
+            pool = new Particle[System.Math.Max(1, value)];
+            count = 0;
+        }
+    }
+
+    public bool PlayOnStart { get; set; } = true;
+
+    public bool Looping { get; set; } = true;
+
+    /// <summary>Seconds one cycle emits for; a system that does not loop stops emitting after it.</summary>
+    public float Duration { get; set; } = 5f;
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float RateOverTime { get; set; } = 10f;
+
+    public float StartLifetime { get; set; } = 2f;
+
+    public float StartSpeed { get; set; } = 2f;
+
+    public float StartSize { get; set; } = 0.2f;
+
+    public Color StartColor { get; set; } = Color.White;
+
+    /// <summary>Multiplies the start colour over each particle's life; null keeps the start colour.</summary>
+    public ColorGradient? ColorOverLifetime { get; set; }
+
+    /// <summary>Multiplies the size over each particle's life (1 → this at the end).</summary>
+    public float EndSizeFactor { get; set; } = 1f;
+
+    /// <summary>Scale of the world's gravity (9.81 m/s² down) on the particles.</summary>
+    public float GravityModifier { get; set; }
+
+    public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
+
+    /// <summary>Half-angle in degrees of the cone around the object's up axis that particles leave along.</summary>
+    public float ConeAngle { get; set; } = 25f;
+
+    /// <summary>Radius of the disc particles start from.</summary>
+    public float ShapeRadius { get; set; }
+
+    public Material? Material { get; set; }
+
+    /// <summary>True from <see cref="Play"/> until stopped, or until a non-looping cycle has ended and its particles died.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>True while new particles are emitted by the rate.</summary>
+    public bool IsEmitting { get; private set; }
+
+    public int ParticleCount => count;
+
+    /// <summary>The live particles, in simulation space.</summary>
+    public ReadOnlySpan<Particle> Particles => pool.AsSpan(0, count);
+
+    public void Play()
+    {
+        if (IsEmitting) return;
+        IsPlaying = true;
+        IsEmitting = true;
+        playTime = 0f;
+        emitDebt = 0f;
+    }
+
+    /// <summary>Stops emitting; with <paramref name="clear"/> the live particles vanish too, else they finish their lives.</summary>
+    public void Stop(bool clear = false)
+    {
+        IsEmitting = false;
+        if (clear) Clear();
+        if (clear || count == 0) IsPlaying = false;
+    }
+
+    public void Clear() => count = 0;
+
+    /// <summary>Emits <paramref name="amount"/> particles at once (a burst), whether or not the system is playing.</summary>
+    public void Emit(int amount)
+    {
+        for (int i = 0; i < amount && count < pool.Length; i++) Spawn();
+    }
+
+    /// <summary>The colour a particle is drawn with now.</summary>
+    public Color ColorOf(in Particle particle) =>
+        ColorOverLifetime is { } gradient ? particle.StartColor * gradient.Evaluate(particle.NormalizedAge) : particle.StartColor;
+
+    /// <summary>The size a particle is drawn with now.</summary>
+    public float SizeOf(in Particle particle) => particle.Size * Scalar.Lerp(1f, EndSizeFactor, particle.NormalizedAge);
+
+    /// <summary>The world position of a particle.</summary>
+    public Vector3 WorldPositionOf(in Particle particle) =>
+        SimulationSpace == SimulationSpace.World ? particle.Position : Transform.TransformPoint(particle.Position);
+
+    protected internal override void OnEnable()
+    {
+        SceneObject.Runtime.System<RenderSystem>().Add(this);
+        if (PlayOnStart) Play();
+    }
+
+    protected internal override void OnDisable() => SceneObject.Runtime.System<RenderSystem>().Remove(this);
+
+    protected internal override void OnFrame() => Simulate(Time.DeltaTime);
+
+    /// <summary>Advances the particles and the emission by <paramref name="seconds"/>.</summary>
+    public void Simulate(float seconds)
+    {
+        if (seconds <= 0f) return;
+        Age(seconds);
+        if (IsEmitting)
+        {
+            playTime += seconds;
+            emitDebt += RateOverTime * seconds;
+            while (emitDebt >= 1f)
+            {
+                emitDebt -= 1f;
+                if (count < pool.Length) Spawn();
+            }
+            if (!Looping && playTime >= Duration) IsEmitting = false;
+            else if (Looping && playTime >= Duration) playTime -= Duration;
+        }
+        if (!IsEmitting && count == 0) IsPlaying = false;
+    }
+
+    private void Age(float seconds)
+    {
+        Vector3 gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
+        if (SimulationSpace == SimulationSpace.Local) gravity = Transform.InverseTransformDirection(gravity);
+        int i = 0;
+        while (i < count)
+        {
+            ref Particle p = ref pool[i];
+            p.Age += seconds;
+            if (p.Age >= p.Lifetime)
+            {
+                pool[i] = pool[--count];
+                continue;
+            }
+            p.Velocity += gravity * seconds;
+            p.Position += p.Velocity * seconds;
+            i++;
+        }
+    }
+
+    private void Spawn()
+    {
+        float spread = ConeAngle * Scalar.Deg2Rad;
+        float azimuth = GameRandom.Range(0f, MathF.Tau);
+        float tilt = GameRandom.Range(0f, spread);
+        var direction = new Vector3(MathF.Sin(tilt) * MathF.Cos(azimuth), MathF.Cos(tilt), MathF.Sin(tilt) * MathF.Sin(azimuth));
+        float radius = ShapeRadius * MathF.Sqrt(GameRandom.Value);
+        var offset = new Vector3(MathF.Cos(azimuth) * radius, 0f, MathF.Sin(azimuth) * radius);
+        Vector3 position = offset, velocity = direction * StartSpeed;
+        if (SimulationSpace == SimulationSpace.World)
+        {
+            position = Transform.TransformPoint(offset);
+            velocity = Transform.TransformDirection(velocity);
+        }
+        pool[count++] = new Particle
+        {
+            Position = position,
+            Velocity = velocity,
+            Lifetime = StartLifetime,
+            Size = StartSize,
+            StartColor = StartColor,
+        };
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Quillmoss.Engine;
+
+/// <summary>
+/// Knows what there is to draw: the enabled renderers, particle systems, lines, 3D texts, lights and cameras, the
+/// active scene's sky. On the render stage it runs the main camera's image-effect hooks and lists the effects to
+/// apply. The desktop reads it to draw a frame; headless nothing more happens.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly List<MeshRenderer> meshRenderers = [];
+    private readonly List<ParticleSystem> particleSystems = [];
+    private readonly List<LineRenderer> lineRenderers = [];
+    private readonly List<TextMesh> textMeshes = [];
+    private readonly List<Light> lights = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<ImageEffect> effectsOnCamera = [];
+    private readonly List<ImageEffect> appliedEffects = [];
+
+    public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+    public IReadOnlyList<LineRenderer> LineRenderers => lineRenderers;
+    public IReadOnlyList<TextMesh> TextMeshes => textMeshes;
+
+    /// <summary>The effects the desktop applies this frame, in order, after their hooks ran.</summary>
+    public IReadOnlyList<ImageEffect> AppliedEffects => appliedEffects;
+
+    /// <summary>Counts render stages run, headless included.</summary>
+    public int RenderedFrames { get; private set; }
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? fallback = null;
+            foreach (Camera camera in cameras)
+            {
+                if (camera.CompareTag(Camera.MainCameraTag)) return camera;
+                fallback ??= camera;
+            }
+            return fallback;
+        }
+    }
+
+    /// <summary>The active scene's sky and atmosphere.</summary>
+    public SceneSky Sky => Runtime.Scenes.ActiveScene.Settings<SceneSky>();
+
+    /// <summary>The first enabled light, if any.</summary>
+    public Light? Sun => lights.Count > 0 ? lights[0] : null;
+
+    /// <summary>The direction sunlight travels: the sun light's, else the sky's.</summary>
+    public Vector3 SunDirection => Sun?.Direction ?? Sky.SunDirection;
+
+    public Color SunColor => Sun is { } sun ? sun.Color * sun.Intensity : Sky.SunColor;
+
+    protected override void Attach() => Runtime.Subscribe(FrameStage.Render, RunImageEffects);
+
+    internal void Add(MeshRenderer renderer) => meshRenderers.Add(renderer);
+    internal void Remove(MeshRenderer renderer) => meshRenderers.Remove(renderer);
+    internal void Add(ParticleSystem system) => particleSystems.Add(system);
+    internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
+    internal void Add(LineRenderer line) => lineRenderers.Add(line);
+    internal void Remove(LineRenderer line) => lineRenderers.Remove(line);
+    internal void Add(TextMesh text) => textMeshes.Add(text);
+    internal void Remove(TextMesh text) => textMeshes.Remove(text);
+    internal void Add(Light light) => lights.Add(light);
+    internal void Remove(Light light) => lights.Remove(light);
+    internal void Add(Camera camera) => cameras.Add(camera);
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+
+    private void RunImageEffects()
+    {
+        RenderedFrames++;
+        appliedEffects.Clear();
+        Camera? camera = MainCamera;
+        if (camera is null) return;
+        effectsOnCamera.Clear();
+        camera.SceneObject.GetComponents(effectsOnCamera);
+        foreach (ImageEffect effect in effectsOnCamera)
+        {
+            if (!effect.IsActiveAndEnabled) continue;
+            try
+            {
+                effect.OnRenderImage();
+            }
+            catch (Exception exception)
+            {
+                Runtime.Logger.Error($"{effect.SceneObject.Name}: {effect.GetType().Name}.OnRenderImage failed: {exception}");
+                continue;
+            }
+            if (effect.IsApplied) appliedEffects.Add(effect);
+        }
+    }
+}

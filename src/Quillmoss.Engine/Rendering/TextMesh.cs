@@ -1,0 +1,36 @@
+namespace Quillmoss.Engine;
+
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    MiddleLeft,
+    MiddleCenter,
+    LowerCenter,
+}
+
+/// <summary>Text placed in the 3D world at its object, drawn facing the camera; the typewriter can reveal it.</summary>
+public sealed class TextMesh : Behaviour, ITextLabel
+{
+    public string Text { get; set; } = "";
+
+    public int VisibleCharacters { get; set; } = -1;
+
+    /// <summary>Height of a line of text in world units.</summary>
+    public float CharacterSize { get; set; } = 0.5f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Turns the text towards the camera each frame; when false it faces along the object's forward axis.</summary>
+    public bool FaceCamera { get; set; } = true;
+
+    /// <summary>The part of <see cref="Text"/> drawn now.</summary>
+    public ReadOnlySpan<char> VisibleText =>
+        VisibleCharacters < 0 || VisibleCharacters >= Text.Length ? Text.AsSpan() : Text.AsSpan(0, VisibleCharacters);
+
+    protected internal override void OnEnable() => SceneObject.Runtime.System<RenderSystem>().Add(this);
+
+    protected internal override void OnDisable() => SceneObject.Runtime.System<RenderSystem>().Remove(this);
+}
