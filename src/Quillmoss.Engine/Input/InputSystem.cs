@@ -88,7 +88,7 @@ public sealed class InputSystem : EngineSystem
     {
         if (!axes.TryGetValue(name, out VirtualAxis? axis)) return 0f;
         TimeState time = Runtime.TimeState;
-        return axis.ReadSmoothed(time.InPhysicsStep, physicsStepIndex, stepsLeftInFrame, time.FrameCount, time.PreciseUnscaledTime);
+        return axis.ReadSmoothed(time.InPhysicsStep, physicsStepIndex, stepsLeftInFrame, time.FrameCount, time.PreciseUnscaledTime, time.UnscaledDeltaTime);
     }
 
     public bool GetButton(string name) => buttons.TryGetValue(name, out VirtualButton? b) && b.HeldNow;

@@ -44,14 +44,14 @@ internal sealed class VirtualAxis(string name, bool isDelta)
     /// <summary>
     /// A position axis eased toward its raw value at <see cref="SmoothingSpeed"/> (snapping through zero when the
     /// direction reverses); a delta axis reads as raw. Updated at the first read of a frame for the real time
-    /// since the previous update.
+    /// since the previous update (one frame's time at the very first read).
     /// </summary>
-    public float ReadSmoothed(bool inPhysicsStep, int stepIndex, int stepsLeftInFrame, int frame, double unscaledNow)
+    public float ReadSmoothed(bool inPhysicsStep, int stepIndex, int stepsLeftInFrame, int frame, double unscaledNow, float frameSeconds)
     {
         float raw = ReadRaw(inPhysicsStep, stepIndex, stepsLeftInFrame);
         if (IsDelta) return raw;
         if (frame == smoothedFrame) return smoothed;
-        float elapsed = smoothedFrame < 0 ? 0f : (float)System.Math.Min(unscaledNow - smoothedAt, 1.0);
+        float elapsed = smoothedFrame < 0 ? frameSeconds : (float)System.Math.Min(unscaledNow - smoothedAt, 1.0);
         smoothedFrame = frame;
         smoothedAt = unscaledNow;
         if (raw != 0f && smoothed != 0f && MathF.Sign(raw) != MathF.Sign(smoothed)) smoothed = 0f;
