@@ -52,6 +52,30 @@ public sealed class MouseLookTests
         Assert.Equal(15f, reader.Total.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1920f, 1080f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(960f, 540f)]
+    public void Stick_and_look_answer_to_the_same_share_of_the_screen_at_any_window_size(float width, float height)
+    {
+        using var rig = new TouchRigFixture(width: width, height: height);
+        StepLookReader reader = AddReader();
+        float scale = width / 1920f;
+
+        rig.Ui.PressAt(250 * scale, 850 * scale);
+        rig.Ui.DragTo(325 * scale, 850 * scale);
+        float horizontal = rig.Horizontal;
+        rig.Ui.Release();
+        rig.Input.MovePointer(1000 * scale, 500 * scale);
+        rig.Input.PressPointer(PointerButton.Right);
+        rig.Ui.Game.Step();
+        rig.Input.MovePointer(1200 * scale, 500 * scale);
+        rig.Ui.Game.Step(2);
+
+        Assert.Equal(0.5f, horizontal, 3);
+        Assert.Equal(10f, reader.Total.X, 3);
+    }
+
     [Fact]
     public void A_frame_that_runs_several_physics_steps_shares_its_movement_evenly_among_them()
     {
