@@ -212,4 +212,20 @@ public sealed class MouseLookTests
 
         Assert.Equal(hidePad || disableRig ? 0f : 30f, reader.Total.X, 2);
     }
+
+    [Fact]
+    public void A_look_pad_shown_again_in_the_middle_of_a_press_on_a_button_does_not_look_with_it()
+    {
+        using var rig = new TouchRigFixture();
+        StepLookReader reader = AddReader();
+        rig.Ui.PressAt(500, 300);
+        rig.LookPad.SceneObject.SetActive(false);
+        rig.Ui.Release();
+        rig.Ui.PressAt(1750, 900);
+        rig.LookPad.SceneObject.SetActive(true);
+        rig.Ui.DragTo(1650, 900);
+        rig.Ui.Game.Step();
+
+        Assert.Equal(Vector2.Zero, reader.Total);
+    }
 }
