@@ -32,9 +32,6 @@ public sealed class InterfaceFrameMeasurement : IMeasurement
             ui.BuildDrawList();
         }
 
-        // Half a second of frames first, so the figures are of optimised code rather than the first, quick compilation.
-        var warming = System.Diagnostics.Stopwatch.StartNew();
-        while (warming.ElapsedMilliseconds < 500) Frame();
         double microseconds = Measurements.MedianMicroseconds(Frame, repetitions: 2000, warmup: 200);
         double bytes = Measurements.BytesPerCall(Frame, repetitions: 2000, warmup: 200);
         double drawListOnly = Measurements.MedianMicroseconds(() => ui.BuildDrawList(), repetitions: 2000, warmup: 200);
