@@ -98,12 +98,17 @@ public sealed class AudioSource : Behaviour
 
     private IAudioBackend Backend => Audio.Backend;
 
+    private bool CanSound => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
     private AudioSystem Audio => SceneObject.Runtime.System<AudioSystem>();
 
-    /// <summary>Plays the clip from its beginning. Does nothing without a clip or while the source is disabled.</summary>
+    /// <summary>
+    /// Plays the clip from its beginning. Does nothing without a clip or while the source is switched off or its object
+    /// is inactive; a source whose enable call is still to come (in the same creation pass) plays.
+    /// </summary>
     public void Play()
     {
-        if (clip is null || !IsActiveAndEnabled) return;
+        if (clip is null || !CanSound) return;
         StopMain();
         voiceId = Audio.NextVoiceId();
         paused = false;
@@ -115,7 +120,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays <paramref name="sound"/> once over whatever the source plays, scaled by <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? sound, float volumeScale = 1f)
     {
-        if (sound is null || !IsActiveAndEnabled) return;
+        if (sound is null || !CanSound) return;
         var shot = new OneShot(Audio.NextVoiceId(), sound, Scalar.Clamp01(volumeScale));
         (shot.SentVolume, shot.SentPan) = Mix(shot.VolumeScale);
         oneShots.Add(shot);
@@ -234,7 +239,6 @@ public sealed class AudioSource : Behaviour
 
     private (float Volume, float Pan) Mix(float scale)
     {
-        if (!IsCreated) return (0f, 0f);
         AudioSystem system = Audio;
         float loudness = mute ? 0f : volume * scale * system.ListenerVolume;
         if (spatialBlend <= 0f) return (loudness, 0f);

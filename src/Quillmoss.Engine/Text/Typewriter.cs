@@ -31,27 +31,27 @@ public sealed class Typewriter : Behaviour
     /// <summary>The label being typed; the first on this object by default.</summary>
     public ITextLabel? Label
     {
-        get => label;
+        get => label ??= GetComponent<ITextLabel>();
         set => label = value;
     }
 
     /// <summary>Gives the label <paramref name="text"/> and types it.</summary>
     public void ShowText(string text)
     {
-        if (label is null) return;
-        label.Text = text;
+        if (Label is not { } target) return;
+        target.Text = text;
         StartTyping();
     }
 
     /// <summary>Types the label's current text from its first character.</summary>
     public void StartTyping()
     {
-        if (label is null) return;
-        shownText = label.Text;
-        total = label is Label { RichText: false } ? shownText.Length : CountVisible(shownText);
+        if (Label is not { } target) return;
+        shownText = target.Text;
+        total = target is Label { RichText: false } ? shownText.Length : CountVisible(shownText);
         revealed = 0f;
         IsTyping = true;
-        label.VisibleCharacters = 0;
+        target.VisibleCharacters = 0;
         OnTypingStarted.Invoke();
         if (total == 0) Finish();
     }
@@ -62,12 +62,10 @@ public sealed class Typewriter : Behaviour
         if (IsTyping) Finish();
     }
 
-    protected internal override void OnCreate() => label ??= GetComponent<ITextLabel>();
-
     protected internal override void OnLateFrame()
     {
-        if (label is null) return;
-        if (TypeNewText && !ReferenceEquals(label.Text, shownText) && label.Text != shownText)
+        if (Label is not { } target) return;
+        if (TypeNewText && target.Text != shownText)
         {
             StartTyping();
             return;
@@ -75,7 +73,7 @@ public sealed class Typewriter : Behaviour
         if (!IsTyping) return;
         revealed += CharactersPerSecond * (UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
         if (revealed >= total) Finish();
-        else label.VisibleCharacters = (int)revealed;
+        else target.VisibleCharacters = (int)revealed;
     }
 
     private void Finish()

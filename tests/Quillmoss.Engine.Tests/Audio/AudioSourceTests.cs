@@ -215,3 +215,34 @@ public sealed class AudioSourceTests
         Assert.False(source.IsPlaying);
     }
 }
+
+public sealed class AudioStartUpTests
+{
+    /// <summary>Starts the music source of another object from its creation step, as a music player does.</summary>
+    private sealed class MusicStarter : Behaviour
+    {
+        public AudioSource Music = null!;
+
+        protected internal override void OnCreate() => Music.Play();
+    }
+
+    [Fact]
+    public void A_source_started_from_an_earlier_creation_step_plays_at_full_volume()
+    {
+        using var game = Quillmoss.Engine.Testing.TestRuntime.Start();
+        var backend = new RecordingAudioBackend();
+        game.Runtime.Provide<IAudioBackend>(backend);
+        AudioSource music = null!;
+        game.LoadScene("Splash", _ =>
+        {
+            var player = new SceneObject("Music Player");
+            var source = new SceneObject("Music Source");
+            music = source.AddComponent<AudioSource>(s => s.Clip = AudioSynth.Tone("Theme", Waveform.Triangle, 330f, 1f));
+            player.AddComponent<MusicStarter>(m => m.Music = music);
+        });
+        game.StepSeconds(0.5f);
+        Assert.True(music.IsPlaying);
+        Assert.InRange(music.Time, 0.4f, 0.6f);
+        Assert.Equal(1f, backend.Mix[backend.Started[0].Id].Volume);
+    }
+}
