@@ -114,7 +114,7 @@ public sealed class AudioSource : Behaviour
         paused = false;
         Time = 0f;
         (mainVolume, mainPan) = Mix(1f);
-        Backend.Start(new AudioVoice(voiceId, clip, 0f, loop, mainVolume, mainPan));
+        Backend.Start(new AudioVoice(voiceId, clip, loop, mainVolume, mainPan));
     }
 
     /// <summary>Plays <paramref name="sound"/> once over whatever the source plays, scaled by <paramref name="volumeScale"/>.</summary>
@@ -124,7 +124,7 @@ public sealed class AudioSource : Behaviour
         var shot = new OneShot(Audio.NextVoiceId(), sound, Scalar.Clamp01(volumeScale));
         (shot.SentVolume, shot.SentPan) = Mix(shot.VolumeScale);
         oneShots.Add(shot);
-        Backend.Start(new AudioVoice(shot.Id, sound, 0f, false, shot.SentVolume, shot.SentPan));
+        Backend.Start(new AudioVoice(shot.Id, sound, false, shot.SentVolume, shot.SentPan));
     }
 
     /// <summary>Holds the clip and the one-shots where they are.</summary>

@@ -40,7 +40,7 @@ public sealed class CameraBrain : Behaviour
     public float BlendWeight => overrideFrom is not null ? (overrideTo is null ? 1f : overrideWeight) : blending ? activeBlend.WeightAt(blendElapsed / activeBlend.Duration) : 1f;
 
     /// <summary>The rendering camera on this object, if any.</summary>
-    public Camera? OutputCamera => outputCamera;
+    public Camera? OutputCamera => outputCamera.IsLive() ? outputCamera : outputCamera = GetComponent<Camera>();
 
     /// <summary>The pose written last.</summary>
     public CameraPose Output => output;
@@ -71,11 +71,7 @@ public sealed class CameraBrain : Behaviour
         blendFromOutputNext = hasOutput;
     }
 
-    protected internal override void OnEnable()
-    {
-        outputCamera = GetComponent<Camera>();
-        SceneObject.Runtime.System<CameraSystem>().Add(this);
-    }
+    protected internal override void OnEnable() => SceneObject.Runtime.System<CameraSystem>().Add(this);
 
     protected internal override void OnDisable() => SceneObject.Runtime.System<CameraSystem>().Remove(this);
 
@@ -213,6 +209,6 @@ public sealed class CameraBrain : Behaviour
         if (GetComponent<CameraImpulseListener>() is { IsActiveAndEnabled: true } listener)
             position += SceneObject.Runtime.System<CameraSystem>().ImpulseAt(position) * listener.Gain;
         Transform.SetPositionAndRotation(position, pose.Rotation);
-        if (outputCamera is not null) outputCamera.FieldOfView = pose.FieldOfView;
+        if (OutputCamera is { } camera) camera.FieldOfView = pose.FieldOfView;
     }
 }

@@ -68,7 +68,7 @@ public sealed class AudioSourceTests
         int first = backend.Started[0].Id;
         int second = backend.Started[1].Id;
         Assert.Equal(
-            ["start Beep at 0", $"pause {first}", $"resume {first}", $"pause {first}", $"stop {first}", "start Beep at 0"],
+            ["start Beep", $"pause {first}", $"resume {first}", $"pause {first}", $"stop {first}", "start Beep"],
             backend.Calls);
         Assert.NotEqual(first, second);
     }
