@@ -18,6 +18,7 @@ public sealed class AudioSource : Behaviour
     private int voiceId;
     private bool paused;
     private float mainVolume = -1f;
+    private float time;
     private float mainPan;
 
     /// <summary>The clip <see cref="Play"/> plays. Giving a different clip stops the one playing.</summary>
@@ -90,8 +91,27 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPaused => voiceId != 0 && paused;
 
-    /// <summary>Seconds into the clip of the current play, 0 when stopped.</summary>
-    public float Time { get; private set; }
+    /// <summary>
+    /// Seconds into the clip of the current play, 0 when stopped. Setting it while the clip plays or is paused moves
+    /// the play there (a paused source stays paused); when stopped there is nothing to move.
+    /// </summary>
+    public float Time
+    {
+        get => time;
+        set
+        {
+            if (voiceId == 0 || clip is null) return;
+            bool wasPaused = paused;
+            StopMain();
+            voiceId = Audio.NextVoiceId();
+            time = clip.Length > 0f ? System.Math.Clamp(value, 0f, clip.Length) : 0f;
+            (mainVolume, mainPan) = Mix(1f);
+            Backend.Start(new AudioVoice(voiceId, clip, time, loop, mainVolume, mainPan));
+            if (!wasPaused) return;
+            paused = true;
+            Backend.Pause(voiceId);
+        }
+    }
 
     /// <summary>How many one-shots are sounding.</summary>
     public int OneShotCount => oneShots.Count;
@@ -112,9 +132,9 @@ public sealed class AudioSource : Behaviour
         StopMain();
         voiceId = Audio.NextVoiceId();
         paused = false;
-        Time = 0f;
+        time = 0f;
         (mainVolume, mainPan) = Mix(1f);
-        Backend.Start(new AudioVoice(voiceId, clip, loop, mainVolume, mainPan));
+        Backend.Start(new AudioVoice(voiceId, clip, 0f, loop, mainVolume, mainPan));
     }
 
     /// <summary>Plays <paramref name="sound"/> once over whatever the source plays, scaled by <paramref name="volumeScale"/>.</summary>
@@ -124,7 +144,7 @@ public sealed class AudioSource : Behaviour
         var shot = new OneShot(Audio.NextVoiceId(), sound, Scalar.Clamp01(volumeScale));
         (shot.SentVolume, shot.SentPan) = Mix(shot.VolumeScale);
         oneShots.Add(shot);
-        Backend.Start(new AudioVoice(shot.Id, sound, false, shot.SentVolume, shot.SentPan));
+        Backend.Start(new AudioVoice(shot.Id, sound, 0f, false, shot.SentVolume, shot.SentPan));
     }
 
     /// <summary>Holds the clip and the one-shots where they are.</summary>
@@ -187,10 +207,10 @@ public sealed class AudioSource : Behaviour
     {
         if (voiceId != 0 && !paused && clip is not null)
         {
-            Time += seconds;
-            if (Time >= clip.Length)
+            time += seconds;
+            if (time >= clip.Length)
             {
-                if (loop && clip.Length > 0f) Time %= clip.Length;
+                if (loop && clip.Length > 0f) time %= clip.Length;
                 else StopMain();
             }
         }
@@ -256,7 +276,7 @@ public sealed class AudioSource : Behaviour
         Backend.Stop(voiceId);
         voiceId = 0;
         paused = false;
-        Time = 0f;
+        time = 0f;
         mainVolume = -1f;
     }
 

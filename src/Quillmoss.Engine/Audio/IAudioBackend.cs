@@ -1,10 +1,10 @@
 namespace Quillmoss.Engine;
 
 /// <summary>
-/// One playing sound as the backend sees it: a clip played from its start, looping or not, with the loudness
+/// One playing sound as the backend sees it: a clip started at an offset, looping or not, with the loudness
 /// and stereo pan the engine worked out (source volume, mute, listener volume and distance all included).
 /// </summary>
-public readonly record struct AudioVoice(int Id, AudioClip Clip, bool Loop, float Volume, float Pan);
+public readonly record struct AudioVoice(int Id, AudioClip Clip, float StartSeconds, bool Loop, float Volume, float Pan);
 
 /// <summary>
 /// The sound device. The engine keeps the truth about what plays and tells the backend of every change; the
@@ -12,7 +12,7 @@ public readonly record struct AudioVoice(int Id, AudioClip Clip, bool Loop, floa
 /// </summary>
 public interface IAudioBackend
 {
-    /// <summary>Starts a voice: the clip's PCM from its first sample.</summary>
+    /// <summary>Starts a voice: the clip's PCM from <see cref="AudioVoice.StartSeconds"/>.</summary>
     void Start(in AudioVoice voice);
 
     void Pause(int voiceId);

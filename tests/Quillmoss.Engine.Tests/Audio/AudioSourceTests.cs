@@ -68,7 +68,7 @@ public sealed class AudioSourceTests
         int first = backend.Started[0].Id;
         int second = backend.Started[1].Id;
         Assert.Equal(
-            ["start Beep", $"pause {first}", $"resume {first}", $"pause {first}", $"stop {first}", "start Beep"],
+            ["start Beep at 0", $"pause {first}", $"resume {first}", $"pause {first}", $"stop {first}", "start Beep at 0"],
             backend.Calls);
         Assert.NotEqual(first, second);
     }
@@ -244,5 +244,39 @@ public sealed class AudioStartUpTests
         Assert.True(music.IsPlaying);
         Assert.InRange(music.Time, 0.4f, 0.6f);
         Assert.Equal(1f, backend.Mix[backend.Started[0].Id].Volume);
+    }
+}
+
+public sealed class AudioSeekTests
+{
+    [Fact]
+    public void Setting_the_time_moves_a_playing_or_paused_clip_and_leaves_a_stopped_one_alone()
+    {
+        using var game = Quillmoss.Engine.Testing.TestRuntime.Start();
+        var backend = new RecordingAudioBackend();
+        game.Runtime.Provide<IAudioBackend>(backend);
+        AudioSource source = null!;
+        game.LoadScene("Audio", _ => source = new SceneObject("Speaker").AddComponent<AudioSource>(s => s.Clip = AudioSynth.Tone("Beep", Waveform.Sine, 440f, 1f)));
+        game.Step();
+
+        source.Time = 0.5f;
+        Assert.False(source.IsPlaying);
+        Assert.Empty(backend.Started);
+
+        source.Play();
+        source.Time = 0.75f;
+        Assert.True(source.IsPlaying);
+        Assert.Equal("start Beep at 0.75", backend.Calls[^1]);
+        game.StepSeconds(0.2f);
+        Assert.True(source.IsPlaying);
+        game.StepSeconds(0.1f);
+        Assert.False(source.IsPlaying);
+
+        source.Play();
+        source.Pause();
+        source.Time = 0.25f;
+        Assert.True(source.IsPaused);
+        Assert.Equal(0.25f, source.Time);
+        Assert.Equal($"pause {backend.Started[^1].Id}", backend.Calls[^1]);
     }
 }
