@@ -6,10 +6,8 @@ namespace Quillmoss.Engine;
 /// Sits on the rendering camera and shows the live virtual camera: the enabled one of highest priority, the one
 /// activated last among equals. When the live camera changes it blends with <see cref="DefaultBlend"/> (as it is at
 /// that moment); going back to the camera it is blending from turns the blend round where it is, so the way back
-/// takes as long as the way so far. It
-/// writes the rendering camera's transform and field of view at the cameras stage, with any impulse shake a
-/// <see cref="CameraImpulseListener"/> on its object lets through. A timeline can take over with
-/// <see cref="SetCameraOverride"/>.
+/// takes as long as the way so far. It writes the rendering camera's transform and field of view at the cameras
+/// stage, with any impulse shake a <see cref="CameraImpulseListener"/> on its object lets through.
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
@@ -20,11 +18,6 @@ public sealed class CameraBrain : Behaviour
     private float blendElapsed;
     private bool blending;
     private CameraPose output;
-    private bool hasOutput;
-    private VirtualCamera? overrideFrom;
-    private VirtualCamera? overrideTo;
-    private float overrideWeight;
-    private bool blendFromOutputNext;
     private Camera? outputCamera;
 
     public CameraBlend DefaultBlend { get; set; } = CameraBlend.Default;
@@ -32,12 +25,12 @@ public sealed class CameraBrain : Behaviour
     public CameraUpdateMethod UpdateMethod { get; set; } = CameraUpdateMethod.Smart;
 
     /// <summary>The camera being shown (blended to, during a blend).</summary>
-    public VirtualCamera? ActiveVirtualCamera => overrideFrom is not null ? (overrideWeight >= 0.5f && overrideTo is not null ? overrideTo : overrideFrom) : live;
+    public VirtualCamera? ActiveVirtualCamera => live;
 
-    public bool IsBlending => overrideFrom is not null ? overrideTo is not null && overrideWeight is > 0f and < 1f : blending;
+    public bool IsBlending => blending;
 
     /// <summary>The share of the new camera in the blend under way (1 when not blending).</summary>
-    public float BlendWeight => overrideFrom is not null ? (overrideTo is null ? 1f : overrideWeight) : blending ? activeBlend.WeightAt(blendElapsed / activeBlend.Duration) : 1f;
+    public float BlendWeight => blending ? activeBlend.WeightAt(blendElapsed / activeBlend.Duration) : 1f;
 
     /// <summary>The rendering camera on this object, if any.</summary>
     public Camera? OutputCamera => outputCamera.IsLive() ? outputCamera : outputCamera = GetComponent<Camera>();
@@ -46,30 +39,7 @@ public sealed class CameraBrain : Behaviour
     public CameraPose Output => output;
 
     /// <summary>True for the camera shown and, during a blend, the one blended from.</summary>
-    public bool IsLive(VirtualCamera camera) =>
-        camera == ActiveVirtualCamera || (blending && camera == blendFrom) || camera == overrideFrom || camera == overrideTo;
-
-    /// <summary>
-    /// Shows <paramref name="from"/> blended toward <paramref name="to"/> by <paramref name="weight"/> instead of the
-    /// priority choice, until <see cref="ClearCameraOverride"/> (a timeline's camera track).
-    /// </summary>
-    public void SetCameraOverride(VirtualCamera from, VirtualCamera? to, float weight)
-    {
-        ArgumentNullException.ThrowIfNull(from);
-        overrideFrom = from;
-        overrideTo = to;
-        overrideWeight = Scalar.Clamp01(weight);
-    }
-
-    /// <summary>Hands the picture back to the priority choice, blending there from the last shown pose.</summary>
-    public void ClearCameraOverride()
-    {
-        if (overrideFrom is null) return;
-        overrideFrom = null;
-        overrideTo = null;
-        live = null;
-        blendFromOutputNext = hasOutput;
-    }
+    public bool IsLive(VirtualCamera camera) => camera == live || (blending && camera == blendFrom);
 
     protected internal override void OnEnable() => SceneObject.Runtime.System<CameraSystem>().Add(this);
 
@@ -77,24 +47,13 @@ public sealed class CameraBrain : Behaviour
 
     internal void PhysicsStep(float step)
     {
-        if (overrideFrom is not null)
-        {
-            UpdateIfDue(overrideFrom, step, physicsStep: true);
-            if (overrideTo is not null) UpdateIfDue(overrideTo, step, physicsStep: true);
-            return;
-        }
-        if (live is not null) UpdateIfDue(live, step, physicsStep: true);
+        if (live is not null && live.IsActiveAndEnabled) UpdateIfDue(live, step, physicsStep: true);
         if (blending && blendFrom is not null && blendFrom != live && blendFrom.IsActiveAndEnabled) UpdateIfDue(blendFrom, step, physicsStep: true);
         if (UpdateMethod == CameraUpdateMethod.FixedStep) AdvanceBlend(step);
     }
 
     internal void FrameUpdate(float seconds)
     {
-        if (overrideFrom is not null)
-        {
-            ShowOverride(seconds);
-            return;
-        }
         SelectLive();
         if (live is null) return;
         UpdateIfDue(live, seconds, physicsStep: false);
@@ -122,12 +81,7 @@ public sealed class CameraBrain : Behaviour
         if (wanted != blendFrom || !blending) wanted.ResetDamping();
 
         CameraBlend blend = DefaultBlend;
-        if (blendFromOutputNext)
-        {
-            blendFromOutputNext = false;
-            StartBlend(null, output, blend);
-        }
-        else if (previous is null || blend.IsCut)
+        if (previous is null || blend.IsCut)
         {
             blending = false;
             blendFrom = null;
@@ -172,21 +126,6 @@ public sealed class CameraBrain : Behaviour
         blendFrom = null;
     }
 
-    private void ShowOverride(float seconds)
-    {
-        VirtualCamera from = overrideFrom!;
-        UpdateIfDue(from, seconds, physicsStep: false);
-        if (!from.HasState) from.UpdateState(0f);
-        CameraPose pose = from.State;
-        if (overrideTo is { } to)
-        {
-            UpdateIfDue(to, seconds, physicsStep: false);
-            if (!to.HasState) to.UpdateState(0f);
-            pose = CameraPose.Lerp(pose, to.State, overrideWeight);
-        }
-        Write(pose);
-    }
-
     private void UpdateIfDue(VirtualCamera camera, float seconds, bool physicsStep)
     {
         int frame = SceneObject.Runtime.TimeState.FrameCount;
@@ -204,7 +143,6 @@ public sealed class CameraBrain : Behaviour
     private void Write(in CameraPose pose)
     {
         output = pose;
-        hasOutput = true;
         Vector3 position = pose.Position;
         if (GetComponent<CameraImpulseListener>() is { IsActiveAndEnabled: true } listener)
             position += SceneObject.Runtime.System<CameraSystem>().ImpulseAt(position) * listener.Gain;

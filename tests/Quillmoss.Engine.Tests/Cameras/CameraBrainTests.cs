@@ -119,28 +119,6 @@ public sealed class CameraBrainTests
         Assert.Equal(CameraFixture.ClosePosition, f.CameraPosition);
     }
 
-    [Fact]
-    public void An_override_shows_its_mix_and_handing_back_blends_to_the_priority_camera()
-    {
-        using var game = TestRuntime.Start();
-        CameraFixture f = CameraFixture.Build(game, new CameraBlend(CameraBlendStyle.Linear, 1f));
-        f.Brain.SetCameraOverride(f.Wide, f.Close, 0.25f);
-        game.Step();
-        AssertBetween(f, CameraFixture.WidePosition, CameraFixture.ClosePosition, 0.25f);
-        Assert.Same(f.Wide, f.Brain.ActiveVirtualCamera);
-
-        f.Brain.SetCameraOverride(f.Close, null, 0f);
-        game.Step();
-        Assert.Equal(CameraFixture.ClosePosition, f.CameraPosition);
-
-        f.Brain.ClearCameraOverride();
-        game.StepSeconds(0.5f);
-        Assert.True(f.Brain.IsBlending);
-        AssertBetween(f, CameraFixture.ClosePosition, CameraFixture.WidePosition, 0.5f);
-        game.StepSeconds(0.55f);
-        Assert.Equal(CameraFixture.WidePosition, f.CameraPosition);
-    }
-
     private static void AssertBetween(CameraFixture f, Vector3 from, Vector3 to, float weight)
     {
         Vector3 expected = Vector3.Lerp(from, to, weight);
