@@ -179,6 +179,12 @@ public sealed class Animator : Behaviour
         return index >= 0 && index < bones.Length ? bones[index] : null;
     }
 
+    /// <summary>Binds the rig's bones again, after bones were added below this object or renamed; their current poses become the bind pose.</summary>
+    public void Rebind()
+    {
+        if (IsCreated) BindBones();
+    }
+
     public override string ToString() => $"Animator on {Name}";
 
     protected internal override void OnCreate()

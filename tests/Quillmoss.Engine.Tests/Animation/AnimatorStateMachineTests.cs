@@ -129,6 +129,32 @@ public sealed class AnimatorStateMachineTests
     }
 
     [Fact]
+    public void A_cross_fade_interrupting_another_blends_on_from_the_pose_last_shown()
+    {
+        using var game = TestRuntime.Start(frameTime: 0.05f);
+        var controller = new AnimatorController("Fader");
+        controller.AddState("Low", HipsAt("Low", 0f));
+        controller.AddState("High", HipsAt("High", 1f));
+        controller.AddState("Top", HipsAt("Top", 2f));
+        Animator animator = LoadCharacter(game, controller);
+        game.Step();
+
+        animator.CrossFadeInFixedTime("High", 1f);
+        game.Step(5);
+        Assert.Equal(0.25f, HipsRaise(animator), 3);
+
+        animator.CrossFadeInFixedTime("Top", 0.5f);
+        game.Step(5);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Low"));
+        Assert.True(animator.GetNextStateInfo(0).IsName("Top"));
+        Assert.Equal(Scalar.Lerp(0.25f, 2f, 0.5f), HipsRaise(animator), 3);
+
+        game.Step(5);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Top"));
+        Assert.Equal(2f, HipsRaise(animator), 3);
+    }
+
+    [Fact]
     public void Exit_time_and_normalized_time_follow_the_clip_length_and_state_speed()
     {
         using var game = TestRuntime.Start(frameTime: 0.1f);
