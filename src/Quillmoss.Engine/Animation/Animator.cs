@@ -245,7 +245,7 @@ public sealed class Animator : Behaviour
         }
         else
         {
-            pose.ResetToBind();
+            ReadBones();
         }
 
         if (timeline)
@@ -349,11 +349,11 @@ public sealed class Animator : Behaviour
     {
         float? exitTime = transition.ExitTime ?? (transition.Conditions.Count == 0 ? 1f : null);
         if (exitTime is not { } exit) return true;
-        float now = current.NormalizedTime;
+        double now = current.NormalizedTime;
         if (current.Looping && exit < 1f)
         {
-            float before = current.PreviousNormalizedTime;
-            return now > before && MathF.Floor(before - exit) < MathF.Floor(now - exit);
+            double before = current.PreviousNormalizedTime;
+            return now > before && System.Math.Floor(before - exit) < System.Math.Floor(now - exit);
         }
         return now >= exit;
     }
@@ -390,7 +390,7 @@ public sealed class Animator : Behaviour
         {
             WeightedClip weighted = clips[i];
             if (weighted.Weight <= 0f) continue;
-            float time = playback.NormalizedTime * weighted.Clip.Length;
+            float time = playback.SampleTime(weighted.Clip);
             if (total <= 0f)
             {
                 weighted.Clip.Sample(into, time);
@@ -408,7 +408,8 @@ public sealed class Animator : Behaviour
     private void SendStateEvents(StatePlayback playback)
     {
         if (playback.Frozen || playback.DominantClip is not { } clip) return;
-        events.FireRange(clip, playback.PreviousNormalizedTime * clip.Length, playback.NormalizedTime * clip.Length);
+        (float from, float to) = playback.ClipTimes(clip);
+        events.FireRange(clip, from, to);
     }
 
     /// <summary>Blends the timeline's clips over the state machine's pose; returns the share the timeline took.</summary>
@@ -429,6 +430,18 @@ public sealed class Animator : Behaviour
         total = Scalar.Clamp01(total);
         pose.BlendToward(timelinePose, total);
         return total;
+    }
+
+    /// <summary>Without a state machine the timeline blends over whatever the bones show now.</summary>
+    private void ReadBones()
+    {
+        pose.ResetToBind();
+        for (int i = 0; i < bones.Length; i++)
+        {
+            if (bones[i] is not { } bone) continue;
+            pose.Positions[i] = bone.LocalPosition;
+            pose.Rotations[i] = bone.LocalRotation;
+        }
     }
 
     private void WriteBones()

@@ -12,9 +12,10 @@ internal sealed class StatePlayback
 
     public AnimatorState? State { get; private set; }
 
-    public float NormalizedTime { get; private set; }
+    /// <summary>Kept in double precision so that a state looping for hours still advances evenly.</summary>
+    public double NormalizedTime { get; private set; }
 
-    public float PreviousNormalizedTime { get; private set; }
+    public double PreviousNormalizedTime { get; private set; }
 
     /// <summary>Seconds one pass lasts at speed 1: the clips' lengths weighted by their shares (1 for a state without clips).</summary>
     public float Length { get; private set; } = 1f;
@@ -64,20 +65,35 @@ internal sealed class StatePlayback
         Refresh(parameters);
         PreviousNormalizedTime = NormalizedTime;
         if (Frozen) return;
-        NormalizedTime += seconds * MathF.Max(0f, State.Speed) / Length;
+        NormalizedTime += (double)seconds * MathF.Max(0f, State.Speed) / Length;
         Vector3 displacement = Vector3.Zero;
         float turn = 0f;
         for (int i = 0; i < Clips.Count; i++)
         {
             WeightedClip weighted = Clips[i];
             if (!weighted.Clip.HasRootMotion) continue;
-            float length = weighted.Clip.Length;
-            displacement += weighted.Weight * weighted.Clip.RootDisplacement(PreviousNormalizedTime * length, NormalizedTime * length);
-            turn += weighted.Weight * weighted.Clip.RootTurn(PreviousNormalizedTime * length, NormalizedTime * length);
+            (float from, float to) = ClipTimes(weighted.Clip);
+            displacement += weighted.Weight * weighted.Clip.RootDisplacement(from, to);
+            turn += weighted.Weight * weighted.Clip.RootTurn(from, to);
         }
         RootDisplacement = displacement;
         RootTurn = turn;
     }
+
+    /// <summary>
+    /// The running clip times of the last advance. A looping clip counts from the start of the pass the advance began
+    /// in, which keeps the numbers small; a clip that plays once counts from its start.
+    /// </summary>
+    public (float From, float To) ClipTimes(AnimationClip clip)
+    {
+        double origin = clip.Looping ? System.Math.Floor(PreviousNormalizedTime) : 0;
+        return ((float)((PreviousNormalizedTime - origin) * clip.Length), (float)((NormalizedTime - origin) * clip.Length));
+    }
+
+    /// <summary>The clip's time within its pass now, for sampling.</summary>
+    public float SampleTime(AnimationClip clip) => clip.Looping
+        ? (float)((NormalizedTime - System.Math.Floor(NormalizedTime)) * clip.Length)
+        : (float)(System.Math.Min(NormalizedTime, 1.0) * clip.Length);
 
     /// <summary>The clip with the largest share, whose key-frame events this state sends; null without clips.</summary>
     public AnimationClip? DominantClip
@@ -98,7 +114,7 @@ internal sealed class StatePlayback
 
     public AnimatorStateInfo Info => State is null
         ? default
-        : new AnimatorStateInfo(State.Name, NormalizedTime, Length, State.Speed, Looping);
+        : new AnimatorStateInfo(State.Name, (float)NormalizedTime, Length, State.Speed, Looping);
 
     private void Refresh(AnimatorParameterValues parameters)
     {

@@ -50,6 +50,33 @@ public sealed class AnimatorStateMachineTests
         Assert.False(animator.GetBool("Jump"));
     }
 
+    [Fact]
+    public void An_any_state_transition_leaves_every_state_but_does_not_restart_its_own()
+    {
+        using var game = TestRuntime.Start(frameTime: 0.1f);
+        var controller = new AnimatorController("Fighter").AddTrigger("Hit").AddInt("Mood");
+        AnimatorState idle = controller.AddState("Idle", HipsAt("Idle", 0f));
+        AnimatorState angry = controller.AddState("Angry", HipsAt("Angry", 0.5f));
+        AnimatorState hurt = controller.AddState("Hurt", HipsAt("Hurt", 1f));
+        idle.AddTransition(angry).When("Mood", AnimatorConditionMode.Equals, 2f).Over(0f);
+        controller.AddAnyStateTransition(hurt).WhenSet("Hit").Over(0f);
+        Animator animator = LoadCharacter(game, controller);
+
+        animator.SetInteger("Mood", 2);
+        game.Step();
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Angry"));
+
+        animator.SetTrigger("Hit");
+        game.Step(3);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Hurt"));
+        float time = animator.GetCurrentStateInfo(0).NormalizedTime;
+
+        animator.SetTrigger("Hit");
+        game.Step();
+        Assert.True(animator.GetCurrentStateInfo(0).NormalizedTime > time, "a transition into the playing state does not restart it");
+        Assert.True(animator.GetBool("Hit"), "and leaves its trigger set");
+    }
+
     [Theory]
     [InlineData(0.1f, 1f / 60f)]
     [InlineData(0.5f, 1f / 60f)]

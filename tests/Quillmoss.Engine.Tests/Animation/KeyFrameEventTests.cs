@@ -16,11 +16,12 @@ public sealed class KeyFrameEventTests
         public void Strength(float value) => Heard.Add(($"Strength {value}", Time.Now));
     }
 
+    /// <summary>Events off the frame grids used below, so no event sits exactly on a frame's edge.</summary>
     private static AnimationClip Stride(bool looping) => new AnimationClip("Stride", 1f, looping)
-        .AddEvent(0.75f, "Step", "Right")
-        .AddEvent(0.25f, "Step", "Left")
-        .AddEvent(0.5f, "Mid")
-        .AddEvent(0f, "Strength", 2);
+        .AddEvent(0.76f, "Step", "Right")
+        .AddEvent(0.26f, "Step", "Left")
+        .AddEvent(0.51f, "Mid")
+        .AddEvent(0.01f, "Strength", 2);
 
     private static (Animator Animator, Listener Listener) Load(TestRuntime game, bool looping = true)
     {
@@ -43,10 +44,10 @@ public sealed class KeyFrameEventTests
         game.Step(frames);
 
         float played = frames * frameTime;
-        foreach ((string name, float at) in new[] { ("Strength 2", 0f), ("Step Left", 0.25f), ("Mid", 0.5f), ("Step Right", 0.75f) })
+        foreach ((string name, float at) in new[] { ("Strength 2", 0.01f), ("Step Left", 0.26f), ("Mid", 0.51f), ("Step Right", 0.76f) })
         {
             List<float> heardAt = listener.Heard.Where(h => h.Name == name).Select(h => h.At).ToList();
-            Assert.Equal(Enumerable.Range(0, 10).Count(pass => pass + at < played - 1e-4f), heardAt.Count);
+            Assert.Equal(Enumerable.Range(0, 10).Count(pass => pass + at < played), heardAt.Count);
             for (int pass = 0; pass < heardAt.Count; pass++)
                 Assert.InRange(heardAt[pass], pass + at, pass + at + frameTime + 1e-4f);
         }

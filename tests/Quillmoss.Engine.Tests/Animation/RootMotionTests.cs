@@ -69,6 +69,31 @@ public sealed class RootMotionTests
     }
 
     [Fact]
+    public void A_state_that_has_looped_for_a_day_still_moves_and_steps_evenly()
+    {
+        using var game = TestRuntime.Start();
+        Animator animator = LoadCharacter(game, Walking(), root => root.AddComponent<Mover>());
+        var steps = new List<string>();
+        animator.SceneObject.AddComponent<StepCounter>(c => c.Heard = steps);
+        animator.Play("Walk", 0, 86400.125f);
+        game.Step();
+        var mover = animator.GetComponent<Mover>()!;
+        mover.Travelled = Vector3.Zero;
+
+        game.Step(60);
+
+        Assert.Equal(1f, mover.Travelled.Z, 3);
+        Assert.Equal(["Left", "Right"], steps);
+    }
+
+    private sealed class StepCounter : Behaviour
+    {
+        public List<string> Heard = [];
+
+        public void Step(string foot) => Heard.Add(foot);
+    }
+
+    [Fact]
     public void Turning_root_motion_reports_a_rotation_delta()
     {
         using var game = TestRuntime.Start(frameTime: 0.1f);
