@@ -3,7 +3,9 @@ namespace Quillmoss.Engine;
 /// <summary>
 /// Runs the animation stage of a frame, after routines and before the late per-frame calls: timeline directors
 /// first (they tell animators what their tracks play), then animators (state machines, poses, key-frame events,
-/// root motion), then the inverse-kinematics solvers, which correct the poses the animators wrote.
+/// root motion), then the inverse-kinematics solvers, which correct the poses the animators wrote. Before they
+/// solve, the solvers put back, in reverse order, what they changed last frame on bones no animator posed since, so
+/// solvers sharing the bones of a still rig correct the same pose each frame.
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
@@ -21,6 +23,7 @@ public sealed class AnimationSystem : EngineSystem
     private readonly Action<FullBodyIK> tickBodySolver;
     private readonly Action<LookAtSolver> tickLookAtSolver;
     private readonly Action<HandPoser> tickHandPoser;
+    private static readonly Action<IKSolverBehaviour> RestorePose = solver => solver.RestorePose();
     private float deltaTime;
     private float unscaledDeltaTime;
 
@@ -92,6 +95,10 @@ public sealed class AnimationSystem : EngineSystem
         unscaledDeltaTime = Runtime.TimeState.UnscaledDeltaTime;
         directors.ForEach(tickDirector);
         animators.ForEach(tickAnimator);
+        handPosers.ForEach(RestorePose);
+        lookAtSolvers.ForEach(RestorePose);
+        bodySolvers.ForEach(RestorePose);
+        grounders.ForEach(RestorePose);
         lookAtControllers.ForEach(tickLookAtController);
         grounders.ForEach(tickGrounder);
         bodySolvers.ForEach(tickBodySolver);

@@ -47,7 +47,6 @@ public sealed class FullBodyGrounder : IKSolverBehaviour
 
     internal void Solve(float deltaTime)
     {
-        Memory.Restore();
         if (Animator is not { } animator) return;
         Transform root = animator.Transform;
         Vector3 up = Vectors.Up;

@@ -34,7 +34,6 @@ public sealed class FullBodyIK : IKSolverBehaviour
 
     internal void Solve()
     {
-        Memory.Restore();
         if (Animator is not { } animator) return;
         Quaternion body = animator.Transform.Rotation;
         foreach (Limb limb in limbs)

@@ -39,7 +39,6 @@ public sealed class HandPoser : IKSolverBehaviour
 
     internal void Solve()
     {
-        Memory.Restore();
         if (poseRoot is null || !poseRoot.SceneObject.IsLive() || weight <= 0f) return;
         foreach ((Transform own, Transform pose) in pairs)
         {

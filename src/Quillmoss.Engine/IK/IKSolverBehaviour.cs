@@ -25,10 +25,13 @@ public abstract class IKSolverBehaviour : Behaviour
         set => animator = value;
     }
 
-    /// <summary>The bones this component last changed, put back before each solve when nothing else has posed them since.</summary>
+    /// <summary>The bones this component last changed, put back before the solvers run when nothing else has posed them since.</summary>
     private protected BoneMemory Memory { get; } = new();
 
     private protected Transform? Bone(HumanBone bone) => Animator?.GetBoneTransform(bone);
+
+    /// <summary>Puts back the pose this solver last changed, where nothing has posed those bones since.</summary>
+    internal void RestorePose() => Memory.Restore();
 
     protected internal override void OnEnable() => Enroll(SceneObject.Runtime.System<AnimationSystem>(), enroll: true);
 

@@ -51,7 +51,6 @@ public sealed class LookAtSolver : IKSolverBehaviour
 
     internal void Solve()
     {
-        Memory.Restore();
         if (weight <= 0f || Animator is not { } animator || Bone(HumanBone.Head) is not { } head) return;
         Vector3 aim;
         if (Target is { } target && target.SceneObject.IsLive()) aim = target.Position;

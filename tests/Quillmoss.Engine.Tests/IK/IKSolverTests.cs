@@ -196,6 +196,29 @@ public sealed class IKSolverTests
     }
 
     [Fact]
+    public void Solvers_sharing_the_bones_of_a_still_rig_do_not_compound()
+    {
+        using var game = TestRuntime.Start();
+        game.Runtime.Provide<IGroundProbe>(new StepProbe(0.2f));
+        Animator animator = LoadCharacter(game, root =>
+        {
+            root.AddComponent<FullBodyGrounder>();
+            root.AddComponent<FullBodyIK>();
+        }, animated: false);
+        var ik = animator.GetComponent<FullBodyIK>()!;
+        Transform foot = animator.GetBoneTransform(HumanBone.RightFoot)!;
+        Vector3 rest = foot.Position;
+        ik.RightFootEffector.Target = Target(rest + new Vector3(0f, 0.3f, 0.3f));
+        ik.RightFootEffector.PositionWeight = 0.5f;
+
+        game.Step(120);
+
+        Vector3 grounded = rest + new Vector3(0f, 0.2f, 0f);
+        Vector3 expected = Vector3.Lerp(grounded, ik.RightFootEffector.Target!.Position, 0.5f);
+        Assert.True(Vector3.Distance(expected, foot.Position) < 1e-3f, $"foot at {foot.Position}, expected {expected}");
+    }
+
+    [Fact]
     public void A_hand_poser_copies_its_pose_roots_finger_rotations_while_enabled()
     {
         using var game = TestRuntime.Start();
