@@ -8,9 +8,9 @@ public sealed record CameraShot(SceneObject Camera, double Start, double Duratio
 
 /// <summary>
 /// Cuts between virtual cameras by activating each shot's camera object during its span and deactivating it
-/// outside; the camera brain then shows the active camera of highest priority. The track acts only while it is
-/// bound to a live object (the brain it drives); when the director stops, the cameras return to the states they
-/// had before it started.
+/// outside; the camera brain then shows the active camera of highest priority, so the track needs no binding (a
+/// cutscene may still bind its "Camera" track to the brain it plays for). When the director stops, the cameras
+/// return to the states they had before it started.
 /// </summary>
 public sealed class CameraTrack : TimelineTrack
 {
@@ -53,7 +53,6 @@ public sealed class CameraTrack : TimelineTrack
 
         public override void Evaluate(object? binding, TimelineSpan span)
         {
-            if (ObjectOf(binding) is null) return;
             for (int i = 0; i < track.shots.Count; i++)
             {
                 SceneObject camera = track.shots[i].Camera;

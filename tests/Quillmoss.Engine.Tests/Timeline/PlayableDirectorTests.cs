@@ -109,7 +109,7 @@ public sealed class PlayableDirectorTests
     }
 
     [Fact]
-    public void An_unbound_camera_track_leaves_the_cameras_alone()
+    public void A_camera_track_cuts_between_its_shots_without_a_binding()
     {
         using var game = TestRuntime.Start(frameTime: 0.1f);
         Fixture f = Load(game);
@@ -118,8 +118,8 @@ public sealed class PlayableDirectorTests
 
         game.StepSeconds(1.5f);
 
-        Assert.True(f.ShotA.ActiveSelf);
-        Assert.False(f.ShotB.ActiveSelf);
+        Assert.False(f.ShotA.ActiveSelf);
+        Assert.True(f.ShotB.ActiveSelf);
     }
 
     [Fact]
