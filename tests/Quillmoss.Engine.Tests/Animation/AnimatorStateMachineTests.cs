@@ -233,6 +233,23 @@ public sealed class AnimatorStateMachineTests
         Assert.True(animator.GetCurrentStateInfo(0).IsName("Low"));
     }
 
+    [Theory]
+    [InlineData(AnimatorUpdateMode.Normal, 0f)]
+    [InlineData(AnimatorUpdateMode.UnscaledTime, 0.5f)]
+    public void An_animator_on_unscaled_time_plays_on_while_the_game_is_paused(AnimatorUpdateMode mode, float expected)
+    {
+        using var game = TestRuntime.Start(frameTime: 0.1f);
+        var controller = new AnimatorController("Menu cat");
+        controller.AddState("Idle", HipsAt("Idle", 0f, length: 10f));
+        Animator animator = LoadCharacter(game, controller);
+        animator.UpdateMode = mode;
+        game.Time.TimeScale = 0f;
+
+        game.Step(50);
+
+        Assert.Equal(expected, animator.GetCurrentStateInfo(0).NormalizedTime, 3);
+    }
+
     [Fact]
     public void Swapping_the_controller_starts_its_default_state_and_none_leaves_the_pose_alone()
     {

@@ -154,6 +154,29 @@ public sealed class PlayableDirectorTests
         Assert.Equal(2, f.Cue.Heard.Count(h => h.Name == "Ring"));
     }
 
+    [Theory]
+    [InlineData(DirectorUpdateMode.GameTime, 0.0)]
+    [InlineData(DirectorUpdateMode.UnscaledGameTime, 0.5)]
+    public void A_stopped_clock_holds_a_game_time_director_and_pause_holds_any(DirectorUpdateMode mode, double expected)
+    {
+        using var game = TestRuntime.Start(frameTime: 0.1f);
+        Fixture f = Load(game);
+        f.Director.UpdateMode = mode;
+        f.Director.Play();
+        game.Step();
+        game.Time.TimeScale = 0f;
+
+        game.Step(5);
+        Assert.Equal(expected, f.Director.Time, 3);
+
+        f.Director.Pause();
+        game.Step(5);
+        Assert.Equal(expected, f.Director.Time, 3);
+        Assert.Equal(DirectorState.Paused, f.Director.State);
+        f.Director.Resume();
+        Assert.True(f.Director.IsPlaying);
+    }
+
     [Fact]
     public void Outputs_are_bound_by_track_name_and_can_be_rebound()
     {
