@@ -79,12 +79,13 @@ internal sealed class AdsFixture : IDisposable
         Click(AdOverlay.CloseButton);
     }
 
-    /// <summary>Moves the pointer to the middle of the named interface element and clicks it.</summary>
-    public void Click(string elementName)
+    /// <summary>Moves the pointer to the middle of the active button of that name and clicks it.</summary>
+    public void Click(string buttonName)
     {
         Game.Step();
-        SceneObject element = Game.Scenes.FindByName(elementName) ?? throw new InvalidOperationException($"No element '{elementName}'.");
-        Vector2 centre = element.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Button button = Game.Scenes.FindAll<Button>().Find(b => b.SceneObject.Name == buttonName)
+            ?? throw new InvalidOperationException($"No active button '{buttonName}'.");
+        Vector2 centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
         Input.MovePointer(centre);
         Game.Step();
         Input.PressPointer();
