@@ -13,6 +13,7 @@ public sealed class AdNetwork : EngineSystem
     private readonly List<BannerView> bannerViews = [];
     private readonly List<FullScreenAdvert> adverts = [];
     private DelayedCallbacks callbacks = null!;
+    private readonly int[] requestsMade = new int[Enum.GetValues<AdFormat>().Length];
     private int responseCount;
 
     public AdNetworkSettings Settings { get; } = new();
@@ -29,6 +30,9 @@ public sealed class AdNetwork : EngineSystem
 
     /// <summary>The thread the network calls back on (for tests that prove a hand-over).</summary>
     public int CallbackThreadId => Runtime.System<AdCallbackThread>().ThreadId;
+
+    /// <summary>How many adverts of a format were asked for so far.</summary>
+    public int RequestsMade(AdFormat format) => requestsMade[(int)format];
 
     /// <summary>The network of the current runtime.</summary>
     public static AdNetwork Current => GameRuntime.Require().System<AdNetwork>();
@@ -77,6 +81,7 @@ public sealed class AdNetwork : EngineSystem
     {
         ArgumentNullException.ThrowIfNull(request);
         AdFormatSettings settings = Settings[format];
+        requestsMade[(int)format]++;
         AdError? error = Judge(format, adUnitId, settings);
         T? advert = null;
         if (error is null)
@@ -91,6 +96,7 @@ public sealed class AdNetwork : EngineSystem
     internal void RequestBanner(BannerView view)
     {
         AdFormatSettings settings = Settings[AdFormat.Banner];
+        requestsMade[(int)AdFormat.Banner]++;
         AdError? error = Judge(AdFormat.Banner, view.AdUnitId, settings);
         AdResponseInfo info = NextResponse(view.AdUnitId, AdFormat.Banner, settings);
         After(settings.LoadLatencySeconds, () => view.FinishLoad(info, error));

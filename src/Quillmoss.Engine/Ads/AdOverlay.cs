@@ -23,6 +23,7 @@ public sealed class AdOverlay : EngineSystem
     private static readonly Color ButtonColor = new(0.25f, 0.45f, 0.85f);
 
     private readonly List<(SceneObject Strip, Label Text)> bannerStrips = [];
+    private readonly List<BannerRect> stripRects = [];
     private readonly List<BannerView> onScreen = [];
     private SceneObject? root;
     private Canvas canvas = null!;
@@ -36,6 +37,9 @@ public sealed class AdOverlay : EngineSystem
     private FullScreenAdvert? shownAdvert;
     private RateDialog? shownDialog;
     private ConsentForm? shownForm;
+    private FullScreenAdvert? headlineOf;
+    private float stripScale;
+    private RateDialog? textsOf;
 
     /// <summary>The overlay's canvas, once it exists.</summary>
     public Canvas? Canvas => root.IsLive() ? canvas : null;
@@ -69,13 +73,15 @@ public sealed class AdOverlay : EngineSystem
 
         SyncBanners(network);
         advertPanel.SetActive(shownAdvert is not null);
-        if (shownAdvert is not null) advertHeadline.Text = shownAdvert.Headline;
+        if (shownAdvert is not null && shownAdvert != headlineOf) advertHeadline.Text = shownAdvert.Headline;
+        headlineOf = shownAdvert;
         ratePanel.SetActive(shownDialog is not null);
-        if (shownDialog is not null)
+        if (shownDialog is not null && shownDialog != textsOf)
         {
             rateTitle.Text = shownDialog.Title;
             rateMessage.Text = shownDialog.Message;
         }
+        textsOf = shownDialog;
         consentPanel.SetActive(shownForm is not null);
     }
 
@@ -85,16 +91,23 @@ public sealed class AdOverlay : EngineSystem
         Vector2 screen = network?.ScreenSize ?? Vector2.Zero;
         for (int i = 0; i < onScreen.Count; i++)
         {
-            if (i == bannerStrips.Count) bannerStrips.Add(MakeBannerStrip(i));
+            if (i == bannerStrips.Count)
+            {
+                bannerStrips.Add(MakeBannerStrip(i));
+                stripRects.Add(default);
+            }
             (SceneObject strip, Label text) = bannerStrips[i];
             BannerRect rect = onScreen[i].ScreenRect(screen);
             strip.SetActive(true);
+            if (rect == stripRects[i] && scale == stripScale) continue;
+            stripRects[i] = rect;
             strip.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero,
                 new Vector2(rect.X, rect.Y) / scale, new Vector2(rect.Width, rect.Height) / scale);
             text.FontSize = MathF.Min(28f, rect.Height / scale * 0.45f);
             text.Text = $"{onScreen[i].Label} · {rect.Width:0} × {rect.Height:0}";
         }
         for (int i = onScreen.Count; i < bannerStrips.Count; i++) bannerStrips[i].Strip.SetActive(false);
+        stripScale = scale;
     }
 
     private void Build()

@@ -53,6 +53,9 @@ public sealed class BannerView
 
     public AdResponseInfo? ResponseInfo { get; private set; }
 
+    /// <summary>The request of the latest load.</summary>
+    public AdRequest? LastRequest { get; private set; }
+
     /// <summary>Raised on the network's callback thread.</summary>
     public event Action? Loaded;
 
@@ -61,7 +64,9 @@ public sealed class BannerView
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        if (!IsDestroyed) network.RequestBanner(this);
+        if (IsDestroyed) return;
+        LastRequest = request;
+        network.RequestBanner(this);
     }
 
     public void Show() => IsHidden = false;

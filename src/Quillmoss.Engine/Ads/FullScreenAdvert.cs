@@ -33,8 +33,15 @@ public abstract class FullScreenAdvert
 
     /// <summary>The advert's own line of text, naming its format (and its reward, for the rewarded formats).</summary>
     public string Headline => GrantsReward
-        ? $"{Format} test advert: close it to earn {network.Reward.Amount} {network.Reward.Type}"
-        : $"{Format} test advert";
+        ? $"{FormatName} test advert: close it to earn {network.Reward.Amount} {network.Reward.Type}"
+        : $"{FormatName} test advert";
+
+    private string FormatName => Format switch
+    {
+        AdFormat.RewardedInterstitial => "Rewarded interstitial",
+        AdFormat.AppOpen => "App-open",
+        _ => Format.ToString(),
+    };
 
     public event Action? Opened;
     public event Action? Closed;
