@@ -9,5 +9,9 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(DemoScene.Name, DemoScene.Build);
+        scenes.Register(SplashScene.Name, SplashScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        scenes.Register(GameplayScene.Name, GameplayScene.Build);
     }
 }

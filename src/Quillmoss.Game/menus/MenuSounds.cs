@@ -1,7 +1,7 @@
 using Quillmoss.Engine;
 
 /// <summary>The menus' click sound.</summary>
-internal static class MenuSounds
+public static class MenuSounds
 {
     /// <summary>Plays the click once over whatever the source plays, when both are assigned.</summary>
     public static void Click(AudioSource? source, AudioClip? click)

@@ -168,7 +168,7 @@ public class LevelSelectionTests
         Selection selection = StartSelection(game, alsoInScene: _ =>
         {
             new SceneObject("AdmobScript").AddComponent<AdmobScript>();
-            new SceneObject("Ads").AddComponent<Ads>();
+            new SceneObject("Ads").AddComponent<global::Ads>();
         });
 
         selection.Manager.Levels(0);
