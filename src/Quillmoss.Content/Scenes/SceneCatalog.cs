@@ -2,12 +2,13 @@ using Quillmoss.Engine;
 
 namespace Quillmoss.Content;
 
-/// <summary>Every scene of the game, registered by name.</summary>
+/// <summary>Every scene of the game, registered by name with the scene director.</summary>
 public static class SceneCatalog
 {
     public static void RegisterAll(SceneDirector scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(SplashScene.Name, SplashScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
