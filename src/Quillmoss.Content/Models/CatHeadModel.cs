@@ -21,7 +21,6 @@ public static class CatHeadModel
         Mesh gleam = Mesh.CreateSphere(0.055f, Color.White, segments: 8, rings: 6);
         Mesh nose = Mesh.CreateSphere(0.1f, Pink, segments: 10, rings: 6);
         Mesh whisker = Mesh.CreateBox(new Vector3(0.62f, 0.022f, 0.022f), Cream);
-        Mesh stripe = Mesh.CreateBox(new Vector3(0.09f, 0.34f, 0.05f), new Color(0.85f, 0.45f, 0.2f));
 
         var parts = new List<MeshPart>
         {
@@ -44,8 +43,6 @@ public static class CatHeadModel
                     Matrix4x4.CreateTranslation(side * 0.5f, -0.3f - w * 0.07f, -0.95f)));
             }
         }
-        for (int s = -1; s <= 1; s++)
-            parts.Add(new MeshPart(stripe, Matrix4x4.CreateRotationX(-0.55f) * Matrix4x4.CreateTranslation(s * 0.2f, 0.74f, -0.5f)));
         return Mesh.Merge("Cat Head", parts);
     }
 }

@@ -61,8 +61,8 @@ public static class MenuBackdrop
         var random = new Random(11);
         for (int i = 0; i < 30; i++)
         {
-            var at = new Vector3(random.NextSingle() * 18f - 9f, 0f, random.NextSingle() * 5f - 0.5f);
-            Place("Flower", GardenModels.Flower(petals[i % petals.Length]), lit, at, yaw: i * 53f, scale: 0.9f + random.NextSingle() * 0.5f);
+            var at = new Vector3(random.NextSingle() * 22f - 11f, 0f, random.NextSingle() * 3.5f + 2f);
+            Place("Flower", GardenModels.Flower(petals[i % petals.Length]), lit, at, yaw: i * 53f, scale: 0.55f + random.NextSingle() * 0.3f);
         }
 
         Place("Cushion", GardenModels.Cushion(new Color(0.72f, 0.6f, 0.9f), new Color(0.84f, 0.76f, 0.98f)), lit, new Vector3(-1.8f, 0f, 1.2f));

@@ -82,14 +82,18 @@ public static class MenuWidgets
         });
     }
 
-    /// <summary>A rounded button with a centred caption; the caption is the label returned through <paramref name="caption"/>.</summary>
+    /// <summary>
+    /// A rounded button with its shadow and a centred caption (returned through <paramref name="caption"/>). The button
+    /// sits on an element that holds the shadow and the face, so hiding the button hides its shadow too.
+    /// </summary>
     public static Button Button(SceneObject parent, string name, UiRect rect, Color color, string text, float textSize, out Label caption,
         float? cornerRadius = null)
     {
         float radius = cornerRadius ?? MathF.Min(rect.Height / 2f, 36f);
-        Box(parent, name + " Shadow", new UiRect(rect.X, rect.Y + 8f, rect.Width, rect.Height), Shadow, radius).RaycastTarget = false;
-        Image face = Box(parent, name, rect, color, radius);
-        Button button = face.SceneObject.AddComponent<Button>(b =>
+        SceneObject holder = Element(parent, name, rect);
+        Box(holder, "Shadow", new UiRect(0f, 8f, rect.Width, rect.Height), Shadow, radius).RaycastTarget = false;
+        Image face = Box(holder, "Face", new UiRect(0f, 0f, rect.Width, rect.Height), color, radius);
+        Button button = holder.AddComponent<Button>(b =>
         {
             b.TargetGraphic = face;
             b.HighlightedColor = new Color(0.94f, 0.94f, 0.94f);

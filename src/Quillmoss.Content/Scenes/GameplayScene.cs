@@ -26,17 +26,17 @@ public static class GameplayScene
         "Find the lost kitten in the park and lead it home.",
     ];
 
-    public static readonly UiRect HomeRect = new(760f, 760f, 400f, 130f);
+    public static readonly UiRect HomeRect = new(760f, 820f, 400f, 130f);
 
     public static void Build(Scene scene)
     {
-        MenuBackdrop.Build(scene, new Vector3(2f, 2f, -6.5f), new Vector3(-1.2f, 0.8f, 2f));
+        MenuBackdrop.Build(scene, new Vector3(1.5f, 2.6f, -7f), new Vector3(-1.5f, 1.2f, 5f));
 
         var standIn = new SceneObject("Level Stand-in");
         AudioSource clicks = standIn.AddComponent<AudioSource>(a => a.Clip = MenuClick.Clip);
 
         SceneObject canvas = Canvas("Interface");
-        var card = new UiRect(460f, 200f, 1000f, 560f);
+        var card = new UiRect(460f, 180f, 1000f, 560f);
         Panel(canvas, "Card", card, Cream, 64f);
         Label level = Text(canvas, "Level", new UiRect(card.X, card.Y + 40f, card.Width, 90f), "", 60f, Coral);
         Label name = Text(canvas, "Level Name", new UiRect(card.X, card.Y + 130f, card.Width, 130f), "", 100f, Cocoa);

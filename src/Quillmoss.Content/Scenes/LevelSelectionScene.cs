@@ -108,22 +108,22 @@ public static class LevelSelectionScene
         Label name = Text(card, "Name", new UiRect(16f, 196f, CardSize - 32f, 90f), LevelNames[level], 36f, Cocoa);
         name.Wrap = true;
 
-        Image veil = Box(card, "Lock", new UiRect(0f, 0f, CardSize, CardSize), new Color(0.34f, 0.24f, 0.2f, 0.62f), 56f);
+        Image veil = Box(card, "Lock", new UiRect(0f, 0f, CardSize, CardSize), new Color(0.5f, 0.4f, 0.42f, 0.38f), 56f);
         veil.RaycastTarget = false;
-        Padlock(veil.SceneObject, new Vector2(CardSize / 2f, CardSize / 2f));
+        Dot(veil.SceneObject, "Lock Badge", new Vector2(CardSize / 2f, 110f), 150f, Cream);
+        Padlock(veil.SceneObject, new Vector2(CardSize / 2f, 118f));
         return (button, veil);
     }
 
-    /// <summary>A padlock drawn from rounded boxes: a shackle (a ring with its middle cut out) over a body with a keyhole.</summary>
+    /// <summary>A padlock drawn from rounded boxes on the cream lock badge: a shackle (a ring with its middle in the badge's colour) over a body with a keyhole.</summary>
     private static void Padlock(SceneObject parent, Vector2 centre)
     {
-        var metal = new Color(1f, 0.84f, 0.45f);
-        var hole = new Color(0.4f, 0.28f, 0.22f);
-        Box(parent, "Shackle", new UiRect(centre.X - 52f, centre.Y - 100f, 104f, 120f), metal, 52f).RaycastTarget = false;
-        Box(parent, "Shackle Gap", new UiRect(centre.X - 30f, centre.Y - 78f, 60f, 100f), new Color(0.62f, 0.5f, 0.44f), 30f).RaycastTarget = false;
-        Box(parent, "Body", new UiRect(centre.X - 78f, centre.Y - 20f, 156f, 120f), metal, 26f).RaycastTarget = false;
-        Dot(parent, "Keyhole", new Vector2(centre.X, centre.Y + 28f), 30f, hole);
-        Box(parent, "Keyhole Slot", new UiRect(centre.X - 7f, centre.Y + 30f, 14f, 40f), hole, 7f).RaycastTarget = false;
+        var metal = new Color(0.96f, 0.7f, 0.32f);
+        Box(parent, "Shackle", new UiRect(centre.X - 32f, centre.Y - 62f, 64f, 76f), metal, 32f).RaycastTarget = false;
+        Box(parent, "Shackle Gap", new UiRect(centre.X - 18f, centre.Y - 48f, 36f, 64f), Cream, 18f).RaycastTarget = false;
+        Box(parent, "Body", new UiRect(centre.X - 48f, centre.Y - 12f, 96f, 74f), metal, 18f).RaycastTarget = false;
+        Dot(parent, "Keyhole", new Vector2(centre.X, centre.Y + 16f), 20f, Cocoa);
+        Box(parent, "Keyhole Slot", new UiRect(centre.X - 5f, centre.Y + 18f, 10f, 26f), Cocoa, 5f).RaycastTarget = false;
     }
 
     private static UiRect Grow(UiRect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + by * 2f, rect.Height + by * 2f);

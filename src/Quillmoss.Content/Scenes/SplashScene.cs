@@ -23,7 +23,10 @@ public static class SplashScene
         Panel(canvas, "Title Card", new UiRect(560f, 660f, 800f, 250f), Cream, 60f);
         Text(canvas, "Title", new UiRect(560f, 670f, 800f, 150f), Title, 140f, Cocoa);
         Text(canvas, "Tagline", new UiRect(560f, 815f, 800f, 70f), Tagline, 48f, Coral);
-        for (int i = 0; i < 3; i++) PawPrint(canvas, new Vector2(640f + i * 320f, 90f + (i % 2) * 40f), 0.9f);
+        PawPrint(canvas, new Vector2(260f, 300f), 1f);
+        PawPrint(canvas, new Vector2(420f, 560f), 0.8f);
+        PawPrint(canvas, new Vector2(1660f, 240f), 0.9f);
+        PawPrint(canvas, new Vector2(1500f, 500f), 0.75f);
 
         SceneObject loading = Element(canvas, "Loading", new UiRect(660f, 950f, 600f, 100f));
         Image track = Box(loading, "Bar", new UiRect(0f, 0f, 600f, 36f), new Color(1f, 0.94f, 0.86f, 0.9f), 18f);
@@ -84,14 +87,14 @@ public static class SplashScene
         sun.AddComponent<Light>(l => l.Color = new Color(1f, 0.95f, 0.86f));
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 0.9f, -6.2f);
-        camera.Transform.LookAt(new Vector3(0f, 0.2f, 0f));
-        camera.AddComponent<Camera>(c => c.FieldOfView = 40f);
+        camera.Transform.Position = new Vector3(0f, 0.9f, -8f);
+        camera.Transform.LookAt(new Vector3(0f, 0.6f, 0f));
+        camera.AddComponent<Camera>(c => c.FieldOfView = 38f);
 
         var lit = new Material("Title Art");
-        SceneObject head = MenuBackdrop.Place("Cat Head", CatHeadModel.Build(), lit, new Vector3(0f, 1.15f, 0f), yaw: 0f, scale: 1.05f);
+        SceneObject head = MenuBackdrop.Place("Cat Head", CatHeadModel.Build(), lit, new Vector3(0f, 1.5f, 0f), yaw: 0f, scale: 0.95f);
         head.AddComponent<GentleSway>(s => s.Degrees = 9f);
-        SceneObject yarn = MenuBackdrop.Place("Yarn", GardenModels.Yarn(new Color(0.95f, 0.36f, 0.55f)), lit, new Vector3(1.75f, 0.05f, -0.4f), scale: 1.1f);
+        SceneObject yarn = MenuBackdrop.Place("Yarn", GardenModels.Yarn(new Color(0.95f, 0.36f, 0.55f)), lit, new Vector3(1.55f, 0.45f, -0.6f), scale: 0.9f);
         yarn.AddComponent<GentleSway>(s =>
         {
             s.Degrees = 25f;

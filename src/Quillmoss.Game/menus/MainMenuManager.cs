@@ -24,6 +24,7 @@ public sealed class MainMenuManager : Behaviour
     protected override void OnFirstFrame()
     {
         Time.TimeScale = 1f;
+        Screen.SleepTimeout = SleepTimeout.NeverSleep;
         splashBGMusic = SplashBGMusic.Instance;
         dataHandler = SceneDataHandler.Instance;
         ShowTotalCoins();

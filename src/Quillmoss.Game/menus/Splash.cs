@@ -16,7 +16,11 @@ public sealed class Splash : Behaviour
 
     protected override void OnCreate() => SingletonSlot<Splash>.Claim(this);
 
-    protected override void OnFirstFrame() => StartRoutine(ShowThenLoad());
+    protected override void OnFirstFrame()
+    {
+        Screen.SleepTimeout = SleepTimeout.NeverSleep;
+        StartRoutine(ShowThenLoad());
+    }
 
     public void LoadScene(string str) => StartRoutine(LoadAsynchronously(str));
 

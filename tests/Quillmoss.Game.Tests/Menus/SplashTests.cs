@@ -43,6 +43,7 @@ public class SplashTests
         SplashFixture splash = StartSplash(game);
 
         game.StepSeconds(realSeconds - 0.1f);
+        Assert.Equal(SleepTimeout.NeverSleep, Screen.SleepTimeout);
         Assert.Null(game.Scenes.GetLoaded("MainMenu"));
         Assert.False(splash.Loading.ActiveSelf);
 
