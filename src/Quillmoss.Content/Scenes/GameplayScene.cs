@@ -73,7 +73,7 @@ public static class GameplayScene
         {
             Time.TimeScale = 1f;
             MenuSounds.ResumeMusic(SplashBGMusic.Instance);
-            int index = Prefs.GetInt(SettingsKeys.Activity, 0);
+            int index = LevelProgress.CurrentLevel;
             bool known = index >= 0 && index < LevelSelectionScene.LevelNames.Length;
             if (LevelLabel is not null) LevelLabel.Text = $"Level {index + 1}";
             if (NameLabel is not null) NameLabel.Text = known ? LevelSelectionScene.LevelNames[index] : "A surprise level";

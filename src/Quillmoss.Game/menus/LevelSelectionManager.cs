@@ -25,10 +25,10 @@ public sealed class LevelSelectionManager : Behaviour
         Time.TimeScale = 1f;
         splashBGMusic = SplashBGMusic.Instance;
         MenuSounds.ResumeMusic(splashBGMusic);
-        currentLevel = Prefs.GetInt(SettingsKeys.Activity, 0);
+        currentLevel = LevelProgress.CurrentLevel;
         Log.Info("Level Buttons Length: " + lvlButtons.Length);
-        Log.Info("Current Level: " + Prefs.GetInt(SettingsKeys.Activity, 0));
-        Log.Info("Unlocked Level: " + Prefs.GetInt(SettingsKeys.UnlockLevel, 0));
+        Log.Info("Current Level: " + LevelProgress.CurrentLevel);
+        Log.Info("Unlocked Level: " + LevelProgress.UnlockedLevel);
         dataHandler = SceneDataHandler.Instance;
         LoadLevels();
     }
@@ -37,7 +37,7 @@ public sealed class LevelSelectionManager : Behaviour
     public void Levels(int lvlIndex)
     {
         if (Scenes.IsLoading) return;
-        Prefs.SetInt(SettingsKeys.Activity, lvlIndex);
+        LevelProgress.CurrentLevel = lvlIndex;
         StartRoutine(LoadAsynchronously(GameplayScene));
         ClickSound();
         Ads.Calling?.ShowAds();
@@ -74,7 +74,7 @@ public sealed class LevelSelectionManager : Behaviour
     /// <summary>Unlocks the buttons of levels 0 … "_UnlockLevel"; the others keep their locked look.</summary>
     private void LoadLevels()
     {
-        int unlocked = Prefs.GetInt(SettingsKeys.UnlockLevel, 0);
+        int unlocked = LevelProgress.UnlockedLevel;
         Log.Info("Unlocked Levels Are ====  " + unlocked);
         for (int i = 0; i <= unlocked && i < lvlButtons.Length; i++)
         {

@@ -43,8 +43,7 @@ public sealed class MainMenuManager : Behaviour
     public void PlayLevelsWihtoutLvlSlctn()
     {
         if (Scenes.IsLoading) return;
-        int level = Prefs.GetInt(SettingsKeys.Activity, 0);
-        if (dataHandler is not null) LoadScene(dataHandler.scenesData[level].SceneName);
+        if (dataHandler is not null) LoadScene(dataHandler.scenesData[LevelProgress.CurrentLevel].SceneName);
         ClickSound();
     }
 
@@ -57,8 +56,8 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Back to the first level; the unlocked levels stay unlocked.</summary>
     public void ResetLevels()
     {
-        Prefs.SetInt(SettingsKeys.Activity, 0);
-        Log.Info("Levels Reseted \n Activity = " + Prefs.GetInt(SettingsKeys.Activity, 0));
+        LevelProgress.CurrentLevel = 0;
+        Log.Info("Levels Reseted \n Activity = " + LevelProgress.CurrentLevel);
         ClickSound();
     }
 

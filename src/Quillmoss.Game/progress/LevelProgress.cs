@@ -13,8 +13,6 @@ public static class LevelProgress
     /// <summary>The highest unlocked level; levels 0 … this value are playable.</summary>
     public static int UnlockedLevel => Prefs.GetInt(SettingsKeys.UnlockLevel, 0);
 
-    public static bool IsPlayable(int level) => level >= 0 && level <= UnlockedLevel;
-
     /// <summary>
     /// The level-unlock step: finishing the highest unlocked level unlocks the next one. Replaying an older level
     /// unlocks nothing.

@@ -11,8 +11,6 @@ public class LevelProgressTests
         using var game = TestRuntime.Start();
 
         Assert.Equal((0, 0), (LevelProgress.CurrentLevel, LevelProgress.UnlockedLevel));
-        Assert.True(LevelProgress.IsPlayable(0));
-        Assert.False(LevelProgress.IsPlayable(1));
     }
 
     [Theory]
