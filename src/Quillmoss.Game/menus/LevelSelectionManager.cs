@@ -78,7 +78,7 @@ public sealed class LevelSelectionManager : Behaviour
         Log.Info("Unlocked Levels Are ====  " + unlocked);
         for (int i = 0; i <= unlocked && i < lvlButtons.Length; i++)
         {
-            if (i < LockImages.Length) LockImages[i].SceneObject.SetActive(false);
+            LockImages[i].SceneObject.SetActive(false);
             lvlButtons[i].Interactable = true;
         }
         Log.Info("Load Levels method called");
