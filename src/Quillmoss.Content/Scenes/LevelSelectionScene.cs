@@ -134,13 +134,15 @@ public static class LevelSelectionScene
         public LevelSelectionManager? Manager;
         public RectTransform? Marker;
         public Label? Caption;
+        private int shown = -1;
 
         protected override void OnLateFrame()
         {
             if (!Manager.IsLive() || Marker is null || Manager.lvlButtons.Length == 0) return;
             int level = System.Math.Clamp(Manager.currentLevel, 0, LevelNames.Length - 1);
-            UiRect card = Grow(CardRect(level), 18f);
-            Marker.AnchoredPosition = card.Min;
+            if (level == shown) return;
+            shown = level;
+            Marker.AnchoredPosition = Grow(CardRect(level), 18f).Min;
             if (Caption is not null) Caption.Text = $"{level + 1}. {LevelNames[level]}";
         }
     }
