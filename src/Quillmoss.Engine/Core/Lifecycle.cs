@@ -110,6 +110,21 @@ internal sealed class Lifecycle(GameRuntime runtime)
         destroyAtEndOfFrame.Clear();
     }
 
+    /// <summary>
+    /// Marks every object of this runtime and its components as no longer live, without calling them: a runtime
+    /// that has ended leaves static references pointing at dead objects.
+    /// </summary>
+    public void EndAll()
+    {
+        foreach (SceneObject o in registered)
+        {
+            foreach (Component c in o.Components) c.IsDestroyed = true;
+            o.IsDestroyed = true;
+            o.ActiveInHierarchy = false;
+        }
+        registered.Clear();
+    }
+
     public void DestroyNow(EngineObject target)
     {
         if (target.IsDestroyed) return;
