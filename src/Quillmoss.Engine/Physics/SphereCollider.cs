@@ -1,0 +1,22 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Quillmoss.Engine;
+
+/// <summary>A sphere collider; its radius grows with the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; Rebuild(); }
+    }
+
+    internal override void CreateShapes(Matrix4x4 toBody, Vector3 scale, List<RigidBodyShape> into)
+    {
+        float scaled = MathF.Max(radius * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z)), 1e-3f);
+        into.Add(Place(new SphereShape(scaled), Center * scale, toBody));
+    }
+}
