@@ -18,6 +18,8 @@ internal sealed class PhysicsBody
         Rigidbody = rigidbody;
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
+        // No linear drag: a body keeps its speed until something acts on it; a little angular damping settles spins.
+        Jitter.Damping = (0f, Jitter.Damping.angular);
         RefreshMotionType();
         RefreshAllowedMotion();
         PlaceAtTransform();

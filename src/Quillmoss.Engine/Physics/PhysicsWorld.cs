@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         Jitter.SubstepCount = 2;
         Jitter.BroadPhaseFilter = new SolidContactFilter(shapeOwners);
         Runtime.Subscribe(FrameStage.PhysicsWorld, Step);
+        Runtime.System<ColliderPointerSystem>();
     }
 
     public override void Dispose() => Jitter.Dispose();
