@@ -54,6 +54,16 @@ public sealed class CapsuleCollider : Collider
             _ => Quaternion.Identity,
         };
         Matrix4x4 placement = Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(Center * scale) * toBody;
+        placedRadius = scaledRadius;
+        placedHalfLength = length / 2f;
         into.Add(Place(new CapsuleShape(scaledRadius, length), Vector3.Zero, placement));
     }
+
+    private float placedRadius = 0.5f;
+    private float placedHalfLength = 0.5f;
+
+    internal override bool HasPrimitive => true;
+
+    internal override bool RaycastPrimitive(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
+        RayIntersections.Capsule(origin, direction, placedRadius, placedHalfLength, maxDistance, out distance, out normal);
 }

@@ -81,13 +81,31 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Wraps a shape centred on <paramref name="localCenter"/> of this collider into the body's frame.</summary>
-    protected static RigidBodyShape Place(RigidBodyShape shape, Vector3 localCenter, Matrix4x4 toBody)
+    protected RigidBodyShape Place(RigidBodyShape shape, Vector3 localCenter, Matrix4x4 toBody)
     {
         Vector3 translation = Vector3.Transform(localCenter, toBody);
+        Quaternion rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(toBody));
+        ShapeInBody = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(translation);
         if (toBody.IsIdentity && localCenter == Vector3.Zero) return shape;
-        Quaternion rotation = Quaternion.CreateFromRotationMatrix(toBody);
         return new TransformedShape(shape, translation.ToJitter(), rotation.ToJitterMatrix());
     }
+
+    /// <summary>Where the single primitive shape of a box, sphere or capsule sits in its body's frame.</summary>
+    internal Matrix4x4 ShapeInBody = Matrix4x4.Identity;
+
+    /// <summary>
+    /// Intersects a ray given in the primitive's own frame with it, exactly and without iteration; false when the
+    /// ray misses, starts inside, or the collider has no such primitive (its shapes are then tested by the library).
+    /// </summary>
+    internal virtual bool RaycastPrimitive(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        return false;
+    }
+
+    /// <summary>Whether <see cref="RaycastPrimitive"/> answers for this collider.</summary>
+    internal virtual bool HasPrimitive => false;
 
     protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -16,10 +16,15 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost rayPostFilter;
     private int queryMask;
     private bool queryHitsTriggers;
+    private Vector3 rayOrigin;
+    private Vector3 rayDirection;
+    private float rayBest;
+    private Vector3 rayBestNormal;
+    private Collider? rayBestCollider;
 
     public PhysicsWorld()
     {
-        rayPreFilter = proxy => OwnerOf(proxy) is { } collider && Accepts(collider);
+        rayPreFilter = TestCandidate;
         rayPostFilter = static result => result.Lambda > 0f;
     }
 
@@ -31,12 +36,49 @@ public sealed partial class PhysicsWorld
         Vector3 unit = Vectors.NormalizedOrZero(direction);
         if (unit == Vector3.Zero || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, triggers);
+        rayOrigin = origin;
+        rayDirection = unit;
+        rayBest = maxDistance;
+        rayBestCollider = null;
+        // Boxes, spheres and capsules are tested exactly inside the pre-filter; the library tests the rest (triangles).
         bool found = float.IsPositiveInfinity(maxDistance)
             ? Jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), rayPreFilter, rayPostFilter, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : Jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayPreFilter, rayPostFilter, out proxy, out normal, out lambda);
-        if (!found || proxy is null || OwnerOf(proxy) is not { } collider) return false;
-        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, collider);
+        if (found && proxy is not null && OwnerOf(proxy) is { } other && (rayBestCollider is null || lambda < rayBest))
+        {
+            hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, other);
+            return true;
+        }
+        if (rayBestCollider is null) return false;
+        hit = new RaycastHit(origin + unit * rayBest, rayBestNormal, rayBest, rayBestCollider);
+        rayBestCollider = null;
         return true;
+    }
+
+    private bool TestCandidate(IDynamicTreeProxy proxy)
+    {
+        if (OwnerOf(proxy) is not { } collider || !Accepts(collider)) return false;
+        if (!collider.HasPrimitive) return true;
+        if (RaycastPrimitive(collider, (RigidBodyShape)proxy, rayOrigin, rayDirection, rayBest, out float distance, out Vector3 normal))
+        {
+            rayBest = distance;
+            rayBestNormal = normal;
+            rayBestCollider = collider;
+        }
+        return false;
+    }
+
+    private static bool RaycastPrimitive(Collider collider, RigidBodyShape shape, Vector3 origin, Vector3 direction, float maxDistance,
+        out float distance, out Vector3 normal)
+    {
+        var body = shape.RigidBody;
+        Matrix4x4 toWorld = collider.ShapeInBody * Matrix4x4.CreateFromQuaternion(body.Orientation.ToNumerics()) *
+                            Matrix4x4.CreateTranslation(body.Position.ToNumerics());
+        Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal);
+        bool hit = collider.RaycastPrimitive(Vector3.Transform(origin, toLocal), Vector3.TransformNormal(direction, toLocal), maxDistance,
+            out distance, out Vector3 localNormal);
+        normal = hit ? Vector3.TransformNormal(localNormal, toWorld) : default;
+        return hit;
     }
 
     /// <summary>Every collider along a ray within <paramref name="maxDistance"/>, nearest first, one hit per collider.</summary>
@@ -53,9 +95,19 @@ public sealed partial class PhysicsWorld
         foreach (IDynamicTreeProxy proxy in queryCandidates)
         {
             if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider || !Accepts(collider)) continue;
-            if (!shape.RayCast(from, along, out JVector normal, out float lambda) || lambda <= 0f || lambda > maxDistance) continue;
-            if (nearest.TryGetValue(collider, out RaycastHit known) && known.Distance <= lambda) continue;
-            nearest[collider] = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, collider);
+            float distance;
+            Vector3 normal;
+            if (collider.HasPrimitive)
+            {
+                if (!RaycastPrimitive(collider, shape, origin, unit, maxDistance, out distance, out normal)) continue;
+            }
+            else
+            {
+                if (!shape.RayCast(from, along, out JVector shapeNormal, out distance) || distance <= 0f || distance > maxDistance) continue;
+                normal = shapeNormal.ToNumerics();
+            }
+            if (nearest.TryGetValue(collider, out RaycastHit known) && known.Distance <= distance) continue;
+            nearest[collider] = new RaycastHit(origin + unit * distance, normal, distance, collider);
         }
         RaycastHit[] hits = nearest.Values.ToArray();
         Array.Sort(hits, static (a, b) => a.Distance.CompareTo(b.Distance));

@@ -56,8 +56,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected override void Attach()
     {
         Jitter.Gravity = new Vector3(0f, -9.81f, 0f).ToJitter();
-        // The library's steps should not exceed 1/60 s; two substeps keep the default 0.02 s step stable.
-        Jitter.SubstepCount = 2;
         Jitter.BroadPhaseFilter = new SolidContactFilter(shapeOwners);
         Runtime.Subscribe(FrameStage.PhysicsWorld, Step);
         Runtime.System<ColliderPointerSystem>();

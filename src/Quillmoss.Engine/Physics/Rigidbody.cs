@@ -79,6 +79,8 @@ public sealed class Rigidbody : Behaviour
         get => constraints;
         set
         {
+            // Setting the same constraints again (a controller does so every frame) must not reset the solver.
+            if (constraints == value) return;
             constraints = value;
             Body?.RefreshAllowedMotion();
         }

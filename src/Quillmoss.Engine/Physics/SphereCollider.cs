@@ -17,6 +17,14 @@ public sealed class SphereCollider : Collider
     internal override void CreateShapes(Matrix4x4 toBody, Vector3 scale, List<RigidBodyShape> into)
     {
         float scaled = MathF.Max(radius * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z)), 1e-3f);
+        scaledRadius = scaled;
         into.Add(Place(new SphereShape(scaled), Center * scale, toBody));
     }
+
+    private float scaledRadius = 0.5f;
+
+    internal override bool HasPrimitive => true;
+
+    internal override bool RaycastPrimitive(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
+        RayIntersections.Sphere(origin, direction, scaledRadius, maxDistance, out distance, out normal);
 }
