@@ -25,6 +25,8 @@ public sealed class BoxCollider : Collider
 
     internal override bool HasPrimitive => true;
 
+    internal override void AppendPrimitiveTriangles(List<Vector3> into) => ColliderGeometry.AppendBox(halfExtent, into);
+
     internal override bool RaycastPrimitive(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
         RayIntersections.Box(origin, direction, halfExtent, maxDistance, out distance, out normal);
 }

@@ -64,6 +64,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override bool HasPrimitive => true;
 
+    internal override void AppendPrimitiveTriangles(List<Vector3> into) => ColliderGeometry.AppendCapsule(placedRadius, placedHalfLength, into);
+
     internal override bool RaycastPrimitive(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
         RayIntersections.Capsule(origin, direction, placedRadius, placedHalfLength, maxDistance, out distance, out normal);
 }

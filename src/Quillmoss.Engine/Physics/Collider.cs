@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Quillmoss.Engine;
 
@@ -85,13 +86,16 @@ public abstract class Collider : Behaviour
     {
         Vector3 translation = Vector3.Transform(localCenter, toBody);
         Quaternion rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(toBody));
-        ShapeInBody = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(translation);
+        ShapeRotation = rotation;
+        ShapeOffset = translation;
         if (toBody.IsIdentity && localCenter == Vector3.Zero) return shape;
         return new TransformedShape(shape, translation.ToJitter(), rotation.ToJitterMatrix());
     }
 
     /// <summary>Where the single primitive shape of a box, sphere or capsule sits in its body's frame.</summary>
-    internal Matrix4x4 ShapeInBody = Matrix4x4.Identity;
+    internal Quaternion ShapeRotation = Quaternion.Identity;
+
+    internal Vector3 ShapeOffset;
 
     /// <summary>
     /// Intersects a ray given in the primitive's own frame with it, exactly and without iteration; false when the
@@ -106,6 +110,37 @@ public abstract class Collider : Behaviour
 
     /// <summary>Whether <see cref="RaycastPrimitive"/> answers for this collider.</summary>
     internal virtual bool HasPrimitive => false;
+
+    /// <summary>Appends the primitive's triangles in its own frame (see <see cref="ColliderGeometry"/>).</summary>
+    internal virtual void AppendPrimitiveTriangles(List<Vector3> into)
+    {
+    }
+
+    /// <summary>
+    /// Appends this collider's surface as world-space triangles, three points each, facing outward (round shapes
+    /// approximated). Nothing while the collider is not in the simulation.
+    /// </summary>
+    public void GetWorldTriangles(List<Vector3> into)
+    {
+        if (Body is not { } body) return;
+        if (!HasPrimitive)
+        {
+            foreach (RigidBodyShape shape in Shapes)
+            {
+                if (shape is not TriangleShape triangle) continue;
+                triangle.GetWorldVertices(out JVector a, out JVector b, out JVector c);
+                into.Add(a.ToNumerics());
+                into.Add(b.ToNumerics());
+                into.Add(c.ToNumerics());
+            }
+            return;
+        }
+        int start = into.Count;
+        AppendPrimitiveTriangles(into);
+        Quaternion rotation = Quaternion.Concatenate(ShapeRotation, body.Jitter.Orientation.ToNumerics());
+        Vector3 offset = Vector3.Transform(ShapeOffset, body.Jitter.Orientation.ToNumerics()) + body.Jitter.Position.ToNumerics();
+        for (int i = start; i < into.Count; i++) into[i] = Vector3.Transform(into[i], rotation) + offset;
+    }
 
     protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -26,6 +26,9 @@ public static class Physics
         set => World.QueriesHitTriggers = value;
     }
 
+    /// <summary>Appends every collider in the simulation to <paramref name="into"/>.</summary>
+    public static void GetColliders(List<Collider> into) => World.GetColliders(into);
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);

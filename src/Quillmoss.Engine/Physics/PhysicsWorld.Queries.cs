@@ -72,12 +72,12 @@ public sealed partial class PhysicsWorld
         out float distance, out Vector3 normal)
     {
         var body = shape.RigidBody;
-        Matrix4x4 toWorld = collider.ShapeInBody * Matrix4x4.CreateFromQuaternion(body.Orientation.ToNumerics()) *
-                            Matrix4x4.CreateTranslation(body.Position.ToNumerics());
-        Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal);
-        bool hit = collider.RaycastPrimitive(Vector3.Transform(origin, toLocal), Vector3.TransformNormal(direction, toLocal), maxDistance,
-            out distance, out Vector3 localNormal);
-        normal = hit ? Vector3.TransformNormal(localNormal, toWorld) : default;
+        Quaternion bodyRotation = body.Orientation.ToNumerics();
+        Quaternion toLocal = Quaternion.Conjugate(Quaternion.Concatenate(collider.ShapeRotation, bodyRotation));
+        Vector3 inBody = Vector3.Transform(origin - body.Position.ToNumerics(), Quaternion.Conjugate(bodyRotation)) - collider.ShapeOffset;
+        Vector3 localOrigin = Vector3.Transform(inBody, Quaternion.Conjugate(collider.ShapeRotation));
+        bool hit = collider.RaycastPrimitive(localOrigin, Vector3.Transform(direction, toLocal), maxDistance, out distance, out Vector3 localNormal);
+        normal = hit ? Vector3.Transform(localNormal, Quaternion.Conjugate(toLocal)) : default;
         return hit;
     }
 

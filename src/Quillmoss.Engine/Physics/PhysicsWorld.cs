@@ -63,8 +63,20 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public override void Dispose() => Jitter.Dispose();
 
-    internal Collider? OwnerOf(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape, out Collider? owner) ? owner : null;
+    internal Collider? OwnerOf(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape) return null;
+        // Most bodies hold one collider (every static one does): no look-up needed.
+        if (shape.RigidBody?.Tag is PhysicsBody { Colliders: [Collider only] }) return only;
+        return shapeOwners.TryGetValue(shape, out Collider? owner) ? owner : null;
+    }
+
+    /// <summary>Appends every collider in the simulation (enabled, on an active object) to <paramref name="into"/>.</summary>
+    public void GetColliders(List<Collider> into)
+    {
+        foreach (PhysicsBody body in staticBodies) into.AddRange(body.Colliders);
+        foreach (PhysicsBody body in movingBodies) into.AddRange(body.Colliders);
+    }
 
     internal void Add(Rigidbody rigidbody)
     {

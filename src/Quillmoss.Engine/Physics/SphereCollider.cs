@@ -25,6 +25,8 @@ public sealed class SphereCollider : Collider
 
     internal override bool HasPrimitive => true;
 
+    internal override void AppendPrimitiveTriangles(List<Vector3> into) => ColliderGeometry.AppendCapsule(scaledRadius, 0f, into);
+
     internal override bool RaycastPrimitive(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
         RayIntersections.Sphere(origin, direction, scaledRadius, maxDistance, out distance, out normal);
 }

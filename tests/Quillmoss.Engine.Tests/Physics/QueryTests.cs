@@ -27,6 +27,50 @@ public sealed class QueryTests
         Assert.Null(hit.Rigidbody);
     }
 
+    [Theory]
+    [InlineData("turned box", 0.5f, 9.0858f)]
+    [InlineData("scaled sphere", 0.3f, 9.0461f)]
+    [InlineData("capsule side", 0.8f, 9.5f)]
+    [InlineData("capsule end", 1.3f, 9.6f)]
+    [InlineData("capsule beyond its end", 1.8f, -1f)]
+    [InlineData("offset box", 0.2f, 8.5f)]
+    public void Rays_meet_turned_scaled_and_offset_shapes_where_their_surface_is(string shape, float x, float expected)
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Shapes", _ =>
+        {
+            var obj = new SceneObject(shape);
+            obj.Transform.Position = new Vector3(0f, 0f, 10f);
+            switch (shape)
+            {
+                case "turned box":
+                    obj.Transform.EulerAngles = new Vector3(0f, 45f, 0f);
+                    obj.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 2f, 2f));
+                    break;
+                case "scaled sphere":
+                    obj.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+                    obj.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+                    break;
+                case "offset box":
+                    obj.AddComponent<BoxCollider>(c => c.Center = new Vector3(0f, 0f, -1f));
+                    break;
+                default:
+                    obj.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 3f; c.Direction = CapsuleAxis.X; });
+                    break;
+            }
+        });
+
+        bool found = Engine.Physics.Raycast(new Vector3(x, 0f, 0f), Vectors.Forward, out RaycastHit hit, 20f);
+
+        Assert.Equal(expected > 0f, found);
+        if (!found) return;
+        Assert.Equal(expected, hit.Distance, 3);
+        Assert.Equal(1f, hit.Normal.Length(), 3);
+        Assert.True(hit.Normal.Z < 0f, $"normal {hit.Normal} faces away from the ray");
+        RaycastHit[] all = Engine.Physics.RaycastAll(new Vector3(x, 0f, 0f), Vectors.Forward, 20f);
+        Assert.Equal(expected, Assert.Single(all).Distance, 3);
+    }
+
     [Fact]
     public void A_ray_starting_inside_a_collider_ignores_it_and_finds_the_next_one()
     {
