@@ -25,6 +25,12 @@ public sealed class BoxCollider : Collider
 
     internal override bool HasPrimitive => true;
 
+    internal override float Volume(Vector3 scale)
+    {
+        Vector3 extent = Vector3.Abs(size * scale);
+        return extent.X * extent.Y * extent.Z;
+    }
+
     internal override void AppendPrimitiveTriangles(List<Vector3> into) => ColliderGeometry.AppendBox(halfExtent, into);
 
     internal override bool RaycastPrimitive(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>

@@ -64,6 +64,16 @@ public sealed class CapsuleCollider : Collider
 
     internal override bool HasPrimitive => true;
 
+    internal override float Volume(Vector3 scale)
+    {
+        Vector3 s = Vector3.Abs(scale);
+        float along = direction switch { CapsuleAxis.X => s.X, CapsuleAxis.Z => s.Z, _ => s.Y };
+        float across = direction switch { CapsuleAxis.X => MathF.Max(s.Y, s.Z), CapsuleAxis.Z => MathF.Max(s.X, s.Y), _ => MathF.Max(s.X, s.Z) };
+        float r = radius * across;
+        float length = MathF.Max(height * along - 2f * r, 0f);
+        return MathF.PI * r * r * (length + 4f / 3f * r);
+    }
+
     internal override void AppendPrimitiveTriangles(List<Vector3> into) => ColliderGeometry.AppendCapsule(placedRadius, placedHalfLength, into);
 
     internal override bool RaycastPrimitive(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>

@@ -108,6 +108,9 @@ public abstract class Collider : Behaviour
         return false;
     }
 
+    /// <summary>The solid volume at the given scale, which weighs the collider in its body's centre of mass; 0 for triangles.</summary>
+    internal virtual float Volume(Vector3 scale) => 0f;
+
     /// <summary>Whether <see cref="RaycastPrimitive"/> answers for this collider.</summary>
     internal virtual bool HasPrimitive => false;
 

@@ -43,22 +43,41 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Rigidbody is null;
 
+    /// <summary>
+    /// Where the library's body sits in the transform's frame: the centre of mass of the solid colliders. The
+    /// library turns bodies about their own position, so a limb whose collider lies off its pivot swings as it should.
+    /// </summary>
+    public Vector3 CenterOfMass;
+
+    /// <summary>The position of the transform's origin as the simulation holds it.</summary>
+    public Vector3 OriginPosition => Jitter.Position.ToNumerics() - Vector3.Transform(CenterOfMass, Jitter.Orientation.ToNumerics());
+
     public void PlaceAtTransform()
     {
-        Jitter.Position = Transform.Position.ToJitter();
-        Jitter.Orientation = Transform.Rotation.ToJitter();
+        Quaternion rotation = Transform.Rotation;
+        Jitter.Orientation = rotation.ToJitter();
+        Jitter.Position = (Transform.Position + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
         MarkSynced();
     }
 
+    /// <summary>Puts the transform's origin at <paramref name="position"/>, keeping the orientation.</summary>
     public void PlaceAt(Vector3 position)
     {
-        Jitter.Position = position.ToJitter();
+        Jitter.Position = (position + Vector3.Transform(CenterOfMass, Jitter.Orientation.ToNumerics())).ToJitter();
         Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Moves the centre of mass within the body, keeping the transform's origin where it is.</summary>
+    public void MoveCenterOfMass(Vector3 centerOfMass)
+    {
+        Vector3 origin = OriginPosition;
+        CenterOfMass = centerOfMass;
+        Jitter.Position = (origin + Vector3.Transform(centerOfMass, Jitter.Orientation.ToNumerics())).ToJitter();
     }
 
     public void WritePoseToTransform()
     {
-        Transform.SetPositionAndRotation(Jitter.Position.ToNumerics(), Jitter.Orientation.ToNumerics());
+        Transform.SetPositionAndRotation(OriginPosition, Jitter.Orientation.ToNumerics());
         MarkSynced();
     }
 
@@ -102,7 +121,9 @@ internal sealed class PhysicsBody
             { IsKinematic: true } => MotionType.Kinematic,
             _ => MotionType.Dynamic,
         };
-        if (Rigidbody is not null) Jitter.AffectedByGravity = Rigidbody.UseGravity;
+        if (Rigidbody is null) return;
+        Jitter.AffectedByGravity = Rigidbody.UseGravity;
+        Jitter.SetActivationState(true);
     }
 
     public void RefreshAllowedMotion()

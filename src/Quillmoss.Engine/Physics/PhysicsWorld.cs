@@ -145,30 +145,66 @@ public sealed partial class PhysicsWorld : EngineSystem
             body = new PhysicsBody(Jitter, collider.Transform, rigidbody: null);
             staticBodies.Add(body);
         }
+        body.Colliders.Add(collider);
+        collider.Body = body;
+        collider.PlacedPose = toBody;
+        collider.PlacedVersion = collider.Transform.Version;
+        if (collider.IsTrigger) triggers.Add(collider);
+        if (body.IsStatic || !Recenter(body)) BuildShapes(collider, body);
+        if (!body.IsStatic) body.Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Gives a collider the library's shapes, placed relative to its body's centre of mass.</summary>
+    private void BuildShapes(Collider collider, PhysicsBody body)
+    {
+        Matrix4x4 toBody = collider.PlacedPose * Matrix4x4.CreateTranslation(-body.CenterOfMass);
         collider.CreateShapes(toBody, collider.Transform.LossyScale, collider.Shapes);
         foreach (RigidBodyShape shape in collider.Shapes)
         {
             body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             shapeOwners[shape] = collider;
         }
-        body.Colliders.Add(collider);
-        collider.Body = body;
-        collider.PlacedPose = toBody;
-        collider.PlacedVersion = collider.Transform.Version;
-        if (collider.IsTrigger) triggers.Add(collider);
         body.RefreshMass();
-        if (!body.IsStatic) body.Jitter.SetActivationState(true);
     }
 
-    private void Detach(Collider collider)
+    private void RemoveShapes(Collider collider, PhysicsBody body)
     {
-        if (collider.Body is not { } body) return;
         foreach (RigidBodyShape shape in collider.Shapes)
         {
             body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             shapeOwners.Remove(shape);
         }
         collider.Shapes.Clear();
+    }
+
+    /// <summary>
+    /// Moves a moving body's centre of mass to the volume-weighted middle of its solid colliders, rebuilding all of
+    /// their shapes when it moved; false when it stayed (nothing was rebuilt).
+    /// </summary>
+    private bool Recenter(PhysicsBody body)
+    {
+        Vector3 weighted = Vector3.Zero;
+        float total = 0f;
+        foreach (Collider collider in body.Colliders)
+        {
+            if (collider.IsTrigger) continue;
+            float volume = collider.Volume(collider.Transform.LossyScale);
+            if (!(volume > 0f)) continue;
+            weighted += Vector3.Transform(collider.Center * collider.Transform.LossyScale, collider.PlacedPose) * volume;
+            total += volume;
+        }
+        Vector3 center = total > 0f ? weighted / total : Vector3.Zero;
+        if (Vector3.DistanceSquared(center, body.CenterOfMass) < 1e-10f) return false;
+        foreach (Collider collider in body.Colliders) RemoveShapes(collider, body);
+        body.MoveCenterOfMass(center);
+        foreach (Collider collider in body.Colliders) BuildShapes(collider, body);
+        return true;
+    }
+
+    private void Detach(Collider collider)
+    {
+        if (collider.Body is not { } body) return;
+        RemoveShapes(collider, body);
         body.Colliders.Remove(collider);
         collider.Body = null;
         triggers.Remove(collider);
@@ -180,7 +216,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else
         {
-            body.RefreshMass();
+            if (!Recenter(body)) body.RefreshMass();
             body.Jitter.SetActivationState(true);
         }
     }
@@ -203,6 +239,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         float step = Runtime.TimeState.FixedDeltaTime;
         PlaceMovedTransforms();
+        FormJoints();
         ApplyPendingMotion(step);
         Jitter.Step(step, multiThread: false);
         WriteBackPoses();
@@ -256,7 +293,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 // A kinematic body sweeps to its target within the step, pushing what it meets on the way.
                 body.VelocityBeforeMove = body.Jitter.Velocity.ToNumerics();
-                body.Jitter.Velocity = ((target - body.Jitter.Position.ToNumerics()) / step).ToJitter();
+                body.Jitter.Velocity = ((target - body.OriginPosition) / step).ToJitter();
                 body.Jitter.SetActivationState(true);
             }
             else

@@ -87,7 +87,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>The body's position as the simulation holds it.</summary>
-    public Vector3 Position => Body is { } body ? body.Jitter.Position.ToNumerics() : Transform.Position;
+    public Vector3 Position => Body is { } body ? body.OriginPosition : Transform.Position;
 
     public Quaternion Rotation => Body is { } body ? body.Jitter.Orientation.ToNumerics() : Transform.Rotation;
 

@@ -25,6 +25,12 @@ public sealed class SphereCollider : Collider
 
     internal override bool HasPrimitive => true;
 
+    internal override float Volume(Vector3 scale)
+    {
+        float r = radius * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z));
+        return 4f / 3f * MathF.PI * r * r * r;
+    }
+
     internal override void AppendPrimitiveTriangles(List<Vector3> into) => ColliderGeometry.AppendCapsule(scaledRadius, 0f, into);
 
     internal override bool RaycastPrimitive(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>

@@ -265,4 +265,68 @@ public sealed class BodyTests
 
         Assert.InRange(arm.Transform.Position.Y, 0.05f, 0.2f);
     }
+
+    [Fact]
+    public void A_ball_joint_keeps_a_limb_on_its_parent_once_it_falls_under_physics()
+    {
+        using var game = TestRuntime.Start(frameTime: 0.02f);
+        SceneObject shoulder = null!, arm = null!, loose = null!;
+        game.LoadScene("Joint", _ =>
+        {
+            shoulder = Box("Shoulder", new Vector3(0f, 3f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+            shoulder.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+            arm = new SceneObject("Arm", shoulder.Transform);
+            arm.Transform.LocalPosition = new Vector3(0.3f, 0f, 0f);
+            arm.AddComponent<CapsuleCollider>(c => { c.Radius = 0.1f; c.Height = 0.8f; c.Center = new Vector3(0.4f, 0f, 0f); c.Direction = CapsuleAxis.X; });
+            arm.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+            arm.AddComponent<BallJoint>(j => j.SwingLimit = 180f);
+            loose = new SceneObject("Loose", shoulder.Transform);
+            loose.Transform.LocalPosition = new Vector3(-0.3f, 0f, 0f);
+            loose.AddComponent<SphereCollider>(c => c.Radius = 0.1f);
+            loose.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        });
+        game.Step(2);
+        Assert.Same(shoulder.GetComponent<Rigidbody>(), arm.GetComponent<BallJoint>()!.FormedWith);
+
+        arm.GetComponent<Rigidbody>()!.IsKinematic = false;
+        loose.GetComponent<Rigidbody>()!.IsKinematic = false;
+        float lowestTip = float.MaxValue;
+        for (int i = 0; i < 100; i++)
+        {
+            game.Step();
+            lowestTip = MathF.Min(lowestTip, arm.Transform.TransformPoint(new Vector3(0.8f, 0f, 0f)).Y);
+            Assert.True(Vector3.Distance(arm.Transform.Position, new Vector3(0.3f, 3f, 0f)) < 0.05f, $"arm pivot at {arm.Transform.Position}");
+        }
+
+        Assert.InRange(lowestTip, 2.1f, 2.35f);
+        Assert.True(loose.Transform.Position.Y < 0.5f, "a limb without a joint falls away");
+
+        arm.GetComponent<BallJoint>()!.Enabled = false;
+        game.StepSeconds(1f);
+        Assert.True(arm.Transform.Position.Y < 1f, "released, the arm falls");
+    }
+
+    [Fact]
+    public void A_body_whose_collider_sits_above_its_origin_stands_with_its_origin_on_the_ground()
+    {
+        using var game = TestRuntime.Start(frameTime: 0.02f);
+        SceneObject cat = null!;
+        game.LoadScene("Feet", _ =>
+        {
+            Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+            cat = new SceneObject("Cat");
+            cat.Transform.Position = new Vector3(1f, 1f, 2f);
+            cat.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1f; c.Center = new Vector3(0f, 0.5f, 0f); });
+            cat.AddComponent<Rigidbody>(b => b.Constraints = RigidbodyConstraints.FreezeRotation);
+        });
+        Rigidbody body = cat.GetComponent<Rigidbody>()!;
+        Assert.Equal(new Vector3(1f, 1f, 2f), body.Position);
+
+        game.StepSeconds(2f);
+
+        Assert.InRange(cat.Transform.Position.Y, -0.03f, 0.03f);
+        Assert.Equal(cat.Transform.Position, body.Position);
+        Assert.True(Engine.Physics.Raycast(new Vector3(1f, 5f, 2f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(1f, hit.Point.Y, 1);
+    }
 }
