@@ -41,6 +41,9 @@ public abstract class Collider : Behaviour
     /// <summary>The pose in its body's frame the shapes were built for.</summary>
     internal Matrix4x4 PlacedPose = Matrix4x4.Identity;
 
+    /// <summary>The scale the shapes were built at.</summary>
+    internal Vector3 PlacedScale = Vector3.One;
+
     /// <summary>The world-space bounds of this collider's shapes.</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {

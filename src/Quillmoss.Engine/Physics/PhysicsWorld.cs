@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<PhysicsBody> movingBodies = [];
     private readonly List<PhysicsBody> staticBodies = [];
     private readonly List<Collider> childColliders = [];
+    private readonly List<Collider> rebuildQueue = [];
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
     private bool movingBodiesUnsorted;
     private int nextColliderId;
@@ -149,6 +150,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         collider.Body = body;
         collider.PlacedPose = toBody;
         collider.PlacedVersion = collider.Transform.Version;
+        collider.PlacedScale = collider.Transform.LossyScale;
         if (collider.IsTrigger) triggers.Add(collider);
         if (body.IsStatic || !Recenter(body)) BuildShapes(collider, body);
         if (!body.IsStatic) body.Jitter.SetActivationState(true);
@@ -256,13 +258,19 @@ public sealed partial class PhysicsWorld : EngineSystem
             movingBodiesUnsorted = false;
         }
         for (int i = 0; i < staticBodies.Count; i++)
-            if (staticBodies[i].Transform.Version != staticBodies[i].SyncedVersion) staticBodies[i].PlaceAtTransform();
+        {
+            PhysicsBody body = staticBodies[i];
+            if (body.Transform.Version == body.SyncedVersion) continue;
+            body.PlaceAtTransform();
+            CollectRescaled(body);
+        }
         for (int i = 0; i < movingBodies.Count; i++)
         {
             PhysicsBody body = movingBodies[i];
             if (body.Transform.Version == body.SyncedVersion) continue;
             body.PlaceAtTransform();
             body.Jitter.SetActivationState(true);
+            CollectRescaled(body);
         }
         for (int i = childColliders.Count - 1; i >= 0; i--)
         {
@@ -270,8 +278,18 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (collider.Transform.Version == collider.PlacedVersion) continue;
             collider.PlacedVersion = collider.Transform.Version;
             Matrix4x4 pose = collider.PoseInBody(collider.Body!.Transform);
-            if (!NearlyEqual(pose, collider.PlacedPose)) Rebuild(collider);
+            if (!NearlyEqual(pose, collider.PlacedPose) || collider.Transform.LossyScale != collider.PlacedScale) rebuildQueue.Add(collider);
         }
+        foreach (Collider collider in rebuildQueue)
+            if (collider.Body is not null) Rebuild(collider);
+        rebuildQueue.Clear();
+    }
+
+    /// <summary>Queues the colliders on a moved body's own object whose scale changed, to be built again at their new size.</summary>
+    private void CollectRescaled(PhysicsBody body)
+    {
+        foreach (Collider collider in body.Colliders)
+            if (collider.Transform == body.Transform && collider.Transform.LossyScale != collider.PlacedScale) rebuildQueue.Add(collider);
     }
 
     /// <summary>Turns the forces and moves asked for since the last step into velocities and placements.</summary>

@@ -72,6 +72,21 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void A_collider_moved_or_scaled_by_hand_is_found_at_its_new_place_and_size_after_the_next_step()
+    {
+        using var game = TestRuntime.Start(frameTime: 0.02f);
+        SceneObject crate = null!;
+        game.LoadScene("Moved", _ => crate = Box("Crate", new Vector3(0f, 0f, 10f), Vector3.One));
+
+        crate.Transform.Position = new Vector3(0f, 0f, 6f);
+        crate.Transform.LocalScale = new Vector3(1f, 1f, 4f);
+        game.Step();
+
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit, 20f));
+        Assert.Equal(4f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void A_ray_starting_inside_a_collider_ignores_it_and_finds_the_next_one()
     {
         using var game = TestRuntime.Start();
