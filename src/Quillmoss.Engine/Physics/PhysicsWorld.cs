@@ -251,9 +251,17 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void PlaceMovedTransforms()
     {
+        // Parents write back before their children, so a child's pose is not shifted after it was written; objects
+        // may be re-parented at any time, so depths are refreshed every step.
+        for (int i = 0; i < movingBodies.Count; i++)
+        {
+            int depth = DepthOf(movingBodies[i].Transform);
+            if (depth == movingBodies[i].Depth) continue;
+            movingBodies[i].Depth = depth;
+            movingBodiesUnsorted = true;
+        }
         if (movingBodiesUnsorted)
         {
-            // Parents write back before their children, so a child's pose is not shifted after it was written.
             movingBodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
             movingBodiesUnsorted = false;
         }
