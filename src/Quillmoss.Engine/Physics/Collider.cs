@@ -44,11 +44,12 @@ public abstract class Collider : Behaviour
     /// <summary>The scale the shapes were built at.</summary>
     internal Vector3 PlacedScale = Vector3.One;
 
-    /// <summary>The world-space bounds of this collider's shapes.</summary>
+    /// <summary>The world-space bounds of this collider's shapes; a point at its object while it is not in the simulation.</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
+            if (Shapes.Count == 0) return (Transform.Position, Transform.Position);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (RigidBodyShape shape in Shapes)
@@ -60,7 +61,7 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>Builds the physics shapes in the frame of <paramref name="bodyTransform"/>, placed by <paramref name="toBody"/>.</summary>
+    /// <summary>Builds the library's shapes in the body's frame: <paramref name="toBody"/> places the collider's local frame there.</summary>
     internal abstract void CreateShapes(Matrix4x4 toBody, Vector3 scale, List<RigidBodyShape> into);
 
     protected internal override void OnEnable() => World?.Add(this);

@@ -34,28 +34,41 @@ public sealed partial class PhysicsWorld
 
     private void FormJoints()
     {
-        for (int i = 0; i < joints.Count; i++)
+        for (int i = joints.Count - 1; i >= 0; i--)
         {
             BallJoint joint = joints[i];
-            PhysicsBody? own = joint.GetComponent<Rigidbody>()?.Body;
-            PhysicsBody? other = joint.FindConnectedBody()?.Body;
-            if (joint.Link is { } link && (!link.IsValid || link.Own != own || link.OtherBody != other)) Unlink(joint);
-            if (joint.Link is not null || own is null || other is null || own == other) continue;
-
-            var anchor = joint.Transform.TransformPoint(joint.Anchor);
-            BallSocket socket = Jitter.CreateConstraint<BallSocket>(own.Jitter, other.Jitter);
-            socket.Initialize(anchor.ToJitter());
-            ConeLimit? cone = null;
-            if (joint.SwingLimit < 180f)
+            try
             {
-                // The swing is measured about the line from the connected body to the joint (a bone's direction).
-                Vector3 axis = anchor - other.Transform.Position;
-                axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : joint.Transform.Up;
-                cone = Jitter.CreateConstraint<ConeLimit>(own.Jitter, other.Jitter);
-                cone.Initialize(axis.ToJitter(), AngularLimit.FromDegree(0f, MathF.Max(joint.SwingLimit, 0f)));
+                Form(joint);
             }
-            joint.Link = new JointLink(own, other, socket, cone);
+            catch (ArgumentException exception)
+            {
+                // A joint at a point the library cannot use (not finite) is dropped rather than failing every step.
+                Runtime.Logger.Warning($"'{joint.Name}' has a ball joint that cannot form: {exception.Message}");
+                joints.RemoveAt(i);
+                Unlink(joint);
+            }
         }
+    }
+
+    private void Form(BallJoint joint)
+    {
+        PhysicsBody? own = joint.GetComponent<Rigidbody>()?.Body;
+        PhysicsBody? other = joint.FindConnectedBody()?.Body;
+        if (joint.Link is { } link && (!link.IsValid || link.Own != own || link.OtherBody != other)) Unlink(joint);
+        if (joint.Link is not null || own is null || other is null || own == other) return;
+
+        Vector3 anchor = joint.Transform.TransformPoint(joint.Anchor);
+        BallSocket socket = Jitter.CreateConstraint<BallSocket>(own.Jitter, other.Jitter);
+        joint.Link = new JointLink(own, other, socket, null);
+        socket.Initialize(anchor.ToJitter());
+        if (joint.SwingLimit >= 180f) return;
+        // The swing is measured about the line from the connected body to the joint (a bone's direction).
+        Vector3 axis = anchor - other.Transform.Position;
+        axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : joint.Transform.Up;
+        ConeLimit cone = Jitter.CreateConstraint<ConeLimit>(own.Jitter, other.Jitter);
+        joint.Link = new JointLink(own, other, socket, cone);
+        cone.Initialize(axis.ToJitter(), AngularLimit.FromDegree(0f, MathF.Max(joint.SwingLimit, 0f)));
     }
 
     private void Unlink(BallJoint joint)

@@ -266,8 +266,10 @@ public sealed class BodyTests
         Assert.InRange(arm.Transform.Position.Y, 0.05f, 0.2f);
     }
 
-    [Fact]
-    public void A_ball_joint_keeps_a_limb_on_its_parent_once_it_falls_under_physics()
+    [Theory]
+    [InlineData(180f, 2.1f, 2.35f)]
+    [InlineData(30f, 2.5f, 2.7f)]
+    public void A_ball_joint_keeps_a_limb_on_its_parent_within_its_swing_once_it_falls_under_physics(float swing, float lowest, float highest)
     {
         using var game = TestRuntime.Start(frameTime: 0.02f);
         SceneObject shoulder = null!, arm = null!, loose = null!;
@@ -279,7 +281,7 @@ public sealed class BodyTests
             arm.Transform.LocalPosition = new Vector3(0.3f, 0f, 0f);
             arm.AddComponent<CapsuleCollider>(c => { c.Radius = 0.1f; c.Height = 0.8f; c.Center = new Vector3(0.4f, 0f, 0f); c.Direction = CapsuleAxis.X; });
             arm.AddComponent<Rigidbody>(b => b.IsKinematic = true);
-            arm.AddComponent<BallJoint>(j => j.SwingLimit = 180f);
+            arm.AddComponent<BallJoint>(j => j.SwingLimit = swing);
             loose = new SceneObject("Loose", shoulder.Transform);
             loose.Transform.LocalPosition = new Vector3(-0.3f, 0f, 0f);
             loose.AddComponent<SphereCollider>(c => c.Radius = 0.1f);
@@ -298,7 +300,8 @@ public sealed class BodyTests
             Assert.True(Vector3.Distance(arm.Transform.Position, new Vector3(0.3f, 3f, 0f)) < 0.05f, $"arm pivot at {arm.Transform.Position}");
         }
 
-        Assert.InRange(lowestTip, 2.1f, 2.35f);
+        // The tip is 0.8 from the pivot: hanging straight down it would reach 2.2, held 30° from level 2.6.
+        Assert.InRange(lowestTip, lowest, highest);
         Assert.True(loose.Transform.Position.Y < 0.5f, "a limb without a joint falls away");
 
         arm.GetComponent<BallJoint>()!.Enabled = false;
