@@ -18,6 +18,16 @@ public sealed class BodyTests
         }
     }
 
+    /// <summary>Snaps its object's height every frame, as a ground probe does.</summary>
+    private sealed class HeightSnap : Behaviour
+    {
+        protected internal override void OnFrame()
+        {
+            Vector3 p = Transform.Position;
+            Transform.Position = new Vector3(p.X, 0f, p.Z);
+        }
+    }
+
     /// <summary>Adds the same force in the given mode every physics step.</summary>
     private sealed class Thruster : Behaviour
     {
@@ -47,9 +57,10 @@ public sealed class BodyTests
     }
 
     [Theory]
-    [InlineData(3f)]
-    [InlineData(12f)]
-    public void A_capsule_pushed_into_a_wall_stays_on_its_side(float speed)
+    [InlineData(3f, false)]
+    [InlineData(12f, false)]
+    [InlineData(5f, true)]
+    public void A_capsule_pushed_into_a_wall_stays_on_its_side(float speed, bool snapHeight)
     {
         using var game = TestRuntime.Start(frameTime: 0.02f);
         SceneObject cat = null!;
@@ -58,10 +69,11 @@ public sealed class BodyTests
             Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
             Box("Wall", new Vector3(3f, 1f, 0f), new Vector3(0.3f, 2f, 6f));
             cat = new SceneObject("Cat");
-            cat.Transform.Position = new Vector3(0f, 0.5f, 0f);
-            cat.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1f; });
+            cat.Transform.Position = new Vector3(0f, 0f, 0f);
+            cat.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1f; c.Center = new Vector3(0f, 0.52f, 0f); });
             cat.AddComponent<Rigidbody>(b => b.Constraints = RigidbodyConstraints.FreezeRotation);
             cat.AddComponent<Pusher>(p => p.Velocity = new Vector3(speed, 0f, 0f));
+            if (snapHeight) cat.AddComponent<HeightSnap>();
         });
 
         game.StepSeconds(3f);
@@ -331,5 +343,31 @@ public sealed class BodyTests
         Assert.Equal(cat.Transform.Position, body.Position);
         Assert.True(Engine.Physics.Raycast(new Vector3(1f, 5f, 2f), -Vector3.UnitY, out RaycastHit hit));
         Assert.Equal(1f, hit.Point.Y, 1);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_to_a_position_sweeps_there_and_pushes_what_it_meets()
+    {
+        using var game = TestRuntime.Start(frameTime: 0.02f);
+        SceneObject paddle = null!, ball = null!;
+        game.LoadScene("Paddle", _ =>
+        {
+            paddle = Box("Paddle", new Vector3(0f, 0f, 0f), new Vector3(0.5f, 2f, 2f));
+            paddle.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+            ball = Ball("Ball", new Vector3(1f, 0f, 0f));
+            ball.GetComponent<Rigidbody>()!.UseGravity = false;
+        });
+        Rigidbody body = paddle.GetComponent<Rigidbody>()!;
+
+        for (int i = 1; i <= 25; i++)
+        {
+            body.MovePosition(new Vector3(i * 0.1f, 0f, 0f));
+            game.Step();
+        }
+
+        Assert.Equal(2.5f, paddle.Transform.Position.X, 3);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.True(ball.Transform.Position.X > 2.9f, $"ball at {ball.Transform.Position}");
+        Assert.True(ball.GetComponent<Rigidbody>()!.Velocity.X > 1f);
     }
 }
