@@ -97,7 +97,8 @@ internal sealed class PhysicsBody
         if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) velocity.X = 0f;
         if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) velocity.Y = 0f;
         if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) velocity.Z = 0f;
-        if (IsStatic) return;
+        // Kinematic bodies move only where their transform or a move puts them; a velocity given to one is dropped.
+        if (Jitter.MotionType != MotionType.Dynamic) return;
         Jitter.Velocity = velocity.ToJitter();
         if (velocity != Vector3.Zero) Jitter.SetActivationState(true);
     }
@@ -108,7 +109,7 @@ internal sealed class PhysicsBody
         if ((frozen & RigidbodyConstraints.FreezeRotationX) != 0) angularVelocity.X = 0f;
         if ((frozen & RigidbodyConstraints.FreezeRotationY) != 0) angularVelocity.Y = 0f;
         if ((frozen & RigidbodyConstraints.FreezeRotationZ) != 0) angularVelocity.Z = 0f;
-        if (IsStatic) return;
+        if (Jitter.MotionType != MotionType.Dynamic) return;
         Jitter.AngularVelocity = angularVelocity.ToJitter();
         if (angularVelocity != Vector3.Zero) Jitter.SetActivationState(true);
     }
@@ -122,6 +123,11 @@ internal sealed class PhysicsBody
             _ => MotionType.Dynamic,
         };
         if (Rigidbody is null) return;
+        if (Jitter.MotionType == MotionType.Kinematic)
+        {
+            Jitter.Velocity = default;
+            Jitter.AngularVelocity = default;
+        }
         Jitter.AffectedByGravity = Rigidbody.UseGravity;
         Jitter.SetActivationState(true);
     }

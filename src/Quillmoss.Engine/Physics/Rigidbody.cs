@@ -62,7 +62,10 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>A kinematic body is moved only by its transform, velocity and <see cref="MovePosition"/>; forces and contacts do not move it.</summary>
+    /// <summary>
+    /// A kinematic body is moved only by its transform and <see cref="MovePosition"/>; forces, velocities and contacts
+    /// do not move it (it stops when made kinematic), but it pushes dynamic bodies it moves into.
+    /// </summary>
     public bool IsKinematic
     {
         get => isKinematic;

@@ -214,7 +214,9 @@ public sealed class BodyTests
         Rigidbody body = platform.GetComponent<Rigidbody>()!;
 
         body.AddForce(new Vector3(0f, 100f, 0f), ForceMode.Impulse);
+        body.Velocity = new Vector3(3f, 0f, 0f);
         game.Step(20);
+        Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.Equal(new Vector3(0f, 2f, 0f), platform.Transform.Position);
 
         platform.Transform.Position = new Vector3(4f, 3f, 0f);
