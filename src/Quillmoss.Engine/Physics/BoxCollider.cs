@@ -7,6 +7,7 @@ namespace Quillmoss.Engine;
 public sealed class BoxCollider : Collider
 {
     private Vector3 size = Vector3.One;
+    private Vector3 halfExtent = new(0.5f);
 
     public Vector3 Size
     {
@@ -20,8 +21,6 @@ public sealed class BoxCollider : Collider
         halfExtent = extent / 2f;
         into.Add(Place(new BoxShape(extent.ToJitter()), Center * scale, toBody));
     }
-
-    private Vector3 halfExtent = new(0.5f);
 
     internal override bool HasPrimitive => true;
 

@@ -17,6 +17,8 @@ public sealed class CapsuleCollider : Collider
     private float radius = 0.5f;
     private float height = 2f;
     private CapsuleAxis direction = CapsuleAxis.Y;
+    private float placedRadius = 0.5f;
+    private float placedHalfLength = 0.5f;
 
     public float Radius
     {
@@ -38,15 +40,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override void CreateShapes(Matrix4x4 toBody, Vector3 scale, List<RigidBodyShape> into)
     {
-        Vector3 s = Vector3.Abs(scale);
-        (float along, float across) = direction switch
-        {
-            CapsuleAxis.X => (s.X, MathF.Max(s.Y, s.Z)),
-            CapsuleAxis.Z => (s.Z, MathF.Max(s.X, s.Y)),
-            _ => (s.Y, MathF.Max(s.X, s.Z)),
-        };
-        float scaledRadius = MathF.Max(radius * across, 1e-3f);
-        float length = MathF.Max(height * along - 2f * scaledRadius, 0f);
+        (float scaledRadius, float length) = Scaled(scale);
+        scaledRadius = MathF.Max(scaledRadius, 1e-3f);
         Quaternion turn = direction switch
         {
             CapsuleAxis.X => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
@@ -59,18 +54,11 @@ public sealed class CapsuleCollider : Collider
         into.Add(Place(new CapsuleShape(scaledRadius, length), Vector3.Zero, placement));
     }
 
-    private float placedRadius = 0.5f;
-    private float placedHalfLength = 0.5f;
-
     internal override bool HasPrimitive => true;
 
     internal override float Volume(Vector3 scale)
     {
-        Vector3 s = Vector3.Abs(scale);
-        float along = direction switch { CapsuleAxis.X => s.X, CapsuleAxis.Z => s.Z, _ => s.Y };
-        float across = direction switch { CapsuleAxis.X => MathF.Max(s.Y, s.Z), CapsuleAxis.Z => MathF.Max(s.X, s.Y), _ => MathF.Max(s.X, s.Z) };
-        float r = radius * across;
-        float length = MathF.Max(height * along - 2f * r, 0f);
+        (float r, float length) = Scaled(scale);
         return MathF.PI * r * r * (length + 4f / 3f * r);
     }
 
@@ -78,4 +66,18 @@ public sealed class CapsuleCollider : Collider
 
     internal override bool RaycastPrimitive(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
         RayIntersections.Capsule(origin, direction, placedRadius, placedHalfLength, maxDistance, out distance, out normal);
+
+    /// <summary>The radius and the straight middle's length at a scale: the length follows the axis, the radius the wider of the others.</summary>
+    private (float Radius, float Length) Scaled(Vector3 scale)
+    {
+        Vector3 s = Vector3.Abs(scale);
+        (float along, float across) = direction switch
+        {
+            CapsuleAxis.X => (s.X, MathF.Max(s.Y, s.Z)),
+            CapsuleAxis.Z => (s.Z, MathF.Max(s.X, s.Y)),
+            _ => (s.Y, MathF.Max(s.X, s.Z)),
+        };
+        float scaledRadius = radius * across;
+        return (scaledRadius, MathF.Max(height * along - 2f * scaledRadius, 0f));
+    }
 }

@@ -148,6 +148,4 @@ public abstract class Collider : Behaviour
         Vector3 offset = Vector3.Transform(ShapeOffset, body.Jitter.Orientation.ToNumerics()) + body.Jitter.Position.ToNumerics();
         for (int i = start; i < into.Count; i++) into[i] = Vector3.Transform(into[i], rotation) + offset;
     }
-
-    protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -7,6 +7,7 @@ namespace Quillmoss.Engine;
 public sealed class SphereCollider : Collider
 {
     private float radius = 0.5f;
+    private float scaledRadius = 0.5f;
 
     public float Radius
     {
@@ -16,18 +17,15 @@ public sealed class SphereCollider : Collider
 
     internal override void CreateShapes(Matrix4x4 toBody, Vector3 scale, List<RigidBodyShape> into)
     {
-        float scaled = MathF.Max(radius * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z)), 1e-3f);
-        scaledRadius = scaled;
-        into.Add(Place(new SphereShape(scaled), Center * scale, toBody));
+        scaledRadius = MathF.Max(ScaledRadius(scale), 1e-3f);
+        into.Add(Place(new SphereShape(scaledRadius), Center * scale, toBody));
     }
-
-    private float scaledRadius = 0.5f;
 
     internal override bool HasPrimitive => true;
 
     internal override float Volume(Vector3 scale)
     {
-        float r = radius * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z));
+        float r = ScaledRadius(scale);
         return 4f / 3f * MathF.PI * r * r * r;
     }
 
@@ -35,4 +33,7 @@ public sealed class SphereCollider : Collider
 
     internal override bool RaycastPrimitive(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
         RayIntersections.Sphere(origin, direction, scaledRadius, maxDistance, out distance, out normal);
+
+    /// <summary>The radius grows with the largest axis of the scale.</summary>
+    private float ScaledRadius(Vector3 scale) => radius * MathF.Max(MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), MathF.Abs(scale.Z));
 }
