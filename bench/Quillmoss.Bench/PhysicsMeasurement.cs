@@ -22,7 +22,7 @@ public sealed class PhysicsMeasurement : IMeasurement
         // A first world runs the same work so that the measured one runs fully compiled code.
         using (TestRuntime warmup = TestRuntime.Start(frameTime: Step))
         {
-            warmup.LoadScene("PhysicsWarmup", _ => Build());
+            warmup.LoadScene("PhysicsWarmup", _ => Build(spread: false));
             PhysicsWorld warmupWorld = warmup.Runtime.System<PhysicsWorld>();
             // Two rounds with a pause between them, so that the runtime's background compiler has finished.
             for (int round = 0; round < 2; round++)
@@ -37,17 +37,33 @@ public sealed class PhysicsMeasurement : IMeasurement
                 Thread.Sleep(300);
             }
         }
+        using (TestRuntime warmup = TestRuntime.Start(frameTime: Step))
+        {
+            warmup.LoadScene("PhysicsWarmupScattered", _ => Build(spread: true));
+            warmup.Step(300);
+            Thread.Sleep(300);
+        }
 
         using var game = TestRuntime.Start(frameTime: Step);
-        game.LoadScene("PhysicsBench", _ => Build());
+        game.LoadScene("PhysicsBench", _ => Build(spread: false));
         PhysicsWorld world = game.Runtime.System<PhysicsWorld>();
 
         // While the bodies fall and pile up on the blocks: the busiest steps.
         var busy = new double[100];
         for (int i = 0; i < busy.Length; i++) busy[i] = TimeFrame(game);
         Array.Sort(busy);
-        yield return new Figure("physics step, 200 dynamic + 2000 static, bodies moving (median)", busy[busy.Length / 2] / 1000.0, "ms");
-        yield return new Figure("physics step, 200 dynamic + 2000 static, bodies moving (90th percentile)", busy[busy.Length * 9 / 10] / 1000.0, "ms");
+        yield return new Figure("physics step, 200 dynamic + 2000 static, bodies piling up (median)", busy[busy.Length / 2] / 1000.0, "ms");
+        yield return new Figure("physics step, 200 dynamic + 2000 static, bodies piling up (90th percentile)", busy[busy.Length * 9 / 10] / 1000.0, "ms");
+
+        using (TestRuntime scattered = TestRuntime.Start(frameTime: Step))
+        {
+            scattered.LoadScene("PhysicsScattered", _ => Build(spread: true));
+            var rolling = new double[100];
+            for (int i = 0; i < rolling.Length; i++) rolling[i] = TimeFrame(scattered);
+            Array.Sort(rolling);
+            yield return new Figure("physics step, 200 dynamic + 2000 static, bodies rolling apart (median)", rolling[rolling.Length / 2] / 1000.0, "ms");
+        }
+        game.Runtime.MakeCurrent();
 
         game.StepSeconds(8f);
         double settled = Measurements.MedianMicroseconds(() => game.Step(), repetitions: 100, warmup: 10);
@@ -83,8 +99,11 @@ public sealed class PhysicsMeasurement : IMeasurement
         return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
     }
 
-    /// <summary>A 90 × 90 unit ground of blocks of varied heights, with balls and crates dropped over its middle.</summary>
-    private static void Build()
+    /// <summary>
+    /// A 90 × 90 unit ground of blocks of varied heights, with balls and crates dropped in a heap over its middle or
+    /// spread over all of it and sent rolling.
+    /// </summary>
+    private static void Build(bool spread)
     {
         var random = new Random(3);
         const int side = 45;
@@ -105,10 +124,13 @@ public sealed class PhysicsMeasurement : IMeasurement
         for (int i = 0; i < DynamicBodies; i++)
         {
             var body = new SceneObject(i % 2 == 0 ? "Ball" : "Crate");
-            body.Transform.Position = new Vector3((i % 20) * 1.5f - 15f, 2f + i / 20 * 1.2f, (i / 20) * 1.5f - 7f);
+            body.Transform.Position = spread
+                ? new Vector3((i % 14) * 6f - 40f, 1.5f, (i / 14) * 6f - 40f)
+                : new Vector3((i % 20) * 1.5f - 15f, 2f + i / 20 * 1.2f, (i / 20) * 1.5f - 7f);
             if (i % 2 == 0) body.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
             else body.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.7f, 0.7f, 0.7f));
-            body.AddComponent<Rigidbody>();
+            var velocity = spread ? new Vector3(random.NextSingle() * 6f - 3f, 0f, random.NextSingle() * 6f - 3f) : Vector3.Zero;
+            body.AddComponent<Rigidbody>(b => b.Velocity = velocity);
         }
     }
 }
