@@ -372,4 +372,27 @@ public sealed class BodyTests
         Assert.True(ball.Transform.Position.X > 2.9f, $"ball at {ball.Transform.Position}");
         Assert.True(ball.GetComponent<Rigidbody>()!.Velocity.X > 1f);
     }
+
+    [Fact]
+    public void A_disabled_rigid_body_leaves_its_collider_standing_still_until_it_is_enabled_again()
+    {
+        using var game = TestRuntime.Start(frameTime: 0.02f);
+        SceneObject ball = null!;
+        game.LoadScene("Toggle", _ => ball = Ball("Ball", new Vector3(0f, 10f, 0f)));
+        Rigidbody body = ball.GetComponent<Rigidbody>()!;
+        game.Step(10);
+
+        body.Enabled = false;
+        float height = ball.Transform.Position.Y;
+        game.Step(10);
+        Assert.Equal(height, ball.Transform.Position.Y);
+        Assert.Null(ball.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(height + 0.5f, hit.Point.Y, 3);
+
+        body.Enabled = true;
+        game.Step(10);
+        Assert.Same(body, ball.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        Assert.True(ball.Transform.Position.Y < height - 0.1f);
+    }
 }
