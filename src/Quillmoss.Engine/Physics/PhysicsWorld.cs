@@ -341,7 +341,8 @@ public sealed partial class PhysicsWorld : EngineSystem
                 body.WritePoseToTransform();
                 continue;
             }
-            if (body.Jitter.IsActive && body.Jitter.MotionType != MotionType.Static) body.WritePoseToTransform();
+            // A kinematic body moves only by a sweep (written above), so it has nothing to write back otherwise.
+            if (body.Jitter.IsActive && body.Jitter.MotionType == MotionType.Dynamic) body.WritePoseToTransform();
         }
     }
 
