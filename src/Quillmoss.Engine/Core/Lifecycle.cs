@@ -186,7 +186,12 @@ internal sealed class Lifecycle(GameRuntime runtime)
                     if (active && !obj.ActiveInHierarchy) break;
                     Component c = obj.Components[i];
                     if (active) Create(c);
-                    else if (c is Behaviour b) RefreshEnabled(b);
+                    else if (c is Behaviour b)
+                    {
+                        RefreshEnabled(b);
+                        // A disabled behaviour may still own routines; they end with the object's activation too.
+                        runtime.Routines.StopAll(b);
+                    }
                 }
             }
         }
