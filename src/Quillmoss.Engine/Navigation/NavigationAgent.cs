@@ -227,6 +227,7 @@ public sealed class NavigationAgent : Behaviour
                 {
                     moved = end;
                     Velocity = Vector3.Zero;
+                    DesiredVelocity = Vector3.Zero;
                 }
             }
         }
