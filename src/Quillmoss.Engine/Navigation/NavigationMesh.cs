@@ -38,6 +38,17 @@ public sealed class NavigationMesh
         finder = new PathFinder(grid);
     }
 
+    /// <summary>
+    /// Bakes the walkable space from the colliders of <paramref name="scene"/> (see <see cref="NavigationColliders"/>);
+    /// a scene builder calls it once its level geometry exists.
+    /// </summary>
+    public void BakeColliders(Scene scene)
+    {
+        var geometry = new NavigationGeometry();
+        NavigationColliders.Collect(scene, geometry);
+        Bake(geometry);
+    }
+
     public void Clear()
     {
         grid = null;
