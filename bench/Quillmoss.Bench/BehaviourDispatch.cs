@@ -32,8 +32,7 @@ public sealed class BehaviourDispatch : IMeasurement
                 for (int i = 0; i < plain.Count; i++) plain[i].Drift();
             }
 
-            // Long enough for the runtime's tiered compiler to settle on optimised code for both loops.
-            WarmUp(EngineFrame, PlainFrame, TimeSpan.FromMilliseconds(400));
+            Measurements.WarmUp(TimeSpan.FromMilliseconds(400), EngineFrame, PlainFrame);
             int repetitions = count >= 10_000 ? 500 : 3_000;
             double engineMicros = Measurements.MedianMicroseconds(EngineFrame, repetitions, warmup: 0);
             double plainMicros = Measurements.MedianMicroseconds(PlainFrame, repetitions, warmup: 0);
@@ -44,16 +43,6 @@ public sealed class BehaviourDispatch : IMeasurement
             yield return new Figure($"dispatch.plain-list.{count}", plainMicros, "us/frame");
             yield return new Figure($"dispatch.ratio.{count}", engineMicros / plainMicros, "x");
             yield return new Figure($"dispatch.allocated.{count}", engineBytes, "bytes/frame");
-        }
-    }
-
-    private static void WarmUp(Action first, Action second, TimeSpan duration)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < duration)
-        {
-            first();
-            second();
         }
     }
 

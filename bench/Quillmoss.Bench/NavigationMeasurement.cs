@@ -17,7 +17,7 @@ public sealed class NavigationMeasurement : IMeasurement
         NavigationGeometry level = BuildLevel();
         var mesh = new NavigationMesh { BuildSettings = new NavigationBuildSettings { CellSize = 0.25f, AgentRadius = 0.5f } };
 
-        mesh.Bake(level);
+        Measurements.WarmUp(TimeSpan.FromMilliseconds(500), () => mesh.Bake(level));
         var bakeTimes = new double[5];
         for (int i = 0; i < bakeTimes.Length; i++)
         {
@@ -34,11 +34,15 @@ public sealed class NavigationMeasurement : IMeasurement
             throw new InvalidOperationException("The measured path query found no complete path.");
         float length = path.Length;
         void Query() => mesh.CalculatePath(from, to, NavigationAreas.AllAreas, path);
-        double micros = Measurements.MedianMicroseconds(Query, repetitions: 400, warmup: 100);
+        // Long enough for the runtime's tiered compiler to settle on optimised code.
+        Measurements.WarmUp(TimeSpan.FromMilliseconds(500), Query);
+        double micros = Measurements.MedianMicroseconds(Query, repetitions: 1000, warmup: 0);
         double bytes = Measurements.BytesPerCall(Query, repetitions: 200, warmup: 20);
 
         yield return new Figure("navigation.bake.200x200-at-0.25", bakeTimes[bakeTimes.Length / 2], "ms");
         yield return new Figure("navigation.walkable-cells", mesh.WalkableCellCount, "cells");
+        yield return new Figure("navigation.rectangles", mesh.RectangleCount, "rectangles");
+        yield return new Figure("navigation.path.expanded", mesh.LastExpanded, "rectangles");
         yield return new Figure("navigation.path.length", length, "units");
         yield return new Figure("navigation.path.corners", path.Corners.Count, "corners");
         yield return new Figure("navigation.path.query", micros / 1000.0, "ms");

@@ -51,9 +51,8 @@ internal sealed class NavigationGrid
 
     public bool IsWalkable(int cell, int areaMask) => Areas[cell] != Blocked && (areaMask & (1 << Areas[cell])) != 0;
 
-    /// <summary>Whether an agent steps between two walkable cells of the mask.</summary>
-    public bool Connected(int from, int to, int areaMask) =>
-        IsWalkable(to, areaMask) && MathF.Abs(Heights[from] - Heights[to]) <= StepHeight;
+    /// <summary>Whether an agent steps from walkable cell <paramref name="from"/> onto <paramref name="to"/>.</summary>
+    public bool Joins(int from, int to) => IsWalkable(to) && MathF.Abs(Heights[from] - Heights[to]) <= StepHeight;
 
     public int X(int cell) => cell % Width;
 
@@ -63,20 +62,8 @@ internal sealed class NavigationGrid
 
     public bool Contains(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
-    /// <summary>The cell under a world point, or -1 outside the grid.</summary>
-    public int CellAt(float x, float z)
-    {
-        int cx = (int)MathF.Floor((x - Origin.X) / CellSize);
-        int cz = (int)MathF.Floor((z - Origin.Y) / CellSize);
-        return Contains(cx, cz) ? Index(cx, cz) : -1;
-    }
-
     public (int X, int Z) CellCoordinates(float x, float z) =>
         ((int)MathF.Floor((x - Origin.X) / CellSize), (int)MathF.Floor((z - Origin.Y) / CellSize));
-
-    /// <summary>The centre of a cell on its walkable surface.</summary>
-    public Vector3 Center(int cell) =>
-        new(Origin.X + (X(cell) + 0.5f) * CellSize, Heights[cell], Origin.Y + (Z(cell) + 0.5f) * CellSize);
 
     /// <summary>The point of a cell's surface square nearest to <paramref name="point"/>, seen from above.</summary>
     public Vector3 ClosestPointInCell(int cell, Vector3 point)
@@ -125,70 +112,5 @@ internal sealed class NavigationGrid
             }
         }
         return bestCell;
-    }
-
-    /// <summary>
-    /// Whether a straight walk from <paramref name="from"/> to <paramref name="to"/> stays on connected walkable
-    /// cells of the mask, none of an area costing more than <paramref name="maxCost"/>. Where the line passes exactly
-    /// through a cell corner, both cells beside it must be free.
-    /// </summary>
-    public bool IsStraightWalkable(Vector3 from, Vector3 to, int areaMask, ReadOnlySpan<float> areaCosts = default, float maxCost = float.PositiveInfinity)
-    {
-        bool limitCost = maxCost < float.PositiveInfinity;
-        (int x, int z) = CellCoordinates(from.X, from.Z);
-        if (!Contains(x, z)) return false;
-        int cell = Index(x, z);
-        if (!IsWalkable(cell, areaMask)) return false;
-
-        // Walk the cells the segment crosses, by the segment parameter t of each next cell edge (t = 1 at the end).
-        float dx = (to.X - from.X) / CellSize;
-        float dz = (to.Z - from.Z) / CellSize;
-        float fx = (from.X - Origin.X) / CellSize;
-        float fz = (from.Z - Origin.Y) / CellSize;
-        int stepX = dx > 0 ? 1 : -1;
-        int stepZ = dz > 0 ? 1 : -1;
-        float deltaX = dx == 0f ? float.PositiveInfinity : MathF.Abs(1f / dx);
-        float deltaZ = dz == 0f ? float.PositiveInfinity : MathF.Abs(1f / dz);
-        float nextX = dx == 0f ? float.PositiveInfinity : (dx > 0 ? x + 1 - fx : fx - x) * deltaX;
-        float nextZ = dz == 0f ? float.PositiveInfinity : (dz > 0 ? z + 1 - fz : fz - z) * deltaZ;
-
-        const float end = 1f - 1e-5f;
-        while (MathF.Min(nextX, nextZ) < end)
-        {
-            int next;
-            if (MathF.Abs(nextX - nextZ) < 1e-5f)
-            {
-                // Through a cell corner: both cells beside it must be free and joined.
-                if (!Contains(x + stepX, z + stepZ)) return false;
-                int sideA = Index(x + stepX, z), sideB = Index(x, z + stepZ);
-                if (!Connected(cell, sideA, areaMask) || !Connected(cell, sideB, areaMask)) return false;
-                if (limitCost && (areaCosts[Areas[sideA]] > maxCost || areaCosts[Areas[sideB]] > maxCost)) return false;
-                x += stepX;
-                z += stepZ;
-                nextX += deltaX;
-                nextZ += deltaZ;
-                next = Index(x, z);
-                if (!Connected(sideA, next, areaMask) || !Connected(sideB, next, areaMask)) return false;
-            }
-            else
-            {
-                if (nextX < nextZ)
-                {
-                    x += stepX;
-                    nextX += deltaX;
-                }
-                else
-                {
-                    z += stepZ;
-                    nextZ += deltaZ;
-                }
-                if (!Contains(x, z)) return false;
-                next = Index(x, z);
-            }
-            if (!Connected(cell, next, areaMask)) return false;
-            if (limitCost && areaCosts[Areas[next]] > maxCost) return false;
-            cell = next;
-        }
-        return true;
     }
 }

@@ -197,8 +197,8 @@ internal static class NavigationGridBaker
                 }
                 // A ledge or grid edge lies half a cell away: as if a blocked cell's centre were one cell away.
                 bool edge = x == 0 || z == 0 || x == width - 1 || z == depth - 1 ||
-                            !Joined(grid, cell, cell - 1) || !Joined(grid, cell, cell + 1) ||
-                            !Joined(grid, cell, cell - width) || !Joined(grid, cell, cell + width);
+                            !grid.Joins(cell, cell - 1) || !grid.Joins(cell, cell + 1) ||
+                            !grid.Joins(cell, cell - width) || !grid.Joins(cell, cell + width);
                 distance[cell] = edge ? 1f : float.PositiveInfinity;
             }
 
@@ -234,14 +234,12 @@ internal static class NavigationGridBaker
                 distance[cell] = d;
             }
 
-        // A cell stays when its centre is at least the radius from the nearest blocked cell's edge.
-        float needed = settings.AgentRadius / grid.CellSize + 0.5f - 1e-4f;
+        // A cell stays when its nearest edge is at least the radius from the nearest blocked cell, so that a path
+        // running along the edge of walkable space keeps the agent clear.
+        float needed = settings.AgentRadius / grid.CellSize + 1f - 1e-4f;
         for (int cell = 0; cell < grid.CellCount; cell++)
             if (distance[cell] < needed) grid.Areas[cell] = NavigationGrid.Blocked;
     }
-
-    private static bool Joined(NavigationGrid grid, int a, int b) =>
-        grid.IsWalkable(b) && MathF.Abs(grid.Heights[a] - grid.Heights[b]) <= grid.StepHeight;
 
     private static void LabelRegions(NavigationGrid grid)
     {
@@ -268,7 +266,7 @@ internal static class NavigationGridBaker
 
             void Visit(int from, int to)
             {
-                if (grid.Regions[to] != 0 || !Joined(grid, from, to)) return;
+                if (grid.Regions[to] != 0 || !grid.Joins(from, to)) return;
                 grid.Regions[to] = region;
                 queue[tail++] = to;
             }

@@ -23,6 +23,12 @@ public sealed class NavigationMesh
 
     internal NavigationGrid? Grid => grid;
 
+    /// <summary>Rectangles the walkable space was merged into (for measurements).</summary>
+    internal int RectangleCount => finder?.RectangleCount ?? 0;
+
+    /// <summary>Rectangles the last path query expanded (for measurements).</summary>
+    internal int LastExpanded => finder?.LastExpanded ?? 0;
+
     public float GetAreaCost(int area) => areaCosts[area];
 
     public void SetAreaCost(int area, float cost)
@@ -35,7 +41,7 @@ public sealed class NavigationMesh
     public void Bake(NavigationGeometry geometry)
     {
         grid = NavigationGridBaker.Bake(geometry, BuildSettings);
-        finder = new PathFinder(grid);
+        finder = new PathFinder(NavigationRectangles.Build(grid));
     }
 
     /// <summary>
@@ -92,13 +98,13 @@ public sealed class NavigationMesh
             complete = false;
             goal = grid.Nearest(target, float.PositiveInfinity, areaMask, region, out endPoint);
         }
-        if (!finder.Search(start, goal, areaMask, areaCosts, out int reached))
+        if (!finder.Search(start, startPoint, goal, endPoint, areaMask, areaCosts, out int reached))
         {
-            // Areas outside the mask cut the region: end at the explored cell nearest the target.
+            // Areas outside the mask cut the region: end at the explored point nearest the target.
             complete = false;
-            endPoint = grid.ClosestPointInCell(reached, target);
+            endPoint = finder.ClosestPointIn(reached, target);
         }
-        finder.BuildCorners(reached, startPoint, endPoint, areaMask, areaCosts, path);
+        finder.BuildCorners(reached, startPoint, endPoint, path);
         path.Status = complete ? NavigationPathStatus.Complete : NavigationPathStatus.Partial;
         return true;
     }

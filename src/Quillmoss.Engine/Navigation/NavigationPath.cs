@@ -26,14 +26,6 @@ public sealed class NavigationPath
 
     public NavigationPathStatus Status { get; internal set; } = NavigationPathStatus.Invalid;
 
-    /// <summary>Copies the corners into <paramref name="results"/> (as many as fit) and returns the number of corners.</summary>
-    public int GetCorners(Span<Vector3> results)
-    {
-        int n = System.Math.Min(results.Length, corners.Count);
-        for (int i = 0; i < n; i++) results[i] = corners[i];
-        return corners.Count;
-    }
-
     /// <summary>The length along the corners.</summary>
     public float Length
     {
@@ -55,13 +47,6 @@ public sealed class NavigationPath
     {
         if (corners.Count > 0 && Vector3.DistanceSquared(corners[^1], corner) < 1e-10f) return;
         corners.Add(corner);
-    }
-
-    internal void CopyFrom(NavigationPath other)
-    {
-        corners.Clear();
-        corners.AddRange(other.corners);
-        Status = other.Status;
     }
 }
 

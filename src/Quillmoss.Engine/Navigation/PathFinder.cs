@@ -3,44 +3,49 @@ using System.Numerics;
 namespace Quillmoss.Engine;
 
 /// <summary>
-/// A* over a <see cref="NavigationGrid"/> (eight directions, no cutting past blocked corners) followed by string
-/// pulling: the cell route is reduced to the corners where a straight walk must bend. All buffers belong to the
-/// finder and are reused, so steady-state queries allocate nothing.
+/// A* over the rectangles of a <see cref="NavigationRectangles"/> graph, each rectangle entered at the point of its
+/// portal nearest the straight line on to the goal, then the funnel pull through the portals of the route: the
+/// corners are the portal ends where a taut string from start to end must bend. All buffers belong to the finder
+/// and are reused, so steady-state queries allocate nothing.
 /// </summary>
 internal sealed class PathFinder
 {
-    private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
-    private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
-    private const float Diagonal = 1.41421356f;
-
-    private readonly NavigationGrid grid;
+    private readonly NavigationRectangles graph;
     private readonly float[] cost;
-    private readonly int[] parent;
+    private readonly float[] estimate;
+    private readonly Vector2[] entry;
+    private readonly int[] viaPortal;
     private readonly int[] seen;
     private readonly int[] closed;
     private int generation;
     private readonly MinHeap open = new();
-    private int[] route = new int[256];
-    private Vector3[] waypoints = new Vector3[64];
-    private int[] waypointStep = new int[64];
+    private int[] route = new int[64];
+    private Vector2[] lefts = new Vector2[64], rights = new Vector2[64];
+    private float[] leftHeights = new float[64], rightHeights = new float[64];
 
-    public PathFinder(NavigationGrid grid)
-    {
-        this.grid = grid;
-        cost = new float[grid.CellCount];
-        parent = new int[grid.CellCount];
-        seen = new int[grid.CellCount];
-        closed = new int[grid.CellCount];
-    }
-
-    /// <summary>Cells expanded by the last search (for measurements).</summary>
+    /// <summary>Rectangles expanded by the last search (for measurements).</summary>
     public int LastExpanded { get; private set; }
 
+    public int RectangleCount => graph.Count;
+
+    public PathFinder(NavigationRectangles graph)
+    {
+        this.graph = graph;
+        int n = graph.Count;
+        cost = new float[n];
+        estimate = new float[n];
+        entry = new Vector2[n];
+        viaPortal = new int[n];
+        seen = new int[n];
+        closed = new int[n];
+    }
+
     /// <summary>
-    /// Finds the cheapest route from <paramref name="start"/> to <paramref name="goal"/>; when the goal cannot be
-    /// reached the route ends at the explored cell nearest to it and false is returned.
+    /// Searches from the rectangle of <paramref name="startCell"/> to that of <paramref name="goalCell"/>. When the
+    /// goal cannot be reached through areas of the mask, the route ends at the explored rectangle nearest the goal
+    /// and false is returned; <paramref name="reached"/> is the last rectangle of the route.
     /// </summary>
-    public bool Search(int start, int goal, int areaMask, ReadOnlySpan<float> areaCosts, out int reached)
+    public bool Search(int startCell, Vector3 startPoint, int goalCell, Vector3 goalPoint, int areaMask, ReadOnlySpan<float> areaCosts, out int reached)
     {
         if (++generation == int.MaxValue)
         {
@@ -49,159 +54,216 @@ internal sealed class PathFinder
             generation = 1;
         }
         open.Clear();
-        int goalX = grid.X(goal), goalZ = grid.Z(goal);
-        int width = grid.Width;
+        int start = graph.RectangleOf[startCell], goal = graph.RectangleOf[goalCell];
+        var goal2 = new Vector2(goalPoint.X, goalPoint.Z);
         seen[start] = generation;
         cost[start] = 0f;
-        parent[start] = -1;
-        open.Push(start, Heuristic(start, goalX, goalZ));
+        viaPortal[start] = -1;
+        entry[start] = new Vector2(startPoint.X, startPoint.Z);
+        estimate[start] = Vector2.Distance(entry[start], goal2);
+        open.Push(start, estimate[start]);
         int nearest = start;
-        float nearestH = float.PositiveInfinity;
-        int expanded = 0;
+        float nearestDistance = float.PositiveInfinity;
+        LastExpanded = 0;
 
         while (open.Count > 0)
         {
             int current = open.Pop();
             if (closed[current] == generation) continue;
             closed[current] = generation;
-            expanded++;
+            LastExpanded++;
             if (current == goal)
             {
-                LastExpanded = expanded;
                 reached = goal;
                 return true;
             }
-            float h = Heuristic(current, goalX, goalZ);
-            if (h < nearestH)
+            float toGoal = DistanceToRectangle(current, goal2);
+            if (toGoal < nearestDistance)
             {
-                nearestH = h;
+                nearestDistance = toGoal;
                 nearest = current;
             }
 
-            int cx = current % width, cz = current / width;
-            int straightOpen = 0;
-            for (int d = 0; d < 8; d++)
+            Vector2 from = entry[current];
+            float travelCost = areaCosts[graph.Area[current]];
+            RectangleLink[] links = graph.Links;
+            Portal[] portals = graph.Portals;
+            for (int i = graph.FirstLink[current], last = graph.FirstLink[current + 1]; i < last; i++)
             {
-                int nx = cx + StepX[d], nz = cz + StepZ[d];
-                if (!grid.Contains(nx, nz)) continue;
-                int next = nz * width + nx;
-                if (d >= 4)
-                {
-                    // Diagonal steps need both neighbouring straight steps free, so routes never clip a corner.
-                    int bitX = StepX[d] > 0 ? 0 : 1, bitZ = StepZ[d] > 0 ? 2 : 3;
-                    if ((straightOpen & (1 << bitX)) == 0 || (straightOpen & (1 << bitZ)) == 0) continue;
-                    if (!grid.Connected(cz * width + nx, next, areaMask) || !grid.Connected(nz * width + cx, next, areaMask)) continue;
-                }
-                if (!grid.Connected(current, next, areaMask)) continue;
-                if (d < 4) straightOpen |= 1 << d;
-                if (closed[next] == generation) continue;
-                float step = (d < 4 ? 1f : Diagonal) * grid.CellSize * areaCosts[grid.Areas[next]];
-                float candidate = cost[current] + step;
-                if (seen[next] == generation && candidate >= cost[next]) continue;
+                int portal = links[i].Portal;
+                int next = links[i].Neighbour;
+                if (closed[next] == generation || (areaMask & (1 << graph.Area[next])) == 0) continue;
+                Vector2 crossing = Crossing(in portals[portal], from, goal2);
+                float candidate = cost[current] + Vector2.Distance(from, crossing) * travelCost;
+                // Inside the goal's rectangle the rest is a straight line, so its estimate is exact. Entries are
+                // compared by estimate rather than cost: a dearer entry nearer the goal can be the better one.
+                float onward = Vector2.Distance(crossing, goal2) * (next == goal ? areaCosts[graph.Area[next]] : 1f);
+                float total = candidate + onward;
+                if (seen[next] == generation && total >= estimate[next]) continue;
                 seen[next] = generation;
                 cost[next] = candidate;
-                parent[next] = current;
-                open.Push(next, candidate + Heuristic(next, goalX, goalZ));
+                estimate[next] = total;
+                entry[next] = crossing;
+                viaPortal[next] = portal;
+                open.Push(next, total);
             }
         }
-        LastExpanded = expanded;
         reached = nearest;
         return false;
     }
 
-    /// <summary>Octile distance to the goal, scaled a hair up so that ties favour cells nearer the goal.</summary>
-    private float Heuristic(int cell, int goalX, int goalZ)
+    /// <summary>The point of a portal where the line from <paramref name="from"/> to the goal crosses it, or the portal end nearest that line.</summary>
+    private static Vector2 Crossing(in Portal portal, Vector2 from, Vector2 goal)
     {
-        int dx = System.Math.Abs(cell % grid.Width - goalX);
-        int dz = System.Math.Abs(cell / grid.Width - goalZ);
-        int straight = System.Math.Abs(dx - dz), diagonal = System.Math.Min(dx, dz);
-        return (straight + diagonal * Diagonal) * grid.CellSize * 1.0001f;
+        Vector2 low = portal.Low, high = portal.High;
+        if (portal.AlongZ)
+        {
+            float x = low.X;
+            float dx = goal.X - from.X;
+            float z = MathF.Abs(dx) < 1e-6f ? from.Y : from.Y + (goal.Y - from.Y) * ((x - from.X) / dx);
+            return new Vector2(x, System.Math.Clamp(z, low.Y, high.Y));
+        }
+        float edge = low.Y;
+        float dz = goal.Y - from.Y;
+        float along = MathF.Abs(dz) < 1e-6f ? from.X : from.X + (goal.X - from.X) * ((edge - from.Y) / dz);
+        return new Vector2(System.Math.Clamp(along, low.X, high.X), edge);
     }
 
-    /// <summary>
-    /// Writes the corners of the route found by the last <see cref="Search"/> ending at <paramref name="end"/>:
-    /// the start point, each bend, and the end point.
-    /// </summary>
-    public void BuildCorners(int end, Vector3 startPoint, Vector3 endPoint, int areaMask, ReadOnlySpan<float> areaCosts, NavigationPath path)
+    private float DistanceToRectangle(int rectangle, Vector2 point)
+    {
+        NavigationGrid grid = graph.Grid;
+        float x0 = grid.Origin.X + graph.MinX[rectangle] * grid.CellSize, x1 = grid.Origin.X + (graph.MaxX[rectangle] + 1) * grid.CellSize;
+        float z0 = grid.Origin.Y + graph.MinZ[rectangle] * grid.CellSize, z1 = grid.Origin.Y + (graph.MaxZ[rectangle] + 1) * grid.CellSize;
+        float dx = MathF.Max(MathF.Max(x0 - point.X, 0f), point.X - x1);
+        float dz = MathF.Max(MathF.Max(z0 - point.Y, 0f), point.Y - z1);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>The walkable point of a rectangle nearest <paramref name="point"/>.</summary>
+    public Vector3 ClosestPointIn(int rectangle, Vector3 point)
+    {
+        NavigationGrid grid = graph.Grid;
+        float size = grid.CellSize;
+        float x = System.Math.Clamp(point.X, grid.Origin.X + graph.MinX[rectangle] * size, grid.Origin.X + (graph.MaxX[rectangle] + 1) * size);
+        float z = System.Math.Clamp(point.Z, grid.Origin.Y + graph.MinZ[rectangle] * size, grid.Origin.Y + (graph.MaxZ[rectangle] + 1) * size);
+        int cx = System.Math.Clamp((int)MathF.Floor((x - grid.Origin.X) / size), graph.MinX[rectangle], graph.MaxX[rectangle]);
+        int cz = System.Math.Clamp((int)MathF.Floor((z - grid.Origin.Y) / size), graph.MinZ[rectangle], graph.MaxZ[rectangle]);
+        return new Vector3(x, grid.Heights[grid.Index(cx, cz)], z);
+    }
+
+    /// <summary>Writes the corners of the route found by the last <see cref="Search"/> that ends in rectangle <paramref name="end"/>.</summary>
+    public void BuildCorners(int end, Vector3 startPoint, Vector3 endPoint, NavigationPath path)
     {
         int length = 0;
-        for (int c = end; c != -1; c = parent[c])
+        for (int r = end; ; r = graph.OtherSide(viaPortal[r], r))
         {
             if (length == route.Length) Array.Resize(ref route, route.Length * 2);
-            route[length++] = c;
+            route[length++] = r;
+            if (viaPortal[r] == -1) break;
         }
         Array.Reverse(route, 0, length);
 
-        // Waypoints: the start point, the start cell's centre, the centre of every cell where the route turns, the
-        // end cell's centre and the end point. Consecutive waypoints are always in straight sight of each other.
+        // Portals as (left, right) pairs seen in the direction of travel, framed by the start and end points.
         int count = 0;
-        AddWaypoint(ref count, startPoint, 0);
-        AddWaypoint(ref count, grid.Center(route[0]), 0);
-        for (int i = 1; i < length - 1; i++)
+        AddPortal(ref count, new Vector2(startPoint.X, startPoint.Z), startPoint.Y, new Vector2(startPoint.X, startPoint.Z), startPoint.Y);
+        for (int i = 1; i < length; i++)
         {
-            int before = route[i] - route[i - 1], after = route[i + 1] - route[i];
-            if (before != after) AddWaypoint(ref count, grid.Center(route[i]), i);
+            Portal portal = graph.Portals[viaPortal[route[i]]];
+            Vector2 low = portal.Low, high = portal.High;
+            float lowHeight = portal.LowHeight, highHeight = portal.HighHeight;
+            float forward = portal.A == route[i - 1] ? 1f : -1f;
+            Vector2 travel = portal.AlongZ ? new Vector2(forward, 0f) : new Vector2(0f, forward);
+            if (Cross(travel, high - low) > 0f) AddPortal(ref count, high, highHeight, low, lowHeight);
+            else AddPortal(ref count, low, lowHeight, high, highHeight);
         }
-        if (length > 1) AddWaypoint(ref count, grid.Center(route[length - 1]), length - 1);
-        AddWaypoint(ref count, endPoint, length - 1);
+        AddPortal(ref count, new Vector2(endPoint.X, endPoint.Z), endPoint.Y, new Vector2(endPoint.X, endPoint.Z), endPoint.Y);
+        Funnel(count, startPoint, endPoint, path);
+    }
 
-        // Greedy pulling: from each corner, go straight to the farthest waypoint in sight. A shortcut may not cross
-        // an area dearer than the stretch of route it replaces, so costly areas the search avoided stay avoided.
-        path.AddCorner(waypoints[0]);
-        int anchor = 0;
-        int next = 1;
-        while (next < count)
+    /// <summary>The funnel pull: keep the tightest left and right edges seen from the apex; when they cross, the apex moves to the corner that caused it.</summary>
+    private void Funnel(int count, Vector3 startPoint, Vector3 endPoint, NavigationPath path)
+    {
+        path.AddCorner(startPoint);
+        Vector2 apex = lefts[0], left = lefts[0], right = rights[0];
+        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        for (int i = 1; i < count; i++)
         {
-            int farthest = next;
-            float maxCost = CostBetween(waypointStep[anchor], waypointStep[next], areaCosts);
-            while (farthest + 1 < count)
+            Vector2 newLeft = lefts[i], newRight = rights[i];
+
+            if (Side(apex, right, newRight) >= 0f)
             {
-                float cost = MathF.Max(maxCost, CostBetween(waypointStep[farthest], waypointStep[farthest + 1], areaCosts));
-                if (!grid.IsStraightWalkable(waypoints[anchor], waypoints[farthest + 1], areaMask, areaCosts, cost)) break;
-                maxCost = cost;
-                farthest++;
+                if (apex == right || Side(apex, left, newRight) < 0f)
+                {
+                    right = newRight;
+                    rightIndex = i;
+                }
+                else
+                {
+                    path.AddCorner(new Vector3(left.X, leftHeights[leftIndex], left.Y));
+                    apex = right = left;
+                    apexIndex = rightIndex = leftIndex;
+                    i = apexIndex;
+                    continue;
+                }
             }
-            path.AddCorner(waypoints[farthest]);
-            anchor = farthest;
-            next = farthest + 1;
+
+            if (Side(apex, left, newLeft) <= 0f)
+            {
+                if (apex == left || Side(apex, right, newLeft) > 0f)
+                {
+                    left = newLeft;
+                    leftIndex = i;
+                }
+                else
+                {
+                    path.AddCorner(new Vector3(right.X, rightHeights[rightIndex], right.Y));
+                    apex = left = right;
+                    apexIndex = leftIndex = rightIndex;
+                    i = apexIndex;
+                }
+            }
         }
+        path.AddCorner(endPoint);
     }
 
-    /// <summary>The dearest area cost on the route between two steps.</summary>
-    private float CostBetween(int fromStep, int toStep, ReadOnlySpan<float> areaCosts)
-    {
-        float max = 0f;
-        for (int i = fromStep; i <= toStep; i++) max = MathF.Max(max, areaCosts[grid.Areas[route[i]]]);
-        return max;
-    }
+    /// <summary>Positive when <paramref name="point"/> lies to the left of the line from <paramref name="origin"/> through <paramref name="toward"/>.</summary>
+    private static float Side(Vector2 origin, Vector2 toward, Vector2 point) => Cross(toward - origin, point - origin);
 
-    private void AddWaypoint(ref int count, Vector3 point, int step)
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    private void AddPortal(ref int count, Vector2 left, float leftHeight, Vector2 right, float rightHeight)
     {
-        if (count == waypoints.Length)
+        if (count == lefts.Length)
         {
-            Array.Resize(ref waypoints, waypoints.Length * 2);
-            Array.Resize(ref waypointStep, waypointStep.Length * 2);
+            int size = count * 2;
+            Array.Resize(ref lefts, size);
+            Array.Resize(ref rights, size);
+            Array.Resize(ref leftHeights, size);
+            Array.Resize(ref rightHeights, size);
         }
-        waypointStep[count] = step;
-        waypoints[count++] = point;
+        lefts[count] = left;
+        rights[count] = right;
+        leftHeights[count] = leftHeight;
+        rightHeights[count] = rightHeight;
+        count++;
     }
 
-    /// <summary>A binary min-heap of cells keyed by estimated total cost; stale entries are skipped when popped.</summary>
+    /// <summary>A binary min-heap of rectangles keyed by estimated total cost; stale entries are skipped when popped.</summary>
     private sealed class MinHeap
     {
-        private float[] keys = new float[1024];
-        private int[] cells = new int[1024];
+        private float[] keys = new float[256];
+        private int[] items = new int[256];
 
         public int Count { get; private set; }
 
         public void Clear() => Count = 0;
 
-        public void Push(int cell, float key)
+        public void Push(int item, float key)
         {
             if (Count == keys.Length)
             {
                 Array.Resize(ref keys, Count * 2);
-                Array.Resize(ref cells, Count * 2);
+                Array.Resize(ref items, Count * 2);
             }
             int i = Count++;
             while (i > 0)
@@ -209,19 +271,19 @@ internal sealed class PathFinder
                 int up = (i - 1) >> 1;
                 if (keys[up] <= key) break;
                 keys[i] = keys[up];
-                cells[i] = cells[up];
+                items[i] = items[up];
                 i = up;
             }
             keys[i] = key;
-            cells[i] = cell;
+            items[i] = item;
         }
 
         public int Pop()
         {
-            int top = cells[0];
+            int top = items[0];
             int last = --Count;
             float key = keys[last];
-            int cell = cells[last];
+            int item = items[last];
             int i = 0;
             while (true)
             {
@@ -230,11 +292,11 @@ internal sealed class PathFinder
                 if (child + 1 < last && keys[child + 1] < keys[child]) child++;
                 if (keys[child] >= key) break;
                 keys[i] = keys[child];
-                cells[i] = cells[child];
+                items[i] = items[child];
                 i = child;
             }
             keys[i] = key;
-            cells[i] = cell;
+            items[i] = item;
             return top;
         }
     }

@@ -153,11 +153,27 @@ public sealed class PathTests
 
         mesh.CalculatePath(start, goal, NavigationAreas.MaskOf(NavigationAreas.Walkable), path);
         Assert.Equal(NavigationPathStatus.Complete, path.Status);
-        Assert.True(path.Corners.Any(c => c.X > 7f), "the path should go round through the gap");
+        Assert.True(path.Corners.Any(c => c.X >= 7f - 1e-4f), "the path should go round through the gap");
         Assert.True(path.Length > direct + 10f);
 
         mesh.SetAreaCost(3, 20f);
         mesh.CalculatePath(start, goal, NavigationAreas.AllAreas, path);
-        Assert.True(path.Corners.Any(c => c.X > 7f), "a costly area should be avoided when a cheaper way exists");
+        Assert.True(path.Corners.Any(c => c.X >= 7f - 1e-4f), "a costly area should be avoided when a cheaper way exists");
+    }
+
+    [Fact]
+    public void A_goal_cut_off_by_areas_outside_the_mask_gives_a_partial_path_to_the_edge_of_the_allowed_ground()
+    {
+        var geometry = new NavigationGeometry();
+        geometry.AddBox(new Vector3(-10f, -1f, -10f), new Vector3(10f, 0f, -1f), NavigationGeometryKind.Walkable);
+        geometry.AddBox(new Vector3(-10f, -1f, -1f), new Vector3(10f, 0f, 1f), NavigationGeometryKind.Walkable, area: 3);
+        geometry.AddBox(new Vector3(-10f, -1f, 1f), new Vector3(10f, 0f, 10f), NavigationGeometryKind.Walkable);
+        NavigationMesh mesh = geometry.Bake();
+        var path = new NavigationPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), NavigationAreas.MaskOf(NavigationAreas.Walkable), path));
+
+        Assert.Equal(NavigationPathStatus.Partial, path.Status);
+        Assert.Equal(new Vector3(0f, 0f, -1f), path.Corners[^1]);
     }
 }
