@@ -7,8 +7,6 @@ namespace Quillmoss.Engine;
 public static class NavigationAreas
 {
     public const int Walkable = 0;
-    public const int NotWalkable = 1;
-    public const int Jump = 2;
     public const int Count = 32;
 
     /// <summary>The mask that admits every area.</summary>
