@@ -46,4 +46,16 @@ public sealed class TransformTests
         var child = new SceneObject("Child", root.Transform);
         Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(child.Transform));
     }
+
+    [Fact]
+    public void A_rotation_with_its_x_and_z_parts_zeroed_is_renormalised_when_set()
+    {
+        using var game = TestRuntime.Start();
+        var obj = new SceneObject("Turned");
+        Quaternion turned = Rotations.Euler(20f, 70f, 10f);
+        obj.Transform.Rotation = new Quaternion(0f, turned.Y, 0f, turned.W);
+
+        Assert.Equal(1f, obj.Transform.Rotation.Length(), 5);
+        Assert.True(Vectors.Approximately(Vectors.Flat(obj.Transform.Forward), obj.Transform.Forward));
+    }
 }

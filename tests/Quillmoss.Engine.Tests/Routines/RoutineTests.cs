@@ -37,7 +37,13 @@ public sealed class RoutineTests
             }
         }
 
-        public void Ring() => ScheduledRan = true;
+        public int Rings;
+
+        public void Ring()
+        {
+            ScheduledRan = true;
+            Rings++;
+        }
     }
 
     private static (TestRuntime Game, Waiter Waiter) Start()
@@ -153,6 +159,22 @@ public sealed class RoutineTests
             waiter.CancelSchedule(nameof(Waiter.Ring));
             game.StepSeconds(1f);
             Assert.False(waiter.ScheduledRan);
+        }
+    }
+
+    [Fact]
+    public void A_repeating_schedule_runs_at_its_interval_until_cancelled()
+    {
+        var (game, waiter) = Start();
+        using (game)
+        {
+            waiter.ScheduleRepeating(nameof(Waiter.Ring), 0.5f, 1f);
+            game.StepSeconds(3.05f);
+            Assert.Equal(3, waiter.Rings);
+
+            waiter.CancelAllSchedules();
+            game.StepSeconds(3f);
+            Assert.Equal(3, waiter.Rings);
         }
     }
 }

@@ -64,4 +64,18 @@ public sealed class SettingsTests : IDisposable
         string settingsFolder = Path.GetDirectoryName(StoragePaths.ForUser(folder).SettingsFile)!;
         Assert.Empty(Directory.GetFiles(settingsFolder, "*.tmp"));
     }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("/tmp/elsewhere")]
+    [InlineData("sub/dir\\name")]
+    public void A_key_typed_by_the_player_never_changes_which_file_is_written(string key)
+    {
+        using (TestRuntime.Start(folder))
+            Prefs.SetString(key, "value");
+
+        Assert.Equal([StoragePaths.ForUser(folder).SettingsFile], Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
+        using var game = TestRuntime.Start(folder);
+        Assert.Equal("value", Prefs.GetString(key));
+    }
 }
