@@ -188,9 +188,10 @@ internal sealed class Lifecycle(GameRuntime runtime)
                     if (active) Create(c);
                     else if (c is Behaviour b)
                     {
+                        bool wasRunning = b.IsEnabledNow;
                         RefreshEnabled(b);
-                        // A disabled behaviour may still own routines; they end with the object's activation too.
-                        runtime.Routines.StopAll(b);
+                        // A disabled behaviour may still own routines; they end with its object's activation too.
+                        if (!wasRunning) runtime.Routines.StopAll(b);
                     }
                 }
             }
