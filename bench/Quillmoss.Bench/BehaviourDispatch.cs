@@ -32,10 +32,11 @@ public sealed class BehaviourDispatch : IMeasurement
                 for (int i = 0; i < plain.Count; i++) plain[i].Drift();
             }
 
-            Measurements.WarmUp(TimeSpan.FromMilliseconds(400), EngineFrame, PlainFrame);
+            // Enough calls (about half a second) for the runtime's tiered compiler to settle on optimised code.
+            int warmup = count >= 10_000 ? 4_000 : 40_000;
             int repetitions = count >= 10_000 ? 500 : 3_000;
-            double engineMicros = Measurements.MedianMicroseconds(EngineFrame, repetitions, warmup: 0);
-            double plainMicros = Measurements.MedianMicroseconds(PlainFrame, repetitions, warmup: 0);
+            double engineMicros = Measurements.MedianMicroseconds(EngineFrame, repetitions, warmup);
+            double plainMicros = Measurements.MedianMicroseconds(PlainFrame, repetitions, warmup);
             double engineBytes = Measurements.BytesPerCall(EngineFrame, repetitions, warmup: 50);
             if (drifters[0].Steps == 0) throw new InvalidOperationException("The behaviours did not tick.");
 

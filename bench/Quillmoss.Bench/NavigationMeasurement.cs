@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quillmoss.Engine;
 
@@ -17,15 +16,7 @@ public sealed class NavigationMeasurement : IMeasurement
         NavigationGeometry level = BuildLevel();
         var mesh = new NavigationMesh { BuildSettings = new NavigationBuildSettings { CellSize = 0.25f, AgentRadius = 0.5f } };
 
-        Measurements.WarmUp(TimeSpan.FromMilliseconds(500), () => mesh.Bake(level));
-        var bakeTimes = new double[5];
-        for (int i = 0; i < bakeTimes.Length; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            mesh.Bake(level);
-            bakeTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        Array.Sort(bakeTimes);
+        double bakeMilliseconds = Measurements.MedianMicroseconds(() => mesh.Bake(level), repetitions: 5, warmup: 3) / 1000.0;
 
         var path = new NavigationPath();
         var from = new Vector3(-75f, 0f, -20f);
@@ -34,12 +25,11 @@ public sealed class NavigationMeasurement : IMeasurement
             throw new InvalidOperationException("The measured path query found no complete path.");
         float length = path.Length;
         void Query() => mesh.CalculatePath(from, to, NavigationAreas.AllAreas, path);
-        // Long enough for the runtime's tiered compiler to settle on optimised code.
-        Measurements.WarmUp(TimeSpan.FromMilliseconds(500), Query);
-        double micros = Measurements.MedianMicroseconds(Query, repetitions: 1000, warmup: 0);
+        // Enough calls (about half a second) for the runtime's tiered compiler to settle on optimised code.
+        double micros = Measurements.MedianMicroseconds(Query, repetitions: 1000, warmup: 10_000);
         double bytes = Measurements.BytesPerCall(Query, repetitions: 200, warmup: 20);
 
-        yield return new Figure("navigation.bake.200x200-at-0.25", bakeTimes[bakeTimes.Length / 2], "ms");
+        yield return new Figure("navigation.bake.200x200-at-0.25", bakeMilliseconds, "ms");
         yield return new Figure("navigation.walkable-cells", mesh.WalkableCellCount, "cells");
         yield return new Figure("navigation.rectangles", mesh.RectangleCount, "rectangles");
         yield return new Figure("navigation.path.expanded", mesh.LastExpanded, "rectangles");
