@@ -37,6 +37,39 @@ public sealed class NavigationMeasurement : IMeasurement
         yield return new Figure("navigation.path.corners", path.Corners.Count, "corners");
         yield return new Figure("navigation.path.query", micros / 1000.0, "ms");
         yield return new Figure("navigation.path.allocated", bytes, "bytes/query");
+
+        foreach (Figure figure in WalkingAgents(level)) yield return figure;
+    }
+
+    /// <summary>Fifty agents crossing the level, each picking a new destination when it arrives.</summary>
+    private static IEnumerable<Figure> WalkingAgents(NavigationGeometry level)
+    {
+        using var runtime = new GameRuntime(new RuntimeOptions { RandomSeed = 3 });
+        var agents = new List<NavigationAgent>();
+        runtime.Scenes.Register("Level", scene =>
+        {
+            NavigationMesh mesh = scene.Settings<NavigationMesh>();
+            mesh.Bake(level);
+            var random = new Random(11);
+            for (int i = 0; i < 50; i++)
+            {
+                var walker = new SceneObject($"Walker {i}");
+                mesh.SamplePosition(new Vector3(random.Next(-90, 90), 0f, random.Next(-90, 90)), out NavigationHit hit, 10f);
+                walker.Transform.Position = hit.Position;
+                agents.Add(walker.AddComponent<NavigationAgent>());
+            }
+        });
+        runtime.Scenes.Load("Level");
+        var destinations = new Random(5);
+        void Frame()
+        {
+            foreach (NavigationAgent agent in agents)
+                if (!agent.HasPath || agent.RemainingDistance <= agent.StoppingDistance + 0.01f)
+                    agent.SetDestination(new Vector3(destinations.Next(-90, 90), 0f, destinations.Next(-90, 90)));
+            runtime.RunFrame(1f / 60f);
+        }
+        yield return new Figure("navigation.agents-50.frame", Measurements.MedianMicroseconds(Frame, repetitions: 1000, warmup: 3000), "us/frame");
+        yield return new Figure("navigation.agents-50.allocated", Measurements.BytesPerCall(Frame, repetitions: 1000, warmup: 1000), "bytes/frame");
     }
 
     /// <summary>Flat ground with houses, walls and trees scattered over it, as a neighbourhood level has.</summary>

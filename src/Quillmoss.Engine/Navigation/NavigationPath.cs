@@ -20,7 +20,8 @@ public enum NavigationPathStatus
 /// </summary>
 public sealed class NavigationPath
 {
-    private readonly List<Vector3> corners = [];
+    // Room for a long route, so that a path rarely grows once in use.
+    private readonly List<Vector3> corners = new(32);
 
     public IReadOnlyList<Vector3> Corners => corners;
 
