@@ -31,10 +31,8 @@ public abstract class FullScreenAdvert
     /// <summary>The label every test advert carries on screen.</summary>
     public string Label => AdNetwork.TestAdvertLabel;
 
-    /// <summary>The advert's own line of text, naming its format (and its reward, for the rewarded formats).</summary>
-    public string Headline => GrantsReward
-        ? $"{FormatName} test advert: close it to earn {network.Reward.Amount} {network.Reward.Type}"
-        : $"{FormatName} test advert";
+    /// <summary>The advert's own line of text, naming its format.</summary>
+    public string Headline => $"{FormatName} test advert";
 
     private string FormatName => Format switch
     {
@@ -49,8 +47,6 @@ public abstract class FullScreenAdvert
     public event Action? ImpressionRecorded;
     public event Action? Clicked;
     public event Action<AdValue>? Paid;
-
-    private protected virtual bool GrantsReward => false;
 
     public AdResponseInfo GetResponseInfo() => responseInfo;
 
@@ -130,8 +126,6 @@ public sealed class RewardedAd : FullScreenAdvert
     {
     }
 
-    private protected override bool GrantsReward => true;
-
     public static void Load(string adUnitId, AdRequest request, Action<RewardedAd?, AdError?> completion)
     {
         AdNetwork network = AdNetwork.Current;
@@ -147,8 +141,6 @@ public sealed class RewardedInterstitialAd : FullScreenAdvert
     private RewardedInterstitialAd(AdNetwork network, AdResponseInfo info) : base(network, AdFormat.RewardedInterstitial, info)
     {
     }
-
-    private protected override bool GrantsReward => true;
 
     public static void Load(string adUnitId, AdRequest request, Action<RewardedInterstitialAd?, AdError?> completion)
     {
