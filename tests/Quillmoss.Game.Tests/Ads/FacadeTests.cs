@@ -150,6 +150,10 @@ public sealed class FacadeTests
         Assert.Equal(2, first.Banner);
         Assert.True(copy.IsLive());
         Assert.False(driverAgain.IsLive());
+
+        ads.GoToBackgroundAndBack();
+        Assert.Equal(1, ads.Log.Count("App State is Foreground"));
+        Assert.Empty(ads.Log.Errors);
     }
 
     [Fact]
