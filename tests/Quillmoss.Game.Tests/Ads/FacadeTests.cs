@@ -157,6 +157,25 @@ public sealed class FacadeTests
     }
 
     [Fact]
+    public void Facade_driver_and_their_adverts_survive_a_scene_load()
+    {
+        using var ads = new AdsFixture();
+        ads.WaitForStartLoads();
+        ads.Facade.ShowTopBanner();
+        global::Ads facade = ads.Facade;
+
+        ads.Game.LoadScene("Next", _ => new SceneObject("Something else"));
+        ads.Game.StepSeconds(0.5f);
+
+        Assert.Same(facade, global::Ads.Calling);
+        Assert.True(ads.Driver.IsLive());
+        Assert.True(ads.Driver.bannerView!.IsOnScreen);
+        Assert.True(ads.Facade.ShowInterstitial());
+        ads.CloseAdvertWithButton();
+        Assert.Null(ads.Network.ShowingAdvert);
+    }
+
+    [Fact]
     public void Scene_buttons_reach_the_facade()
     {
         using var ads = new AdsFixture(network => network[AdFormat.Rewarded].FillRate = 0);
