@@ -2,8 +2,8 @@ namespace Quillmoss.Engine;
 
 /// <summary>
 /// A loaded full-screen advert of the test network. Its events arrive on the network's callback thread. While it
-/// shows it is <see cref="AdNetwork.ShowingAdvert"/>: the desktop draws it with <see cref="Label"/> and
-/// <see cref="Headline"/> and wires its close button to <see cref="Close"/> and a click on it to <see cref="Click"/>.
+/// shows it is <see cref="AdNetwork.ShowingAdvert"/>, and <see cref="AdOverlay"/> puts it on screen with its
+/// <see cref="Headline"/>, a close button for <see cref="Close"/> and a button for <see cref="Click"/>.
 /// </summary>
 public abstract class FullScreenAdvert
 {
@@ -27,9 +27,6 @@ public abstract class FullScreenAdvert
     public bool WasShown { get; private set; }
 
     public bool IsShowing => network.ShowingAdvert == this;
-
-    /// <summary>The label every test advert carries on screen.</summary>
-    public string Label => AdNetwork.TestAdvertLabel;
 
     /// <summary>The advert's own line of text, naming its format.</summary>
     public string Headline => $"{FormatName} test advert";
