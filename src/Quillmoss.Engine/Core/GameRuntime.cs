@@ -127,6 +127,7 @@ public sealed class GameRuntime : IDisposable
 
     public void Dispose()
     {
+        Lifecycle.EndAll();
         foreach (EngineSystem system in systems) system.Dispose();
         foreach (object service in services.Values)
             if (service is IDisposable disposable && service is not EngineSystem) disposable.Dispose();

@@ -110,6 +110,21 @@ internal sealed class Lifecycle(GameRuntime runtime)
         destroyAtEndOfFrame.Clear();
     }
 
+    /// <summary>
+    /// Marks every object of this runtime and its components as no longer live, without calling them: a runtime
+    /// that has ended leaves static references pointing at dead objects.
+    /// </summary>
+    public void EndAll()
+    {
+        foreach (SceneObject o in registered)
+        {
+            foreach (Component c in o.Components) c.IsDestroyed = true;
+            o.IsDestroyed = true;
+            o.ActiveInHierarchy = false;
+        }
+        registered.Clear();
+    }
+
     public void DestroyNow(EngineObject target)
     {
         if (target.IsDestroyed) return;
@@ -186,7 +201,13 @@ internal sealed class Lifecycle(GameRuntime runtime)
                     if (active && !obj.ActiveInHierarchy) break;
                     Component c = obj.Components[i];
                     if (active) Create(c);
-                    else if (c is Behaviour b) RefreshEnabled(b);
+                    else if (c is Behaviour b)
+                    {
+                        bool wasRunning = b.IsEnabledNow;
+                        RefreshEnabled(b);
+                        // A disabled behaviour may still own routines; they end with its object's activation too.
+                        if (!wasRunning) runtime.Routines.StopAll(b);
+                    }
                 }
             }
         }

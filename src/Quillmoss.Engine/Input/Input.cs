@@ -11,9 +11,12 @@ public static class Input
 {
     private static InputSystem State => GameRuntime.Require().System<InputSystem>();
 
-    /// <summary>The same as <see cref="GetAxisRaw"/>: the controls deliver their values unsmoothed.</summary>
-    public static float GetAxis(string name) => State.GetAxisRaw(name);
+    /// <summary>A position axis eased toward its raw value; "Mouse X" and "Mouse Y" as raw.</summary>
+    public static float GetAxis(string name) => State.GetAxis(name);
+
+    /// <summary>An axis as the controls set it: -1..1 for "Horizontal"/"Vertical"; look movement for "Mouse X"/"Mouse Y", per physics step when read in one.</summary>
     public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
+
     public static bool GetButton(string name) => State.GetButton(name);
     public static bool GetButtonDown(string name) => State.GetButtonDown(name);
     public static bool GetButtonUp(string name) => State.GetButtonUp(name);
@@ -29,6 +32,9 @@ public static class Input
     public static bool GetMouseButton(PointerButton button) => State.GetPointerButton(button);
     public static bool GetMouseButtonDown(PointerButton button) => State.GetPointerButtonDown(button);
     public static bool GetMouseButtonUp(PointerButton button) => State.GetPointerButtonUp(button);
+
+    /// <summary>For picking in the world: the left press now drags an object, so it no longer turns the view.</summary>
+    public static void ClaimPointerPress() => State.ClaimPointerPress();
 
     public static float GetGamepadAxis(GamepadAxis axis) => State.GetGamepadAxis(axis);
     public static bool GetGamepadButton(GamepadButton button) => State.GetGamepadButton(button);

@@ -33,6 +33,7 @@ public sealed class InputSystem : EngineSystem
     private readonly List<VirtualButton> buttonList = [];
     private IInputBackend? backend;
     private int physicsStepIndex;
+    private int stepsLeftInFrame;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -46,6 +47,12 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>The backend this system polls, or null when the runtime has none.</summary>
     public IInputBackend? Backend => backend;
+
+    /// <summary>
+    /// True once the world has taken the current left-button press (an object picked up and dragged): dragging with
+    /// it then no longer turns the view. Cleared when the button is released.
+    /// </summary>
+    public bool IsPointerPressClaimed { get; private set; }
 
     protected override void Attach()
     {
@@ -74,14 +81,28 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>A virtual axis as the controls left it: -1..1 for a position axis, movement for a delta axis. Unknown names read 0.</summary>
     public float GetAxisRaw(string name) =>
-        axes.TryGetValue(name, out VirtualAxis? axis) ? axis.Read(Runtime.TimeState.InPhysicsStep, physicsStepIndex) : 0f;
+        axes.TryGetValue(name, out VirtualAxis? axis) ? axis.ReadRaw(Runtime.TimeState.InPhysicsStep, physicsStepIndex, stepsLeftInFrame) : 0f;
+
+    /// <summary>A position axis eased toward its raw value (see <see cref="VirtualAxis.SmoothingSpeed"/>); a delta axis as raw.</summary>
+    public float GetAxis(string name)
+    {
+        if (!axes.TryGetValue(name, out VirtualAxis? axis)) return 0f;
+        TimeState time = Runtime.TimeState;
+        return axis.ReadSmoothed(time.InPhysicsStep, physicsStepIndex, stepsLeftInFrame, time.FrameCount, time.PreciseUnscaledTime, time.UnscaledDeltaTime);
+    }
 
     public bool GetButton(string name) => buttons.TryGetValue(name, out VirtualButton? b) && b.HeldNow;
     public bool GetButtonDown(string name) => buttons.TryGetValue(name, out VirtualButton? b) && b.HeldNow && !b.HeldBefore;
     public bool GetButtonUp(string name) => buttons.TryGetValue(name, out VirtualButton? b) && !b.HeldNow && b.HeldBefore;
 
     /// <summary>Adds a control's value to a virtual axis for this frame; several controls on one axis add up.</summary>
-    public void AddToAxis(string name, float value) => AxisNamed(name).Add(value);
+    public void AddToAxis(string name, float value) => AxisNamed(name).Add(value, timeRuns: Runtime.TimeState.TimeScale > 0f);
+
+    /// <summary>The world takes the current left-button press (see <see cref="IsPointerPressClaimed"/>); nothing while the button is up.</summary>
+    public void ClaimPointerPress()
+    {
+        if (pointerDown[(int)PointerButton.Left]) IsPointerPressClaimed = true;
+    }
 
     /// <summary>Holds a virtual button down for this frame; it is released in a frame nobody holds it.</summary>
     public void HoldButton(string name) => ButtonNamed(name).HeldNow = true;
@@ -123,6 +144,8 @@ public sealed class InputSystem : EngineSystem
         backend = Runtime.Service<IInputBackend>();
         if (backend is null)
         {
+            stepsLeftInFrame = PlannedPhysicsSteps();
+            IsPointerPressClaimed = false;
             Array.Clear(keysDown);
             Array.Clear(pointerDown);
             Array.Clear(gamepadDown);
@@ -132,11 +155,13 @@ public sealed class InputSystem : EngineSystem
             return;
         }
 
+        stepsLeftInFrame = PlannedPhysicsSteps();
         backend.Poll();
         HasFocus = backend.HasFocus;
         WindowSize = backend.WindowSize;
         for (int i = 1; i < KeyCount; i++) keysDown[i] = HasFocus && backend.IsKeyDown((Key)i);
         for (int i = 0; i < pointerDown.Length; i++) pointerDown[i] = backend.IsPointerButtonDown((PointerButton)i);
+        if (!pointerDown[(int)PointerButton.Left]) IsPointerPressClaimed = false;
         PointerPosition = backend.PointerPosition;
         PointerDelta = backend.PointerDelta;
         WheelDelta = backend.WheelDelta;
@@ -147,7 +172,23 @@ public sealed class InputSystem : EngineSystem
 
     private void EndPhysicsStep()
     {
-        for (int i = 0; i < axisList.Count; i++) axisList[i].EndStep(physicsStepIndex);
+        for (int i = 0; i < axisList.Count; i++) axisList[i].EndStep(physicsStepIndex, stepsLeftInFrame);
         physicsStepIndex++;
+        stepsLeftInFrame = System.Math.Max(1, stepsLeftInFrame - 1);
+    }
+
+    /// <summary>How many physics steps this frame will run, counted the way the runtime's step loop counts them.</summary>
+    private int PlannedPhysicsSteps()
+    {
+        TimeState time = Runtime.TimeState;
+        double accumulator = time.PhysicsAccumulator;
+        float step = time.FixedDeltaTime;
+        int steps = 0;
+        while (accumulator >= step - 1e-7)
+        {
+            accumulator -= step;
+            steps++;
+        }
+        return steps;
     }
 }

@@ -26,6 +26,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>The effects the desktop applies this frame, in order, after their hooks ran.</summary>
     public IReadOnlyList<ImageEffect> AppliedEffects => appliedEffects;
 
+    /// <summary>The screen sleep time-out the game asked for (<see cref="Screen.SleepTimeout"/>).</summary>
+    public int ScreenSleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+
     /// <summary>Counts render stages run, headless included.</summary>
     public int RenderedFrames { get; private set; }
 

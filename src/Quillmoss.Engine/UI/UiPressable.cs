@@ -3,8 +3,8 @@ namespace Quillmoss.Engine;
 /// <summary>
 /// A control that is held down by the pointer or by its bound key (or gamepad button): it raises
 /// <see cref="OnPress"/> when the hold begins, <see cref="OnHold"/> every frame of it and <see cref="OnRelease"/>
-/// when it ends. The key acts only while the control is usable, and a hold ends with its release when the control
-/// is deactivated, disabled or made non-interactable.
+/// when it ends. The key acts only while the control is usable and no input field takes the typing, and a hold ends
+/// with its release when the control is deactivated, disabled, made non-interactable or its rig disabled.
 /// </summary>
 public abstract class UiPressable : UiSelectable
 {
@@ -18,7 +18,18 @@ public abstract class UiPressable : UiSelectable
     /// <summary>The key that presses this control; <see cref="Key.None"/> for none.</summary>
     public Key BoundKey { get; set; }
 
+    /// <summary>A second key that presses it too (the other Shift key).</summary>
+    public Key AlternateKey { get; set; }
+
     public GamepadButton? BoundGamepadButton { get; set; }
+
+    /// <summary>Binds the keys and gamepad button of <paramref name="binding"/> (for example <see cref="ControlBinding.Jump"/>).</summary>
+    public void Bind(ControlBinding binding)
+    {
+        BoundKey = binding.Key;
+        AlternateKey = binding.AlternateKey;
+        BoundGamepadButton = binding.Gamepad;
+    }
 
     public bool IsHeld => IsPointerHeld || keyHeld;
 
@@ -34,9 +45,9 @@ public abstract class UiPressable : UiSelectable
 
     internal override void Tick(InputSystem input)
     {
-        bool bindingPressed = (BoundKey != Key.None && input.GetKeyDown(BoundKey)) ||
-                              (BoundGamepadButton is { } pad && input.GetGamepadButtonDown(pad));
-        bool bindingDown = (BoundKey != Key.None && input.GetKey(BoundKey)) ||
+        bool bindingPressed = !Interface.IsTyping && (KeyPressed(input, BoundKey) || KeyPressed(input, AlternateKey) ||
+                                                      (BoundGamepadButton is { } pad && input.GetGamepadButtonDown(pad)));
+        bool bindingDown = KeyDown(input, BoundKey) || KeyDown(input, AlternateKey) ||
                            (BoundGamepadButton is { } held && input.GetGamepadButton(held));
         if (!keyHeld && bindingPressed && IsUsable)
         {
@@ -60,6 +71,17 @@ public abstract class UiPressable : UiSelectable
         base.OnDisable();
         RaiseHoldChange();
     }
+
+    internal override void ReleaseHolds()
+    {
+        base.ReleaseHolds();
+        keyHeld = false;
+        RaiseHoldChange();
+    }
+
+    private static bool KeyPressed(InputSystem input, Key key) => key != Key.None && input.GetKeyDown(key);
+
+    private static bool KeyDown(InputSystem input, Key key) => key != Key.None && input.GetKey(key);
 
     /// <summary>A press released over the control (or a key let go) while it was usable: a button's click.</summary>
     protected virtual void Completed()

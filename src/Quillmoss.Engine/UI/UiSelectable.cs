@@ -89,6 +89,9 @@ public abstract class UiSelectable : Behaviour
     {
     }
 
+    /// <summary>Ends every hold on the control at once (its rig was disabled): the pointer's and, for pressables, the key's.</summary>
+    internal virtual void ReleaseHolds() => Interface.CancelPress(this);
+
     internal virtual void OnPointerDrag(UiPointer pointer)
     {
     }

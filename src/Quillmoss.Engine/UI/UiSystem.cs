@@ -39,6 +39,12 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The input field that receives typing, if any.</summary>
     public InputField? FocusedField { get; private set; }
 
+    /// <summary>
+    /// True in a frame that began with an input field taking the typing: keys then go to the field only, not to the
+    /// controls they are bound to (a name with an "e" in it presses no action button, Escape ending the edit pauses nothing).
+    /// </summary>
+    public bool IsTyping { get; private set; }
+
     /// <summary>The dropdown whose option list is open, if any; the list is drawn over everything.</summary>
     public Dropdown? OpenDropdown { get; internal set; }
 
@@ -93,19 +99,32 @@ public sealed class UiSystem : EngineSystem
     {
         selectables.Remove(selectable);
         if (hovered == selectable) hovered = null;
-        if (pressed == selectable)
-        {
-            pressed = null;
-            selectable.PointerUp(new UiPointer(input.PointerPosition, Vector2.Zero), releasedOver: false, cancelled: true);
-        }
+        CancelPress(selectable);
         if (FocusedField == selectable) Focus(null);
         if (OpenDropdown == selectable) OpenDropdown = null;
+    }
+
+    /// <summary>Ends the pointer's press on <paramref name="selectable"/>, if it holds one, as a cancelled release.</summary>
+    internal void CancelPress(UiSelectable selectable)
+    {
+        if (pressed != selectable) return;
+        pressed = null;
+        selectable.PointerUp(new UiPointer(input.PointerPosition, Vector2.Zero), releasedOver: false, cancelled: true);
+    }
+
+    /// <summary>A rig was disabled: its controls let go of every hold now, not at the next frame.</summary>
+    internal void ReleaseRig(TouchInputRig rig)
+    {
+        // A copy: a release handler may enable or disable controls (or this rig) while the list is walked.
+        foreach (UiSelectable selectable in selectables.ToArray())
+            if (selectable.Rig == rig) selectable.ReleaseHolds();
     }
 
     private void Update()
     {
         LayOut(draw: false);
         RoutePointer();
+        IsTyping = FocusedField.IsLive();
         int count = selectables.Count;
         if (tickSnapshot.Length < count) tickSnapshot = new UiSelectable[count * 2];
         selectables.CopyTo(tickSnapshot);

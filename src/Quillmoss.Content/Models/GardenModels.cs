@@ -1,0 +1,121 @@
+using System.Numerics;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Content;
+
+/// <summary>Low-poly garden pieces for the menus' backdrop: lawn, trees, bushes, fence, a cottage, cushion and yarn.</summary>
+public static class GardenModels
+{
+    public static readonly Color Grass = new(0.55f, 0.78f, 0.45f);
+    public static readonly Color Bark = new(0.5f, 0.33f, 0.22f);
+    public static readonly Color Leaves = new(0.4f, 0.68f, 0.36f);
+    public static readonly Color LightLeaves = new(0.52f, 0.78f, 0.4f);
+    public static readonly Color Wood = new(0.93f, 0.82f, 0.66f);
+    public static readonly Color Plaster = new(0.99f, 0.92f, 0.8f);
+    public static readonly Color Roof = new(0.86f, 0.45f, 0.36f);
+    public static readonly Color Window = new(1f, 0.86f, 0.52f);
+
+    public static Mesh Lawn() => Mesh.CreatePlane(new Vector2(80f, 80f), Grass, subdivisions: 4);
+
+    public static Mesh Tree(Color leaves, Color highlight)
+    {
+        Mesh trunk = Mesh.CreateCylinder(0.22f, 1.8f, Bark, segments: 8);
+        Mesh crown = Mesh.CreateSphere(1.2f, leaves, segments: 9, rings: 6);
+        Mesh top = Mesh.CreateSphere(0.8f, highlight, segments: 8, rings: 5);
+        return Mesh.Merge("Tree",
+        [
+            new(trunk, Matrix4x4.CreateTranslation(0f, 0.9f, 0f)),
+            new(crown, Matrix4x4.CreateTranslation(0f, 2.4f, 0f)),
+            new(top, Matrix4x4.CreateTranslation(0.35f, 3.2f, -0.2f)),
+        ]);
+    }
+
+    public static Mesh Bush(Color color)
+    {
+        Mesh ball = Mesh.CreateSphere(0.6f, color, segments: 8, rings: 5);
+        return Mesh.Merge("Bush",
+        [
+            new(ball, Matrix4x4.CreateTranslation(0f, 0.45f, 0f)),
+            new(ball, Matrix4x4.CreateScale(0.8f) * Matrix4x4.CreateTranslation(0.6f, 0.35f, 0.1f)),
+            new(ball, Matrix4x4.CreateScale(0.75f) * Matrix4x4.CreateTranslation(-0.55f, 0.32f, -0.05f)),
+        ]);
+    }
+
+    /// <summary>A picket fence of <paramref name="pickets"/> rounded-top pickets along +X.</summary>
+    public static Mesh Fence(int pickets)
+    {
+        Mesh picket = Mesh.CreateBox(new Vector3(0.18f, 1f, 0.08f), Wood);
+        Mesh cap = Mesh.CreateCylinder(0.09f, 0.08f, Wood, segments: 8);
+        Mesh rail = Mesh.CreateBox(new Vector3(pickets * 0.45f, 0.1f, 0.06f), Wood);
+        var parts = new List<MeshPart>();
+        for (int i = 0; i < pickets; i++)
+        {
+            float x = i * 0.45f;
+            parts.Add(new MeshPart(picket, Matrix4x4.CreateTranslation(x, 0.5f, 0f)));
+            parts.Add(new MeshPart(cap, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 1f, 0f)));
+        }
+        float middle = (pickets - 1) * 0.45f / 2f;
+        parts.Add(new MeshPart(rail, Matrix4x4.CreateTranslation(middle, 0.35f, 0.07f)));
+        parts.Add(new MeshPart(rail, Matrix4x4.CreateTranslation(middle, 0.75f, 0.07f)));
+        return Mesh.Merge("Fence", parts);
+    }
+
+    public static Mesh Cottage()
+    {
+        Mesh walls = Mesh.CreateBox(new Vector3(4f, 2.6f, 3.2f), Plaster);
+        Mesh roofSide = Mesh.CreateBox(new Vector3(4.5f, 0.18f, 2.3f), Roof);
+        Mesh door = Mesh.CreateBox(new Vector3(0.8f, 1.5f, 0.06f), new Color(0.6f, 0.38f, 0.3f));
+        Mesh window = Mesh.CreateBox(new Vector3(0.7f, 0.7f, 0.06f), Window);
+        Mesh chimney = Mesh.CreateBox(new Vector3(0.4f, 1f, 0.4f), new Color(0.8f, 0.5f, 0.4f));
+        return Mesh.Merge("Cottage",
+        [
+            new(walls, Matrix4x4.CreateTranslation(0f, 1.3f, 0f)),
+            new(roofSide, Matrix4x4.CreateRotationX(0.62f) * Matrix4x4.CreateTranslation(0f, 3.2f, -0.85f)),
+            new(roofSide, Matrix4x4.CreateRotationX(-0.62f) * Matrix4x4.CreateTranslation(0f, 3.2f, 0.85f)),
+            new(door, Matrix4x4.CreateTranslation(0f, 0.75f, -1.62f)),
+            new(window, Matrix4x4.CreateTranslation(-1.25f, 1.5f, -1.62f)),
+            new(window, Matrix4x4.CreateTranslation(1.25f, 1.5f, -1.62f)),
+            new(chimney, Matrix4x4.CreateTranslation(1.2f, 3.6f, 0.6f)),
+        ]);
+    }
+
+    /// <summary>A round cat cushion with a raised rim.</summary>
+    public static Mesh Cushion(Color color, Color rim)
+    {
+        Mesh pad = Mesh.CreateCylinder(1f, 0.25f, color, segments: 20);
+        Mesh roll = Mesh.CreateSphere(0.22f, rim, segments: 8, rings: 5);
+        var parts = new List<MeshPart> { new(pad, Matrix4x4.CreateTranslation(0f, 0.13f, 0f)) };
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i / 16f * MathF.Tau;
+            parts.Add(new MeshPart(roll, Matrix4x4.CreateScale(1.3f, 1f, 1f) * Matrix4x4.CreateRotationY(-a) *
+                                         Matrix4x4.CreateTranslation(MathF.Sin(a) * 1f, 0.3f, MathF.Cos(a) * 1f)));
+        }
+        return Mesh.Merge("Cushion", parts);
+    }
+
+    /// <summary>A ball of yarn: a sphere wound with a few bands.</summary>
+    public static Mesh Yarn(Color color)
+    {
+        Mesh ball = Mesh.CreateSphere(0.4f, color, segments: 14, rings: 10);
+        Mesh band = Mesh.CreateCylinder(0.405f, 0.05f, color * new Color(0.85f, 0.85f, 0.85f), segments: 14);
+        var parts = new List<MeshPart> { new(ball, Matrix4x4.CreateTranslation(0f, 0.4f, 0f)) };
+        for (int i = 0; i < 3; i++)
+            parts.Add(new MeshPart(band, Matrix4x4.CreateRotationX(0.5f + i * 0.6f) * Matrix4x4.CreateRotationY(i * 1.1f) * Matrix4x4.CreateTranslation(0f, 0.4f, 0f)));
+        return Mesh.Merge("Yarn", parts);
+    }
+
+    public static Mesh Flower(Color petals)
+    {
+        Mesh stem = Mesh.CreateCylinder(0.03f, 0.5f, new Color(0.35f, 0.6f, 0.3f), segments: 5);
+        Mesh petal = Mesh.CreateSphere(0.1f, petals, segments: 6, rings: 4);
+        Mesh heart = Mesh.CreateSphere(0.07f, new Color(1f, 0.85f, 0.35f), segments: 6, rings: 4);
+        var parts = new List<MeshPart> { new(stem, Matrix4x4.CreateTranslation(0f, 0.25f, 0f)), new(heart, Matrix4x4.CreateTranslation(0f, 0.52f, 0f)) };
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i / 5f * MathF.Tau;
+            parts.Add(new MeshPart(petal, Matrix4x4.CreateTranslation(MathF.Sin(a) * 0.12f, 0.52f, MathF.Cos(a) * 0.12f)));
+        }
+        return Mesh.Merge("Flower", parts);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using Quillmoss.Engine;
+using static Quillmoss.Content.MenuWidgets;
+
+namespace Quillmoss.Content;
+
+/// <summary>
+/// Level selection over the garden: ten level cards in two rows, each locked under a padlock until reached, arrows
+/// that move a highlight from card to card, a back button and a rate-us button.
+/// </summary>
+public static class LevelSelectionScene
+{
+    public const string Name = "LevelSelection";
+
+    public static readonly string[] LevelNames =
+    [
+        "Thirsty Morning", "Empty Bowl", "Barn Mouse", "Fruit Basket", "Alley Rival",
+        "Rainy Drive", "Kick-off", "Vet Visit", "Beat the Clock", "Home Sweet Home",
+    ];
+
+    public const float CardSize = 300f;
+    private const float CardGap = 40f;
+    private const float FirstCardX = 130f;
+    private static readonly float[] RowY = [250f, 600f];
+
+    private static readonly Color[] CardColors = [Peach, Mint, Sky, Butter, Lavender];
+
+    /// <summary>The card of level <paramref name="level"/> in reference units.</summary>
+    public static UiRect CardRect(int level) =>
+        new(FirstCardX + level % 5 * (CardSize + CardGap), RowY[level / 5], CardSize, CardSize);
+
+    public static void Build(Scene scene)
+    {
+        MenuBackdrop.Build(scene, new Vector3(-0.5f, 3f, -8.5f), new Vector3(0f, 1.2f, 4f));
+
+        var managerObject = new SceneObject("LevelSelectionManager");
+        AudioSource clicks = managerObject.AddComponent<AudioSource>(a => a.Clip = MenuClick.Clip);
+        LevelSelectionManager manager = managerObject.AddComponent<LevelSelectionManager>(m =>
+        {
+            m.audioSource = clicks;
+            m.clickSoundClip = MenuClick.Clip;
+        });
+
+        SceneObject canvas = Canvas("Interface");
+        Box(canvas, "Veil", new UiRect(0f, 0f, 1920f, 1080f), new Color(1f, 0.95f, 0.88f, 0.35f), 0f).RaycastTarget = false;
+        Panel(canvas, "Heading Card", new UiRect(610f, 50f, 700f, 130f), Cream, 65f);
+        Text(canvas, "Heading", new UiRect(610f, 50f, 700f, 130f), "Choose a level", 76f, Cocoa);
+
+        Button back = Button(canvas, "Back", new UiRect(60f, 60f, 260f, 110f), Coral, "Back", 56f);
+        back.OnClick.Add(manager, nameof(LevelSelectionManager.LoadScene), MainMenuScene.Name);
+        back.OnClick.Add(clicks, nameof(AudioSource.Play));
+        Button rate = Button(canvas, "Rate Us", new UiRect(1600f, 60f, 260f, 110f), Butter, "Rate us", 50f, out Label rateCaption);
+        rateCaption.Color = Cocoa;
+        rate.OnClick.Add(manager, nameof(LevelSelectionManager.RateUs));
+
+        SceneObject marker = Element(canvas, "Current Level Marker", Grow(CardRect(0), 18f));
+        marker.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(1f, 1f, 1f, 0.85f);
+            i.CornerRadius = 66f;
+            i.RaycastTarget = false;
+        });
+
+        var buttons = new Button[LevelNames.Length];
+        var locks = new Image[LevelNames.Length];
+        for (int level = 0; level < LevelNames.Length; level++)
+            (buttons[level], locks[level]) = LevelCard(canvas, manager, level);
+        manager.lvlButtons = buttons;
+        manager.LockImages = locks;
+
+        Button left = Button(canvas, "Left", new UiRect(560f, 950f, 130f, 100f), Lavender, "<", 70f);
+        left.OnClick.Add(manager, nameof(LevelSelectionManager.Left));
+        Button right = Button(canvas, "Right", new UiRect(1230f, 950f, 130f, 100f), Lavender, ">", 70f);
+        right.OnClick.Add(manager, nameof(LevelSelectionManager.Right));
+        Panel(canvas, "Chosen Card", new UiRect(720f, 950f, 480f, 100f), Cream, 50f);
+        Label chosen = Text(canvas, "Chosen Level", new UiRect(720f, 950f, 480f, 100f), "", 42f, Cocoa);
+
+        manager.Loading = LoadingPanel(canvas, out Slider bar, out Label? percent);
+        manager.LoadingSlider = bar;
+        manager.LoadingText = percent;
+
+        managerObject.AddComponent<CurrentLevelMarker>(m =>
+        {
+            m.Manager = manager;
+            m.Marker = marker.GetComponent<RectTransform>();
+            m.Caption = chosen;
+        });
+    }
+
+    private static (Button Button, Image Lock) LevelCard(SceneObject canvas, LevelSelectionManager manager, int level)
+    {
+        UiRect rect = CardRect(level);
+        Box(canvas, $"Level {level + 1} Shadow", new UiRect(rect.X, rect.Y + 12f, rect.Width, rect.Height), Shadow, 56f).RaycastTarget = false;
+        Image face = Box(canvas, $"Level {level + 1}", rect, Cream, 56f);
+        Button button = face.SceneObject.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = face;
+            b.Interactable = false;
+            b.PressedColor = new Color(0.85f, 0.82f, 0.8f);
+            b.DisabledColor = Color.White;
+        });
+        button.OnClick.Add(manager, nameof(LevelSelectionManager.Levels), level);
+
+        SceneObject card = face.SceneObject;
+        Dot(card, "Number Badge", new Vector2(CardSize / 2f, 110f), 140f, CardColors[level % CardColors.Length]);
+        Text(card, "Number", new UiRect(0f, 40f, CardSize, 140f), (level + 1).ToString(CultureInfo.InvariantCulture), 88f, Color.White);
+        Label name = Text(card, "Name", new UiRect(16f, 196f, CardSize - 32f, 90f), LevelNames[level], 36f, Cocoa);
+        name.Wrap = true;
+
+        Image veil = Box(card, "Lock", new UiRect(0f, 0f, CardSize, CardSize), new Color(0.5f, 0.4f, 0.42f, 0.38f), 56f);
+        veil.RaycastTarget = false;
+        Dot(veil.SceneObject, "Lock Badge", new Vector2(CardSize / 2f, 110f), 150f, Cream);
+        Padlock(veil.SceneObject, new Vector2(CardSize / 2f, 118f));
+        return (button, veil);
+    }
+
+    /// <summary>A padlock drawn from rounded boxes on the cream lock badge: a shackle (a ring with its middle in the badge's colour) over a body with a keyhole.</summary>
+    private static void Padlock(SceneObject parent, Vector2 centre)
+    {
+        var metal = new Color(0.96f, 0.7f, 0.32f);
+        Box(parent, "Shackle", new UiRect(centre.X - 32f, centre.Y - 62f, 64f, 76f), metal, 32f).RaycastTarget = false;
+        Box(parent, "Shackle Gap", new UiRect(centre.X - 18f, centre.Y - 48f, 36f, 64f), Cream, 18f).RaycastTarget = false;
+        Box(parent, "Body", new UiRect(centre.X - 48f, centre.Y - 12f, 96f, 74f), metal, 18f).RaycastTarget = false;
+        Dot(parent, "Keyhole", new Vector2(centre.X, centre.Y + 16f), 20f, Cocoa);
+        Box(parent, "Keyhole Slot", new UiRect(centre.X - 5f, centre.Y + 18f, 10f, 26f), Cocoa, 5f).RaycastTarget = false;
+    }
+
+    private static UiRect Grow(UiRect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + by * 2f, rect.Height + by * 2f);
+
+    /// <summary>Moves the highlight to the card the arrows chose and names that level between the arrows.</summary>
+    public sealed class CurrentLevelMarker : Behaviour
+    {
+        public LevelSelectionManager? Manager;
+        public RectTransform? Marker;
+        public Label? Caption;
+        private int shown = -1;
+
+        protected override void OnLateFrame()
+        {
+            if (!Manager.IsLive() || Marker is null || Manager.lvlButtons.Length == 0) return;
+            int level = System.Math.Clamp(Manager.currentLevel, 0, LevelNames.Length - 1);
+            if (level == shown) return;
+            shown = level;
+            Marker.AnchoredPosition = Grow(CardRect(level), 18f).Min;
+            if (Caption is not null) Caption.Text = $"{level + 1}. {LevelNames[level]}";
+        }
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Content;
+
+/// <summary>
+/// A small sunny garden that shows what the renderer and the interface can do: a lit low-poly house with chimney
+/// smoke, trees, flowers, a ball of yarn rolled by the on-screen stick (or WASD), a guide path, a 3D name sign,
+/// and a panel whose button changes the sky, whose slider warms the colours and whose text field names the cat.
+/// </summary>
+public static partial class ShowcaseScene
+{
+    public const string Name = "Showcase";
+
+    // Interface layout in reference units (1920 × 1080), top-left corners; the desktop tests read these.
+    public static readonly UiRect PanelRect = new(40f, 40f, 540f, 470f);
+    public static readonly UiRect SkyButtonRect = new(70f, 130f, 480f, 90f);
+    public static readonly UiRect WarmthSliderRect = new(70f, 300f, 480f, 36f);
+    public static readonly UiRect NameFieldRect = new(70f, 410f, 480f, 72f);
+    public static readonly UiRect JoystickRect = new(90f, 690f, 300f, 300f);
+    public static readonly Color SkyButtonColor = new(0.95f, 0.56f, 0.3f);
+    public static readonly Color YarnColor = new(0.93f, 0.22f, 0.58f);
+
+    public const string YarnBallName = "YarnBall";
+    public const string DefaultCatName = "Purlo";
+
+    private static readonly Color Cream = new(1f, 0.96f, 0.89f);
+    private static readonly Color Cocoa = new(0.38f, 0.25f, 0.19f);
+
+    public static void Build(Scene scene)
+    {
+        SceneSky sky = scene.Settings<SceneSky>();
+        SkyLooks.Apply(sky, 0);
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0.55f, -0.62f, 0.56f)));
+        sun.AddComponent<Light>(l => l.Color = new Color(1f, 0.9f, 0.76f));
+
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, 3.6f, -9.5f);
+        camera.Transform.LookAt(new Vector3(0.8f, 1.7f, 4f));
+        camera.AddComponent<Camera>(c => c.FieldOfView = 50f);
+        ColorGradingEffect grading = camera.AddComponent<ColorGradingEffect>();
+        grading.LookupTable = ColorLookupTable.Create("Golden Hour", GoldenHour);
+        grading.Contribution = 0.35f;
+        RadialBlurEffect blur = camera.AddComponent<RadialBlurEffect>(b => b.Samples = 10);
+
+        Garden.Build();
+        SceneObject yarn = Garden.YarnBall();
+        ParticleSystem sparkles = yarn.AddComponent<ParticleSystem>(p =>
+        {
+            p.PlayOnStart = false;
+            p.SimulationSpace = SimulationSpace.World;
+            p.StartSpeed = 4f;
+            p.StartLifetime = 0.9f;
+            p.StartSize = 0.22f;
+            p.ConeAngle = 70f;
+            p.GravityModifier = 0.6f;
+            p.StartColor = new Color(1f, 0.92f, 0.55f);
+            p.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.6f, new Color(1f, 0.6f, 0.8f)), (1f, new Color(1f, 0.5f, 0.8f, 0f)));
+            p.EndSizeFactor = 0.3f;
+        });
+        TextMesh sign = Garden.NameSign();
+
+        SceneObject canvas = new("Interface");
+        canvas.AddComponent<Canvas>();
+        Panel.Build(canvas, out Button skyButton, out Label skyLabel, out Slider warmth, out InputField nameField);
+        Panel.Joystick(canvas);
+
+        var director = new SceneObject("Showcase Director");
+        director.AddComponent<ShowcaseDirector>(d =>
+        {
+            d.SkyLabel = skyLabel;
+            d.Grading = grading;
+            d.Blur = blur;
+            d.Sparkles = sparkles;
+            d.Sign = sign;
+        });
+        ShowcaseDirector showcase = director.GetComponent<ShowcaseDirector>()!;
+        skyButton.OnClick.Add(showcase, nameof(ShowcaseDirector.NextSky));
+        warmth.OnValueChanged.Add(showcase, nameof(ShowcaseDirector.SetWarmth));
+        nameField.OnValueChanged.Add(showcase, nameof(ShowcaseDirector.SetCatName));
+        yarn.AddComponent<YarnBallRoller>();
+    }
+
+    /// <summary>The warm grade of the slider: lifted reds and golds, softer blues, a little extra saturation.</summary>
+    private static Color GoldenHour(Color c)
+    {
+        float luma = c.R * 0.3f + c.G * 0.59f + c.B * 0.11f;
+        var warm = new Color(
+            Scalar.Clamp01(c.R * 1.08f + 0.06f),
+            Scalar.Clamp01(c.G * 1.0f + 0.03f),
+            Scalar.Clamp01(c.B * 0.9f));
+        Color saturated = new(
+            Scalar.Clamp01(luma + (warm.R - luma) * 1.12f),
+            Scalar.Clamp01(luma + (warm.G - luma) * 1.12f),
+            Scalar.Clamp01(luma + (warm.B - luma) * 1.12f));
+        return saturated;
+    }
+
+    /// <summary>The looks the sky button steps through, applied to the scene's sky and fog at run time.</summary>
+    internal static class SkyLooks
+    {
+        public static readonly string[] Names = ["Sunny afternoon", "Pink sunset", "Lavender dusk"];
+
+        public static void Apply(SceneSky sky, int index)
+        {
+            var material = new SkyMaterial(Names[index]);
+            switch (index)
+            {
+                case 0:
+                    material.TopColor = new Color(0.3f, 0.56f, 0.94f);
+                    material.HorizonColor = new Color(0.98f, 0.88f, 0.74f);
+                    material.BottomColor = new Color(0.66f, 0.72f, 0.5f);
+                    sky.AmbientColor = new Color(0.4f, 0.42f, 0.5f);
+                    sky.FogColor = new Color(0.96f, 0.88f, 0.78f);
+                    break;
+                case 1:
+                    material.TopColor = new Color(0.42f, 0.38f, 0.72f);
+                    material.HorizonColor = new Color(1f, 0.62f, 0.5f);
+                    material.BottomColor = new Color(0.6f, 0.48f, 0.45f);
+                    sky.AmbientColor = new Color(0.56f, 0.44f, 0.5f);
+                    sky.FogColor = new Color(0.98f, 0.66f, 0.56f);
+                    break;
+                default:
+                    material.TopColor = new Color(0.16f, 0.16f, 0.38f);
+                    material.HorizonColor = new Color(0.62f, 0.5f, 0.72f);
+                    material.BottomColor = new Color(0.3f, 0.28f, 0.36f);
+                    sky.AmbientColor = new Color(0.36f, 0.34f, 0.5f);
+                    sky.FogColor = new Color(0.56f, 0.48f, 0.66f);
+                    break;
+            }
+            material.GradientExponent = 2.6f;
+            material.SunSize = index == 2 ? 0f : 2.2f;
+            sky.Material = material;
+            sky.Fog = true;
+            sky.FogDensity = 0.011f;
+        }
+    }
+
+    /// <summary>What the panel's controls change: the sky, the warmth of the grade, the name on the sign.</summary>
+    internal sealed class ShowcaseDirector : Behaviour
+    {
+        private int skyIndex;
+
+        public Label? SkyLabel { get; set; }
+        public ColorGradingEffect? Grading { get; set; }
+        public RadialBlurEffect? Blur { get; set; }
+        public ParticleSystem? Sparkles { get; set; }
+        public TextMesh? Sign { get; set; }
+
+        /// <summary>The number of times the sky has changed.</summary>
+        public int SkyChanges { get; private set; }
+
+        public void NextSky()
+        {
+            skyIndex = (skyIndex + 1) % SkyLooks.Names.Length;
+            SkyChanges++;
+            SkyLooks.Apply(SceneObject.Scene!.Settings<SceneSky>(), skyIndex);
+            if (SkyLabel.IsLive()) SkyLabel.Text = SkyLooks.Names[skyIndex];
+            if (Sparkles.IsLive()) Sparkles.Emit(60);
+            if (Blur.IsLive()) Blur.EffectAmount = 0.35f;
+        }
+
+        public void SetWarmth(float value)
+        {
+            if (Grading.IsLive()) Grading.Contribution = value;
+        }
+
+        public void SetCatName(string name)
+        {
+            if (Sign.IsLive()) Sign.Text = SignText(name);
+        }
+
+        public static string SignText(string name) => $"{(string.IsNullOrWhiteSpace(name) ? DefaultCatName : name.Trim())}'s garden";
+
+        protected override void OnFrame()
+        {
+            // A click's blur burst fades out at two units a second.
+            if (Blur.IsLive() && Blur.EffectAmount > 0f) Blur.EffectAmount = MathF.Max(0f, Blur.EffectAmount - 2f * Time.DeltaTime);
+        }
+    }
+
+    /// <summary>Rolls the yarn ball over the lawn from the "Horizontal" and "Vertical" axes the stick and keys feed.</summary>
+    internal sealed class YarnBallRoller : Behaviour
+    {
+        public const float Speed = 3f;
+        public const float Radius = 0.5f;
+        private const float Bound = 9f;
+
+        protected override void OnFrame()
+        {
+            var move = new Vector3(Input.GetAxis(InputSystem.Horizontal), 0f, Input.GetAxis(InputSystem.Vertical));
+            if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
+            if (move == Vector3.Zero) return;
+            Vector3 step = move * Speed * Time.DeltaTime;
+            Vector3 next = Transform.Position + step;
+            Transform.Position = new Vector3(Math.Clamp(next.X, -Bound, Bound), Radius, Math.Clamp(next.Z, -Bound * 0.5f, Bound));
+            // Rolling: turn about the axis at right angles to the motion, by distance over radius.
+            Vector3 axis = Vector3.Normalize(Vector3.Cross(Vectors.Up, move));
+            float degrees = step.Length() / Radius * Scalar.Rad2Deg;
+            Transform.Rotation = Quaternion.Normalize(Rotations.AngleAxis(degrees, axis) * Transform.Rotation);
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Desktop;
+
+/// <summary>The program's options, parsed with System.CommandLine; <c>--help</c> lists them.</summary>
+internal static class CommandLine
+{
+    public static RootCommand Build(Func<ProgramOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for settings, saves, screenshots and the log (default: the user's config and data folders).",
+            HelpName = "DIR",
+        };
+        var scene = new Option<string>("--scene")
+        {
+            Description = "Start in this scene instead of the splash screen.",
+            HelpName = "NAME",
+            DefaultValueFactory = _ => ProgramOptions.DefaultScene,
+        };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Set the current level (the \"_Activity\" setting) before the first scene starts.",
+            HelpName = "N",
+        };
+        level.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 0) result.AddError("--level must be 0 or more.");
+        });
+        var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen." };
+        var size = new Option<(int Width, int Height)>("--size")
+        {
+            Description = "Window size in pixels, landscape (default 1280x720).",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => (1280, 720),
+            CustomParser = ParseSize,
+        };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run without a window or sound: the same frame loop on a fixed 1/60 s clock.",
+        };
+        var quitAfter = new Option<float?>("--quit-after")
+        {
+            Description = "Quit after this many seconds of simulated time.",
+            HelpName = "SECONDS",
+        };
+        quitAfter.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<float?>() is <= 0f) result.AddError("--quit-after must be more than 0 seconds.");
+        });
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write a PNG of the last frame to this path before quitting (needs a window).",
+            HelpName = "PATH",
+        };
+        var logLevel = new Option<LogLevel>("--log-level")
+        {
+            Description = "Lowest level of log lines shown and written: Info, Warning or Error.",
+            DefaultValueFactory = _ => LogLevel.Info,
+        };
+        var stats = new Option<bool>("--stats")
+        {
+            Description = "Measure the frame time of 2,000 drawn objects against a bare Raylib loop, print the figures and quit.",
+        };
+
+        var root = new RootCommand("Quillmoss: a 3D cat adventure.")
+        {
+            dataDir, scene, level, windowed, fullscreen, size, headless, quitAfter, screenshot, logLevel, stats,
+        };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("Choose --windowed or --fullscreen, not both.");
+            if (result.GetValue(headless) && result.GetValue(stats)) result.AddError("--stats draws in a window; it cannot run with --headless.");
+        });
+        root.SetAction(result =>
+        {
+            (int width, int height) = result.GetValue(size);
+            return run(new ProgramOptions
+            {
+                DataDirectory = result.GetValue(dataDir),
+                Scene = result.GetValue(scene) ?? ProgramOptions.DefaultScene,
+                Level = result.GetValue(level),
+                Fullscreen = result.GetValue(fullscreen),
+                Width = width,
+                Height = height,
+                Headless = result.GetValue(headless),
+                QuitAfterSeconds = result.GetValue(quitAfter),
+                ScreenshotPath = result.GetValue(screenshot),
+                LogLevel = result.GetValue(logLevel),
+                Stats = result.GetValue(stats),
+            });
+        });
+        return root;
+    }
+
+    private static (int, int) ParseSize(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string[] parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+        {
+            if (width < 320 || height < 180 || width > 16384 || height > 16384)
+                result.AddError($"--size {text}: each side must be between 320x180 and 16384x16384.");
+            else if (width < height)
+                result.AddError($"--size {text}: the game is landscape; the width must be at least the height.");
+            return (width, height);
+        }
+        result.AddError($"--size '{text}' is not WIDTHxHEIGHT, for example 1280x720.");
+        return (0, 0);
+    }
+}

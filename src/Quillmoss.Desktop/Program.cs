@@ -1,0 +1,3 @@
+using Quillmoss.Desktop;
+
+return CommandLine.Build(options => new GameHost(options).Run()).Parse(args).Invoke();

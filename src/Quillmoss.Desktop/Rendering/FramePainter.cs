@@ -1,0 +1,31 @@
+using Quillmoss.Desktop.Interface;
+using Quillmoss.Desktop.Platform;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Desktop.Rendering;
+
+/// <summary>One frame's picture, in order: the 3D world from the main camera, its image effects, the interface.</summary>
+internal sealed class FramePainter(FontLibrary fonts) : IDisposable
+{
+    private readonly ImageEffectRenderer effects = new();
+    private readonly InterfaceRenderer interfaceRenderer = new(fonts);
+
+    public WorldRenderer World { get; } = new(fonts);
+
+    /// <summary>Draws between Raylib's BeginDrawing and EndDrawing.</summary>
+    public void Paint(GameRuntime runtime, DesktopWindow window)
+    {
+        RenderSystem scene = runtime.System<RenderSystem>();
+        effects.BeginWorld(window.PixelWidth, window.PixelHeight, scene.AppliedEffects.Count > 0);
+        World.Draw(scene);
+        effects.EndWorld(scene.AppliedEffects);
+        interfaceRenderer.Draw(runtime.System<UiSystem>().BuildDrawList());
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        effects.Dispose();
+        interfaceRenderer.Dispose();
+    }
+}

@@ -1,0 +1,170 @@
+namespace Quillmoss.Desktop.Rendering;
+
+/// <summary>The GLSL 330 programs the renderer draws with.</summary>
+internal static class Shaders
+{
+    /// <summary>Vertex stage of the meshes: world position and normal for the lighting, vertex colour, texture.</summary>
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Fragment stage of the meshes: a soft sun term (wrapped so shadowed sides keep some shape), a sky/ground
+    /// hemisphere ambient, optional self-lighting, and exponential-squared fog toward the fog colour.
+    /// </summary>
+    public const string MeshFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float lighting;
+        uniform float emission;
+        uniform float alpha;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 normal = normalize(fragNormal);
+            float facing = dot(normal, -sunDirection);
+            float sun = clamp((facing + 0.2) / 1.2, 0.0, 1.0);
+            vec3 ambient = mix(groundColor, ambientColor, normal.y * 0.5 + 0.5);
+            vec3 litColor = base.rgb * (ambient + sunColor * sun) + base.rgb * emission;
+            vec3 color = mix(base.rgb, litColor, lighting);
+            float distance = length(viewPosition - fragPosition);
+            float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));
+            color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
+            finalColor = vec4(color, base.a * alpha);
+        }
+        """;
+
+    /// <summary>Vertex stage of everything drawn as flat quads (the sky, full-screen effects): Raylib's batch layout.</summary>
+    public const string QuadVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sky behind everything: each pixel's view direction (from the camera's basis and lens, in world space)
+    /// picks a colour on the top/horizon/bottom gradient, with a sun disc and a soft glow around it.
+    /// </summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform vec3 cameraForward;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec2 lensScale;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 bottomColor;
+        uniform float exponent;
+        uniform vec3 towardSun;
+        uniform vec3 sunColor;
+        uniform float sunCosine;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = vec2(fragTexCoord.x * 2.0 - 1.0, 1.0 - fragTexCoord.y * 2.0);
+            vec3 direction = normalize(cameraForward + ndc.x * lensScale.x * cameraRight + ndc.y * lensScale.y * cameraUp);
+            float height = direction.y;
+            float blend = 1.0 - pow(1.0 - abs(height), exponent);
+            vec3 color = height >= 0.0 ? mix(horizonColor, topColor, blend) : mix(horizonColor, bottomColor, blend);
+            float toSun = dot(direction, towardSun);
+            if (sunCosine < 1.0)
+            {
+                float disc = smoothstep(sunCosine - 0.0004, sunCosine + 0.0004, toSun);
+                float glow = pow(max(toSun, 0.0), 48.0) * 0.35;
+                color = mix(color, sunColor, clamp(disc + glow, 0.0, 1.0));
+            }
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    /// <summary>Colour grading through a 16-slice lookup strip (256 × 16), blended with the picture by a contribution.</summary>
+    public const string ColorGradingFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D lookupTable;
+        uniform float contribution;
+        out vec4 finalColor;
+        vec3 lookUp(float slice, float x, float y)
+        {
+            return texture(lookupTable, vec2((slice * 16.0 + x) / 256.0, y / 16.0)).rgb;
+        }
+        void main()
+        {
+            vec4 source = texture(texture0, fragTexCoord);
+            vec3 color = clamp(source.rgb, 0.0, 1.0);
+            float blue = color.b * 15.0;
+            float lower = floor(blue);
+            float upper = min(lower + 1.0, 15.0);
+            float x = color.r * 15.0 + 0.5;
+            float y = color.g * 15.0 + 0.5;
+            vec3 graded = mix(lookUp(lower, x, y), lookUp(upper, x, y), blue - lower);
+            finalColor = vec4(mix(color, graded, contribution), source.a);
+        }
+        """;
+
+    /// <summary>A blur along lines from a centre point, stronger with distance from it.</summary>
+    public const string RadialBlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float amount;
+        uniform int samples;
+        uniform vec2 center;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 offset = fragTexCoord - center;
+            vec4 sum = vec4(0.0);
+            for (int i = 0; i < samples; i++)
+            {
+                float scale = 1.0 - amount * (float(i) / float(max(samples, 1)));
+                sum += texture(texture0, center + offset * scale);
+            }
+            finalColor = sum / float(max(samples, 1));
+        }
+        """;
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Quillmoss.Desktop.Interface;
+using Quillmoss.Engine;
+using Raylib_cs;
+using Transform = Quillmoss.Engine.Transform;
+using Image = Raylib_cs.Image;
+using EngineCamera = Quillmoss.Engine.Camera;
+using EngineColor = Quillmoss.Engine.Color;
+using EngineMaterial = Quillmoss.Engine.Material;
+
+namespace Quillmoss.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's 3D state from the main camera: the sky, lit and unlit meshes, then (blended, without depth
+/// writes) transparent meshes back to front, line ribbons, particles and 3D text. GPU copies of meshes, textures and
+/// fonts are made once and kept; a frame allocates nothing.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    public const string MainTextureProperty = "_MainTex";
+    public const string AlphaProperty = "_Alpha";
+    public const string EmissionProperty = "_Emission";
+    private const int TextFontSize = 64;
+
+    private static readonly Comparison<TransparentDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly FontLibrary fonts;
+    private readonly GpuMeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly MeshShader lit;
+    private readonly SkyShader skyShader;
+    private readonly Texture2D particleTexture;
+    private readonly List<TransparentDraw> transparent = [];
+    private Raylib_cs.Material meshMaterial;
+    private Vector3[] ribbonLeft = new Vector3[64];
+    private Vector3[] ribbonRight = new Vector3[64];
+    private float[] ribbonAlong = new float[64];
+    private EngineMaterial? boundMaterial;
+    private int boundVersion;
+
+    public WorldRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        lit = new MeshShader();
+        skyShader = new SkyShader();
+        meshMaterial = Raylib.LoadMaterialDefault();
+        meshMaterial.Shader = lit.Shader;
+        Image disc = Raylib.GenImageGradientRadial(64, 64, 0.15f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        particleTexture = Raylib.LoadTextureFromImage(disc);
+        Raylib.UnloadImage(disc);
+        Raylib.SetTextureFilter(particleTexture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Meshes on the graphics card.</summary>
+    public int UploadedMeshCount => meshes.Count;
+
+    /// <summary>Renderer draws in the last frame (a mesh drawn with two materials counts twice).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(RenderSystem scene)
+    {
+        DrawCalls = 0;
+        SceneSky sky = scene.Sky;
+        EngineCamera? camera = scene.MainCamera;
+        Raylib.ClearBackground(Colors.ToRaylib(sky.Material.HorizonColor));
+        if (camera is null) return;
+
+        skyShader.Draw(camera, sky, scene.SunDirection, scene.SunColor);
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(ToGlCamera(camera));
+        lit.SetFrame(camera, sky, scene.SunDirection, scene.SunColor);
+        boundMaterial = null;
+
+        // Solid meshes, mirrored into GL space: their winding is reversed, so front faces are culled.
+        Rlgl.SetCullFace(WorldSpace.CullFront);
+        transparent.Clear();
+        Vector3 eye = camera.Transform.Position;
+        IReadOnlyList<MeshRenderer> renderers = scene.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer renderer = renderers[i];
+            if (renderer.Mesh is not { } mesh) continue;
+            EngineMaterial[] materials = renderer.Materials;
+            for (int m = 0; m < materials.Length; m++)
+            {
+                EngineMaterial material = materials[m];
+                if (material.Shader == ShaderKind.Transparent)
+                    transparent.Add(new TransparentDraw(Vector3.DistanceSquared(eye, renderer.Transform.Position), renderer, material));
+                else if (material.Shader is ShaderKind.Lit or ShaderKind.Unlit)
+                    DrawMesh(mesh, renderer.Transform.LocalToWorld, material);
+            }
+            if (materials.Length == 0) DrawMesh(mesh, renderer.Transform.LocalToWorld, null);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        transparent.Sort(FarthestFirst);
+        foreach (TransparentDraw draw in transparent) DrawMesh(draw.Renderer.Mesh!, draw.Renderer.Transform.LocalToWorld, draw.Material);
+        Rlgl.SetCullFace(WorldSpace.CullBack);
+        Rlgl.DisableBackfaceCulling();
+        DrawLines(scene.LineRenderers, eye);
+        DrawParticles(scene.ParticleSystems, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        DrawTexts(scene.TextMeshes, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        Raylib.UnloadTexture(particleTexture);
+        lit.Dispose();
+        skyShader.Dispose();
+    }
+
+    /// <summary>The engine camera as a Raylib camera in mirrored GL space.</summary>
+    public static Camera3D ToGlCamera(EngineCamera camera)
+    {
+        Transform t = camera.Transform;
+        Vector3 position = t.Position;
+        return new Camera3D(WorldSpace.ToGl(position), WorldSpace.ToGl(position + t.Forward), WorldSpace.ToGl(t.Up),
+            camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    private void DrawMesh(Quillmoss.Engine.Mesh mesh, in Matrix4x4 localToWorld, EngineMaterial? material)
+    {
+        if (material != boundMaterial || (material is not null && material.Version != boundVersion))
+        {
+            boundMaterial = material;
+            boundVersion = material?.Version ?? 0;
+            lit.SetMaterial(material);
+            meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material?.Color ?? EngineColor.White);
+            meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material?.GetTexture(MainTextureProperty) is { } image
+                ? textures.Get(image)
+                : TextureCache.White;
+        }
+        Raylib.DrawMesh(meshes.Get(mesh), meshMaterial, WorldSpace.ToGlModel(localToWorld));
+        DrawCalls++;
+    }
+
+    private void DrawLines(IReadOnlyList<LineRenderer> lines, Vector3 eye)
+    {
+        for (int l = 0; l < lines.Count; l++)
+        {
+            LineRenderer line = lines[l];
+            int count = line.PositionCount;
+            if (count < 2) continue;
+            if (ribbonLeft.Length < count)
+            {
+                ribbonLeft = new Vector3[count * 2];
+                ribbonRight = new Vector3[count * 2];
+                ribbonAlong = new float[count * 2];
+            }
+            int written = line.WriteRibbon(eye, ribbonLeft, ribbonRight, ribbonAlong);
+            if (written < 2) continue;
+            float alpha = line.Material?.GetFloat(AlphaProperty, 1f) ?? 1f;
+            float length = ribbonAlong[written - 1];
+            bool tiled = line.TextureMode == LineTextureMode.Tile;
+            TextureImage? image = line.Material?.GetTexture(MainTextureProperty);
+            Rlgl.SetTexture(image is null ? TextureCache.White.Id : textures.Get(image).Id);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = 0; i < written - 1; i++)
+            {
+                float t0 = tiled ? (length > 0f ? ribbonAlong[i] / length : 0f) : ribbonAlong[i];
+                float t1 = tiled ? (length > 0f ? ribbonAlong[i + 1] / length : 0f) : ribbonAlong[i + 1];
+                EngineColor c0 = line.ColorAt(t0), c1 = line.ColorAt(t1);
+                c0 = c0 with { A = c0.A * alpha };
+                c1 = c1 with { A = c1.A * alpha };
+                RibbonVertex(ribbonLeft[i], ribbonAlong[i], 0f, c0);
+                RibbonVertex(ribbonRight[i], ribbonAlong[i], 1f, c0);
+                RibbonVertex(ribbonLeft[i + 1], ribbonAlong[i + 1], 0f, c1);
+                RibbonVertex(ribbonRight[i], ribbonAlong[i], 1f, c0);
+                RibbonVertex(ribbonRight[i + 1], ribbonAlong[i + 1], 1f, c1);
+                RibbonVertex(ribbonLeft[i + 1], ribbonAlong[i + 1], 0f, c1);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void RibbonVertex(Vector3 point, float u, float v, EngineColor color)
+    {
+        (byte r, byte g, byte b, byte a) = color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(u, v);
+        Vector3 gl = WorldSpace.ToGl(point);
+        Rlgl.Vertex3f(gl.X, gl.Y, gl.Z);
+    }
+
+    private void DrawParticles(IReadOnlyList<Quillmoss.Engine.ParticleSystem> systems, EngineCamera camera)
+    {
+        Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            Quillmoss.Engine.ParticleSystem system = systems[s];
+            if (system.ParticleCount == 0) continue;
+            EngineColor tint = system.Material?.Color ?? EngineColor.White;
+            TextureImage? image = system.Material?.GetTexture(MainTextureProperty);
+            Rlgl.SetTexture(image is null ? particleTexture.Id : textures.Get(image).Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly Particle particle in system.Particles)
+            {
+                Vector3 centre = system.WorldPositionOf(particle);
+                float half = system.SizeOf(particle) * 0.5f;
+                (byte r, byte g, byte b, byte a) = (system.ColorOf(particle) * tint).ToBytes();
+                Rlgl.Color4ub(r, g, b, a);
+                QuadVertex(centre - right * half + up * half, 0f, 0f);
+                QuadVertex(centre - right * half - up * half, 0f, 1f);
+                QuadVertex(centre + right * half - up * half, 1f, 1f);
+                QuadVertex(centre + right * half + up * half, 1f, 0f);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void QuadVertex(Vector3 point, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Vector3 gl = WorldSpace.ToGl(point);
+        Rlgl.Vertex3f(gl.X, gl.Y, gl.Z);
+    }
+
+    private void DrawTexts(IReadOnlyList<TextMesh> texts, EngineCamera camera)
+    {
+        if (texts.Count == 0) return;
+        FontLibrary.SizedFont sized = fonts.Get(TextFontSize);
+        Font font = sized.Font;
+        Rlgl.SetTexture(font.Texture.Id);
+        for (int t = 0; t < texts.Count; t++)
+        {
+            TextMesh text = texts[t];
+            ReadOnlySpan<char> visible = text.VisibleText;
+            if (visible.IsEmpty) continue;
+            Transform transform = text.Transform;
+            Vector3 right = text.FaceCamera ? camera.Transform.Right : transform.Right;
+            Vector3 up = text.FaceCamera ? camera.Transform.Up : transform.Up;
+            float scale = text.CharacterSize / font.BaseSize;
+            int lines = 1;
+            foreach (char c in visible) if (c == '\n') lines++;
+            float blockHeight = lines * font.BaseSize;
+            float top = text.Anchor switch
+            {
+                TextAnchor.UpperLeft or TextAnchor.UpperCenter => 0f,
+                TextAnchor.LowerCenter => blockHeight,
+                _ => blockHeight * 0.5f,
+            };
+            (byte r, byte g, byte b, byte a) = text.Color.ToBytes();
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(r, g, b, a);
+            int lineStart = 0, lineIndex = 0;
+            for (int i = 0; i <= visible.Length; i++)
+            {
+                if (i < visible.Length && visible[i] != '\n') continue;
+                ReadOnlySpan<char> line = visible[lineStart..i];
+                float width = 0f;
+                foreach (char c in line) width += sized.Advance(c);
+                float x = text.Anchor is TextAnchor.UpperLeft or TextAnchor.MiddleLeft ? 0f : -width * 0.5f;
+                float y = top - lineIndex * font.BaseSize;
+                foreach (char c in line)
+                {
+                    int glyphIndex = Raylib.GetGlyphIndex(font, c);
+                    GlyphInfo glyph = font.Glyphs[glyphIndex];
+                    Rectangle rec = font.Recs[glyphIndex];
+                    float pad = font.GlyphPadding;
+                    float left = x + glyph.OffsetX - pad, glyphTop = y - glyph.OffsetY + pad;
+                    float w = rec.Width + pad * 2f, h = rec.Height + pad * 2f;
+                    float u0 = (rec.X - pad) / font.Texture.Width, u1 = (rec.X + rec.Width + pad) / font.Texture.Width;
+                    float v0 = (rec.Y - pad) / font.Texture.Height, v1 = (rec.Y + rec.Height + pad) / font.Texture.Height;
+                    Vector3 origin = transform.Position;
+                    Vector3 topLeft = origin + (right * left + up * glyphTop) * scale;
+                    Vector3 across = right * (w * scale), down = up * (-h * scale);
+                    QuadVertex(topLeft, u0, v0);
+                    QuadVertex(topLeft + down, u0, v1);
+                    QuadVertex(topLeft + down + across, u1, v1);
+                    QuadVertex(topLeft + across, u1, v0);
+                    x += sized.Advance(c);
+                }
+                lineStart = i + 1;
+                lineIndex++;
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private readonly record struct TransparentDraw(float Distance, MeshRenderer Renderer, EngineMaterial Material);
+}

@@ -1,0 +1,194 @@
+namespace Quillmoss.Engine;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Sawtooth,
+    Noise,
+}
+
+/// <summary>
+/// The loudness shape of a sound: rises to full over <see cref="Attack"/>, falls to <see cref="Sustain"/> over
+/// <see cref="Decay"/>, and fades out over the last <see cref="Release"/> seconds.
+/// </summary>
+public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+{
+    /// <summary>Short clicks and plucked notes.</summary>
+    public static readonly Envelope Pluck = new(0.005f, 0.12f, 0.35f, 0.06f);
+
+    /// <summary>Held notes and drones.</summary>
+    public static readonly Envelope Pad = new(0.08f, 0.2f, 0.8f, 0.25f);
+
+    /// <summary>Full loudness throughout, with tiny fades so the ends do not click.</summary>
+    public static readonly Envelope Flat = new(0.004f, 0f, 1f, 0.004f);
+
+    /// <summary>The gain at <paramref name="time"/> seconds into a sound <paramref name="length"/> seconds long.</summary>
+    public float GainAt(float time, float length)
+    {
+        float gain;
+        if (Attack > 0f && time < Attack) gain = time / Attack;
+        else if (Decay > 0f && time < Attack + Decay) gain = 1f - (1f - Sustain) * ((time - Attack) / Decay);
+        else gain = Sustain;
+        float untilEnd = length - time;
+        if (Release > 0f && untilEnd < Release) gain *= System.Math.Max(0f, untilEnd / Release);
+        return gain;
+    }
+}
+
+/// <summary>One note of a melody: a MIDI key number (69 is A at 440 Hz; a negative key is a rest) and its length in beats.</summary>
+public readonly record struct Note(int Key, float Beats)
+{
+    public static Note Rest(float beats) => new(-1, beats);
+
+    public float Frequency => 440f * MathF.Pow(2f, (Key - 69) / 12f);
+}
+
+/// <summary>
+/// Makes the game's sounds from scratch: tones with pitch glides, filtered noise, melodies from note patterns, and
+/// layering or chaining of clips. Every result is a mono <see cref="AudioClip"/> at <see cref="DefaultSampleRate"/>.
+/// </summary>
+public static class AudioSynth
+{
+    public const int DefaultSampleRate = 22050;
+
+    /// <summary>A tone of one pitch.</summary>
+    public static AudioClip Tone(string name, Waveform waveform, float frequency, float seconds, float volume = 0.5f, Envelope? envelope = null) =>
+        Sweep(name, waveform, [frequency], seconds, volume, envelope);
+
+    /// <summary>
+    /// A tone whose pitch moves smoothly through <paramref name="contour"/> (Hz, evenly spaced over the sound), as a
+    /// meow rises and falls.
+    /// </summary>
+    public static AudioClip Sweep(string name, Waveform waveform, ReadOnlySpan<float> contour, float seconds, float volume = 0.5f, Envelope? envelope = null)
+    {
+        if (contour.IsEmpty) throw new ArgumentException("A sweep needs at least one frequency.", nameof(contour));
+        Envelope shape = envelope ?? Envelope.Pluck;
+        var samples = new float[FrameCount(seconds)];
+        var noise = new Random(name.Length * 7919 + 17);
+        double phase = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float time = i / (float)DefaultSampleRate;
+            float along = samples.Length > 1 ? i / (float)(samples.Length - 1) : 0f;
+            float frequency = ContourAt(contour, along);
+            samples[i] = Oscillator(waveform, phase, noise) * shape.GainAt(time, seconds) * volume;
+            phase += frequency / DefaultSampleRate;
+            phase -= System.Math.Floor(phase);
+        }
+        return new AudioClip(name, samples);
+    }
+
+    /// <summary>
+    /// Noise through a low-pass filter: <paramref name="brightness"/> near 0 gives a soft rumble (a purr, water),
+    /// near 1 a hiss (a splash, a step on gravel).
+    /// </summary>
+    public static AudioClip Noise(string name, float seconds, float volume = 0.5f, float brightness = 0.5f, Envelope? envelope = null, int seed = 1)
+    {
+        Envelope shape = envelope ?? Envelope.Pluck;
+        float smoothing = System.Math.Clamp(brightness, 0.01f, 1f);
+        var samples = new float[FrameCount(seconds)];
+        var random = new Random(seed);
+        float filtered = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float white = (float)(random.NextDouble() * 2.0 - 1.0);
+            filtered += (white - filtered) * smoothing;
+            samples[i] = filtered * shape.GainAt(i / (float)DefaultSampleRate, seconds) * volume / MathF.Sqrt(smoothing);
+        }
+        return new AudioClip(name, Clamp(samples));
+    }
+
+    /// <summary>A melody: each note shaped by <paramref name="envelope"/>, rests silent, one beat lasting <paramref name="beatSeconds"/>.</summary>
+    public static AudioClip Melody(string name, ReadOnlySpan<Note> notes, float beatSeconds, Waveform waveform = Waveform.Triangle, float volume = 0.4f, Envelope? envelope = null)
+    {
+        Envelope shape = envelope ?? Envelope.Pluck;
+        float total = 0f;
+        foreach (Note note in notes) total += note.Beats * beatSeconds;
+        var samples = new float[FrameCount(total)];
+        var noise = new Random(name.Length * 104729 + 3);
+        int start = 0;
+        foreach (Note note in notes)
+        {
+            float seconds = note.Beats * beatSeconds;
+            int count = System.Math.Min(FrameCount(seconds), samples.Length - start);
+            if (note.Key >= 0)
+            {
+                double phase = 0;
+                double step = note.Frequency / DefaultSampleRate;
+                for (int i = 0; i < count; i++)
+                {
+                    samples[start + i] += Oscillator(waveform, phase, noise) * shape.GainAt(i / (float)DefaultSampleRate, seconds) * volume;
+                    phase += step;
+                    phase -= System.Math.Floor(phase);
+                }
+            }
+            start += count;
+        }
+        return new AudioClip(name, samples);
+    }
+
+    /// <summary>Layers clips over each other from their starts; the result lasts as long as the longest.</summary>
+    public static AudioClip Mix(string name, params AudioClip[] layers)
+    {
+        int length = 0;
+        foreach (AudioClip layer in layers) length = System.Math.Max(length, MonoFrames(layer));
+        var samples = new float[length];
+        foreach (AudioClip layer in layers)
+        {
+            ReadOnlySpan<float> source = layer.Samples.Span;
+            for (int i = 0; i < source.Length; i++) samples[i] += source[i];
+        }
+        return new AudioClip(name, Clamp(samples));
+    }
+
+    /// <summary>Plays clips one after another.</summary>
+    public static AudioClip Chain(string name, params AudioClip[] parts)
+    {
+        int length = 0;
+        foreach (AudioClip part in parts) length += MonoFrames(part);
+        var samples = new float[length];
+        int start = 0;
+        foreach (AudioClip part in parts)
+        {
+            part.Samples.Span.CopyTo(samples.AsSpan(start));
+            start += part.Frames;
+        }
+        return new AudioClip(name, samples);
+    }
+
+    private static int FrameCount(float seconds) => System.Math.Max(0, (int)MathF.Round(seconds * DefaultSampleRate));
+
+    private static int MonoFrames(AudioClip clip)
+    {
+        if (clip.Channels != 1 || clip.SampleRate != DefaultSampleRate)
+            throw new ArgumentException($"{clip.Name} is not a mono clip at {DefaultSampleRate} Hz.");
+        return clip.Frames;
+    }
+
+    private static float ContourAt(ReadOnlySpan<float> contour, float along)
+    {
+        if (contour.Length == 1) return contour[0];
+        float position = along * (contour.Length - 1);
+        int index = System.Math.Min((int)position, contour.Length - 2);
+        float t = position - index;
+        float eased = t * t * (3f - 2f * t);
+        return contour[index] + (contour[index + 1] - contour[index]) * eased;
+    }
+
+    private static float Oscillator(Waveform waveform, double phase, Random noise) => waveform switch
+    {
+        Waveform.Sine => MathF.Sin((float)(phase * 2.0 * System.Math.PI)),
+        Waveform.Square => phase < 0.5 ? 1f : -1f,
+        Waveform.Triangle => (float)(phase < 0.5 ? phase * 4.0 - 1.0 : 3.0 - phase * 4.0),
+        Waveform.Sawtooth => (float)(phase * 2.0 - 1.0),
+        _ => (float)(noise.NextDouble() * 2.0 - 1.0),
+    };
+
+    private static float[] Clamp(float[] samples)
+    {
+        for (int i = 0; i < samples.Length; i++) samples[i] = System.Math.Clamp(samples[i], -1f, 1f);
+        return samples;
+    }
+}

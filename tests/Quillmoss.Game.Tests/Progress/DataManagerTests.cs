@@ -1,0 +1,184 @@
+using Quillmoss.Engine;
+using Quillmoss.Engine.Testing;
+
+namespace Quillmoss.Game.Tests.Progress;
+
+public class DataManagerTests
+{
+    private static DataManager StartManager(TestRuntime game, string scene = "Boot")
+    {
+        game.LoadScene(scene, _ => new SceneObject("Data").AddComponent<DataManager>());
+        return DataManager.Instance!;
+    }
+
+    [Fact]
+    public void A_first_start_saves_a_new_game_and_the_next_start_loads_it()
+    {
+        string folder = Directory.CreateTempSubdirectory("quillmoss-data-").FullName;
+        try
+        {
+            using (var first = TestRuntime.Start(folder))
+            {
+                DataManager manager = StartManager(first);
+                Assert.True(first.Log.Contains("Default"));
+                Assert.False(first.Log.Contains("Load From file"));
+                Assert.True(File.Exists(Path.Combine(folder, "Quillmoss.Data")));
+                manager.SetCoins(12, null);
+            }
+            using (var second = TestRuntime.Start(folder))
+            {
+                DataManager manager = StartManager(second);
+                Assert.True(second.Log.Contains("Load From file"));
+                Assert.False(second.Log.Contains("Default"));
+                Assert.Equal(12, manager.GetCoins());
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string> DamagedFiles() => ["truncated", "random bytes", "another class at the root", "100 MB"];
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_save_is_kept_aside_and_a_new_game_starts(string damage)
+    {
+        using var game = TestRuntime.Start();
+        string path = Path.Combine(game.Folder, "Quillmoss.Data");
+        byte[] good = GameDataEncoder.Encode(new GameData());
+        switch (damage)
+        {
+            case "truncated":
+                File.WriteAllBytes(path, good[..(good.Length / 2)]);
+                break;
+            case "random bytes":
+                var noise = new byte[4096];
+                new Random(7).NextBytes(noise);
+                File.WriteAllBytes(path, noise);
+                break;
+            case "another class at the root":
+                File.WriteAllBytes(path, HandMade.Payload(w => { w.WriteClass(1, "PlayerData", SaveFileSchema.PlayerDataMembers, 2); w.WriteInt32(5); }));
+                break;
+            case "100 MB":
+                // A real payload at the front, so only the size can give it away.
+                using (var file = new FileStream(path, FileMode.CreateNew))
+                {
+                    file.Write(good);
+                    file.SetLength(100L * 1024 * 1024);
+                }
+                break;
+        }
+        long damagedLength = new FileInfo(path).Length;
+
+        DataManager manager = StartManager(game);
+
+        string aside = Assert.Single(Directory.GetFiles(game.Folder, "Quillmoss.Data.damaged-*"));
+        Assert.Equal(damagedLength, new FileInfo(aside).Length);
+        string error = Assert.Single(game.Log.Errors);
+        Assert.Contains(Path.GetFileName(aside), error);
+        Assert.True(game.Log.Contains("Default"));
+        GameDataAssert.Equal(new GameData(), manager.Data);
+        GameDataAssert.Equal(new GameData(), SaveLoadData.LoadData()!);
+    }
+
+    [Fact]
+    public void A_missing_file_logs_no_file_found_and_reads_as_nothing()
+    {
+        using var game = TestRuntime.Start();
+
+        Assert.False(SaveLoadData.FileCheck());
+        Assert.Null(SaveLoadData.LoadData());
+        Assert.Equal(["No File Found"], game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_failed_re_read_keeps_the_game_data_in_memory()
+    {
+        using var game = TestRuntime.Start();
+        DataManager manager = StartManager(game);
+        manager.SetCoins(5, null);
+        File.WriteAllBytes(SaveLoadData.FilePath, [1, 2, 3]);
+
+        manager.Load();
+
+        Assert.Equal(5, manager.GetCoins());
+    }
+
+    [Fact]
+    public void Set_coins_shows_the_total_and_saves_it()
+    {
+        using var game = TestRuntime.Start();
+        DataManager manager = StartManager(game);
+        var label = new SceneObject("Coins").AddComponent<Label>();
+
+        manager.SetCoins(3, label);
+        manager.SetCoins(4, label);
+
+        Assert.Equal("X7", label.Text);
+        Assert.Equal(7, SaveLoadData.LoadData()!.m_PlayerData.PlayerCoins);
+    }
+
+    [Fact]
+    public void Level_unlocks_follow_the_current_level_and_stop_at_the_episode_end()
+    {
+        using var game = TestRuntime.Start();
+        DataManager manager = StartManager(game);
+
+        Assert.Equal("Level1", manager.CurrentLevelScene());
+        Assert.False(manager.LevelIsUnlock(0, 1));
+        manager.UnlockNextLevel();
+        Assert.True(manager.LevelIsUnlock(0, 1));
+        Assert.False(SaveLoadData.LoadData()!.m_EpisodeData[0].m_LevelData[1].Unlock);
+
+        manager.Data.CurrentLevel = 9;
+        manager.UnlockNextLevel();
+        Assert.Equal(2, manager.Data.m_EpisodeData[0].m_LevelData.Count(l => l.Unlock));
+        Assert.Equal("Level10", manager.CurrentLevelScene());
+    }
+
+    [Fact]
+    public void Unlocking_everything_is_saved()
+    {
+        using var game = TestRuntime.Start();
+        DataManager manager = StartManager(game);
+
+        manager.UnlockAllLevels(0);
+        manager.UnlockAllWeapons();
+
+        GameData saved = SaveLoadData.LoadData()!;
+        Assert.All(saved.m_EpisodeData[0].m_LevelData, l => Assert.True(l.Unlock));
+        Assert.All(saved.m_WeaponData.m_Weapons.SelectMany(c => c.Weapon), w => Assert.True(w.unlock));
+    }
+
+    [Fact]
+    public void Later_copies_of_the_persistent_singletons_remove_themselves()
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Splash", _ =>
+        {
+            new SceneObject("Data").AddComponent<DataManager>();
+            new SceneObject("Scenes").AddComponent<SceneDataHandler>(h => h.scenesData = [new SceneData { Index = 0, SceneName = "Gameplay" }]);
+        });
+        DataManager first = DataManager.Instance!;
+        SceneDataHandler firstTable = SceneDataHandler.Instance!;
+        first.SetCoins(8, null);
+
+        game.LoadScene("Other", _ => { });
+        game.LoadScene("Splash", _ =>
+        {
+            new SceneObject("Data").AddComponent<DataManager>();
+            new SceneObject("Scenes").AddComponent<SceneDataHandler>();
+        });
+        game.Step();
+
+        Assert.Same(first, DataManager.Instance);
+        Assert.Same(firstTable, SceneDataHandler.Instance);
+        Assert.Equal(8, first.GetCoins());
+        Assert.Equal("Gameplay", SceneDataHandler.Instance!.scenesData[0].SceneName);
+        Assert.Single(game.Scenes.FindAll<DataManager>());
+        Assert.Single(game.Scenes.FindAll<SceneDataHandler>());
+        Assert.Equal(1, game.Log.Count("Default"));
+    }
+}
