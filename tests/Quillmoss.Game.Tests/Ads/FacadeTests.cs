@@ -104,6 +104,7 @@ public sealed class FacadeTests
         Assert.NotNull(ads.Driver.appOpenAd);
         Assert.NotNull(AdmobScript.rewardedAd);
         Assert.NotNull(ads.Driver.rewardedInterstitialAd);
+        Assert.Equal(SleepTimeout.NeverSleep, Screen.SleepTimeout);
         NativePopups popups = ads.Game.Runtime.System<NativePopups>();
         Assert.Empty(popups.Showing);
 
