@@ -28,12 +28,6 @@ internal sealed class GameHost(ProgramOptions options)
             Console.Error.WriteLine(storageError);
             return 2;
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay(out string? displayError))
-        {
-            Console.Error.WriteLine(displayError);
-            return 2;
-        }
-
         using var fileLog = new FileLogSink(Path.Combine(paths.DataFolder, LogFileName));
         using var runtime = new GameRuntime(new RuntimeOptions
         {
@@ -49,8 +43,13 @@ internal sealed class GameHost(ProgramOptions options)
             Console.Error.WriteLine($"Unknown scene '{options.Scene}'. Known scenes: {known}.");
             return 1;
         }
+        if (!options.Headless && !DisplayCheck.HasDisplay(out string? displayError))
+        {
+            Console.Error.WriteLine(displayError);
+            return 2;
+        }
         if (options.Level is { } level) runtime.Settings.SetInt(ActivityKey, level);
-        runtime.Logger.Info($"Quillmoss starting: scene {options.Scene}, data in {paths.DataFolder}");
+        runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? ShowcaseScene.Name : options.Scene)}, data in {paths.DataFolder}");
 
         if (options.Headless) return RunHeadless(runtime);
         using var window = DesktopWindow.Open(options, runtime.Logger, limitFrameRate: !options.Stats);

@@ -186,7 +186,8 @@ public static partial class ShowcaseScene
     {
         public const float Speed = 3f;
         public const float Radius = 0.5f;
-        private const float Bound = 9f;
+        /// <summary>How far the ball may roll from the middle of the lawn, so it stays in the camera's view.</summary>
+        public const float Bound = 6f;
 
         protected override void OnFrame()
         {
@@ -195,7 +196,7 @@ public static partial class ShowcaseScene
             if (move == Vector3.Zero) return;
             Vector3 step = move * Speed * Time.DeltaTime;
             Vector3 next = Transform.Position + step;
-            Transform.Position = new Vector3(Math.Clamp(next.X, -Bound, Bound), Radius, Math.Clamp(next.Z, -Bound * 0.5f, Bound));
+            Transform.Position = new Vector3(Math.Clamp(next.X, -Bound, Bound), Radius, Math.Clamp(next.Z, -Bound * 0.5f, Bound * 1.5f));
             // Rolling: turn about the axis at right angles to the motion, by distance over radius.
             Vector3 axis = Vector3.Normalize(Vector3.Cross(Vectors.Up, move));
             float degrees = step.Length() / Radius * Scalar.Rad2Deg;

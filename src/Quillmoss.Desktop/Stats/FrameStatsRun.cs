@@ -97,11 +97,7 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         }
     }
 
-    private void Report(string line)
-    {
-        Console.WriteLine(line);
-        runtime.Logger.Info($"Stats: {line}");
-    }
+    private void Report(string line) => runtime.Logger.Info(line);
 
     private static double Time(Action frame)
     {

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Quillmoss.Desktop.Tests;
+
+/// <summary>
+/// The X display the window tests use: the one in DISPLAY when set, else an Xvfb started on a free display number
+/// for the test run (and stopped after it). When neither exists, <see cref="Unavailable"/> says why.
+/// </summary>
+internal static class VirtualDisplay
+{
+    private static readonly Lazy<(string? Display, string? Reason)> Found = new(Find);
+    private static Process? server;
+
+    public static string? Display => Found.Value.Display;
+
+    public static string? Unavailable => Found.Value.Reason;
+
+    public static bool HasTool(string name) => FindOnPath(name) is not null;
+
+    private static (string?, string?) Find()
+    {
+        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) return (existing, null);
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null) return (null, "No display: DISPLAY is not set and Xvfb is not installed (.ci/run installs it).");
+        for (int number = 90; number < 140; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            var start = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (string argument in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
+            Process process = Process.Start(start)!;
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}")) Thread.Sleep(50);
+            if (process.HasExited) continue;
+            server = process;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            return ($":{number}", null);
+        }
+        return (null, "No display: Xvfb could not start on any display from :90 to :139.");
+    }
+
+    private static void Stop()
+    {
+        if (server is { HasExited: false }) server.Kill();
+        server?.Dispose();
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs a window: skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (VirtualDisplay.Unavailable is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>A test that needs a window and xdotool to send real pointer events to it.</summary>
+public sealed class PointerFactAttribute : FactAttribute
+{
+    public PointerFactAttribute()
+    {
+        if (VirtualDisplay.Unavailable is { } reason) Skip = reason;
+        else if (!VirtualDisplay.HasTool("xdotool")) Skip = "xdotool is not installed, so no pointer events can be sent to the window (.ci/run installs it).";
+    }
+}
