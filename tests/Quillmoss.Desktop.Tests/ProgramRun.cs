@@ -19,6 +19,8 @@ internal sealed class ProgramRun : IDisposable
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "quillmoss.dll");
 
+    public int ProcessId => process.Id;
+
     public string Output
     {
         get { lock (output) return output.ToString(); }

@@ -43,7 +43,7 @@ public sealed class ShowcaseWindowFixture : IDisposable
             "--screenshot", picture);
         if (interact is not null)
         {
-            string window = XPointer.WaitForWindow(display);
+            string window = XPointer.WaitForWindow(display, program.ProcessId);
             // Let the first frames run so the program is reading the pointer.
             Thread.Sleep(800);
             interact(display, window);

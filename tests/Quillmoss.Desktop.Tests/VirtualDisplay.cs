@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Quillmoss.Desktop.Tests;
 
 /// <summary>
-/// The X display the window tests use: the one in DISPLAY when set, else an Xvfb started on a free display number
-/// for the test run (and stopped after it). When neither exists, <see cref="Unavailable"/> says why.
+/// The X display the window tests use: an Xvfb of their own on a free display number (stopped after the run), so no
+/// other window can cover or steal the pointer; without Xvfb, the display in DISPLAY. When neither exists,
+/// <see cref="Unavailable"/> says why.
 /// </summary>
 internal static class VirtualDisplay
 {
@@ -20,9 +21,13 @@ internal static class VirtualDisplay
     private static (string?, string?) Find()
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) return (existing, null);
         string? xvfb = FindOnPath("Xvfb");
-        if (xvfb is null) return (null, "No display: DISPLAY is not set and Xvfb is not installed (.ci/run installs it).");
+        if (xvfb is null)
+        {
+            return string.IsNullOrEmpty(existing)
+                ? (null, "No display: DISPLAY is not set and Xvfb is not installed (.ci/run installs it).")
+                : (existing, null);
+        }
         for (int number = 90; number < 140; number++)
         {
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
@@ -41,7 +46,7 @@ internal static class VirtualDisplay
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
             return ($":{number}", null);
         }
-        return (null, "No display: Xvfb could not start on any display from :90 to :139.");
+        return string.IsNullOrEmpty(existing) ? (null, "No display: Xvfb could not start on any display from :90 to :139.") : (existing, null);
     }
 
     private static void Stop()

@@ -5,10 +5,11 @@ namespace Quillmoss.Desktop.Tests;
 /// <summary>Real pointer events for the program's window through xdotool, in window pixels.</summary>
 internal static class XPointer
 {
-    /// <summary>Waits until the program's window is mapped and returns its id.</summary>
-    public static string WaitForWindow(string display, string title = "Quillmoss")
+    /// <summary>Waits until the window of the program's process is mapped and returns its id.</summary>
+    public static string WaitForWindow(string display, int processId, string title = "Quillmoss")
     {
-        string id = Run(display, TimeSpan.FromSeconds(60), "search", "--sync", "--onlyvisible", "--name", title).Trim();
+        string id = Run(display, TimeSpan.FromSeconds(60), "search", "--sync", "--onlyvisible", "--pid",
+            processId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", title).Trim();
         return id.Split('\n')[0];
     }
 

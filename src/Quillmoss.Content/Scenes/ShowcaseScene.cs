@@ -29,12 +29,10 @@ public static partial class ShowcaseScene
 
     public static void Build(Scene scene)
     {
-        SceneSky sky = scene.Settings<SceneSky>();
-        SkyLooks.Apply(sky, 0);
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0.55f, -0.62f, 0.56f)));
-        sun.AddComponent<Light>(l => l.Color = new Color(1f, 0.9f, 0.76f));
+        var sunObject = new SceneObject("Sun");
+        sunObject.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0.55f, -0.62f, 0.56f)));
+        Light sun = sunObject.AddComponent<Light>();
+        SkyLooks.Apply(scene.Settings<SceneSky>(), sun, 0);
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 3.6f, -9.5f);
@@ -75,6 +73,7 @@ public static partial class ShowcaseScene
             d.Blur = blur;
             d.Sparkles = sparkles;
             d.Sign = sign;
+            d.Sun = sun;
         });
         ShowcaseDirector showcase = director.GetComponent<ShowcaseDirector>()!;
         skyButton.OnClick.Add(showcase, nameof(ShowcaseDirector.NextSky));
@@ -103,7 +102,7 @@ public static partial class ShowcaseScene
     {
         public static readonly string[] Names = ["Sunny afternoon", "Pink sunset", "Lavender dusk"];
 
-        public static void Apply(SceneSky sky, int index)
+        public static void Apply(SceneSky sky, Light sun, int index)
         {
             var material = new SkyMaterial(Names[index]);
             switch (index)
@@ -114,6 +113,8 @@ public static partial class ShowcaseScene
                     material.BottomColor = new Color(0.66f, 0.72f, 0.5f);
                     sky.AmbientColor = new Color(0.4f, 0.42f, 0.5f);
                     sky.FogColor = new Color(0.96f, 0.88f, 0.78f);
+                    sun.Color = new Color(1f, 0.9f, 0.76f);
+                    sun.Intensity = 1f;
                     break;
                 case 1:
                     material.TopColor = new Color(0.42f, 0.38f, 0.72f);
@@ -121,6 +122,8 @@ public static partial class ShowcaseScene
                     material.BottomColor = new Color(0.6f, 0.48f, 0.45f);
                     sky.AmbientColor = new Color(0.56f, 0.44f, 0.5f);
                     sky.FogColor = new Color(0.98f, 0.66f, 0.56f);
+                    sun.Color = new Color(1f, 0.68f, 0.55f);
+                    sun.Intensity = 0.85f;
                     break;
                 default:
                     material.TopColor = new Color(0.16f, 0.16f, 0.38f);
@@ -128,6 +131,8 @@ public static partial class ShowcaseScene
                     material.BottomColor = new Color(0.3f, 0.28f, 0.36f);
                     sky.AmbientColor = new Color(0.36f, 0.34f, 0.5f);
                     sky.FogColor = new Color(0.56f, 0.48f, 0.66f);
+                    sun.Color = new Color(0.7f, 0.66f, 0.95f);
+                    sun.Intensity = 0.5f;
                     break;
             }
             material.GradientExponent = 2.6f;
@@ -148,6 +153,7 @@ public static partial class ShowcaseScene
         public RadialBlurEffect? Blur { get; set; }
         public ParticleSystem? Sparkles { get; set; }
         public TextMesh? Sign { get; set; }
+        public Light? Sun { get; set; }
 
         /// <summary>The number of times the sky has changed.</summary>
         public int SkyChanges { get; private set; }
@@ -156,7 +162,7 @@ public static partial class ShowcaseScene
         {
             skyIndex = (skyIndex + 1) % SkyLooks.Names.Length;
             SkyChanges++;
-            SkyLooks.Apply(SceneObject.Scene!.Settings<SceneSky>(), skyIndex);
+            if (Sun.IsLive()) SkyLooks.Apply(SceneObject.Scene!.Settings<SceneSky>(), Sun, skyIndex);
             if (SkyLabel.IsLive()) SkyLabel.Text = SkyLooks.Names[skyIndex];
             if (Sparkles.IsLive()) Sparkles.Emit(60);
             if (Blur.IsLive()) Blur.EffectAmount = 0.35f;
