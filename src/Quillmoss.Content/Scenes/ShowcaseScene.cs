@@ -49,9 +49,9 @@ public static partial class ShowcaseScene
         {
             p.PlayOnStart = false;
             p.SimulationSpace = SimulationSpace.World;
-            p.StartSpeed = 4f;
-            p.StartLifetime = 0.9f;
-            p.StartSize = 0.22f;
+            p.StartSpeed = 4.5f;
+            p.StartLifetime = 1.1f;
+            p.StartSize = 0.34f;
             p.ConeAngle = 70f;
             p.GravityModifier = 0.6f;
             p.StartColor = new Color(1f, 0.92f, 0.55f);

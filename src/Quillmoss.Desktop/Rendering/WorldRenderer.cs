@@ -20,6 +20,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public const string MainTextureProperty = "_MainTex";
     public const string AlphaProperty = "_Alpha";
     public const string EmissionProperty = "_Emission";
+    public const string EmissionColorProperty = "_EmissionColor";
     private const int TextFontSize = 64;
 
     private static readonly Comparison<TransparentDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
