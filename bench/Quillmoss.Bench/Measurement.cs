@@ -18,10 +18,20 @@ public interface IMeasurement
 
 public static partial class Measurements
 {
+    /// <summary>
+    /// Runs <paramref name="action"/> for at least half a second and <paramref name="calls"/> times, so what is
+    /// measured afterwards is the optimised code rather than the runtime's first, quick compilation.
+    /// </summary>
+    public static void WarmUp(Action action, int calls = 50)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < calls || Stopwatch.GetElapsedTime(start).TotalMilliseconds < 500; i++) action();
+    }
+
     /// <summary>Median time per call of <paramref name="action"/> in microseconds, after warming up.</summary>
     public static double MedianMicroseconds(Action action, int repetitions = 200, int warmup = 50)
     {
-        for (int i = 0; i < warmup; i++) action();
+        WarmUp(action, warmup);
         var samples = new double[repetitions];
         for (int i = 0; i < repetitions; i++)
         {
@@ -36,7 +46,7 @@ public static partial class Measurements
     /// <summary>Bytes allocated on this thread per call of <paramref name="action"/>, after warming up.</summary>
     public static double BytesPerCall(Action action, int repetitions = 200, int warmup = 50)
     {
-        for (int i = 0; i < warmup; i++) action();
+        WarmUp(action, warmup);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < repetitions; i++) action();
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)repetitions;

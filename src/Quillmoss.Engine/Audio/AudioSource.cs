@@ -18,6 +18,7 @@ public sealed class AudioSource : Behaviour
     private int voiceId;
     private bool paused;
     private float mainVolume = -1f;
+    private float time;
     private float mainPan;
 
     /// <summary>The clip <see cref="Play"/> plays. Giving a different clip stops the one playing.</summary>
@@ -90,24 +91,48 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPaused => voiceId != 0 && paused;
 
-    /// <summary>Seconds into the clip of the current play, 0 when stopped.</summary>
-    public float Time { get; private set; }
+    /// <summary>
+    /// Seconds into the clip of the current play, 0 when stopped. Setting it while the clip plays or is paused moves
+    /// the play there (a paused source stays paused); when stopped there is nothing to move.
+    /// </summary>
+    public float Time
+    {
+        get => time;
+        set
+        {
+            if (voiceId == 0 || clip is null) return;
+            bool wasPaused = paused;
+            StopMain();
+            voiceId = Audio.NextVoiceId();
+            time = clip.Length > 0f ? System.Math.Clamp(value, 0f, clip.Length) : 0f;
+            (mainVolume, mainPan) = Mix(1f);
+            Backend.Start(new AudioVoice(voiceId, clip, time, loop, mainVolume, mainPan));
+            if (!wasPaused) return;
+            paused = true;
+            Backend.Pause(voiceId);
+        }
+    }
 
     /// <summary>How many one-shots are sounding.</summary>
     public int OneShotCount => oneShots.Count;
 
     private IAudioBackend Backend => Audio.Backend;
 
+    private bool CanSound => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
     private AudioSystem Audio => SceneObject.Runtime.System<AudioSystem>();
 
-    /// <summary>Plays the clip from its beginning. Does nothing without a clip or while the source is disabled.</summary>
+    /// <summary>
+    /// Plays the clip from its beginning. Does nothing without a clip or while the source is switched off or its object
+    /// is inactive; a source whose enable call is still to come (in the same creation pass) plays.
+    /// </summary>
     public void Play()
     {
-        if (clip is null || !IsActiveAndEnabled) return;
+        if (clip is null || !CanSound) return;
         StopMain();
         voiceId = Audio.NextVoiceId();
         paused = false;
-        Time = 0f;
+        time = 0f;
         (mainVolume, mainPan) = Mix(1f);
         Backend.Start(new AudioVoice(voiceId, clip, 0f, loop, mainVolume, mainPan));
     }
@@ -115,7 +140,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays <paramref name="sound"/> once over whatever the source plays, scaled by <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? sound, float volumeScale = 1f)
     {
-        if (sound is null || !IsActiveAndEnabled) return;
+        if (sound is null || !CanSound) return;
         var shot = new OneShot(Audio.NextVoiceId(), sound, Scalar.Clamp01(volumeScale));
         (shot.SentVolume, shot.SentPan) = Mix(shot.VolumeScale);
         oneShots.Add(shot);
@@ -182,10 +207,10 @@ public sealed class AudioSource : Behaviour
     {
         if (voiceId != 0 && !paused && clip is not null)
         {
-            Time += seconds;
-            if (Time >= clip.Length)
+            time += seconds;
+            if (time >= clip.Length)
             {
-                if (loop && clip.Length > 0f) Time %= clip.Length;
+                if (loop && clip.Length > 0f) time %= clip.Length;
                 else StopMain();
             }
         }
@@ -234,7 +259,6 @@ public sealed class AudioSource : Behaviour
 
     private (float Volume, float Pan) Mix(float scale)
     {
-        if (!IsCreated) return (0f, 0f);
         AudioSystem system = Audio;
         float loudness = mute ? 0f : volume * scale * system.ListenerVolume;
         if (spatialBlend <= 0f) return (loudness, 0f);
@@ -252,7 +276,7 @@ public sealed class AudioSource : Behaviour
         Backend.Stop(voiceId);
         voiceId = 0;
         paused = false;
-        Time = 0f;
+        time = 0f;
         mainVolume = -1f;
     }
 

@@ -39,6 +39,15 @@ public sealed class LookPad : UiSelectable
 
     internal override void OnPointerDrag(UiPointer pointer) => dragThisFrame += pointer.Delta;
 
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        // A press that was under way while the pad was away is not one it saw begin.
+        leftDragLooks = false;
+        dragThisFrame = Vector2.Zero;
+        Value = Vector2.Zero;
+    }
+
     internal override void Tick(InputSystem input)
     {
         base.Tick(input);

@@ -215,3 +215,68 @@ public sealed class AudioSourceTests
         Assert.False(source.IsPlaying);
     }
 }
+
+public sealed class AudioStartUpTests
+{
+    /// <summary>Starts the music source of another object from its creation step, as a music player does.</summary>
+    private sealed class MusicStarter : Behaviour
+    {
+        public AudioSource Music = null!;
+
+        protected internal override void OnCreate() => Music.Play();
+    }
+
+    [Fact]
+    public void A_source_started_from_an_earlier_creation_step_plays_at_full_volume()
+    {
+        using var game = Quillmoss.Engine.Testing.TestRuntime.Start();
+        var backend = new RecordingAudioBackend();
+        game.Runtime.Provide<IAudioBackend>(backend);
+        AudioSource music = null!;
+        game.LoadScene("Splash", _ =>
+        {
+            var player = new SceneObject("Music Player");
+            var source = new SceneObject("Music Source");
+            music = source.AddComponent<AudioSource>(s => s.Clip = AudioSynth.Tone("Theme", Waveform.Triangle, 330f, 1f));
+            player.AddComponent<MusicStarter>(m => m.Music = music);
+        });
+        game.StepSeconds(0.5f);
+        Assert.True(music.IsPlaying);
+        Assert.InRange(music.Time, 0.4f, 0.6f);
+        Assert.Equal(1f, backend.Mix[backend.Started[0].Id].Volume);
+    }
+}
+
+public sealed class AudioSeekTests
+{
+    [Fact]
+    public void Setting_the_time_moves_a_playing_or_paused_clip_and_leaves_a_stopped_one_alone()
+    {
+        using var game = Quillmoss.Engine.Testing.TestRuntime.Start();
+        var backend = new RecordingAudioBackend();
+        game.Runtime.Provide<IAudioBackend>(backend);
+        AudioSource source = null!;
+        game.LoadScene("Audio", _ => source = new SceneObject("Speaker").AddComponent<AudioSource>(s => s.Clip = AudioSynth.Tone("Beep", Waveform.Sine, 440f, 1f)));
+        game.Step();
+
+        source.Time = 0.5f;
+        Assert.False(source.IsPlaying);
+        Assert.Empty(backend.Started);
+
+        source.Play();
+        source.Time = 0.75f;
+        Assert.True(source.IsPlaying);
+        Assert.Equal("start Beep at 0.75", backend.Calls[^1]);
+        game.StepSeconds(0.2f);
+        Assert.True(source.IsPlaying);
+        game.StepSeconds(0.1f);
+        Assert.False(source.IsPlaying);
+
+        source.Play();
+        source.Pause();
+        source.Time = 0.25f;
+        Assert.True(source.IsPaused);
+        Assert.Equal(0.25f, source.Time);
+        Assert.Equal($"pause {backend.Started[^1].Id}", backend.Calls[^1]);
+    }
+}

@@ -11,7 +11,7 @@ internal sealed class RecordingAudioBackend : IAudioBackend
     {
         Started.Add(voice);
         Mix[voice.Id] = (voice.Volume, voice.Pan);
-        Calls.Add($"start {voice.Clip.Name} at {voice.StartSeconds}");
+        Calls.Add($"start {voice.Clip.Name} at {voice.StartSeconds:0.##}");
     }
 
     public void Pause(int voiceId) => Calls.Add($"pause {voiceId}");

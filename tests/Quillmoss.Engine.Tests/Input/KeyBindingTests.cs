@@ -24,6 +24,22 @@ public sealed class KeyBindingTests
         Assert.True(rig.State.GetButtonUp(InputSystem.Jump));
     }
 
+    [Fact]
+    public void The_gamepad_button_bound_to_a_control_presses_it_like_its_key()
+    {
+        using var rig = new TouchRigFixture();
+        rig.Input.SetGamepadButton(GamepadButton.FaceDown, true);
+        rig.Ui.Game.Step();
+        Assert.True(rig.State.GetButtonDown(InputSystem.Jump));
+
+        rig.Jump.SceneObject.SetActive(false);
+        rig.Input.SetGamepadButton(GamepadButton.FaceDown, false);
+        rig.Ui.Game.Step();
+        rig.Input.SetGamepadButton(GamepadButton.FaceDown, true);
+        rig.Ui.Game.Step();
+        Assert.False(rig.State.GetButton(InputSystem.Jump));
+    }
+
     [Theory]
     [InlineData(Key.LeftShift)]
     [InlineData(Key.RightShift)]

@@ -52,6 +52,30 @@ public sealed class MouseLookTests
         Assert.Equal(15f, reader.Total.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1920f, 1080f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(960f, 540f)]
+    public void Stick_and_look_answer_to_the_same_share_of_the_screen_at_any_window_size(float width, float height)
+    {
+        using var rig = new TouchRigFixture(width: width, height: height);
+        StepLookReader reader = AddReader();
+        float scale = width / 1920f;
+
+        rig.Ui.PressAt(250 * scale, 850 * scale);
+        rig.Ui.DragTo(325 * scale, 850 * scale);
+        float horizontal = rig.Horizontal;
+        rig.Ui.Release();
+        rig.Input.MovePointer(1000 * scale, 500 * scale);
+        rig.Input.PressPointer(PointerButton.Right);
+        rig.Ui.Game.Step();
+        rig.Input.MovePointer(1200 * scale, 500 * scale);
+        rig.Ui.Game.Step(2);
+
+        Assert.Equal(0.5f, horizontal, 3);
+        Assert.Equal(10f, reader.Total.X, 3);
+    }
+
     [Fact]
     public void A_frame_that_runs_several_physics_steps_shares_its_movement_evenly_among_them()
     {
@@ -187,5 +211,21 @@ public sealed class MouseLookTests
         DragForOneSecond(rig, 1f / 60f);
 
         Assert.Equal(hidePad || disableRig ? 0f : 30f, reader.Total.X, 2);
+    }
+
+    [Fact]
+    public void A_look_pad_shown_again_in_the_middle_of_a_press_on_a_button_does_not_look_with_it()
+    {
+        using var rig = new TouchRigFixture();
+        StepLookReader reader = AddReader();
+        rig.Ui.PressAt(500, 300);
+        rig.LookPad.SceneObject.SetActive(false);
+        rig.Ui.Release();
+        rig.Ui.PressAt(1750, 900);
+        rig.LookPad.SceneObject.SetActive(true);
+        rig.Ui.DragTo(1650, 900);
+        rig.Ui.Game.Step();
+
+        Assert.Equal(Vector2.Zero, reader.Total);
     }
 }

@@ -9,9 +9,9 @@ namespace Quillmoss.Engine.Tests.Input;
 /// </summary>
 internal sealed class TouchRigFixture : IDisposable
 {
-    public TouchRigFixture(float frameTime = 1f / 60f)
+    public TouchRigFixture(float frameTime = 1f / 60f, float width = 1920f, float height = 1080f)
     {
-        Ui = new UiFixture(frameTime: frameTime);
+        Ui = new UiFixture(width, height, frameTime);
         SceneObject canvas = UiFixture.Canvas();
         SceneObject rigObject = UiFixture.Element(canvas, "TouchRig", 0, 0, 1920, 1080);
         Rig = rigObject.AddComponent<TouchInputRig>();

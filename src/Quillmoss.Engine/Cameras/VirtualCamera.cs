@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Quillmoss.Engine;
+
+/// <summary>
+/// One shot the camera brain can show. The body keeps the camera at <see cref="FollowOffset"/> in the follow
+/// target's rotated frame, so turning the target orbits the camera around it; the aim turns it toward the look-at
+/// target. Without a look-at target the camera takes the follow target's rotation; without either it stays as
+/// placed. The noise stage shakes the result. The camera's own transform carries the placed pose.
+/// </summary>
+public sealed class VirtualCamera : Behaviour
+{
+    private int priority = 10;
+    private Vector3 trackedPosition;
+    private Quaternion trackedRotation = Quaternion.Identity;
+    private Vector3 lastFollowPosition;
+    private Quaternion lastFollowRotation;
+    private Vector3 lastLookAtPosition;
+    private bool hasState;
+
+    /// <summary>The brain shows the active camera of highest priority (ties go to the one activated last).</summary>
+    public int Priority
+    {
+        get => priority;
+        set => priority = value;
+    }
+
+    /// <summary>The lens: vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public Transform? Follow { get; set; }
+
+    public Transform? LookAt { get; set; }
+
+    /// <summary>The camera's place relative to the follow target, in the target's rotated frame.</summary>
+    public Vector3 FollowOffset { get; set; } = new(0f, 2f, -5f);
+
+    /// <summary>Seconds the body takes to catch up with the follow target's position (about 63 % of the way); 0 is rigid.</summary>
+    public float PositionDamping { get; set; }
+
+    /// <summary>Seconds the body takes to catch up with the follow target's turning; 0 is rigid.</summary>
+    public float RotationDamping { get; set; }
+
+    /// <summary>Seconds the aim takes to catch up with the look-at target; 0 is rigid.</summary>
+    public float AimDamping { get; set; }
+
+    /// <summary>The aimed point relative to the look-at target, in world axes (frame a cat's head, not its feet).</summary>
+    public Vector3 LookAtOffset { get; set; }
+
+    public PerlinNoise Noise { get; } = new();
+
+    /// <summary>The pose the brain uses: the placed pose with the noise on top.</summary>
+    public CameraPose State { get; private set; }
+
+    /// <summary>Snaps the body and aim to their targets at the next update, with no damping.</summary>
+    public void ResetDamping() => hasState = false;
+
+    protected internal override void OnEnable()
+    {
+        hasState = false;
+        SceneObject.Runtime.System<CameraSystem>().Add(this);
+    }
+
+    protected internal override void OnDisable() => SceneObject.Runtime.System<CameraSystem>().Remove(this);
+
+    /// <summary>True when a target has moved since this camera was last updated.</summary>
+    internal bool TargetsMoved()
+    {
+        if (Follow is { } follow && (follow.Position != lastFollowPosition || follow.Rotation != lastFollowRotation)) return true;
+        return LookAt is { } lookAt && lookAt.Position != lastLookAtPosition;
+    }
+
+    internal bool HasState => hasState;
+
+    /// <summary>The frame in which a physics step last moved this camera.</summary>
+    internal int SteppedInFrame { get; set; } = -1;
+
+    /// <summary>Places the camera for <paramref name="seconds"/> of elapsed time.</summary>
+    internal void UpdateState(float seconds)
+    {
+        Transform transform = Transform;
+        Vector3 position = transform.Position;
+        Quaternion rotation = transform.Rotation;
+
+        if (Follow is { } follow && follow.SceneObject.IsLive())
+        {
+            Vector3 targetPosition = follow.Position;
+            Quaternion targetRotation = follow.Rotation;
+            if (!hasState)
+            {
+                trackedPosition = targetPosition;
+                trackedRotation = targetRotation;
+            }
+            else
+            {
+                trackedPosition = Vector3.Lerp(trackedPosition, targetPosition, CatchUp(PositionDamping, seconds));
+                trackedRotation = Quaternion.Slerp(trackedRotation, targetRotation, CatchUp(RotationDamping, seconds));
+            }
+            position = trackedPosition + Vector3.Transform(FollowOffset, trackedRotation);
+            rotation = trackedRotation;
+            lastFollowPosition = targetPosition;
+            lastFollowRotation = targetRotation;
+        }
+
+        if (LookAt is { } lookAt && lookAt.SceneObject.IsLive())
+        {
+            Vector3 aimPoint = lookAt.Position + LookAtOffset;
+            Vector3 direction = aimPoint - position;
+            if (direction.LengthSquared() > 1e-8f)
+            {
+                Quaternion wanted = Rotations.LookRotation(direction);
+                Quaternion from = hasState ? transform.Rotation : wanted;
+                rotation = Quaternion.Slerp(from, wanted, hasState ? CatchUp(AimDamping, seconds) : 1f);
+            }
+            lastLookAtPosition = lookAt.Position;
+        }
+
+        transform.SetPositionAndRotation(position, rotation);
+        hasState = true;
+
+        Noise.Advance(seconds);
+        (Vector3 shakeOffset, Quaternion shakeTurn) = Noise.Sample();
+        State = new CameraPose(position + Vector3.Transform(shakeOffset, rotation), rotation * shakeTurn, FieldOfView);
+    }
+
+    /// <summary>The share of the remaining way covered in <paramref name="seconds"/> with a time constant of <paramref name="damping"/>.</summary>
+    private static float CatchUp(float damping, float seconds) =>
+        damping <= 0f ? 1f : 1f - MathF.Exp(-seconds / damping);
+}

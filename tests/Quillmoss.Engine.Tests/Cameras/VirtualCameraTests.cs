@@ -1,0 +1,168 @@
+using System.Numerics;
+using Quillmoss.Engine.Testing;
+
+namespace Quillmoss.Engine.Tests.Cameras;
+
+public sealed class VirtualCameraTests
+{
+    /// <summary>A cat, an orbit pivot on it, and a follow camera on the pivot looking at the cat.</summary>
+    private sealed class OrbitRig
+    {
+        public Transform Cat = null!;
+        public Transform Pivot = null!;
+        public VirtualCamera Follow = null!;
+        public CameraFixture Cameras = null!;
+
+        public static OrbitRig Build(TestRuntime game, Action<VirtualCamera>? configure = null, CameraUpdateMethod method = CameraUpdateMethod.Late)
+        {
+            var rig = new OrbitRig();
+            rig.Cameras = CameraFixture.Build(game, CameraBlend.Cut, _ =>
+            {
+                rig.Cat = new SceneObject("Cat").Transform;
+                rig.Pivot = new SceneObject("Pivot").Transform;
+                rig.Pivot.Position = new Vector3(0f, 1f, 0f);
+                rig.Follow = new SceneObject("Follow Camera").AddComponent<VirtualCamera>(v =>
+                {
+                    v.Priority = 50;
+                    v.Follow = rig.Pivot;
+                    v.LookAt = rig.Cat;
+                    v.FollowOffset = new Vector3(0f, 1f, -4f);
+                    configure?.Invoke(v);
+                });
+            });
+            rig.Cameras.Brain.UpdateMethod = method;
+            game.Step();
+            return rig;
+        }
+
+        public Vector3 CameraPosition => Cameras.CameraPosition;
+
+        public Vector3 CameraForward => Vector3.Transform(Vectors.Forward, Cameras.Camera.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Turning_the_pivot_orbits_the_camera_around_the_cat_and_the_aim_keeps_the_cat_in_view()
+    {
+        using var game = TestRuntime.Start();
+        OrbitRig rig = OrbitRig.Build(game);
+        Assert.True(Vectors.Approximately(new Vector3(0f, 2f, -4f), rig.CameraPosition), rig.CameraPosition.ToString());
+
+        rig.Pivot.Rotation = Rotations.Euler(0f, 90f, 0f);
+        game.Step();
+        Assert.True(Vector3.Distance(new Vector3(-4f, 2f, 0f), rig.CameraPosition) < 1e-3f, rig.CameraPosition.ToString());
+        Vector3 towardCat = Vector3.Normalize(rig.Cat.Position - rig.CameraPosition);
+        Assert.True(Vector3.Dot(towardCat, rig.CameraForward) > 0.9999f);
+
+        rig.Pivot.Position += new Vector3(3f, 0f, 0f);
+        rig.Cat.Position += new Vector3(3f, 0f, 0f);
+        game.Step();
+        Assert.True(Vector3.Distance(new Vector3(-1f, 2f, 0f), rig.CameraPosition) < 1e-3f, rig.CameraPosition.ToString());
+    }
+
+    [Fact]
+    public void Without_a_look_at_target_the_camera_takes_the_follow_targets_rotation()
+    {
+        using var game = TestRuntime.Start();
+        OrbitRig rig = OrbitRig.Build(game, v => v.LookAt = null);
+        rig.Pivot.Rotation = Rotations.Euler(10f, 45f, 0f);
+        game.Step();
+        Assert.True(Rotations.Angle(rig.Pivot.Rotation, rig.Cameras.Camera.Transform.Rotation) < 0.01f);
+    }
+
+    [Fact]
+    public void Position_damping_covers_about_63_percent_of_a_jump_in_one_damping_time()
+    {
+        using var game = TestRuntime.Start();
+        OrbitRig rig = OrbitRig.Build(game, v => v.PositionDamping = 0.5f);
+        rig.Pivot.Position += new Vector3(10f, 0f, 0f);
+        game.StepSeconds(0.5f);
+        Assert.InRange(rig.CameraPosition.X, 6.0f, 6.6f);
+        game.StepSeconds(4f);
+        Assert.InRange(rig.CameraPosition.X, 9.9f, 10.001f);
+    }
+
+    [Fact]
+    public void Noise_with_amplitude_0_leaves_the_picture_still_and_a_gain_shakes_it_a_little()
+    {
+        using var game = TestRuntime.Start();
+        OrbitRig rig = OrbitRig.Build(game, v => v.Noise.FrequencyGain = 5f);
+        var still = new Vector3(0f, 2f, -4f);
+        for (int i = 0; i < 120; i++)
+        {
+            game.Step();
+            Assert.Equal(still, rig.CameraPosition);
+        }
+
+        rig.Follow.Noise.AmplitudeGain = 3f;
+        float farthest = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            game.Step();
+            farthest = MathF.Max(farthest, Vector3.Distance(still, rig.CameraPosition));
+        }
+        Assert.InRange(farthest, 0.01f, 0.5f);
+        Assert.Equal(still, rig.Follow.Transform.Position);
+
+        rig.Follow.Noise.AmplitudeGain = 0f;
+        rig.Follow.Noise.FrequencyGain = 0f;
+        game.Step();
+        Assert.Equal(still, rig.CameraPosition);
+    }
+
+    [Fact]
+    public void An_impulse_shakes_a_listening_brain_and_dies_away()
+    {
+        using var game = TestRuntime.Start();
+        CameraImpulseSource source = null!;
+        CameraFixture f = CameraFixture.Build(game, CameraBlend.Cut, _ =>
+            source = new SceneObject("Shaker").AddComponent<CameraImpulseSource>(s => s.DefaultVelocity = new Vector3(0f, -2f, 0f)));
+
+        source.GenerateImpulse();
+        game.StepSeconds(0.1f);
+        Assert.Equal(CameraFixture.WidePosition, f.CameraPosition);
+
+        f.Brain.SceneObject.AddComponent<CameraImpulseListener>();
+        source.GenerateImpulse(2f);
+        float farthest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            game.Step();
+            farthest = MathF.Max(farthest, Vector3.Distance(CameraFixture.WidePosition, f.CameraPosition));
+        }
+        Assert.InRange(farthest, 0.01f, 1f);
+
+        game.StepSeconds(0.5f);
+        Assert.Equal(CameraFixture.WidePosition, f.CameraPosition);
+        Assert.Equal(0, game.Runtime.System<CameraSystem>().ActiveImpulseCount);
+    }
+
+    [Fact]
+    public void A_fixed_step_brain_moves_its_cameras_only_in_physics_steps_and_a_late_one_every_frame()
+    {
+        using var game = TestRuntime.Start();
+        OrbitRig rig = OrbitRig.Build(game, method: CameraUpdateMethod.FixedStep);
+        game.Time.TimeScale = 0f;
+        rig.Pivot.Position += new Vector3(2f, 0f, 0f);
+        game.Step(3);
+        Assert.Equal(0f, rig.CameraPosition.X, 4);
+
+        rig.Cameras.Brain.UpdateMethod = CameraUpdateMethod.Late;
+        game.Step();
+        Assert.Equal(2f, rig.CameraPosition.X, 4);
+    }
+
+    [Fact]
+    public void A_smart_brain_follows_a_target_moved_by_physics_steps_and_one_moved_in_frames()
+    {
+        using var game = TestRuntime.Start();
+        OrbitRig rig = OrbitRig.Build(game, method: CameraUpdateMethod.Smart);
+        rig.Pivot.Position += new Vector3(2f, 0f, 0f);
+        game.Step();
+        Assert.Equal(2f, rig.CameraPosition.X, 4);
+
+        game.Time.TimeScale = 0f;
+        rig.Pivot.Position += new Vector3(2f, 0f, 0f);
+        game.Step();
+        Assert.Equal(4f, rig.CameraPosition.X, 4);
+    }
+}
