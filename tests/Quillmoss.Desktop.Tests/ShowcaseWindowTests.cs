@@ -51,7 +51,7 @@ public sealed class ShowcaseWindowTests(ShowcaseWindowFixture showcase)
     {
         (float x, float y) = ShowcaseWindowFixture.ToScreen(ShowcaseScene.JoystickRect);
         float push = ShowcaseScene.JoystickRect.Width * ShowcaseWindowFixture.Scale;
-        PngImage pushed = showcase.Screenshot(quitAfter: 3f, (display, window) => XPointer.PressAndDrag(display, window, x, y, x + push, y));
+        PngImage pushed = showcase.Screenshot(quitAfter: 4f, (display, window) => XPointer.PressAndDrag(display, window, x, y, x + push, y));
 
         (double startX, double startY, _) = YarnBall(showcase.Untouched);
         (double endX, double endY, int count) = YarnBall(pushed);
