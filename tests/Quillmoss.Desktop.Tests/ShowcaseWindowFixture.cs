@@ -33,13 +33,17 @@ public sealed class ShowcaseWindowFixture : IDisposable
     /// Runs the Showcase until <paramref name="quitAfter"/> simulated seconds, calling <paramref name="interact"/>
     /// with the display and window id once the window is up, and returns the last frame's picture.
     /// </summary>
-    internal PngImage Screenshot(float quitAfter, Action<string, string>? interact)
+    internal PngImage Screenshot(float quitAfter, Action<string, string>? interact) => Screenshot(quitAfter, interact, out _);
+
+    /// <inheritdoc cref="Screenshot(float, Action{string, string}?)"/>
+    internal PngImage Screenshot(float quitAfter, Action<string, string>? interact, out string dataFolder)
     {
         string display = VirtualDisplay.Display ?? throw new InvalidOperationException(VirtualDisplay.Unavailable);
         int run = Interlocked.Increment(ref runs);
         string picture = Path.Combine(folder, $"showcase-{run}.png");
+        dataFolder = Path.Combine(folder, $"data-{run}");
         using ProgramRun program = ProgramRun.Start(display, "--scene", ShowcaseScene.Name, "--size", $"{Width}x{Height}",
-            "--data-dir", Path.Combine(folder, $"data-{run}"), "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", dataFolder, "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--screenshot", picture);
         if (interact is not null)
         {

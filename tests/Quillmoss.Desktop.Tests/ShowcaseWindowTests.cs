@@ -60,6 +60,40 @@ public sealed class ShowcaseWindowTests(ShowcaseWindowFixture showcase)
         Assert.True(Math.Abs(endY - startY) < (endX - startX) * 0.5, $"The ball moved mostly up or down ({startY:0} to {endY:0}).");
     }
 
+    [PointerFact]
+    public void Typing_into_the_name_field_lengthens_the_name_and_F12_saves_a_dated_screenshot()
+    {
+        (float x, float y) = ShowcaseWindowFixture.ToScreen(ShowcaseScene.NameFieldRect, alongX: 0.8f);
+        PngImage typed = showcase.Screenshot(quitAfter: 5f, (display, window) =>
+        {
+            XPointer.Click(display, window, x, y);
+            XPointer.Type(display, window, "Miso", "F12");
+        }, out string dataFolder);
+
+        int before = RightmostTextPixel(showcase.Untouched), after = RightmostTextPixel(typed);
+        Assert.True(after > before + 20, $"The name's text ends at x {after}, where it ended at {before} before typing.");
+        string[] saved = Directory.GetFiles(Path.Combine(dataFolder, "Screenshots"), "quillmoss-*.png");
+        Assert.Single(saved);
+        Assert.Equal((ShowcaseWindowFixture.Width, ShowcaseWindowFixture.Height), (PngImage.Load(saved[0]).Width, PngImage.Load(saved[0]).Height));
+    }
+
+    /// <summary>The rightmost dark text pixel on the name field's middle rows.</summary>
+    private static int RightmostTextPixel(PngImage picture)
+    {
+        UiRect field = ShowcaseScene.NameFieldRect;
+        float scale = ShowcaseWindowFixture.Scale;
+        int left = (int)(field.X * scale), right = (int)((field.X + field.Width) * scale) - 4;
+        int top = (int)((field.Y + field.Height * 0.3f) * scale), bottom = (int)((field.Y + field.Height * 0.7f) * scale);
+        int rightmost = left;
+        for (int y = top; y < bottom; y++)
+            for (int x = left; x < right; x++)
+            {
+                (byte r, byte g, byte b) = picture[x, y];
+                if (r < 150 && g < 120 && b < 110 && x > rightmost) rightmost = x;
+            }
+        return rightmost;
+    }
+
     /// <summary>Where the ball's saturated pink is: its centroid and its pixel count.</summary>
     private static (double X, double Y, int Count) YarnBall(PngImage picture)
     {

@@ -31,6 +31,14 @@ internal static class XPointer
         Run(display, TimeSpan.FromSeconds(20), [.. arguments]);
     }
 
+    /// <summary>Gives the window the keyboard focus, then types the text and presses the keys, as a person would.</summary>
+    public static void Type(string display, string window, string text, params string[] keys)
+    {
+        Run(display, TimeSpan.FromSeconds(10), "windowfocus", "--sync", window);
+        Run(display, TimeSpan.FromSeconds(20), "type", "--delay", "60", text);
+        foreach (string key in keys) Run(display, TimeSpan.FromSeconds(10), "keydown", key, "sleep", "0.15", "keyup", key);
+    }
+
     public static void Release(string display) => Run(display, TimeSpan.FromSeconds(10), "mouseup", "1");
 
     private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
