@@ -13,10 +13,11 @@ public static partial class ShowcaseScene
     public const string Name = "Showcase";
 
     // Interface layout in reference units (1920 × 1080), top-left corners; the desktop tests read these.
-    public static readonly UiRect PanelRect = new(40f, 40f, 540f, 470f);
-    public static readonly UiRect SkyButtonRect = new(70f, 130f, 480f, 90f);
-    public static readonly UiRect WarmthSliderRect = new(70f, 300f, 480f, 36f);
-    public static readonly UiRect NameFieldRect = new(70f, 410f, 480f, 72f);
+    public static readonly UiRect PanelRect = new(40f, 40f, 540f, 480f);
+    public static readonly UiRect BadgeRect = new(468f, 52f, 82f, 82f);
+    public static readonly UiRect SkyButtonRect = new(70f, 146f, 480f, 90f);
+    public static readonly UiRect WarmthSliderRect = new(70f, 324f, 480f, 36f);
+    public static readonly UiRect NameFieldRect = new(70f, 418f, 480f, 72f);
     public static readonly UiRect JoystickRect = new(90f, 690f, 300f, 300f);
     public static readonly Color SkyButtonColor = new(0.95f, 0.56f, 0.3f);
     public static readonly Color YarnColor = new(0.93f, 0.22f, 0.58f);
