@@ -102,7 +102,9 @@ internal sealed class GameHost(ProgramOptions options)
         runtime.Provide<ITextMeasurer>(fonts);
         using RaylibAudioBackend? audio = AudioDevice.Open(runtime);
         using var painter = new FramePainter(fonts);
+        runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
         var focus = new WindowFocusWatcher(runtime.Logger);
+        focus.FocusChanged += runtime.System<AppStateNotifier>().ReportWindowFocus;
         var session = new Session(runtime, options);
         session.Start();
 
