@@ -1,0 +1,14 @@
+namespace Quillmoss.Content;
+
+/// <summary>Level 2, Empty Bowl.</summary>
+public static class Level1
+{
+    public static readonly LevelDefinition Definition = new(
+        Index: 1,
+        StartMark: "Garden Start",
+        Cash: 120,
+        ThirstDownValue: 0.04f,
+        ThirstAtStart: 100f,
+        Task: "You feel weak. Find ten bits of food around the garden and the street.",
+        OpeningHint: "Cat vision shows where the food is hiding.");
+}

@@ -1,0 +1,15 @@
+namespace Quillmoss.Content;
+
+/// <summary>Level 9, Beat the Clock.</summary>
+public static class Level8
+{
+    public static readonly LevelDefinition Definition = new(
+        Index: 8,
+        StartMark: "Garden Start",
+        Cash: 300,
+        ThirstDownValue: 0.06f,
+        ThirstAtStart: 100f,
+        Task: "Collect five lost yarn balls across the neighbourhood before the clock runs out.",
+        OpeningHint: "Cat vision shows the yarn balls. Mind the dog!",
+        RequiredTime: 120f);
+}

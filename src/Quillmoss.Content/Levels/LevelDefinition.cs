@@ -1,0 +1,24 @@
+namespace Quillmoss.Content;
+
+/// <summary>
+/// What the gameplay scene needs to set up one level's activity: where the cat starts (a place of the
+/// neighbourhood), the reward shown on the mission-complete panel, how fast running makes the cat thirsty and how
+/// full the bar starts, the task shown while the neighbourhood loads, and the hint the level opens with.
+/// </summary>
+/// <param name="ThirstDownValue">Thirst-bar units (of 100) lost per 60 Hz frame of running.</param>
+/// <param name="RequiredTime">Seconds on the mission countdown; 0 for a level without one.</param>
+public sealed record LevelDefinition(
+    int Index,
+    string StartMark,
+    int Cash,
+    float ThirstDownValue,
+    float ThirstAtStart,
+    string Task,
+    string OpeningHint,
+    float RequiredTime = 0f)
+{
+    public string Name => LevelSelectionScene.LevelNames[Index];
+
+    /// <summary>The activity object's name, which the analytics lines carry.</summary>
+    public string ActivityName => $"Level {Index + 1} {Name}";
+}
