@@ -24,8 +24,9 @@ public static class DemoScene
         canvasObject.AddComponent<Image>(image => image.Color = Background);
 
         AddLabel(canvasObject.Transform, "Title", "Advert test scene", 72f, new Vector2(0f, 150f), new Vector2(1400f, 100f));
-        AddLabel(canvasObject.Transform, "Store", "Store build:", 40f, new Vector2(-120f, 250f), new Vector2(300f, 60f));
-        Label buildName = AddLabel(canvasObject.Transform, "BuildName", "", 40f, new Vector2(140f, 250f), new Vector2(300f, 60f));
+        AddLabel(canvasObject.Transform, "Store", "Store build:", 40f, new Vector2(-160f, 250f), new Vector2(300f, 60f)).Alignment = TextAlignment.MiddleRight;
+        Label buildName = AddLabel(canvasObject.Transform, "BuildName", "", 40f, new Vector2(160f, 250f), new Vector2(300f, 60f));
+        buildName.Alignment = TextAlignment.MiddleLeft;
 
         var demoObject = new SceneObject("Demo");
         Demo demo = demoObject.AddComponent<Demo>();

@@ -3,8 +3,8 @@ namespace Quillmoss.Engine;
 /// <summary>
 /// The in-process test network: it serves banner views and the full-screen formats after a latency, with the
 /// fill, latency and failures its <see cref="Settings"/> say, and calls back on its own thread (see
-/// <see cref="MainThreadExecutor"/>). Nothing leaves the machine and nothing about the player is kept. What the
-/// desktop draws is here too: <see cref="BannerViews"/> and <see cref="ShowingAdvert"/>.
+/// <see cref="MainThreadExecutor"/>). Nothing leaves the machine and nothing about the player is kept. What is on
+/// screen is here too (<see cref="BannerViews"/>, <see cref="ShowingAdvert"/>); <see cref="AdOverlay"/> draws it.
 /// </summary>
 public sealed class AdNetwork : EngineSystem
 {

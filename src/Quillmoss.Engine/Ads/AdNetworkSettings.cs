@@ -23,7 +23,7 @@ public sealed class AdNetworkSettings
 
     public AdFormatSettings this[AdFormat format] => formats[(int)format];
 
-    public string RewardType { get; set; } = "coins";
+    public string RewardType { get; set; } = "Reward";
 
     public double RewardAmount { get; set; } = 10;
 

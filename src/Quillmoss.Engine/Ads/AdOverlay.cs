@@ -51,8 +51,9 @@ public sealed class AdOverlay : EngineSystem
         onScreen.Clear();
         if (Runtime.TryGetSystem(out AdNetwork? network))
         {
-            foreach (BannerView view in network.BannerViews)
-                if (view.IsOnScreen) onScreen.Add(view);
+            IReadOnlyList<BannerView> views = network.BannerViews;
+            for (int i = 0; i < views.Count; i++)
+                if (views[i].IsOnScreen) onScreen.Add(views[i]);
             shownAdvert = network.ShowingAdvert;
         }
         else

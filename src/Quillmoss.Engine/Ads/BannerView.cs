@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Quillmoss.Engine;
 
 /// <summary>
-/// A banner of the test network. A view is shown as soon as it has loaded unless it was hidden; the desktop draws
-/// every view of <see cref="AdNetwork.BannerViews"/> whose <see cref="IsOnScreen"/> holds, at <see cref="ScreenRect"/>.
+/// A banner of the test network. A view is shown as soon as it has loaded unless it was hidden; <see cref="AdOverlay"/>
+/// draws every view of <see cref="AdNetwork.BannerViews"/> whose <see cref="IsOnScreen"/> holds, at <see cref="ScreenRect"/>.
 /// </summary>
 public sealed class BannerView
 {

@@ -15,10 +15,14 @@ internal sealed class DelayedCallbacks(GameRuntime runtime)
     {
         if (entries.Count == 0) return;
         double now = Now;
+        int kept = 0;
         for (int i = 0; i < entries.Count; i++)
+        {
             if (entries[i].DueTime <= now) due.Add(entries[i]);
+            else entries[kept++] = entries[i];
+        }
         if (due.Count == 0) return;
-        entries.RemoveAll(e => e.DueTime <= now);
+        entries.RemoveRange(kept, entries.Count - kept);
         foreach (Entry entry in due)
         {
             if (entry.OffMainThread)

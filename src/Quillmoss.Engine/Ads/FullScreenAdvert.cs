@@ -2,8 +2,8 @@ namespace Quillmoss.Engine;
 
 /// <summary>
 /// A loaded full-screen advert of the test network. Its events arrive on the network's callback thread. While it
-/// shows it is <see cref="AdNetwork.ShowingAdvert"/>: the desktop draws it with <see cref="Label"/> and
-/// <see cref="Headline"/> and wires its close button to <see cref="Close"/> and a click on it to <see cref="Click"/>.
+/// shows it is <see cref="AdNetwork.ShowingAdvert"/>, and <see cref="AdOverlay"/> puts it on screen with its
+/// <see cref="Headline"/>, a close button for <see cref="Close"/> and a button for <see cref="Click"/>.
 /// </summary>
 public abstract class FullScreenAdvert
 {
@@ -28,13 +28,8 @@ public abstract class FullScreenAdvert
 
     public bool IsShowing => network.ShowingAdvert == this;
 
-    /// <summary>The label every test advert carries on screen.</summary>
-    public string Label => AdNetwork.TestAdvertLabel;
-
-    /// <summary>The advert's own line of text, naming its format (and its reward, for the rewarded formats).</summary>
-    public string Headline => GrantsReward
-        ? $"{FormatName} test advert: close it to earn {network.Reward.Amount} {network.Reward.Type}"
-        : $"{FormatName} test advert";
+    /// <summary>The advert's own line of text, naming its format.</summary>
+    public string Headline => $"{FormatName} test advert";
 
     private string FormatName => Format switch
     {
@@ -49,8 +44,6 @@ public abstract class FullScreenAdvert
     public event Action? ImpressionRecorded;
     public event Action? Clicked;
     public event Action<AdValue>? Paid;
-
-    private protected virtual bool GrantsReward => false;
 
     public AdResponseInfo GetResponseInfo() => responseInfo;
 
@@ -130,8 +123,6 @@ public sealed class RewardedAd : FullScreenAdvert
     {
     }
 
-    private protected override bool GrantsReward => true;
-
     public static void Load(string adUnitId, AdRequest request, Action<RewardedAd?, AdError?> completion)
     {
         AdNetwork network = AdNetwork.Current;
@@ -147,8 +138,6 @@ public sealed class RewardedInterstitialAd : FullScreenAdvert
     private RewardedInterstitialAd(AdNetwork network, AdResponseInfo info) : base(network, AdFormat.RewardedInterstitial, info)
     {
     }
-
-    private protected override bool GrantsReward => true;
 
     public static void Load(string adUnitId, AdRequest request, Action<RewardedInterstitialAd?, AdError?> completion)
     {

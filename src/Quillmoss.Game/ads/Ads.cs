@@ -97,6 +97,7 @@ public sealed class Ads : Behaviour
     {
         PathOnStore = AmazonBuild ? AdsBuildConfiguration.AmazonStorePagePrefix : AdsBuildConfiguration.AndroidStorePagePrefix;
         Schedule(nameof(OnRatePopUp), 2.5f);
+        Screen.SleepTimeout = SleepTimeout.NeverSleep;
         if (Driver is not { } driver) return;
         driver.LoadInterstitialAd();
         driver.LoadAppOpenAd();

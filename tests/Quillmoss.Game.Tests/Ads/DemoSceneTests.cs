@@ -62,6 +62,7 @@ public sealed class DemoSceneTests : IDisposable
     [InlineData("RewardedvideoDropDown", 1, "app open")]
     [InlineData("RewardedvideoDropDown", 2, "nothing")]
     [InlineData("RewardedvideoDropDown", 3, "rewarded")]
+    [InlineData("DevOpsDropDown", 1, "inspector answer")]
     public void Each_dropdown_option_drives_its_facade_operation(string dropdown, int index, string outcome)
     {
         game.Scenes.FindByName(dropdown)!.GetComponent<Dropdown>()!.Value = index;
@@ -80,6 +81,7 @@ public sealed class DemoSceneTests : IDisposable
             case "store page": Assert.Equal(AdsBuildConfiguration.AndroidStorePagePrefix + AdsBuildConfiguration.ApplicationId, Assert.Single(opened.Opened).AbsoluteUri); break;
             case "developer page": Assert.Equal(AdsBuildConfiguration.DeveloperPage, Assert.Single(opened.Opened).AbsoluteUri); break;
             case "rate dialog": Assert.Single(game.Runtime.System<NativePopups>().Showing); break;
+            case "inspector answer": Assert.Contains("Ad inspector: The in-process test network has no ad inspector.", game.Log.Lines); break;
             case "nothing":
                 Assert.Null(network.ShowingAdvert);
                 Assert.Empty(network.BannerViews);

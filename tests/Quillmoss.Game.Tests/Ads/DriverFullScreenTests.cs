@@ -5,6 +5,17 @@ namespace Quillmoss.Game.Tests.Ads;
 public sealed class DriverFullScreenTests
 {
     [Fact]
+    public void Start_initialises_the_network_with_the_simulator_as_its_test_device()
+    {
+        using var ads = new AdsFixture();
+        ads.Game.Step();
+
+        Assert.True(ads.Network.IsInitialized);
+        Assert.Equal(["SIMULATOR"], ads.Network.RequestConfiguration.TestDeviceIds);
+        Assert.Equal(ChildDirectedTreatment.Unspecified, ads.Network.RequestConfiguration.ChildDirectedTreatment);
+    }
+
+    [Fact]
     public void Interstitial_not_ready_returns_false_logs_and_loads_one_second_later()
     {
         using var ads = new AdsFixture(network => network[AdFormat.Interstitial].FailToLoad = true);

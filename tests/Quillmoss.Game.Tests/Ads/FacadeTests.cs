@@ -104,6 +104,7 @@ public sealed class FacadeTests
         Assert.NotNull(ads.Driver.appOpenAd);
         Assert.NotNull(AdmobScript.rewardedAd);
         Assert.NotNull(ads.Driver.rewardedInterstitialAd);
+        Assert.Equal(SleepTimeout.NeverSleep, Screen.SleepTimeout);
         NativePopups popups = ads.Game.Runtime.System<NativePopups>();
         Assert.Empty(popups.Showing);
 
@@ -150,6 +151,29 @@ public sealed class FacadeTests
         Assert.Equal(2, first.Banner);
         Assert.True(copy.IsLive());
         Assert.False(driverAgain.IsLive());
+
+        ads.GoToBackgroundAndBack();
+        Assert.Equal(1, ads.Log.Count("App State is Foreground"));
+        Assert.Empty(ads.Log.Errors);
+    }
+
+    [Fact]
+    public void Facade_driver_and_their_adverts_survive_a_scene_load()
+    {
+        using var ads = new AdsFixture();
+        ads.WaitForStartLoads();
+        ads.Facade.ShowTopBanner();
+        global::Ads facade = ads.Facade;
+
+        ads.Game.LoadScene("Next", _ => new SceneObject("Something else"));
+        ads.Game.StepSeconds(0.5f);
+
+        Assert.Same(facade, global::Ads.Calling);
+        Assert.True(ads.Driver.IsLive());
+        Assert.True(ads.Driver.bannerView!.IsOnScreen);
+        Assert.True(ads.Facade.ShowInterstitial());
+        ads.CloseAdvertWithButton();
+        Assert.Null(ads.Network.ShowingAdvert);
     }
 
     [Fact]
