@@ -16,6 +16,12 @@ public sealed partial class GameManager
         CorvelMethods.Align(Player.Transform, target);
     }
 
+    /// <summary>Gives the player control (true) or takes it away (false).</summary>
+    public void SetControlls(bool value)
+    {
+        if (Controller.IsLive()) Controller.CanControl = value;
+    }
+
     public void TimeScale(float value) => Time.TimeScale = value;
 
     /// <summary>Pauses (true) or resumes (false) the background music, when the music player exists.</summary>

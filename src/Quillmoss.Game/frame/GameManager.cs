@@ -39,6 +39,9 @@ public sealed partial class GameManager : Behaviour
 
     public SceneObject? playerName3dText;
 
+    /// <summary>The player's input, found on <see cref="Player"/> at init.</summary>
+    public ControllerInputManager? Controller;
+
     public SceneObject? playerMesh;
 
     /// <summary>The last result of <see cref="CheckForWater"/>.</summary>
@@ -93,10 +96,11 @@ public sealed partial class GameManager : Behaviour
         InitAllBehavior();
     }
 
-    /// <summary>Sets the frame rate and runs the init list, once, in registration order.</summary>
+    /// <summary>Sets the frame rate, finds the player's input and runs the init list, once, in registration order.</summary>
     public void InitAllBehavior()
     {
         Time.TargetFrameRate = 60;
+        if (Player.IsLive()) Controller = Player.GetComponent<ControllerInputManager>();
         if (initListRun) return;
         initListRun = true;
         m_InitAllBehavior.Invoke();
