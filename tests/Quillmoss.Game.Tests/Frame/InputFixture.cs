@@ -26,8 +26,8 @@ internal sealed class InputFixture : IDisposable
             Transform? sceneCamera = camera?.Invoke();
             if (cameraBrain)
             {
-                var brain = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-                brain.AddComponent<Camera>();
+                var brain = new SceneObject("Main Camera") { Tag = Quillmoss.Engine.Camera.MainCameraTag };
+                brain.AddComponent<Quillmoss.Engine.Camera>();
                 brain.AddComponent<CameraBrain>();
                 Brain = brain.Transform;
             }
