@@ -10,5 +10,7 @@ public static class Level0
         ThirstDownValue: 0.05f,
         ThirstAtStart: 35f,
         Task: "Name your cat, meet the owner, and find the well to drink until the bar is full.",
-        OpeningHint: "Thirsty? Use cat vision to find the well, then hold Drink Water.");
+        OpeningHint: "Thirsty? Use cat vision to find the well, then hold Drink Water.",
+        VisionPlaces: ["Well Drinking Point"],
+        Tutorial: true);
 }

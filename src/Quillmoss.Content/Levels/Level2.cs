@@ -10,5 +10,6 @@ public static class Level2
         ThirstDownValue: 0.12f,
         ThirstAtStart: 100f,
         Task: "Catch the mouse in the barn yard before thirst runs out.",
-        OpeningHint: "Sneak close to the mouse, then press Action to pounce.");
+        OpeningHint: "Sneak close to the mouse, then press Action to pounce.",
+        VisionPlaces: ["Mouse Wander Area"]);
 }

@@ -10,5 +10,6 @@ public static class Level3
         ThirstDownValue: 0.04f,
         ThirstAtStart: 100f,
         Task: "Bring three fruits from the orchard to the owner's basket, one at a time.",
-        OpeningHint: "Pick a fruit up and carry it to the basket by the house.");
+        OpeningHint: "Pick a fruit up and carry it to the basket by the house.",
+        VisionPlaces: ["Fruit 1", "Fruit 2", "Fruit 3"]);
 }

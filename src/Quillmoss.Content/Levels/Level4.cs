@@ -10,5 +10,6 @@ public static class Level4
         ThirstDownValue: 0.04f,
         ThirstAtStart: 100f,
         Task: "A rival cat blocks the alley: win the fight.",
-        OpeningHint: "Attack when you can, dodge when the rival charges.");
+        OpeningHint: "Attack when you can, dodge when the rival charges.",
+        VisionPlaces: ["Rival Start"]);
 }

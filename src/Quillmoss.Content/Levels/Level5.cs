@@ -11,5 +11,6 @@ public static class Level5
         ThirstAtStart: 100f,
         Task: "Ride with the owner to the vet in the rain, then follow the owner inside.",
         OpeningHint: "Stay close to your owner and hurry inside.",
+        VisionPlaces: ["Clinic Door"],
         RequiredTime: 60f);
 }

@@ -10,5 +10,6 @@ public static class Level6
         ThirstDownValue: 0.04f,
         ThirstAtStart: 100f,
         Task: "Score six goals before three misses.",
-        OpeningHint: "Watch the aim point and kick when it is inside the goal.");
+        OpeningHint: "Watch the aim point and kick when it is inside the goal.",
+        VisionPlaces: ["Pitch Kick Mark"]);
 }

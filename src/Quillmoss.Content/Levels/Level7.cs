@@ -10,5 +10,6 @@ public static class Level7
         ThirstDownValue: 0.03f,
         ThirstAtStart: 100f,
         Task: "Help the vet: put the bottles on the shelf and the pill in the bowl.",
-        OpeningHint: "Drag each bottle to its slot on the shelf.");
+        OpeningHint: "Drag each bottle to its slot on the shelf.",
+        VisionPlaces: ["Vet Counter"]);
 }

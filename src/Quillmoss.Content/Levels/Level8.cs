@@ -11,5 +11,7 @@ public static class Level8
         ThirstAtStart: 100f,
         Task: "Collect five lost yarn balls across the neighbourhood before the clock runs out.",
         OpeningHint: "Cat vision shows the yarn balls. Mind the dog!",
+        VisionPlaces: ["Yarn 1", "Yarn 2", "Yarn 3", "Yarn 4", "Yarn 5"],
+        VisionTag: "Toy",
         RequiredTime: 120f);
 }

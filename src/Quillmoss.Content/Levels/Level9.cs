@@ -10,5 +10,6 @@ public static class Level9
         ThirstDownValue: 0.04f,
         ThirstAtStart: 100f,
         Task: "Find the lost kitten in the park and lead it home.",
-        OpeningHint: "Use cat vision to find the kitten near the pond.");
+        OpeningHint: "Use cat vision to find the kitten near the pond.",
+        VisionPlaces: ["Kitten Spot"]);
 }

@@ -7,6 +7,9 @@ namespace Quillmoss.Content;
 /// </summary>
 /// <param name="ThirstDownValue">Thirst-bar units (of 100) lost per 60 Hz frame of running.</param>
 /// <param name="RequiredTime">Seconds on the mission countdown; 0 for a level without one.</param>
+/// <param name="VisionPlaces">The places cat vision marks with a beacon in this level.</param>
+/// <param name="VisionTag">The tag cat vision reveals in this level (the start-up's "AI" unless a level says otherwise).</param>
+/// <param name="Tutorial">The first level's drinking tutorial: the cat names itself, and a full bar wins.</param>
 public sealed record LevelDefinition(
     int Index,
     string StartMark,
@@ -15,7 +18,10 @@ public sealed record LevelDefinition(
     float ThirstAtStart,
     string Task,
     string OpeningHint,
-    float RequiredTime = 0f)
+    string[] VisionPlaces,
+    string VisionTag = "AI",
+    float RequiredTime = 0f,
+    bool Tutorial = false)
 {
     public string Name => LevelSelectionScene.LevelNames[Index];
 

@@ -8,7 +8,7 @@ namespace Quillmoss.Content;
 /// listener, the follow camera looking over the cat's shoulder at an orbit pivot, and the impulse source for
 /// one-shot shakes. The pivot is made a child of the cat, where the camera manager finds it and detaches it.
 /// </summary>
-public sealed class CameraRig
+public sealed partial class CameraRig
 {
     /// <summary>Where the pivot sits on the cat: a little above its back.</summary>
     public static readonly Vector3 PivotHeight = new(0f, 0.55f, 0f);
@@ -22,6 +22,8 @@ public sealed class CameraRig
     public Transform Pivot = null!;
     public VirtualCamera FollowCamera = null!;
     public CameraImpulseSource Impulse = null!;
+    public ColorGrading Grading = null!;
+    public ParticleSystem CatVisionParticle = null!;
 
     public static CameraRig Build(Transform player)
     {
@@ -42,6 +44,7 @@ public sealed class CameraRig
         });
         rig.Brain = main.AddComponent<CameraBrain>(b => b.DefaultBlend = CameraBlend.Default);
         main.AddComponent<CameraImpulseListener>();
+        rig.AddCatVision(main);
 
         var follow = new SceneObject("Follow Camera", rig.Root.Transform);
         follow.Transform.Position = main.Transform.Position;
