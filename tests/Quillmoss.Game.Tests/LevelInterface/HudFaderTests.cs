@@ -36,6 +36,7 @@ public class HudFaderTests
         game.StepSeconds(1.2f);
 
         level.UI.Focus(true);
+        Assert.False(level.CatInput.CanControl);
         game.Step();
         Assert.False(level.Controls.SceneObject.ActiveSelf);
         game.StepSeconds(0.5f - Frame);
@@ -44,6 +45,7 @@ public class HudFaderTests
         Assert.Equal(0.5f, level.NonInteractables.Alpha, 3);
 
         level.UI.Focus(false);
+        Assert.True(level.CatInput.CanControl);
         game.Step();
         Assert.True(level.Controls.SceneObject.ActiveSelf);
         Assert.Equal(0.5f + Frame, level.Controls.Alpha, 3);
@@ -79,14 +81,16 @@ public class HudFaderTests
         LevelScene level = LevelScene.Load(game);
         game.StepSeconds(0.25f);
         float reached = level.Controls.Alpha;
+        int ticks = level.GameManager.m_TickUpdate.Count;
 
         level.UI.Enabled = false;
         game.StepSeconds(0.5f);
         Assert.Equal(reached, level.Controls.Alpha);
+        Assert.Equal(ticks - 1, level.GameManager.m_TickUpdate.Count);
         level.UI.Enabled = true;
         game.StepSeconds(0.5f);
 
         Assert.Equal(reached + 0.5f, level.Controls.Alpha, 2);
-        Assert.Equal(1, level.GameManager.m_TickUpdate.Count);
+        Assert.Equal(ticks, level.GameManager.m_TickUpdate.Count);
     }
 }
