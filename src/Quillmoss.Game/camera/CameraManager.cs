@@ -105,7 +105,7 @@ public sealed partial class CameraManager : Behaviour, IUpdateOptimizer
         CorvelMethods.LookAt(player.Position + player.Forward, FollowTarget);
     }
 
-    /// <summary>Puts the view behind the cat again, at the pitch the rig was authored with, level with the horizon.</summary>
+    /// <summary>Puts the view behind the cat again, at the pitch the rig was authored with.</summary>
     public void CameraReset()
     {
         if (PlayerTransform() is not { } player) return;

@@ -17,6 +17,21 @@ public class OrbitTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rig_is_set_up_once_from_the_init_list_or_at_its_own_first_frame(bool initFromGameManager)
+    {
+        using var rig = CameraRigFixture.Start(configure: m => m.InitFromGameManager = initFromGameManager);
+
+        Assert.Null(rig.Pivot.Parent);
+        Assert.Same(rig.GameManager, rig.Manager.gameManager);
+        Assert.Same(rig.Controller, rig.Manager.Controller);
+        Assert.Same(rig.Grading, rig.Manager.colorGrading);
+        rig.LookFor(2, 1f, 0f);
+        Assert.Equal(3f, rig.Pivot.EulerAngles.Y, 3);
+    }
+
+    [Theory]
     [InlineData(0f, 10, 0f)]
     [InlineData(2f, 10, 30f)]
     [InlineData(-1f, 20, 330f)]
