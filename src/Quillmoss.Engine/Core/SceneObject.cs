@@ -68,6 +68,11 @@ public sealed class SceneObject : EngineObject
     /// <summary>Adds a component; <paramref name="configure"/> sets its fields before its creation step runs.</summary>
     public T AddComponent<T>(Action<T>? configure = null) where T : Component, new()
     {
+        if (OnePerObject<T>.Applies && GetComponent<T>() is { } existing)
+        {
+            Runtime.Logger.Warning($"'{name}' already has a {typeof(T).Name}; the second one is not added.");
+            return existing;
+        }
         var component = new T();
         component.Attach(this);
         components.Add(component);
@@ -176,4 +181,10 @@ public sealed class SceneObject : EngineObject
         GetComponents(results);
         foreach (Transform child in Transform.Children) child.SceneObject.CollectInChildren(results, includeInactive);
     }
+}
+
+/// <summary>Whether a component type is marked <see cref="OnePerObjectAttribute"/>, looked up once per type.</summary>
+file static class OnePerObject<T>
+{
+    public static readonly bool Applies = Attribute.IsDefined(typeof(T), typeof(OnePerObjectAttribute), inherit: true);
 }

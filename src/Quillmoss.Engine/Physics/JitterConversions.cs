@@ -1,0 +1,22 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Quillmoss.Engine;
+
+/// <summary>Moves vectors and rotations between the engine's numerics types and the physics library's.</summary>
+internal static class JitterConversions
+{
+    public static JVector ToJitter(this Vector3 v) => new(v.X, v.Y, v.Z);
+
+    public static Vector3 ToNumerics(this JVector v) => new(v.X, v.Y, v.Z);
+
+    public static JQuaternion ToJitter(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static JMatrix ToJitterMatrix(this Quaternion q)
+    {
+        JQuaternion rotation = q.ToJitter();
+        return JMatrix.CreateFromQuaternion(rotation);
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Quillmoss.Engine.Testing;
+using static Quillmoss.Engine.Tests.Physics.PhysicsFixtures;
+
+namespace Quillmoss.Engine.Tests.Physics;
+
+public sealed class QueryTests
+{
+    [Theory]
+    [InlineData(19f, true)]
+    [InlineData(21f, false)]
+    public void A_twenty_unit_ray_reaches_a_collider_at_nineteen_but_not_at_twenty_one(float distance, bool hits)
+    {
+        using var game = TestRuntime.Start();
+        SceneObject well = null!;
+        game.LoadScene("Ray", _ => well = Box("Well", new Vector3(0f, 0f, distance + 1f), new Vector3(2f, 2f, 2f)));
+
+        bool found = Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit, 20f);
+
+        Assert.Equal(hits, found);
+        if (!hits) return;
+        Assert.Equal(19f, hit.Distance, 3);
+        Assert.Equal(new Vector3(0f, 0f, 19f), hit.Point);
+        Assert.Equal(-Vectors.Forward, hit.Normal);
+        Assert.Same(well.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Same(well.Transform, hit.Transform);
+        Assert.Null(hit.Rigidbody);
+    }
+
+    [Theory]
+    [InlineData("turned box", 0.5f, 9.0858f)]
+    [InlineData("scaled sphere", 0.3f, 9.0461f)]
+    [InlineData("capsule side", 0.8f, 9.5f)]
+    [InlineData("capsule end", 1.3f, 9.6f)]
+    [InlineData("capsule beyond its end", 1.8f, -1f)]
+    [InlineData("offset box", 0.2f, 8.5f)]
+    public void Rays_meet_turned_scaled_and_offset_shapes_where_their_surface_is(string shape, float x, float expected)
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Shapes", _ =>
+        {
+            var obj = new SceneObject(shape);
+            obj.Transform.Position = new Vector3(0f, 0f, 10f);
+            switch (shape)
+            {
+                case "turned box":
+                    obj.Transform.EulerAngles = new Vector3(0f, 45f, 0f);
+                    obj.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 2f, 2f));
+                    break;
+                case "scaled sphere":
+                    obj.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+                    obj.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+                    break;
+                case "offset box":
+                    obj.AddComponent<BoxCollider>(c => c.Center = new Vector3(0f, 0f, -1f));
+                    break;
+                default:
+                    obj.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 3f; c.Direction = CapsuleAxis.X; });
+                    break;
+            }
+        });
+
+        bool found = Engine.Physics.Raycast(new Vector3(x, 0f, 0f), Vectors.Forward, out RaycastHit hit, 20f);
+
+        Assert.Equal(expected > 0f, found);
+        if (!found) return;
+        Assert.Equal(expected, hit.Distance, 3);
+        Assert.Equal(1f, hit.Normal.Length(), 3);
+        Assert.True(hit.Normal.Z < 0f, $"normal {hit.Normal} faces away from the ray");
+        RaycastHit[] all = Engine.Physics.RaycastAll(new Vector3(x, 0f, 0f), Vectors.Forward, 20f);
+        Assert.Equal(expected, Assert.Single(all).Distance, 3);
+    }
+
+    [Fact]
+    public void A_collider_moved_or_scaled_by_hand_is_found_at_its_new_place_and_size_after_the_next_step()
+    {
+        using var game = TestRuntime.Start(frameTime: 0.02f);
+        SceneObject crate = null!;
+        game.LoadScene("Moved", _ => crate = Box("Crate", new Vector3(0f, 0f, 10f), Vector3.One));
+
+        crate.Transform.Position = new Vector3(0f, 0f, 6f);
+        crate.Transform.LocalScale = new Vector3(1f, 1f, 4f);
+        game.Step();
+
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit, 20f));
+        Assert.Equal(4f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void A_ray_starting_inside_a_collider_ignores_it_and_finds_the_next_one()
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Inside", _ =>
+        {
+            Ball("Cat", Vector3.Zero, radius: 0.5f);
+            Box("Tree", new Vector3(0f, 0f, 5f), Vector3.One);
+        });
+
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit, 20f));
+
+        Assert.Equal("Tree", hit.SceneObject.Name);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void Layer_masks_pick_the_layers_a_ray_sees_and_the_default_leaves_out_ignore_raycast()
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Layers", _ =>
+        {
+            Box("Hidden", new Vector3(0f, 0f, 3f), Vector3.One, layer: Layers.IgnoreRaycast);
+            Box("Ground", new Vector3(0f, 0f, 6f), Vector3.One, layer: 8);
+            Box("Wall", new Vector3(0f, 0f, 9f), Vector3.One);
+        });
+        Layers.SetName(8, "Ground");
+
+        Assert.Equal(8, Layers.NameToLayer("Ground"));
+        Assert.Equal(-1, Layers.NameToLayer("Water"));
+        Assert.Equal(1 << 8, LayerMask.GetMask("Ground", "Water").Value);
+        Assert.Equal("Ground", NearestAlongZ(Engine.Physics.DefaultRaycastLayers));
+        Assert.Equal("Hidden", NearestAlongZ(Engine.Physics.AllLayers));
+        Assert.Equal("Wall", NearestAlongZ(LayerMask.Of(Layers.Default)));
+        Assert.Equal("Ground", NearestAlongZ(LayerMask.GetMask("Ground")));
+        Assert.Null(NearestAlongZ(LayerMask.Nothing));
+    }
+
+    [Theory]
+    [InlineData(QueryTriggerInteraction.UseGlobal, true, "Zone")]
+    [InlineData(QueryTriggerInteraction.UseGlobal, false, "Wall")]
+    [InlineData(QueryTriggerInteraction.Ignore, true, "Wall")]
+    [InlineData(QueryTriggerInteraction.Collide, false, "Zone")]
+    public void Trigger_interaction_decides_whether_trigger_colliders_are_hit(QueryTriggerInteraction interaction, bool hitTriggers, string expected)
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Triggers", _ =>
+        {
+            Box("Zone", new Vector3(0f, 0f, 3f), Vector3.One, trigger: true);
+            Box("Wall", new Vector3(0f, 0f, 6f), Vector3.One);
+        });
+        Engine.Physics.QueriesHitTriggers = hitTriggers;
+
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit, 20f, Engine.Physics.DefaultRaycastLayers, interaction));
+        Assert.Equal(expected, hit.SceneObject.Name);
+        Collider[] touching = Engine.Physics.OverlapSphere(new Vector3(0f, 0f, 4.5f), 1.2f, Engine.Physics.AllLayers, interaction);
+        Assert.Equal(expected == "Zone" ? 2 : 1, touching.Length);
+    }
+
+    [Fact]
+    public void Raycast_all_reports_each_collider_once_nearest_first()
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("All", _ =>
+        {
+            Box("Far", new Vector3(0f, 0f, 9f), Vector3.One);
+            Box("Near", new Vector3(0f, 0f, 3f), Vector3.One);
+            // A wall of two triangles facing the ray (toward −Z).
+            var wall = new SceneObject("Floor");
+            wall.Transform.Position = new Vector3(0f, 0f, 20f);
+            wall.AddComponent<MeshCollider>(c => c.SetMesh(
+                [new(-5f, -5f, 0f), new(5f, -5f, 0f), new(5f, 5f, 0f), new(-5f, 5f, 0f)], [0, 2, 1, 0, 3, 2]));
+            Box("Behind", new Vector3(0f, 0f, -5f), Vector3.One);
+        });
+
+        var origin = new Vector3(0.2f, 0.1f, 0f);
+        RaycastHit[] hits = Engine.Physics.RaycastAll(origin, Vectors.Forward, 30f);
+
+        Assert.Equal(["Near", "Far", "Floor"], hits.Select(h => h.SceneObject.Name));
+        Assert.Equal([2.5f, 8.5f, 20f], hits.Select(h => MathF.Round(h.Distance, 3)));
+        Assert.Equal(["Near"], Engine.Physics.RaycastAll(origin, Vectors.Forward, 5f).Select(h => h.SceneObject.Name));
+    }
+
+    [Fact]
+    public void Sphere_and_capsule_overlaps_find_the_colliders_they_touch()
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Overlap", _ =>
+        {
+            Box("Crate", new Vector3(2f, 0f, 0f), Vector3.One);
+            Ball("Ball", new Vector3(0f, 0f, 4f), withBody: false);
+            FloorMesh("Floor", new Vector3(0f, -2f, 0f), 10f);
+        });
+
+        Assert.Equal(["Crate"], Names(Engine.Physics.OverlapSphere(new Vector3(1f, 0f, 0f), 0.6f)));
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(1f, 0f, 0f), 0.4f));
+        Assert.Equal(["Ball", "Crate"], Names(Engine.Physics.OverlapCapsule(new Vector3(1f, 0f, 0f), new Vector3(0f, 0f, 3f), 0.6f)));
+        Assert.Equal(["Floor"], Names(Engine.Physics.OverlapCapsule(new Vector3(5f, -1.5f, 5f), new Vector3(5f, 1f, 5f), 0.6f)));
+    }
+
+    [Fact]
+    public void Mesh_colliders_are_solid_from_the_front_and_come_and_go_at_run_time()
+    {
+        using var game = TestRuntime.Start(frameTime: 0.02f);
+        SceneObject ground = null!;
+        game.LoadScene("Mesh", _ => ground = FloorMesh("Ground", Vector3.Zero, 5f));
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(1f, 3f, 2f), -Vector3.UnitY, out RaycastHit hit, 10f));
+        Assert.Equal(3f, hit.Distance, 3);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+        Assert.False(Engine.Physics.Raycast(new Vector3(1f, -3f, 2f), Vector3.UnitY, 10f));
+
+        SceneObject.DestroyImmediate(ground.GetComponent<MeshCollider>());
+        Assert.False(Engine.Physics.Raycast(new Vector3(1f, 3f, 2f), -Vector3.UnitY, 10f));
+
+        var mesh = new Mesh("Slab", [new(-5f, 0f, -5f), new(5f, 0f, -5f), new(5f, 0f, 5f), new(-5f, 0f, 5f)],
+            [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Color.White, Color.White, Color.White, Color.White],
+            [Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero], [0, 2, 1, 0, 3, 2]);
+        ground.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
+        MeshCollider generated = ground.AddComponent<MeshCollider>();
+        Assert.Equal(2, generated.TriangleCount);
+        SceneObject ball = Ball("Ball", new Vector3(0f, 2f, 0f));
+        game.StepSeconds(3f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    private static string? NearestAlongZ(int mask) =>
+        Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit, 20f, mask) ? hit.SceneObject.Name : null;
+
+    private static string[] Names(Collider[] colliders) => colliders.Select(c => c.SceneObject.Name).Order().ToArray();
+}
