@@ -32,26 +32,41 @@ internal sealed class BehaviourList(LifecycleHooks hook)
 
     public void Dispatch(Lifecycle lifecycle)
     {
+        switch (hook)
+        {
+            case LifecycleHooks.Frame: Dispatch<FrameCall>(lifecycle); break;
+            case LifecycleHooks.LateFrame: Dispatch<LateFrameCall>(lifecycle); break;
+            default: Dispatch<PhysicsStepCall>(lifecycle); break;
+        }
+    }
+
+    /// <summary>
+    /// One pass over the list with the call chosen at compile time. The guarded region covers the whole loop and is
+    /// re-entered after a failure, so a healthy frame pays for no per-call exception setup.
+    /// </summary>
+    private void Dispatch<TCall>(Lifecycle lifecycle) where TCall : struct, ITimedCall
+    {
         int end = count;
+        int i = 0;
         dispatchDepth++;
         try
         {
-            for (int i = 0; i < end; i++)
+            while (i < end)
             {
-                Behaviour? behaviour = items[i];
-                if (behaviour is null || !behaviour.FirstFrameDone) continue;
                 try
                 {
-                    switch (hook)
+                    for (; i < end; i++)
                     {
-                        case LifecycleHooks.Frame: behaviour.OnFrame(); break;
-                        case LifecycleHooks.LateFrame: behaviour.OnLateFrame(); break;
-                        default: behaviour.OnPhysicsStep(); break;
+                        Behaviour? behaviour = items[i];
+                        if (behaviour is null || !behaviour.FirstFrameDone) continue;
+                        default(TCall).Run(behaviour);
                     }
                 }
                 catch (Exception exception)
                 {
-                    lifecycle.ReportFailure(behaviour, exception);
+                    Behaviour? failed = items[i];
+                    if (failed is not null) lifecycle.ReportFailure(failed, exception);
+                    i++;
                 }
             }
         }
@@ -86,4 +101,24 @@ internal sealed class BehaviourList(LifecycleHooks hook)
         count = write;
         holes = 0;
     }
+}
+
+internal interface ITimedCall
+{
+    void Run(Behaviour behaviour);
+}
+
+internal readonly struct FrameCall : ITimedCall
+{
+    public void Run(Behaviour behaviour) => behaviour.OnFrame();
+}
+
+internal readonly struct LateFrameCall : ITimedCall
+{
+    public void Run(Behaviour behaviour) => behaviour.OnLateFrame();
+}
+
+internal readonly struct PhysicsStepCall : ITimedCall
+{
+    public void Run(Behaviour behaviour) => behaviour.OnPhysicsStep();
 }

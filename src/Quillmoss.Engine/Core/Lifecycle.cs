@@ -201,7 +201,13 @@ internal sealed class Lifecycle(GameRuntime runtime)
                     if (active && !obj.ActiveInHierarchy) break;
                     Component c = obj.Components[i];
                     if (active) Create(c);
-                    else if (c is Behaviour b) RefreshEnabled(b);
+                    else if (c is Behaviour b)
+                    {
+                        bool wasRunning = b.IsEnabledNow;
+                        RefreshEnabled(b);
+                        // A disabled behaviour may still own routines; they end with its object's activation too.
+                        if (!wasRunning) runtime.Routines.StopAll(b);
+                    }
                 }
             }
         }
