@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         Jitter.BroadPhaseFilter = new SolidContactFilter(shapeOwners);
         Runtime.Subscribe(FrameStage.PhysicsWorld, Step);
         Runtime.System<ColliderPointerSystem>();
+        Runtime.Provide<IGroundProbe>(new PhysicsGroundProbe(this));
     }
 
     public override void Dispose() => Jitter.Dispose();

@@ -1,6 +1,7 @@
 using System.Numerics;
 
-namespace Quillmoss.Engine.Tests.Math;
+// Not "Math": a namespace of that name would hide System.Math from every test namespace.
+namespace Quillmoss.Engine.Tests.Mathematics;
 
 public sealed class ScalarAndVectorTests
 {

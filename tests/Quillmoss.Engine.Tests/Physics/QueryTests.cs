@@ -217,3 +217,24 @@ public sealed class QueryTests
 
     private static string[] Names(Collider[] colliders) => colliders.Select(c => c.SceneObject.Name).Order().ToArray();
 }
+
+public sealed class GroundProbeTests
+{
+    [Fact]
+    public void Foot_placement_finds_solid_ground_below_and_passes_through_triggers()
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Ground", _ =>
+        {
+            Box("Step", new Vector3(0f, 0.25f, 0f), new Vector3(2f, 0.5f, 2f));
+            Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 0.2f, 2f), trigger: true);
+        });
+
+        IGroundProbe probe = game.Runtime.Service<IGroundProbe>()!;
+
+        Assert.True(probe.TryFindGround(new Vector3(0f, 2f, 0f), 3f, ~0, out Vector3 point, out Vector3 normal));
+        Assert.Equal(0.5f, point.Y, 4);
+        Assert.Equal(Vectors.Up, normal);
+        Assert.False(probe.TryFindGround(new Vector3(5f, 2f, 0f), 3f, ~0, out _, out _));
+    }
+}
