@@ -5,11 +5,11 @@ public static class Level2
 {
     public static readonly LevelDefinition Definition = new(
         Index: 2,
-        StartMark: "Barn Yard Start",
+        StartMark: NeighbourhoodPlaces.BarnYardStart,
         Cash: 150,
         ThirstDownValue: 0.12f,
         ThirstAtStart: 100f,
         Task: "Catch the mouse in the barn yard before thirst runs out.",
         OpeningHint: "Sneak close to the mouse, then press Action to pounce.",
-        VisionPlaces: ["Mouse Wander Area"]);
+        VisionPlaces: [NeighbourhoodPlaces.MouseWanderArea]);
 }

@@ -5,11 +5,11 @@ public static class Level3
 {
     public static readonly LevelDefinition Definition = new(
         Index: 3,
-        StartMark: "Orchard Start",
+        StartMark: NeighbourhoodPlaces.OrchardStart,
         Cash: 150,
         ThirstDownValue: 0.04f,
         ThirstAtStart: 100f,
         Task: "Bring three fruits from the orchard to the owner's basket, one at a time.",
         OpeningHint: "Pick a fruit up and carry it to the basket by the house.",
-        VisionPlaces: ["Fruit 1", "Fruit 2", "Fruit 3"]);
+        VisionPlaces: [NeighbourhoodPlaces.Fruit1, NeighbourhoodPlaces.Fruit2, NeighbourhoodPlaces.Fruit3]);
 }

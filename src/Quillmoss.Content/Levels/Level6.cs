@@ -5,11 +5,11 @@ public static class Level6
 {
     public static readonly LevelDefinition Definition = new(
         Index: 6,
-        StartMark: "Pitch Start",
+        StartMark: NeighbourhoodPlaces.PitchStart,
         Cash: 250,
         ThirstDownValue: 0.04f,
         ThirstAtStart: 100f,
         Task: "Score six goals before three misses.",
         OpeningHint: "Watch the aim point and kick when it is inside the goal.",
-        VisionPlaces: ["Pitch Kick Mark"]);
+        VisionPlaces: [NeighbourhoodPlaces.PitchKickMark]);
 }

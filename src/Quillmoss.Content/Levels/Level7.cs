@@ -5,11 +5,11 @@ public static class Level7
 {
     public static readonly LevelDefinition Definition = new(
         Index: 7,
-        StartMark: "Vet Inside Start",
+        StartMark: NeighbourhoodPlaces.VetInsideStart,
         Cash: 250,
         ThirstDownValue: 0.03f,
         ThirstAtStart: 100f,
         Task: "Help the vet: put the bottles on the shelf and the pill in the bowl.",
         OpeningHint: "Drag each bottle to its slot on the shelf.",
-        VisionPlaces: ["Vet Counter"]);
+        VisionPlaces: [NeighbourhoodPlaces.VetCounter]);
 }

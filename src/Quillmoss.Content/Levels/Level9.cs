@@ -5,11 +5,11 @@ public static class Level9
 {
     public static readonly LevelDefinition Definition = new(
         Index: 9,
-        StartMark: "Park Start",
+        StartMark: NeighbourhoodPlaces.ParkStart,
         Cash: 500,
         ThirstDownValue: 0.04f,
         ThirstAtStart: 100f,
         Task: "Find the lost kitten in the park and lead it home.",
         OpeningHint: "Use cat vision to find the kitten near the pond.",
-        VisionPlaces: ["Kitten Spot"]);
+        VisionPlaces: [NeighbourhoodPlaces.KittenSpot]);
 }

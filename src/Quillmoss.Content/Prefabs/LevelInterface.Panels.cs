@@ -130,7 +130,7 @@ public sealed partial class LevelInterface
         var field = new UiRect(card.X + 100f, card.Y + 240f, card.Width - 200f, 100f);
         Image box = Box(NameInputPanel, "Name Field", field, Color.White, 24f);
         var inner = new UiRect(24f, 0f, field.Width - 48f, field.Height);
-        Label placeholder = Text(box.SceneObject, "Placeholder", inner, "Type a name…", 44f, new Color(0.6f, 0.55f, 0.5f, 0.8f), TextAlignment.MiddleLeft);
+        Label placeholder = Text(box.SceneObject, "Placeholder", inner, "Type a name...", 44f, new Color(0.6f, 0.55f, 0.5f, 0.8f), TextAlignment.MiddleLeft);
         Label text = Text(box.SceneObject, "Text", inner, "", 44f, Cocoa, TextAlignment.MiddleLeft);
         text.Wrap = false;
         NameInputField = box.SceneObject.AddComponent<InputField>(f =>
@@ -152,7 +152,7 @@ public sealed partial class LevelInterface
         EnvironmentLevelLabel = Text(EnvironmentLoading, "Level", new UiRect(card.X, card.Y + 50f, card.Width, 110f), "", 84f, Coral);
         EnvironmentTaskLabel = Text(EnvironmentLoading, "Task", new UiRect(card.X + 80f, card.Y + 180f, card.Width - 160f, 160f), "", 46f, Cocoa);
         EnvironmentTaskLabel.Wrap = true;
-        Text(EnvironmentLoading, "Caption", new UiRect(card.X, card.Y + 360f, card.Width, 70f), "Getting the neighbourhood ready…", 40f, SoftCocoa);
+        Text(EnvironmentLoading, "Caption", new UiRect(card.X, card.Y + 360f, card.Width, 70f), "Getting the neighbourhood ready...", 40f, SoftCocoa);
         EnvironmentLoading.SetActive(false);
     }
 }

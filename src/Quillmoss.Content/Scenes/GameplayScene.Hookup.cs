@@ -5,10 +5,6 @@ namespace Quillmoss.Content;
 
 public static partial class GameplayScene
 {
-    /// <summary>The neighbourhood's objects the level interface works with, by name.</summary>
-    public const string DrinkingZoneName = "Drinking Zone";
-    public const string DrinkingPointName = "Drinking Point";
-
     /// <summary>
     /// Wires the neighbourhood, added after this scene was built, to the level: walking into the well's drinking zone
     /// offers the drink control; walking out takes it away, stops a drink still held and hides the drinking point
@@ -24,13 +20,13 @@ public static partial class GameplayScene
 
         public void Connect()
         {
-            if (Connected || Scenes.FindByName(DrinkingZoneName) is not { } zone || DrinkControl is null) return;
+            if (Connected || Scenes.FindByName(NeighbourhoodScene.DrinkingZoneName) is not { } zone || DrinkControl is null) return;
             Connected = true;
             TriggerEvents events = zone.AddComponent<TriggerEvents>(t => t.TriggerTags = [Prefabs.PlayerTag]);
             events.OnTriggerEnterEvent.Add(DrinkControl, nameof(SceneObject.SetActive), true);
             events.OnTriggerExitEvent.Add(DrinkControl, nameof(SceneObject.SetActive), false);
             if (Drink is not null) events.OnTriggerExitEvent.Add(this, nameof(StopDrinking));
-            if (Scenes.FindByName(DrinkingPointName) is { } point) events.OnTriggerExitEvent.Add(point, nameof(SceneObject.SetActive), false);
+            if (Scenes.FindByName(NeighbourhoodScene.DrinkingPointName) is { } point) events.OnTriggerExitEvent.Add(point, nameof(SceneObject.SetActive), false);
         }
 
         /// <summary>Ends a drink the player was still holding when the cat left the water.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvel;
 using Quillmoss.Engine;
 
@@ -15,14 +14,15 @@ public static partial class GameplayScene
     public const string Name = "Gameplay";
 
     /// <summary>The environment scene every level is played over.</summary>
-    public const string EnvironmentScene = "Neighbourhood";
+    public const string EnvironmentScene = NeighbourhoodScene.Name;
 
     /// <summary>Thirst-bar units (of 100) regained per 60 Hz frame of drinking: a full drink takes a few seconds.</summary>
     public const float ThirstUpValue = 0.6f;
 
     public static void Build(Scene scene)
     {
-        Sky(scene);
+        // The neighbourhood is added to this scene, which stays the active one: the sky is set here.
+        NeighbourhoodScene.ApplySunnyDay(scene.Settings<SceneSky>());
         Player player = BuildPlayer();
         CameraRig rig = CameraRig.Build(player.Cat.Transform);
         player.Input.m_Cam = rig.Camera.Transform;
@@ -65,23 +65,6 @@ public static partial class GameplayScene
             c.LevelLabel = ui.EnvironmentLevelLabel;
             c.TaskLabel = ui.EnvironmentTaskLabel;
         });
-    }
-
-    private static void Sky(Scene scene)
-    {
-        SceneSky sky = scene.Settings<SceneSky>();
-        sky.Material = new SkyMaterial("Gameplay Afternoon")
-        {
-            TopColor = new Color(0.42f, 0.66f, 0.95f),
-            HorizonColor = new Color(1f, 0.87f, 0.72f),
-            BottomColor = new Color(0.62f, 0.74f, 0.5f),
-            GradientExponent = 1.3f,
-            SunSize = 2.6f,
-        };
-        sky.AmbientColor = new Color(0.55f, 0.52f, 0.55f);
-        sky.FogColor = new Color(0.98f, 0.9f, 0.8f);
-        sky.FogDensity = 0.008f;
-        sky.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.7f, 0.55f));
     }
 
     private static void BuildGameManager(SceneObject managers, Player player, LevelInterface ui)
