@@ -77,18 +77,35 @@ public static partial class Prefabs
     public static LayerMask GroundLayers => new(~((1 << PlayerLayer) | (1 << Layers.IgnoreRaycast)));
 
     /// <summary>The cat's 3D name label, floating above its head and turned to the camera.</summary>
-    public static SceneObject CatNameLabel(Transform cat, float height = 0.95f)
+    public static SceneObject CatNameLabel(Transform cat, float height = 0.95f, float characterSize = 0.16f, Color? color = null)
     {
+        Color ink = color ?? new Color(1f, 0.97f, 0.9f);
         var label = new SceneObject("PlayerName3dText", cat);
         label.Transform.LocalPosition = new Vector3(0f, height, 0.1f);
         TextMesh text = label.AddComponent<TextMesh>(t =>
         {
-            t.CharacterSize = 0.16f;
-            t.Color = new Color(1f, 0.97f, 0.9f);
+            t.CharacterSize = characterSize;
+            t.Color = ink;
             t.Anchor = TextAnchor.MiddleCenter;
             t.FaceCamera = true;
         });
         label.AddComponent<GetPlayerName>(n => n.textMesh = text);
         return label;
+    }
+
+    /// <summary>
+    /// A cat to look at rather than play: the model and its animator on the shared controller, so it idles, looks
+    /// round, sits and stretches, with no physics or input.
+    /// </summary>
+    public static SceneObject CatOnDisplay(Transform? parent = null, string name = "Cat")
+    {
+        var root = new SceneObject(name, parent);
+        CatModel.Build(root.Transform, CatCoat.OrangeTabby);
+        root.AddComponent<Animator>(a =>
+        {
+            a.Rig = CatModel.Rig;
+            a.Controller = CatAnimatorController.Instance;
+        });
+        return root;
     }
 }
