@@ -138,7 +138,11 @@ public sealed partial class UIManager : Behaviour, IUpdateOptimizer
     }
 
     /// <summary>The game takes the camera (true) or gives it back (false); the player's control follows.</summary>
-    public void Focus(bool focus) => isFocus = focus;
+    public void Focus(bool focus)
+    {
+        isFocus = focus;
+        if (gameManager?.Controller is { } controller && controller.IsLive()) controller.CanControl = !focus;
+    }
 
     /// <summary>Completes the current mission at once.</summary>
     public void Skip()

@@ -148,6 +148,7 @@ public class ActivityOutcomeTests
     [InlineData(0, 0, 1)]
     [InlineData(3, 5, 5)]
     [InlineData(5, 5, 6)]
+    [InlineData(6, 5, 5)]
     [InlineData(9, 9, 10)]
     public void Unlocking_acts_only_on_the_highest_unlocked_level(int? playing, int? unlocked, int expected)
     {

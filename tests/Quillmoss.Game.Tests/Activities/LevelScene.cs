@@ -47,6 +47,7 @@ public sealed class LevelScene
     public Transform[] StartMarks = [];
     public EventRecorder Events = null!;
     public Animator Cat = null!;
+    public ControllerInputManager CatInput = null!;
     public AudioSource InterfaceAudio = null!;
     public CanvasGroup Controls = null!;
     public CanvasGroup Indicators = null!;
@@ -90,6 +91,7 @@ public sealed class LevelScene
         var level = new LevelScene();
         var cat = new SceneObject("Cat");
         level.Cat = cat.AddComponent<Animator>();
+        level.CatInput = cat.AddComponent<ControllerInputManager>();
         level.GameManager = new SceneObject("GameManager").AddComponent<GameManager>(m => m.Player = level.Cat);
         level.Table = new SceneObject("SceneTable").AddComponent<SceneDataHandler>(t =>
             t.scenesData = [.. options.SceneTable.Select((scene, i) => new SceneData { Index = i, SceneName = scene })]);

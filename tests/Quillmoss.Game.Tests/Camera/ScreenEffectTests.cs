@@ -1,7 +1,7 @@
 using Quillmoss.Engine;
 using Quillmoss.Engine.Testing;
 
-namespace Quillmoss.Game.Tests.Camera;
+namespace Quillmoss.Game.Tests.GameplayCamera;
 
 public class ScreenEffectTests
 {
