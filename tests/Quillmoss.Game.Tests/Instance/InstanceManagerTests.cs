@@ -13,6 +13,7 @@ public class InstanceManagerTests
 
         Assert.Same(scene.Manager, InstanceManager.Instance);
         Assert.Same(scene.GameManager, scene.Manager.gameManager);
+        Assert.Same(scene.Camera, scene.Manager.cameraManager);
         Assert.Same(scene.UI, scene.Manager.UI);
         Assert.Same(ActivityManager.Instance, scene.Manager.activityManager);
         Assert.Same(HintManager.Instance, scene.Manager.hintManager);
@@ -283,5 +284,23 @@ public class InstanceManagerTests
         Assert.True(scene.Heal.IsPlaying);
         Assert.False(scene.Cat.GetBool(HumanoidBehavior.ActionParameter));
         Assert.Equal(0.25f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_camera_operations_shake_the_follow_camera_and_switch_cat_vision_at_once()
+    {
+        using var scene = new InstanceScene();
+
+        scene.Manager.AddShakeEffect(true);
+        Assert.True(scene.FollowCamera.Noise.AmplitudeGain > 0f);
+        scene.Manager.AddShakeEffect(false);
+        Assert.Equal(0f, scene.FollowCamera.Noise.AmplitudeGain);
+
+        scene.Manager.CatVisionInstance(true);
+        Assert.True(scene.Grading.Enabled);
+        Assert.False(scene.Joystick.ActiveSelf);
+        scene.Manager.CatVisionInstance(false);
+        Assert.False(scene.Grading.Enabled);
+        Assert.True(scene.Joystick.ActiveSelf);
     }
 }

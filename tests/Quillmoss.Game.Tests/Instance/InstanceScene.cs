@@ -41,6 +41,9 @@ internal sealed class InstanceScene : IDisposable
     public Label HintText = null!;
     public InputField NameField = null!;
     public SceneObject NamePanel = null!;
+    public CameraManager Camera = null!;
+    public VirtualCamera FollowCamera = null!;
+    public ColorGrading Grading = null!;
 
     public static readonly AudioClip Meow = AudioSynth.Tone("meow", Waveform.Sine, 700f, 0.4f);
 
@@ -59,6 +62,7 @@ internal sealed class InstanceScene : IDisposable
             });
             BuildInterface();
             BuildActivity();
+            BuildCameraRig();
             Manager = new SceneObject("InstanceManager").AddComponent<InstanceManager>(m =>
             {
                 m.nameInputField = NameField;
@@ -153,6 +157,27 @@ internal sealed class InstanceScene : IDisposable
             ui.warningText = Warning;
             ui.warningBgImage = WarningBackground;
             ui.ActionButton = action;
+        });
+    }
+
+    private void BuildCameraRig()
+    {
+        var main = new SceneObject("Main Camera") { Tag = Quillmoss.Engine.Camera.MainCameraTag };
+        main.AddComponent<Quillmoss.Engine.Camera>();
+        CameraBrain brain = main.AddComponent<CameraBrain>();
+        Grading = main.AddComponent<ColorGrading>(g =>
+        {
+            g.LUT = ColorLookupTable.Create("Cat vision", c => new Color(c.B, c.R, c.G));
+            g.LutMaterial = new Material("Grading", ShaderKind.ColorGrading);
+        });
+        Grading.Enabled = false;
+        Transform pivot = new SceneObject("Camera Pivot", Cat.Transform).Transform;
+        FollowCamera = new SceneObject("Follow Camera").AddComponent<VirtualCamera>(v => v.Follow = pivot);
+        Camera = new SceneObject("Camera Manager").AddComponent<CameraManager>(m =>
+        {
+            m.CameraBrain = brain;
+            m.FollowTarget = pivot;
+            m.VCam = FollowCamera;
         });
     }
 

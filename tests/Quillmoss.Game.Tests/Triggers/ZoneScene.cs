@@ -40,6 +40,9 @@ internal sealed class ZoneScene : IDisposable
     public ConditionalTriggerEvents ExitRelay = null!;
     public Tally Tally = null!;
 
+    /// <summary>Entries of the per-frame list once the scene runs, before any action starts.</summary>
+    public int IdleTicks;
+
     private readonly bool offerOnEnter;
 
     /// <param name="configure">Changes to the built scene before its creation steps (tags, wiring).</param>
@@ -61,6 +64,7 @@ internal sealed class ZoneScene : IDisposable
             configure?.Invoke(this);
         });
         Game.Step();
+        IdleTicks = Manager.m_TickUpdate.Count;
     }
 
     public static AnimatorController ActionController()
