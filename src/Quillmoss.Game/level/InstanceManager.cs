@@ -20,6 +20,8 @@ public sealed class InstanceManager : Behaviour
 
     public GameManager? gameManager;
 
+    public CameraManager? cameraManager;
+
     public UIManager? UI;
 
     public ActivityManager? activityManager;
@@ -45,6 +47,7 @@ public sealed class InstanceManager : Behaviour
     {
         hintManager = HintManager.Instance;
         gameManager = GameManager.Instance;
+        cameraManager = CameraManager.Instance;
         UI = UIManager.Instance;
         activityManager = ActivityManager.Instance;
         player = gameManager?.Player;
@@ -113,6 +116,9 @@ public sealed class InstanceManager : Behaviour
 
     public void ApplyBtnChangeName() => nameInputPanel?.SetActive(false);
 
+    /// <summary>Starts (true) or stops (false) the camera's continuous shake.</summary>
+    public void AddShakeEffect(bool status) => cameraManager?.AddShake(status);
+
     public void PlayHealParticle() => gameManager?.healParticle?.Play();
 
     public void ShowPlayerName(bool status) => gameManager?.playerName3dText?.SetActive(status);
@@ -122,6 +128,9 @@ public sealed class InstanceManager : Behaviour
     {
         if (player.IsLive()) player.GetComponent<PlayCatSound>()?.PlaySound(status);
     }
+
+    /// <summary>Sets cat vision on or off at once (no sounds or timers).</summary>
+    public void CatVisionInstance(bool status) => cameraManager?.CatVision(status);
 
     /// <summary>The tag cat vision reveals in the current activity.</summary>
     public void ChangeTagForCatVision(string tag)
