@@ -56,7 +56,7 @@ public sealed class Grounder
 
         float averageY = sumY / (offsets.Length + 1);
         float dt = Time.DeltaTime;
-        position.Y = Damp(position.Y, averageY, PositionSpeed, dt);
+        position.Y = CorvelMethods.Damp(position.Y, averageY, PositionSpeed, dt);
         target.Position = position;
 
         if (HandleRotation)
@@ -67,8 +67,4 @@ public sealed class Grounder
         }
         return true;
     }
-
-    // Exponential approach: the same share of the remaining gap is closed per unit of time at any frame rate.
-    private static float Damp(float from, float to, float rate, float dt) =>
-        Scalar.LerpUnclamped(from, to, 1f - MathF.Exp(-rate * dt));
 }
