@@ -15,7 +15,7 @@ public static partial class GameplayScene
     /// its objects active; its start mark takes its pose from the neighbourhood when the activity starts.
     /// </summary>
     private static ActivityManager BuildActivities(SceneObject managers, LevelInterface ui, Player player, InstanceManager instance,
-        DrinkWater drink)
+        DrinkWater drink, CameraManager cameras)
     {
         ActivityManager manager = new SceneObject("ActivityManager", managers.Transform).AddComponent<ActivityManager>(m =>
             m.InitFromGameManager = false);
@@ -28,7 +28,7 @@ public static partial class GameplayScene
         });
         foreach (LevelDefinition level in LevelTable.All)
         {
-            Activity activity = BuildActivity(root, level, ui, player, instance, manager, hook);
+            Activity activity = BuildActivity(root, level, ui, player, instance, manager, hook, cameras);
             table[level.Index] = new ActivityData { LevelIndex = level.Index, m_Activity = activity };
         }
         manager.Activity = table;
@@ -36,7 +36,7 @@ public static partial class GameplayScene
     }
 
     private static Activity BuildActivity(SceneObject root, LevelDefinition level, LevelInterface ui, Player player,
-        InstanceManager instance, ActivityManager manager, NeighbourhoodHookup hook)
+        InstanceManager instance, ActivityManager manager, NeighbourhoodHookup hook, CameraManager cameras)
     {
         var obj = new SceneObject(level.ActivityName, root.Transform);
         var startMark = new SceneObject("Start Mark", obj.Transform);
@@ -61,6 +61,7 @@ public static partial class GameplayScene
 
         activity.OnInit
             .Add(player.Body, nameof(Rigidbody.IsKinematic), false)
+            .Add(cameras, nameof(CameraManager.CameraReset))
             .Add(hook, nameof(NeighbourhoodHookup.Connect))
             .Add(ui.ThirstSlider, nameof(Slider.Value), level.ThirstAtStart)
             .Add(instance, nameof(InstanceManager.ShowHintFromInstanceMngr), openingHint);

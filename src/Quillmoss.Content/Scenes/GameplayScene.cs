@@ -52,7 +52,7 @@ public static partial class GameplayScene
             d.drinkWaterBtn = ui.DrinkButton;
         });
 
-        BuildActivities(managers, ui, player, instance, drink);
+        BuildActivities(managers, ui, player, instance, drink, cameras);
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
 
         new SceneObject("Environment Loader", managers.Transform).AddComponent<EnvironmentSceneLoadManager>(e =>

@@ -15,6 +15,8 @@ public sealed class ActivityManager : Behaviour
 
     public Activity? currentActivity;
 
+    public InstanceManager? instanceManager;
+
     /// <summary>True once <see cref="Init"/> has run.</summary>
     public bool init;
 
@@ -26,10 +28,13 @@ public sealed class ActivityManager : Behaviour
         if (InitFromGameManager) GameManager.RegisterInit(Init);
     }
 
-    /// <summary>Starts the activity of the saved level.</summary>
+    /// <summary>Starts the activity of the saved level, then the level's instance manager and its thirst.</summary>
     public void Init()
     {
         NextActivity();
+        instanceManager = InstanceManager.Instance;
+        instanceManager?.Init();
+        DrinkWater.Instance?.Init();
         init = true;
     }
 
