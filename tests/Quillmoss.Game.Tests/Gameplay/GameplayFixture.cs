@@ -53,12 +53,12 @@ internal sealed class GameplayFixture : IDisposable
 
     public bool IsShown(string name) => Game.Scenes.FindByName(name) is { ActiveInHierarchy: true };
 
-    /// <summary>Clicks the active button called <paramref name="name"/> at its centre.</summary>
+    /// <summary>Clicks the active control called <paramref name="name"/> at its centre.</summary>
     public void Click(string name)
     {
-        Button button = Game.Scenes.FindAll<Button>().Find(b => b.SceneObject.Name == name)
-                        ?? throw new InvalidOperationException($"No active button '{name}'.");
-        Input.MovePointer(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+        UiSelectable control = Game.Scenes.FindAll<UiSelectable>().Find(b => b.SceneObject.Name == name)
+                               ?? throw new InvalidOperationException($"No active control '{name}'.");
+        Input.MovePointer(control.GetComponent<RectTransform>()!.ScreenRect.Center);
         Game.Step();
         Input.PressPointer();
         Game.Step();
@@ -77,11 +77,7 @@ internal sealed class GameplayFixture : IDisposable
     public bool ReachScene(string name) => Game.StepUntil(() => Game.Scenes.GetLoaded(name) is not null, maxSeconds: 5f);
 
     /// <summary>The world position of the neighbourhood's place called <paramref name="name"/>.</summary>
-    public Vector3 PlacePosition(string name) =>
-        Game.Scenes.GetLoaded(GameplayScene.EnvironmentScene)!.RootObjects
-            .Select(root => root.Transform.Find(NeighbourhoodPlaces.Root))
-            .First(places => places is not null)!
-            .Find(name)!.Position;
+    public static Vector3 PlacePosition(string name) => NeighbourhoodPlaces.Get(name).Position;
 
     public void Dispose() => Game.Dispose();
 }
