@@ -15,7 +15,7 @@ public sealed partial class LevelInterface
     /// </summary>
     private void BuildControls()
     {
-        SceneObject controls = Fill(Canvas, "Controls");
+        SceneObject controls = Fill(InGameCanvas, "Controls");
         ControlsGroup = controls.AddComponent<CanvasGroup>(g => g.BlocksPointer = true);
         InputRig = controls.AddComponent<TouchInputRig>();
         Fill(controls, "Look Pad").AddComponent<LookPad>();
@@ -128,7 +128,7 @@ public sealed partial class LevelInterface
     /// <summary>Pause and the hint button, top right; they stay while the game holds the camera.</summary>
     private void BuildTopButtons()
     {
-        SceneObject top = Pinned(Canvas, "Top Buttons", new Vector2(1f, 0f), new Vector2(-36f, 26f), new Vector2(250f, 110f));
+        SceneObject top = Pinned(InGameCanvas, "Top Buttons", new Vector2(1f, 0f), new Vector2(-36f, 26f), new Vector2(250f, 110f));
         HintButton = Button(top, "Hint Button", new UiRect(0f, 0f, 110f, 110f), Butter, "?", 64f, out Label question, cornerRadius: 55f);
         question.Color = Cocoa;
         PauseButton = Button(top, "Pause Button", new UiRect(140f, 0f, 110f, 110f), Coral, "", 10f, out _, cornerRadius: 55f);
@@ -144,7 +144,7 @@ public sealed partial class LevelInterface
     /// </summary>
     private void BuildDrinkControl()
     {
-        SceneObject holder = Pinned(Canvas, "Drink Control", new Vector2(1f, 1f), new Vector2(-720f, -90f), new Vector2(360f, 130f));
+        SceneObject holder = Pinned(InGameCanvas, "Drink Control", new Vector2(1f, 1f), new Vector2(-720f, -90f), new Vector2(360f, 130f));
         DrinkButton = CaptionButton(holder, "Drink Water", new UiRect(0f, 0f, 360f, 130f), Water, "Drink Water", 44f, Color.White, textLeft: 100f);
         Image drop = Dot(DrinkButton.SceneObject, "Drop", new Vector2(62f, 65f), 74f, Cream);
         Dot(drop.SceneObject, "Water", new Vector2(37f, 42f), 44f, Water);
@@ -173,7 +173,7 @@ public sealed partial class LevelInterface
     /// <summary>The hint card under the timer; it slides in ("open") and out ("close").</summary>
     private void BuildHintPanel()
     {
-        SceneObject anchor = Pinned(Canvas, "Hint Anchor", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1000f, 150f));
+        SceneObject anchor = Pinned(InGameCanvas, "Hint Anchor", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1000f, 150f));
         SceneObject panel = Centred(anchor, "Hint Panel", new UiRect(0f, 0f, 1000f, 150f));
         HintPanel = panel.AddComponent<Image>(i =>
         {

@@ -14,7 +14,11 @@ public sealed partial class LevelInterface
 {
     public const float ThirstMax = 100f;
 
+    /// <summary>The panels' canvas, over everything; the level interface's manager sits on it.</summary>
     public SceneObject Canvas = null!;
+
+    /// <summary>The controls and the heads-up display; hidden while the game is paused.</summary>
+    public SceneObject InGameCanvas = null!;
     public TouchInputRig InputRig = null!;
     public CanvasGroup ControlsGroup = null!;
     public CanvasGroup HudIndicatorGroup = null!;
@@ -51,7 +55,11 @@ public sealed partial class LevelInterface
     /// <summary>Builds the whole interface on a new canvas drawn over the world.</summary>
     public static LevelInterface Build()
     {
-        var ui = new LevelInterface { Canvas = Canvas("Level Interface", sortOrder: 10) };
+        var ui = new LevelInterface
+        {
+            InGameCanvas = Canvas("In-Game Interface", sortOrder: 10),
+            Canvas = Canvas("Level Interface", sortOrder: 20),
+        };
         ui.BuildDisplay();
         ui.BuildControls();
         ui.BuildTopButtons();
@@ -114,7 +122,7 @@ public sealed partial class LevelInterface
     /// <summary>Thirst, health, rival health, the countdown and the warning banner: shown, never pressed.</summary>
     private void BuildDisplay()
     {
-        NonInteractablesGroup = Layer(Canvas, "Display", blocksPointer: false);
+        NonInteractablesGroup = Layer(InGameCanvas, "Display", blocksPointer: false);
         SceneObject display = NonInteractablesGroup.SceneObject;
 
         SceneObject status = Pinned(display, "Status", Vector2.Zero, new Vector2(36f, 30f), new Vector2(600f, 200f));
@@ -155,7 +163,7 @@ public sealed partial class LevelInterface
         WarningBackground.SceneObject.SetActive(false);
         WarningText.SceneObject.SetActive(false);
 
-        HudIndicatorGroup = Layer(Canvas, "HUD Indicators", blocksPointer: false);
+        HudIndicatorGroup = Layer(InGameCanvas, "HUD Indicators", blocksPointer: false);
     }
 
     /// <summary>

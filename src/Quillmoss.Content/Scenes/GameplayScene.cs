@@ -31,7 +31,9 @@ public static partial class GameplayScene
 
         var managers = new SceneObject("Managers");
         BuildGameManager(managers, player, ui);
-        new SceneObject("SceneDataHandler", managers.Transform).AddComponent<SceneDataHandler>(h =>
+        // A root of its own: the table is kept across loads with its whole hierarchy. Started from the splash, the
+        // splash's table is already kept and this copy removes itself.
+        new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
             h.scenesData = [.. LevelTable.All.Select(level => new SceneData { Index = level.Index, SceneName = Name })]);
         UIManager uiManager = BuildUIManager(ui);
         CameraManager cameras = BuildCameraManager(managers, rig);
@@ -39,7 +41,7 @@ public static partial class GameplayScene
         {
             i.nameInputField = ui.NameInputField;
             i.nameInputPanel = ui.NameInputPanel;
-            i.inGameCanvas = ui.Canvas.GetComponent<Canvas>();
+            i.inGameCanvas = ui.InGameCanvas.GetComponent<Canvas>();
         });
         HintManager hints = new SceneObject("HintManager", managers.Transform).AddComponent<HintManager>(h =>
         {

@@ -75,8 +75,10 @@ public class SceneFlowTests
         Assert.Equal(0, Prefs.GetInt("_Activity", -1));
         Assert.True(game.Log.Contains("Showing interstitial ad.") || game.Log.Contains("Interstitial ad is not ready yet."));
         player.DismissPopups();
-        Assert.NotNull(Corvel.UIManager.Instance);
+        Assert.True(game.StepUntil(() => Corvel.ActivityManager.Instance is { init: true }, maxSeconds: 5f));
 
+        game.Step();
+        player.Click("Apply");
         player.Click("Pause Button");
         player.Click("Home");
         Assert.True(player.ReachScene(MainMenuScene.Name));
