@@ -26,9 +26,10 @@ public static partial class GameplayScene
             h.DrinkControl = ui.DrinkButton.SceneObject;
             h.Drink = drink;
         });
+        RewardCredit rewards = new SceneObject("Rewards", managers.Transform).AddComponent<RewardCredit>();
         foreach (LevelDefinition level in LevelTable.All)
         {
-            Activity activity = BuildActivity(root, level, ui, player, instance, manager, hook, cameras);
+            Activity activity = BuildActivity(root, level, ui, player, instance, manager, hook, cameras, rewards);
             table[level.Index] = new ActivityData { LevelIndex = level.Index, m_Activity = activity };
         }
         manager.Activity = table;
@@ -36,7 +37,8 @@ public static partial class GameplayScene
     }
 
     private static Activity BuildActivity(SceneObject root, LevelDefinition level, LevelInterface ui, Player player,
-        InstanceManager instance, ActivityManager manager, NeighbourhoodHookup hook, CameraManager cameras)
+        InstanceManager instance, ActivityManager manager, NeighbourhoodHookup hook, CameraManager cameras,
+        RewardCredit rewards)
     {
         var obj = new SceneObject(level.ActivityName, root.Transform);
         var startMark = new SceneObject("Start Mark", obj.Transform);
@@ -73,7 +75,9 @@ public static partial class GameplayScene
                 .Add(ui.NameInputPanel, nameof(SceneObject.SetActive), true)
                 .Add(instance, nameof(InstanceManager.CVHintTutorial), true);
         }
-        activity.OnComplete.Add(manager, nameof(ActivityManager.NexActivityUnlock));
+        activity.OnComplete
+            .Add(manager, nameof(ActivityManager.NexActivityUnlock))
+            .Add(rewards, nameof(RewardCredit.Credit), level.Cash);
         return activity;
     }
 

@@ -66,6 +66,10 @@ public class LevelPanelTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(play.Game.Log.Contains(LevelTable.All[0].ActivityName + " Skip"));
         Assert.Equal(1, Prefs.GetInt("_UnlockLevel"));
+        Assert.Equal(100, Prefs.GetInt("TotalCoins"));
+
+        play.Activities.CurrentActivityComplete();
+        Assert.Equal(100, Prefs.GetInt("TotalCoins"));
     }
 
     [Fact]
