@@ -42,6 +42,7 @@ public sealed partial class LevelInterface
     public Label EnvironmentTaskLabel = null!;
 
     private static readonly UiRect Card = new(510f, 170f, 900f, 740f);
+    private static readonly UiRect CompleteCard = Card with { Height = 690f };
 
     private void BuildPanels()
     {
@@ -100,7 +101,7 @@ public sealed partial class LevelInterface
 
     private void BuildMissionComplete()
     {
-        MissionCompletePanel = Modal("MissionCompletePanel", Card, "Well done!", Mint);
+        MissionCompletePanel = Modal("MissionCompletePanel", CompleteCard, "Well done!", Mint);
         Text(MissionCompletePanel, "Subheading", new UiRect(Card.X, Card.Y + 150f, Card.Width, 60f), "Mission complete", 48f, SoftCocoa);
         var reward = new UiRect(Card.X + 250f, Card.Y + 240f, 400f, 130f);
         Panel(MissionCompletePanel, "Reward", reward, Butter, 65f, shadow: false);

@@ -28,6 +28,8 @@ public static partial class GameplayScene
         player.Input.m_Cam = rig.Camera.Transform;
         LevelInterface ui = LevelInterface.Build();
         ui.Canvas.AddComponent<AudioSource>();
+        // The custom banner shows while the mission-complete panel is up.
+        ui.MissionCompletePanel.AddComponent<NativeAds_Controller>();
 
         var managers = new SceneObject("Managers");
         BuildGameManager(managers, player, ui);
