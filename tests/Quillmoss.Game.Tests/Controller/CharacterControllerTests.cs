@@ -201,14 +201,17 @@ public class CharacterControllerTests
     }
 
     [Theory]
-    [InlineData(30)]
-    [InlineData(60)]
-    [InlineData(120)]
-    public void Airborne_the_total_downward_acceleration_is_the_multiplier_times_gravity_at_any_frame_rate(int framesPerSecond)
+    [InlineData(30, false)]
+    [InlineData(60, false)]
+    [InlineData(120, false)]
+    [InlineData(30, true)]
+    [InlineData(120, true)]
+    public void Airborne_the_total_downward_acceleration_is_the_multiplier_times_gravity_at_any_frame_rate(int framesPerSecond, bool eachPhysicsStep)
     {
         using var game = TestRuntime.Start(frameTime: 1f / framesPerSecond);
         CommandDriver cat = null!;
         game.LoadScene("Controller", _ => cat = Character("Cat", new Vector3(0f, 500f, 0f)));
+        cat.EachPhysicsStep = eachPhysicsStep;
         game.StepSeconds(0.2f);
         Assert.False(cat.Character.m_IsGrounded);
         float before = cat.Body.Velocity.Y;
@@ -252,5 +255,54 @@ public class CharacterControllerTests
 
         Assert.True(cat.Body.UseGravity);
         Assert.Equal((RigidbodyConstraints)112, cat.Body.Constraints);
+    }
+
+    [Theory]
+    [InlineData(true, 0f, 15, 0.5f)]
+    [InlineData(true, 0f, 60, 1f)]
+    [InlineData(false, 1f, 6, 0.8f)]
+    [InlineData(false, 1f, 60, 0.5f)]
+    public void The_foot_grounding_weight_moves_toward_one_on_the_ground_and_one_half_in_the_air(bool onFloor, float start, int frames, float expected)
+    {
+        using var game = TestRuntime.Start();
+        FullBodyGrounder feet = null!;
+        game.LoadScene("Controller", _ =>
+        {
+            if (onFloor) Floor();
+            CommandDriver cat = Character("Cat", onFloor ? Vector3.Zero : new Vector3(0f, 500f, 0f));
+            feet = cat.SceneObject.AddComponent<FullBodyGrounder>(g => g.Weight = start);
+        });
+
+        game.Step(frames);
+
+        Assert.Equal(expected, feet.Weight, 3);
+    }
+
+    [Fact]
+    public void A_sideways_command_leans_the_model_into_the_turn_on_the_ground_only()
+    {
+        using var game = TestRuntime.Start();
+        CommandDriver grounded = null!, falling = null!;
+        Transform groundedModel = null!, fallingModel = null!;
+        game.LoadScene("Controller", _ =>
+        {
+            Ground(new Vector3(-10f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+            grounded = Character("Grounded", new Vector3(-10f, 0f, 0f), configure: c => c.m_Character = Model(c.SceneObject, out groundedModel));
+            falling = Character("Falling", new Vector3(10f, 500f, 0f), configure: c => c.m_Character = Model(c.SceneObject, out fallingModel));
+        });
+        grounded.Command = falling.Command = Vectors.Right;
+
+        game.Step(3);
+
+        Assert.True(groundedModel.Right.Y < -0.01f, $"the right side dips, {groundedModel.Right}");
+        Assert.True(Vectors.Angle(Vectors.Up, groundedModel.Up) < 10f, "by less than the full lean");
+        Assert.Equal(Quaternion.Identity, fallingModel.LocalRotation);
+    }
+
+    private static Animator Model(SceneObject character, out Transform model)
+    {
+        var obj = new SceneObject("Model", character.Transform);
+        model = obj.Transform;
+        return obj.AddComponent<Animator>();
     }
 }

@@ -107,17 +107,31 @@ internal static class ControllerFixture
     }
 }
 
-/// <summary>Sends its character <see cref="Command"/> every frame, with a jump when one is asked for.</summary>
+/// <summary>
+/// Sends its character <see cref="Command"/> every frame (the player's input) or every physics step (the
+/// non-player characters' agents), with a jump when one is asked for.
+/// </summary>
 internal sealed class CommandDriver : Behaviour
 {
     public CharacterController Character = null!;
     public Vector3 Command;
     public bool Jump;
+    public bool EachPhysicsStep;
 
     public Animator Animator => GetComponent<Animator>()!;
     public Rigidbody Body => GetComponent<Rigidbody>()!;
 
     protected override void OnFrame()
+    {
+        if (!EachPhysicsStep) SendCommand();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (EachPhysicsStep) SendCommand();
+    }
+
+    private void SendCommand()
     {
         Character.Move(Command, Jump);
         Jump = false;
