@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 using Quillmoss.Engine;
 
@@ -32,13 +31,16 @@ internal static class CommandLine
         });
         var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen." };
-        var size = new Option<(int Width, int Height)>("--size")
+        var size = new Option<string>("--size")
         {
-            Description = "Window size in pixels, landscape (default 1280x720).",
+            Description = "Window size in pixels, landscape.",
             HelpName = "WxH",
-            DefaultValueFactory = _ => (1280, 720),
-            CustomParser = ParseSize,
+            DefaultValueFactory = _ => "1280x720",
         };
+        size.Validators.Add(result =>
+        {
+            if (ParseSize(result.GetValueOrDefault<string>()) is { Error: { } error }) result.AddError(error);
+        });
         var headless = new Option<bool>("--headless")
         {
             Description = "Run without a window or sound: the same frame loop on a fixed 1/60 s clock.",
@@ -78,7 +80,7 @@ internal static class CommandLine
         });
         root.SetAction(result =>
         {
-            (int width, int height) = result.GetValue(size);
+            (int width, int height, _) = ParseSize(result.GetValue(size));
             return run(new ProgramOptions
             {
                 DataDirectory = result.GetValue(dataDir),
@@ -97,21 +99,18 @@ internal static class CommandLine
         return root;
     }
 
-    private static (int, int) ParseSize(ArgumentResult result)
+    /// <summary>Reads "WIDTHxHEIGHT"; the error says what is wrong with anything else.</summary>
+    internal static (int Width, int Height, string? Error) ParseSize(string? text)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        string[] parts = text.ToLowerInvariant().Split('x');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
-        {
-            if (width < 320 || height < 180 || width > 16384 || height > 16384)
-                result.AddError($"--size {text}: each side must be between 320x180 and 16384x16384.");
-            else if (width < height)
-                result.AddError($"--size {text}: the game is landscape; the width must be at least the height.");
-            return (width, height);
-        }
-        result.AddError($"--size '{text}' is not WIDTHxHEIGHT, for example 1280x720.");
-        return (0, 0);
+        string[] parts = (text ?? "").ToLowerInvariant().Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+            return (0, 0, $"--size '{text}' is not WIDTHxHEIGHT, for example 1280x720.");
+        if (width < 320 || height < 180 || width > 16384 || height > 16384)
+            return (width, height, $"--size {text}: each side must be between 320x180 and 16384x16384.");
+        if (width < height)
+            return (width, height, $"--size {text}: the game is landscape; the width must be at least the height.");
+        return (width, height, null);
     }
 }

@@ -28,12 +28,6 @@ internal sealed class GameHost(ProgramOptions options)
             Console.Error.WriteLine(storageError);
             return 2;
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay(out string? displayError))
-        {
-            Console.Error.WriteLine(displayError);
-            return 2;
-        }
-
         using var fileLog = new FileLogSink(Path.Combine(paths.DataFolder, LogFileName));
         using var runtime = new GameRuntime(new RuntimeOptions
         {
@@ -49,13 +43,23 @@ internal sealed class GameHost(ProgramOptions options)
             Console.Error.WriteLine($"Unknown scene '{options.Scene}'. Known scenes: {known}.");
             return 1;
         }
+        if (!options.Headless && !DisplayCheck.HasDisplay(out string? displayError))
+        {
+            Console.Error.WriteLine(displayError);
+            return 2;
+        }
         if (options.Level is { } level) runtime.Settings.SetInt(ActivityKey, level);
-        runtime.Logger.Info($"Quillmoss starting: scene {options.Scene}, data in {paths.DataFolder}");
+        runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? ShowcaseScene.Name : options.Scene)}, data in {paths.DataFolder}");
 
         if (options.Headless) return RunHeadless(runtime);
+        // Relative paths given on the command line are resolved before the working directory moves; Raylib takes
+        // the folder for its F12 captures from the working directory when the window opens.
+        string? lastFramePicture = options.ScreenshotPath is { } picture ? Path.GetFullPath(picture) : null;
+        var screenshots = new ScreenshotTaker(paths.DataFolder, runtime.Logger);
+        screenshots.CaptureF12IntoDataFolder();
         using var window = DesktopWindow.Open(options, runtime.Logger, limitFrameRate: !options.Stats);
         if (options.Stats) return new FrameStatsRun(runtime, window, options).Run();
-        return RunWindowed(runtime, window);
+        return RunWindowed(runtime, window, screenshots, lastFramePicture);
     }
 
     private static bool TryPrepareStorage(StoragePaths paths, out string? error)
@@ -90,7 +94,7 @@ internal sealed class GameHost(ProgramOptions options)
         return 0;
     }
 
-    private int RunWindowed(GameRuntime runtime, DesktopWindow window)
+    private int RunWindowed(GameRuntime runtime, DesktopWindow window, ScreenshotTaker screenshots, string? lastFramePicture)
     {
         var input = new RaylibInput();
         runtime.Provide<IInputBackend>(input);
@@ -98,8 +102,9 @@ internal sealed class GameHost(ProgramOptions options)
         runtime.Provide<ITextMeasurer>(fonts);
         using RaylibAudioBackend? audio = AudioDevice.Open(runtime);
         using var painter = new FramePainter(fonts);
+        runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
         var focus = new WindowFocusWatcher(runtime.Logger);
-        var screenshots = new ScreenshotTaker(runtime.Paths.DataFolder, runtime.Logger);
+        focus.FocusChanged += runtime.System<AppStateNotifier>().ReportWindowFocus;
         var session = new Session(runtime, options);
         session.Start();
 
@@ -117,9 +122,9 @@ internal sealed class GameHost(ProgramOptions options)
 
             Raylib.BeginDrawing();
             painter.Paint(runtime, window);
-            if (input.WasKeyPressed(Key.F12)) screenshots.TakeNumbered();
-            if (session.ShouldQuit && options.ScreenshotPath is { } path) screenshots.Take(path);
+            if (session.ShouldQuit && lastFramePicture is not null) screenshots.Take(lastFramePicture);
             Raylib.EndDrawing();
+            if (input.WasKeyPressed(Key.F12)) screenshots.NameF12Captures();
         }
 
         // De-initialization: the window, fonts, shaders and audio close with their owners.

@@ -16,22 +16,67 @@ public static partial class ShowcaseScene
         {
             SceneObject panel = Box(canvas, "Panel", PanelRect, PanelColor, 28f);
             Text(panel, "Title", new UiRect(70f, 58f, 480f, 56f), "Garden showcase", 46f, Cocoa, TextAlignment.MiddleLeft);
+            SceneObject badge = Element(panel, "Cat Badge", BadgeRect);
+            badge.AddComponent<Image>(i =>
+            {
+                i.Sprite = new Sprite(CatBadge());
+                i.CornerRadius = 18f;
+                i.RaycastTarget = false;
+            });
 
             SceneObject buttonObject = Box(canvas, "Sky Button", SkyButtonRect, SkyButtonColor, 22f);
             skyButton = buttonObject.AddComponent<Button>(b => b.PressedColor = new Color(0.85f, 0.8f, 0.78f));
             Text(buttonObject, "Label", SkyButtonRect, "Change the sky", 38f, Color.White, TextAlignment.MiddleCenter);
-            skyLabel = Text(panel, "Sky Name", new UiRect(70f, 226f, 480f, 40f), SkyLooks.Names[0], 30f, new Color(0.55f, 0.4f, 0.32f), TextAlignment.MiddleCenter);
+            skyLabel = Text(panel, "Sky Name", new UiRect(70f, 240f, 480f, 36f), SkyLooks.Names[0], 30f, new Color(0.55f, 0.4f, 0.32f), TextAlignment.MiddleCenter);
 
-            Text(panel, "Warmth Caption", new UiRect(70f, 262f, 480f, 36f), "Warmth", 30f, Cocoa, TextAlignment.MiddleLeft);
+            Text(panel, "Warmth Caption", new UiRect(70f, 282f, 480f, 36f), "Warmth", 30f, Cocoa, TextAlignment.MiddleLeft);
             warmth = WarmthSlider(canvas);
 
-            Text(panel, "Name Caption", new UiRect(70f, 366f, 480f, 40f), "Cat's name", 30f, Cocoa, TextAlignment.MiddleLeft);
+            Text(panel, "Name Caption", new UiRect(70f, 374f, 480f, 40f), "Cat's name", 30f, Cocoa, TextAlignment.MiddleLeft);
             nameField = NameField(canvas);
 
             var hintRect = new UiRect(600f, 990f, 720f, 60f);
             SceneObject hint = Box(canvas, "Hint", hintRect, new Color(1f, 0.96f, 0.89f, 0.8f), 30f);
             hint.GetComponent<Image>()!.RaycastTarget = false;
             Text(hint, "Label", hintRect, "Drag the stick or press WASD to roll the yarn", 32f, Cocoa, TextAlignment.MiddleCenter);
+        }
+
+        /// <summary>A cat's face on a warm gradient, drawn pixel by pixel: the panel's badge.</summary>
+        private static TextureImage CatBadge()
+        {
+            const int size = 96;
+            var image = new TextureImage("Cat Badge", size, size);
+            var fur = new Color(0.98f, 0.78f, 0.52f);
+            for (int y = 0; y < size; y++)
+            {
+                for (int x = 0; x < size; x++)
+                {
+                    float u = x / (size - 1f), v = y / (size - 1f);
+                    Color color = Color.Lerp(new Color(0.99f, 0.62f, 0.45f), new Color(0.95f, 0.42f, 0.52f), v);
+                    float dx = u - 0.5f, dy = v - 0.58f;
+                    bool head = dx * dx + dy * dy < 0.09f;
+                    bool leftEar = InTriangle(u, v, (0.22f, 0.45f), (0.3f, 0.12f), (0.46f, 0.34f));
+                    bool rightEar = InTriangle(u, v, (0.78f, 0.45f), (0.7f, 0.12f), (0.54f, 0.34f));
+                    if (head || leftEar || rightEar) color = fur;
+                    if (leftEar && InTriangle(u, v, (0.27f, 0.38f), (0.31f, 0.2f), (0.41f, 0.33f))) color = new Color(1f, 0.62f, 0.66f);
+                    if (rightEar && InTriangle(u, v, (0.73f, 0.38f), (0.69f, 0.2f), (0.59f, 0.33f))) color = new Color(1f, 0.62f, 0.66f);
+                    float eye = MathF.Min(Square(u - 0.39f) + Square(v - 0.55f), Square(u - 0.61f) + Square(v - 0.55f));
+                    if (head && eye < 0.0016f) color = Cocoa;
+                    if (head && Square(u - 0.5f) * 2f + Square(v - 0.66f) * 4f < 0.0016f) color = new Color(0.9f, 0.45f, 0.5f);
+                    image.SetPixel(x, y, color);
+                }
+            }
+            image.MarkChanged();
+            return image;
+        }
+
+        private static float Square(float value) => value * value;
+
+        private static bool InTriangle(float x, float y, (float X, float Y) a, (float X, float Y) b, (float X, float Y) c)
+        {
+            float Side((float X, float Y) p, (float X, float Y) q) => (q.X - p.X) * (y - p.Y) - (q.Y - p.Y) * (x - p.X);
+            float ab = Side(a, b), bc = Side(b, c), ca = Side(c, a);
+            return (ab >= 0f && bc >= 0f && ca >= 0f) || (ab <= 0f && bc <= 0f && ca <= 0f);
         }
 
         public static OnScreenJoystick Joystick(SceneObject canvas)

@@ -13,10 +13,11 @@ public static partial class ShowcaseScene
     public const string Name = "Showcase";
 
     // Interface layout in reference units (1920 × 1080), top-left corners; the desktop tests read these.
-    public static readonly UiRect PanelRect = new(40f, 40f, 540f, 470f);
-    public static readonly UiRect SkyButtonRect = new(70f, 130f, 480f, 90f);
-    public static readonly UiRect WarmthSliderRect = new(70f, 300f, 480f, 36f);
-    public static readonly UiRect NameFieldRect = new(70f, 410f, 480f, 72f);
+    public static readonly UiRect PanelRect = new(40f, 40f, 540f, 480f);
+    public static readonly UiRect BadgeRect = new(468f, 52f, 82f, 82f);
+    public static readonly UiRect SkyButtonRect = new(70f, 146f, 480f, 90f);
+    public static readonly UiRect WarmthSliderRect = new(70f, 324f, 480f, 36f);
+    public static readonly UiRect NameFieldRect = new(70f, 418f, 480f, 72f);
     public static readonly UiRect JoystickRect = new(90f, 690f, 300f, 300f);
     public static readonly Color SkyButtonColor = new(0.95f, 0.56f, 0.3f);
     public static readonly Color YarnColor = new(0.93f, 0.22f, 0.58f);
@@ -29,12 +30,10 @@ public static partial class ShowcaseScene
 
     public static void Build(Scene scene)
     {
-        SceneSky sky = scene.Settings<SceneSky>();
-        SkyLooks.Apply(sky, 0);
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0.55f, -0.62f, 0.56f)));
-        sun.AddComponent<Light>(l => l.Color = new Color(1f, 0.9f, 0.76f));
+        var sunObject = new SceneObject("Sun");
+        sunObject.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(0.55f, -0.62f, 0.56f)));
+        Light sun = sunObject.AddComponent<Light>();
+        SkyLooks.Apply(scene.Settings<SceneSky>(), sun, 0);
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 3.6f, -9.5f);
@@ -51,9 +50,9 @@ public static partial class ShowcaseScene
         {
             p.PlayOnStart = false;
             p.SimulationSpace = SimulationSpace.World;
-            p.StartSpeed = 4f;
-            p.StartLifetime = 0.9f;
-            p.StartSize = 0.22f;
+            p.StartSpeed = 4.5f;
+            p.StartLifetime = 1.1f;
+            p.StartSize = 0.34f;
             p.ConeAngle = 70f;
             p.GravityModifier = 0.6f;
             p.StartColor = new Color(1f, 0.92f, 0.55f);
@@ -75,6 +74,7 @@ public static partial class ShowcaseScene
             d.Blur = blur;
             d.Sparkles = sparkles;
             d.Sign = sign;
+            d.Sun = sun;
         });
         ShowcaseDirector showcase = director.GetComponent<ShowcaseDirector>()!;
         skyButton.OnClick.Add(showcase, nameof(ShowcaseDirector.NextSky));
@@ -103,7 +103,7 @@ public static partial class ShowcaseScene
     {
         public static readonly string[] Names = ["Sunny afternoon", "Pink sunset", "Lavender dusk"];
 
-        public static void Apply(SceneSky sky, int index)
+        public static void Apply(SceneSky sky, Light sun, int index)
         {
             var material = new SkyMaterial(Names[index]);
             switch (index)
@@ -114,6 +114,8 @@ public static partial class ShowcaseScene
                     material.BottomColor = new Color(0.66f, 0.72f, 0.5f);
                     sky.AmbientColor = new Color(0.4f, 0.42f, 0.5f);
                     sky.FogColor = new Color(0.96f, 0.88f, 0.78f);
+                    sun.Color = new Color(1f, 0.9f, 0.76f);
+                    sun.Intensity = 1f;
                     break;
                 case 1:
                     material.TopColor = new Color(0.42f, 0.38f, 0.72f);
@@ -121,6 +123,8 @@ public static partial class ShowcaseScene
                     material.BottomColor = new Color(0.6f, 0.48f, 0.45f);
                     sky.AmbientColor = new Color(0.56f, 0.44f, 0.5f);
                     sky.FogColor = new Color(0.98f, 0.66f, 0.56f);
+                    sun.Color = new Color(1f, 0.68f, 0.55f);
+                    sun.Intensity = 0.85f;
                     break;
                 default:
                     material.TopColor = new Color(0.16f, 0.16f, 0.38f);
@@ -128,6 +132,8 @@ public static partial class ShowcaseScene
                     material.BottomColor = new Color(0.3f, 0.28f, 0.36f);
                     sky.AmbientColor = new Color(0.36f, 0.34f, 0.5f);
                     sky.FogColor = new Color(0.56f, 0.48f, 0.66f);
+                    sun.Color = new Color(0.7f, 0.66f, 0.95f);
+                    sun.Intensity = 0.5f;
                     break;
             }
             material.GradientExponent = 2.6f;
@@ -148,6 +154,7 @@ public static partial class ShowcaseScene
         public RadialBlurEffect? Blur { get; set; }
         public ParticleSystem? Sparkles { get; set; }
         public TextMesh? Sign { get; set; }
+        public Light? Sun { get; set; }
 
         /// <summary>The number of times the sky has changed.</summary>
         public int SkyChanges { get; private set; }
@@ -156,7 +163,7 @@ public static partial class ShowcaseScene
         {
             skyIndex = (skyIndex + 1) % SkyLooks.Names.Length;
             SkyChanges++;
-            SkyLooks.Apply(SceneObject.Scene!.Settings<SceneSky>(), skyIndex);
+            if (Sun.IsLive()) SkyLooks.Apply(SceneObject.Scene!.Settings<SceneSky>(), Sun, skyIndex);
             if (SkyLabel.IsLive()) SkyLabel.Text = SkyLooks.Names[skyIndex];
             if (Sparkles.IsLive()) Sparkles.Emit(60);
             if (Blur.IsLive()) Blur.EffectAmount = 0.35f;
@@ -186,7 +193,8 @@ public static partial class ShowcaseScene
     {
         public const float Speed = 3f;
         public const float Radius = 0.5f;
-        private const float Bound = 9f;
+        /// <summary>How far the ball may roll from the middle of the lawn, so it stays in the camera's view.</summary>
+        public const float Bound = 6f;
 
         protected override void OnFrame()
         {
@@ -195,7 +203,7 @@ public static partial class ShowcaseScene
             if (move == Vector3.Zero) return;
             Vector3 step = move * Speed * Time.DeltaTime;
             Vector3 next = Transform.Position + step;
-            Transform.Position = new Vector3(Math.Clamp(next.X, -Bound, Bound), Radius, Math.Clamp(next.Z, -Bound * 0.5f, Bound));
+            Transform.Position = new Vector3(Math.Clamp(next.X, -Bound, Bound), Radius, Math.Clamp(next.Z, -Bound * 0.5f, Bound * 1.5f));
             // Rolling: turn about the axis at right angles to the motion, by distance over radius.
             Vector3 axis = Vector3.Normalize(Vector3.Cross(Vectors.Up, move));
             float degrees = step.Length() / Radius * Scalar.Rad2Deg;

@@ -78,10 +78,43 @@ internal sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
         {
             Raylib.DrawRectangleRec(ToRectangle(rect), tint);
         }
+        else if (command.CornerRadius > 0.5f)
+        {
+            DrawRoundedSprite(rect, texture, source, command.CornerRadius, tint);
+        }
         else
         {
             Raylib.DrawTexturePro(texture, ToRectangle(source), ToRectangle(rect), Vector2.Zero, 0f, tint);
         }
+    }
+
+    /// <summary>A sprite inside a rounded rectangle: a textured fan from the centre round the corner arcs.</summary>
+    private static void DrawRoundedSprite(UiRect rect, Texture2D texture, UiRect source, float cornerRadius, Raylib_cs.Color tint)
+    {
+        float radius = MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        Vector2 centre = rect.Center;
+        Span<Vector2> corners =
+        [
+            new(rect.XMax - radius, rect.Y + radius), new(rect.XMax - radius, rect.YMax - radius),
+            new(rect.X + radius, rect.YMax - radius), new(rect.X + radius, rect.Y + radius),
+        ];
+        Batch.Begin(DrawMode.Triangles, texture.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 previous = corners[3] + new Vector2(0f, -radius);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            // Corner arcs run clockwise on screen from the top right, a quarter turn each.
+            for (int step = 0; step <= CornerSegments; step++)
+            {
+                float angle = (corner - 1 + step / (float)CornerSegments) * MathF.PI * 0.5f;
+                Vector2 next = corners[corner] + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+                Vertex(centre, rect, texture, source);
+                Vertex(previous, rect, texture, source);
+                Vertex(next, rect, texture, source);
+                previous = next;
+            }
+        }
+        Batch.End();
     }
 
     /// <summary>A clockwise pie from the top, clipped to the rectangle, as a textured triangle fan.</summary>
@@ -89,8 +122,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
     {
         Vector2 centre = new(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         int steps = Math.Max(2, (int)MathF.Ceiling(PieSteps * fill));
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Batch.Begin(DrawMode.Triangles, texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vector2 previous = EdgePoint(rect, centre, 0f);
         for (int i = 1; i <= steps; i++)
@@ -101,8 +133,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
             Vertex(previous, rect, texture, source);
             previous = next;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Batch.End();
     }
 
     /// <summary>Where the ray from the centre at a fraction of a turn (clockwise from up) leaves the rectangle.</summary>

@@ -9,7 +9,10 @@ internal static class AudioDevice
     /// <summary>Opens the sound device and provides its backend; null (and one log line) when there is none.</summary>
     public static RaylibAudioBackend? Open(GameRuntime runtime)
     {
+        // Raylib's own complaint about a missing device is replaced by the one line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             runtime.Logger.Info("No audio device could be opened: sound is off (the silent audio backend plays nothing)");

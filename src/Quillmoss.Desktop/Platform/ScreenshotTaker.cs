@@ -4,33 +4,69 @@ using Image = Raylib_cs.Image;
 
 namespace Quillmoss.Desktop.Platform;
 
-/// <summary>Writes the picture being drawn to a PNG: F12 numbers them in the data folder, <c>--screenshot</c> names one.</summary>
+/// <summary>
+/// Pictures of the window. <c>--screenshot</c> writes the last frame to the path it names. F12 is Raylib's own
+/// screen capture, which writes "screenshotNNN.png" into the working directory with a counter that restarts every
+/// run; the program therefore works in the data folder's Screenshots folder and gives each capture a dated name
+/// at once, so no run overwrites another's.
+/// </summary>
 internal sealed class ScreenshotTaker(string dataFolder, Logger logger)
 {
     public const string FolderName = "Screenshots";
 
-    /// <summary>Saves the current back buffer; call after drawing and before the frame is shown.</summary>
-    public bool Take(string path)
+    public string Folder { get; } = Path.Combine(dataFolder, FolderName);
+
+    /// <summary>Makes the Screenshots folder the working directory, where Raylib's F12 capture lands.</summary>
+    public void CaptureF12IntoDataFolder()
     {
-        string full = Path.GetFullPath(path);
         try
         {
-            string? folder = Path.GetDirectoryName(full);
+            Directory.CreateDirectory(Folder);
+            Directory.SetCurrentDirectory(Folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            logger.Warning($"F12 screenshots go to {Directory.GetCurrentDirectory()}: the folder {Folder} cannot be used ({exception.Message})");
+        }
+    }
+
+    /// <summary>Renames the captures Raylib made this frame to dated names; call after the frame when F12 went down.</summary>
+    public void NameF12Captures()
+    {
+        string here = Directory.GetCurrentDirectory();
+        foreach (string capture in Directory.EnumerateFiles(here, "screenshot*.png"))
+        {
+            string named = Path.Combine(here, $"quillmoss-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            try
+            {
+                File.Move(capture, named);
+                logger.Info($"Screenshot written: {named}");
+            }
+            catch (IOException exception)
+            {
+                logger.Warning($"Screenshot {capture} kept under Raylib's name: {exception.Message}");
+            }
+        }
+    }
+
+    /// <summary>Saves the current back buffer as a PNG; call after drawing and before the frame is shown.</summary>
+    public bool Take(string fullPath)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(fullPath);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            logger.Error($"Screenshot not written: cannot create the folder of '{full}': {exception.Message}");
+            logger.Error($"Screenshot not written: cannot create the folder of '{fullPath}': {exception.Message}");
             return false;
         }
         Image image = Raylib.LoadImageFromScreen();
-        bool written = Raylib.ExportImage(image, full);
+        bool written = Raylib.ExportImage(image, fullPath);
         Raylib.UnloadImage(image);
-        if (written) logger.Info($"Screenshot written: {full}");
-        else logger.Error($"Screenshot not written: could not save '{full}'");
+        if (written) logger.Info($"Screenshot written: {fullPath}");
+        else logger.Error($"Screenshot not written: could not save '{fullPath}'");
         return written;
     }
-
-    public bool TakeNumbered() =>
-        Take(Path.Combine(dataFolder, FolderName, $"quillmoss-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
 }

@@ -11,7 +11,7 @@ namespace Quillmoss.Desktop.Rendering;
 internal sealed class MeshShader : IDisposable
 {
     private readonly int sunDirection, sunColor, ambientColor, groundColor, viewPosition, fogColor, fogDensity;
-    private readonly int lighting, emission, alpha;
+    private readonly int lighting, emission, emissionColor, alpha;
 
     public MeshShader()
     {
@@ -26,6 +26,7 @@ internal sealed class MeshShader : IDisposable
         fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         lighting = Raylib.GetShaderLocation(Shader, "lighting");
         emission = Raylib.GetShaderLocation(Shader, "emission");
+        emissionColor = Raylib.GetShaderLocation(Shader, "emissionColor");
         alpha = Raylib.GetShaderLocation(Shader, "alpha");
     }
 
@@ -44,12 +45,16 @@ internal sealed class MeshShader : IDisposable
         Raylib.SetShaderValue(Shader, fogDensity, sky.Fog ? sky.FogDensity : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Lit or unlit, self-lighting ("_Emission") and fade ("_Alpha") of the material about to be drawn.</summary>
+    /// <summary>
+    /// Lit or unlit, self-lighting ("_Emission", tinted by "_EmissionColor") and fade ("_Alpha") of the material
+    /// about to be drawn.
+    /// </summary>
     public void SetMaterial(EngineMaterial? material)
     {
         float isLit = material is null || material.Shader == ShaderKind.Lit ? 1f : 0f;
         Raylib.SetShaderValue(Shader, lighting, isLit, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, emission, material?.GetFloat(WorldRenderer.EmissionProperty) ?? 0f, ShaderUniformDataType.Float);
+        Set(emissionColor, Rgb(material?.GetColor(WorldRenderer.EmissionColorProperty, EngineColor.White) ?? EngineColor.White));
         Raylib.SetShaderValue(Shader, alpha, material?.GetFloat(WorldRenderer.AlphaProperty, 1f) ?? 1f, ShaderUniformDataType.Float);
     }
 

@@ -29,7 +29,8 @@ internal static class Shaders
 
     /// <summary>
     /// Fragment stage of the meshes: a soft sun term (wrapped so shadowed sides keep some shape), a sky/ground
-    /// hemisphere ambient, optional self-lighting, and exponential-squared fog toward the fog colour.
+    /// hemisphere ambient, optional self-lighting tinted by an emission colour, and exponential-squared fog toward
+    /// the fog colour.
     /// </summary>
     public const string MeshFragment = """
         #version 330
@@ -48,6 +49,7 @@ internal static class Shaders
         uniform float fogDensity;
         uniform float lighting;
         uniform float emission;
+        uniform vec3 emissionColor;
         uniform float alpha;
         out vec4 finalColor;
         void main()
@@ -57,7 +59,7 @@ internal static class Shaders
             float facing = dot(normal, -sunDirection);
             float sun = clamp((facing + 0.2) / 1.2, 0.0, 1.0);
             vec3 ambient = mix(groundColor, ambientColor, normal.y * 0.5 + 0.5);
-            vec3 litColor = base.rgb * (ambient + sunColor * sun) + base.rgb * emission;
+            vec3 litColor = base.rgb * (ambient + sunColor * sun) + base.rgb * emissionColor * emission;
             vec3 color = mix(base.rgb, litColor, lighting);
             float distance = length(viewPosition - fragPosition);
             float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));

@@ -20,6 +20,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public const string MainTextureProperty = "_MainTex";
     public const string AlphaProperty = "_Alpha";
     public const string EmissionProperty = "_Emission";
+    public const string EmissionColorProperty = "_EmissionColor";
     private const int TextFontSize = 64;
 
     private static readonly Comparison<TransparentDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -162,8 +163,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             float length = ribbonAlong[written - 1];
             bool tiled = line.TextureMode == LineTextureMode.Tile;
             TextureImage? image = line.Material?.GetTexture(MainTextureProperty);
-            Rlgl.SetTexture(image is null ? TextureCache.White.Id : textures.Get(image).Id);
-            Rlgl.Begin(DrawMode.Triangles);
+            Batch.Begin(DrawMode.Triangles, image is null ? TextureCache.White.Id : textures.Get(image).Id);
             for (int i = 0; i < written - 1; i++)
             {
                 float t0 = tiled ? (length > 0f ? ribbonAlong[i] / length : 0f) : ribbonAlong[i];
@@ -178,9 +178,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 RibbonVertex(ribbonRight[i + 1], ribbonAlong[i + 1], 1f, c1);
                 RibbonVertex(ribbonLeft[i + 1], ribbonAlong[i + 1], 0f, c1);
             }
-            Rlgl.End();
+            Batch.End();
         }
-        Rlgl.SetTexture(0);
     }
 
     private static void RibbonVertex(Vector3 point, float u, float v, EngineColor color)
@@ -201,8 +200,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (system.ParticleCount == 0) continue;
             EngineColor tint = system.Material?.Color ?? EngineColor.White;
             TextureImage? image = system.Material?.GetTexture(MainTextureProperty);
-            Rlgl.SetTexture(image is null ? particleTexture.Id : textures.Get(image).Id);
-            Rlgl.Begin(DrawMode.Quads);
+            Batch.Begin(DrawMode.Quads, image is null ? particleTexture.Id : textures.Get(image).Id);
             foreach (ref readonly Particle particle in system.Particles)
             {
                 Vector3 centre = system.WorldPositionOf(particle);
@@ -214,9 +212,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 QuadVertex(centre + right * half - up * half, 1f, 1f);
                 QuadVertex(centre + right * half + up * half, 1f, 0f);
             }
-            Rlgl.End();
+            Batch.End();
         }
-        Rlgl.SetTexture(0);
     }
 
     private static void QuadVertex(Vector3 point, float u, float v)
@@ -231,7 +228,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (texts.Count == 0) return;
         FontLibrary.SizedFont sized = fonts.Get(TextFontSize);
         Font font = sized.Font;
-        Rlgl.SetTexture(font.Texture.Id);
         for (int t = 0; t < texts.Count; t++)
         {
             TextMesh text = texts[t];
@@ -251,7 +247,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 _ => blockHeight * 0.5f,
             };
             (byte r, byte g, byte b, byte a) = text.Color.ToBytes();
-            Rlgl.Begin(DrawMode.Quads);
+            Batch.Begin(DrawMode.Quads, font.Texture.Id);
             Rlgl.Color4ub(r, g, b, a);
             int lineStart = 0, lineIndex = 0;
             for (int i = 0; i <= visible.Length; i++)
@@ -284,9 +280,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 lineStart = i + 1;
                 lineIndex++;
             }
-            Rlgl.End();
+            Batch.End();
         }
-        Rlgl.SetTexture(0);
     }
 
     private readonly record struct TransparentDraw(float Distance, MeshRenderer Renderer, EngineMaterial Material);

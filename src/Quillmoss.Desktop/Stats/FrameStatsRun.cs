@@ -45,10 +45,15 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
             EngineFrame(session, painter);
             bare.Frame();
         }
+        long allocated = 0;
+        Action engineFrame = () => EngineFrame(session, painter);
+        Action bareFrame = bare.Frame;
         for (int round = 0; round < Rounds && !Raylib.WindowShouldClose(); round++)
         {
-            for (int i = 0; i < FramesPerRound; i++) engineSamples.Add(Time(() => EngineFrame(session, painter)));
-            for (int i = 0; i < FramesPerRound; i++) bareSamples.Add(Time(bare.Frame));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < FramesPerRound; i++) engineSamples.Add(Time(engineFrame));
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < FramesPerRound; i++) bareSamples.Add(Time(bareFrame));
         }
 
         double engineMs = Median(engineSamples), bareMs = Median(bareSamples);
@@ -58,6 +63,7 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         Report($"showcase frame (engine + renderer + interface): {engineMs:0.###} ms");
         Report($"bare Raylib loop, same {bare.DrawCount} meshes: {bareMs:0.###} ms");
         Report($"frame time ratio (goal at most 1.25): {engineMs / bareMs:0.###} x");
+        Report($"allocated per showcase frame: {allocated / (double)Math.Max(1, engineSamples.Count):0} bytes");
         session.Stop();
         return 0;
     }
@@ -97,11 +103,7 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         }
     }
 
-    private void Report(string line)
-    {
-        Console.WriteLine(line);
-        runtime.Logger.Info($"Stats: {line}");
-    }
+    private void Report(string line) => runtime.Logger.Info(line);
 
     private static double Time(Action frame)
     {

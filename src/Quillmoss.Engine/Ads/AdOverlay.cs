@@ -70,6 +70,7 @@ public sealed class AdOverlay : EngineSystem
             Build();
         }
         root!.SetActive(anything);
+        canvas.HoldsKeys = shownAdvert is not null || shownDialog is not null || shownForm is not null;
         if (!anything) return;
 
         SyncBanners(network);

@@ -82,7 +82,7 @@ public sealed class OnScreenJoystick : UiSelectable
 
     private Vector2 FromKeys(InputSystem input)
     {
-        if (!UsesMovementKeys || Interface.IsTyping) return Vector2.Zero;
+        if (!UsesMovementKeys || !Interface.KeysReach(this)) return Vector2.Zero;
         float x = (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1f : 0f);
         float y = (input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1f : 0f);
         return new Vector2(x, y);
@@ -90,7 +90,7 @@ public sealed class OnScreenJoystick : UiSelectable
 
     private Vector2 FromGamepad(InputSystem input)
     {
-        if (!UsesGamepadStick || !input.IsGamepadConnected) return Vector2.Zero;
+        if (!UsesGamepadStick || !input.IsGamepadConnected || !Interface.KeysReach(this)) return Vector2.Zero;
         var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.LeftStickX), input.GetGamepadAxis(GamepadAxis.LeftStickY));
         return stick.Length() < GamepadDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
     }

@@ -16,6 +16,12 @@ public sealed class Canvas : Behaviour
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// A modal canvas: while it is active, keys and gamepad buttons act only on the controls of canvases at or above
+    /// its sort order, so nothing behind a full-screen advert or dialog moves.
+    /// </summary>
+    public bool HoldsKeys { get; set; }
+
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
     public float MatchWidthOrHeight { get; set; } = 0.5f;

@@ -45,7 +45,7 @@ public abstract class UiPressable : UiSelectable
 
     internal override void Tick(InputSystem input)
     {
-        bool bindingPressed = !Interface.IsTyping && (KeyPressed(input, BoundKey) || KeyPressed(input, AlternateKey) ||
+        bool bindingPressed = Interface.KeysReach(this) && (KeyPressed(input, BoundKey) || KeyPressed(input, AlternateKey) ||
                                                       (BoundGamepadButton is { } pad && input.GetGamepadButtonDown(pad)));
         bool bindingDown = KeyDown(input, BoundKey) || KeyDown(input, AlternateKey) ||
                            (BoundGamepadButton is { } held && input.GetGamepadButton(held));

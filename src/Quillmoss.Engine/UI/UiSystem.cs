@@ -45,6 +45,9 @@ public sealed class UiSystem : EngineSystem
     /// </summary>
     public bool IsTyping { get; private set; }
 
+    /// <summary>The sort order below which keys reach no control this frame: that of the highest active key-holding canvas.</summary>
+    private int keysFloor = int.MinValue;
+
     /// <summary>The dropdown whose option list is open, if any; the list is drawn over everything.</summary>
     public Dropdown? OpenDropdown { get; internal set; }
 
@@ -79,6 +82,14 @@ public sealed class UiSystem : EngineSystem
         FocusedField = field;
         if (previous.IsLive()) previous.FocusLost();
         field?.FocusGained();
+    }
+
+    /// <summary>Whether the keys and gamepad buttons bound to <paramref name="control"/> reach it this frame.</summary>
+    internal bool KeysReach(UiSelectable control)
+    {
+        if (IsTyping) return false;
+        if (keysFloor == int.MinValue) return true;
+        return (control.SceneObject.GetComponentInParent<Canvas>()?.SortOrder ?? int.MinValue) >= keysFloor;
     }
 
     internal ITextMeasurer Measurer => Runtime.Service<ITextMeasurer>() ?? EstimatedTextMeasurer.Instance;
@@ -125,6 +136,9 @@ public sealed class UiSystem : EngineSystem
         LayOut(draw: false);
         RoutePointer();
         IsTyping = FocusedField.IsLive();
+        keysFloor = int.MinValue;
+        foreach (Canvas canvas in canvases)
+            if (canvas.HoldsKeys && canvas.IsActiveAndEnabled && canvas.SortOrder > keysFloor) keysFloor = canvas.SortOrder;
         int count = selectables.Count;
         if (tickSnapshot.Length < count) tickSnapshot = new UiSelectable[count * 2];
         selectables.CopyTo(tickSnapshot);

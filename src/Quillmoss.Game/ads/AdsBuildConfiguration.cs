@@ -21,14 +21,17 @@ public static class AdsBuildConfiguration
     public const string RewardedInterstitialUnit = TestAdUnits.RewardedInterstitial;
     public const string AppOpenUnit = TestAdUnits.AppOpen;
 
-    /// <summary>The Android store's web page of an app, opened in the browser; the application identifier follows.</summary>
-    public const string AndroidStorePagePrefix = "https://play.google.com/store/apps/details?id=";
+    /// <summary>
+    /// The Android build's store page of an app; the application identifier follows. The desktop build is sold through
+    /// no store, so its store links open the store page shipped beside the program.
+    /// </summary>
+    public static string AndroidStorePagePrefix => StorePage + "?store=android&id=";
 
-    /// <summary>The Amazon store's link to an app's page that also works in a desktop browser; the application identifier follows.</summary>
-    public const string AmazonStorePagePrefix = "https://www.amazon.com/gp/mas/dl/android?p=";
+    /// <summary>The Amazon build's store page of an app; the application identifier follows.</summary>
+    public static string AmazonStorePagePrefix => StorePage + "?store=amazon&id=";
 
-    /// <summary>The developer's page in the Android store (the more-games link).</summary>
-    public const string DeveloperPage = "https://play.google.com/store/apps/developer?id=Quillmoss";
+    /// <summary>The developer's page of the store (the more-games link).</summary>
+    public static string DeveloperPage => StorePage + "?store=android&developer=Quillmoss";
 
     /// <summary>The privacy document shipped beside the program.</summary>
     public const string PrivacyDocumentFile = "assets/privacy.html";
@@ -39,6 +42,13 @@ public static class AdsBuildConfiguration
     /// <summary>The fixed targeting keyword every banner request carries.</summary>
     public const string BannerKeyword = "cats";
 
+    /// <summary>The store page shipped beside the program.</summary>
+    public const string StorePageFile = "assets/store.html";
+
     /// <summary>The privacy document as a file link, wherever the program was installed.</summary>
-    public static string PrivacyDocumentLink => new Uri(Path.Combine(AppContext.BaseDirectory, PrivacyDocumentFile)).AbsoluteUri;
+    public static string PrivacyDocumentLink => FileLink(PrivacyDocumentFile);
+
+    private static string StorePage => FileLink(StorePageFile);
+
+    private static string FileLink(string shippedFile) => new Uri(Path.Combine(AppContext.BaseDirectory, shippedFile)).AbsoluteUri;
 }

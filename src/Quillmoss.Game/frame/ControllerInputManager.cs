@@ -13,7 +13,7 @@ public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
     /// <summary>The share of a full command the cat gets while walking.</summary>
     private const float WalkScale = 0.5f;
 
-    private static readonly Vector3 Ground = new(1f, 0f, 1f);
+    private static readonly Vector3 FlattenToGround = new(1f, 0f, 1f);
 
     /// <summary>When false the cat is told to stand still and no input is read.</summary>
     public bool CanControl = true;
@@ -58,10 +58,10 @@ public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
 
     public void TickUpdate() => InputHandler();
 
-    /// <summary>Binds the camera (the one set here, else the one the camera brain drives) and the cat's character controller.</summary>
+    /// <summary>Binds the camera (the one set here, else the camera manager's brain) and the cat's character controller.</summary>
     public void Init()
     {
-        if (m_Cam is null || !m_Cam.SceneObject.IsLive()) m_Cam = Scenes.FindFirst<CameraBrain>()?.Transform;
+        if (m_Cam is null || !m_Cam.SceneObject.IsLive()) m_Cam = CameraManager.Instance?.CameraBrain.LiveOrNull()?.Transform;
         if (m_Cam is null)
             Log.Warning("Warning: no main camera found. Third person character needs a Camera tagged \"MainCamera\", for camera-relative controls.");
         m_Character = GetComponent<CharacterController>();
@@ -82,7 +82,7 @@ public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
         Vector3 move;
         if (m_Cam is not null && m_Cam.SceneObject.IsLive())
         {
-            m_CamForward = Vectors.NormalizedOrZero(Vectors.Scale(m_Cam.Forward, Ground));
+            m_CamForward = Vectors.NormalizedOrZero(Vectors.Scale(m_Cam.Forward, FlattenToGround));
             move = v * m_CamForward + h * m_Cam.Right;
         }
         else

@@ -30,8 +30,6 @@ public sealed class DispatchList(string name)
         if (index >= 0) entries.RemoveAt(index);
     }
 
-    public bool Contains(Action operation) => entries.Contains(operation);
-
     /// <summary>
     /// Calls the entries as they stood when the dispatch began, in order. Changes made by an entry's own work take
     /// effect from the next dispatch, so an entry removed meanwhile is still called if it comes later. An entry that

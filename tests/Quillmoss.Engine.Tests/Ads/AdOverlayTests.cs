@@ -44,9 +44,11 @@ public sealed class AdOverlayTests : IDisposable
         ClickAt(new Vector2(640, 360));
         Assert.Equal(0, gameClicks);
         Assert.True(advert.IsShowing);
+        Assert.True(game.Runtime.System<AdOverlay>().Canvas!.HoldsKeys, "nothing behind the advert moves by key");
 
         ClickButton(AdOverlay.CloseButton);
         Assert.False(advert.IsShowing);
+        Assert.False(game.Runtime.System<AdOverlay>().Canvas is { HoldsKeys: true });
         Assert.DoesNotContain(AdNetwork.TestAdvertLabel, DrawnTexts());
     }
 

@@ -1,3 +1,5 @@
+using Quillmoss.Engine.Tests.UI;
+
 namespace Quillmoss.Engine.Tests.Input;
 
 /// <summary>Keys act through the on-screen control they stand for, and only while that control can be used.</summary>
@@ -257,5 +259,32 @@ public sealed class KeyBindingTests
         SceneObject root = Tests.UI.UiFixture.Panel(canvas, "Name", 700, 100, 400, 80);
         Label text = Tests.UI.UiFixture.Element(root, "Text", 0, 0, 400, 80).AddComponent<Label>();
         return root.AddComponent<InputField>(f => f.TextComponent = text);
+    }
+
+    [Fact]
+    public void A_key_holding_modal_stops_keys_reaching_the_controls_beneath_it_but_not_its_own()
+    {
+        using var rig = new TouchRigFixture();
+        SceneObject modal = UiFixture.Canvas("Modal", sortOrder: 100);
+        modal.GetComponent<Canvas>()!.HoldsKeys = true;
+        int modalClicks = 0;
+        Button close = UiFixture.AddButton(modal, "Close", 800, 400);
+        close.BoundKey = Key.Enter;
+        close.OnClick.AddListener(() => modalClicks++);
+
+        rig.Input.Press(Key.D);
+        rig.Input.Press(Key.Space);
+        rig.Ui.Game.Step();
+        Assert.Equal(0f, rig.Horizontal);
+        Assert.False(rig.State.GetButton(InputSystem.Jump));
+        rig.Input.Release(Key.Space);
+        rig.Ui.Tap(Key.Enter);
+        Assert.Equal(1, modalClicks);
+
+        modal.SetActive(false);
+        rig.Input.Press(Key.Space);
+        rig.Ui.Game.Step();
+        Assert.Equal(1f, rig.Horizontal);
+        Assert.True(rig.State.GetButton(InputSystem.Jump));
     }
 }

@@ -68,18 +68,25 @@ public sealed class FacadeTests
     }
 
     [Theory]
-    [InlineData(APKFor.Android, nameof(global::Ads.Show_Rating), AdsBuildConfiguration.AndroidStorePagePrefix + AdsBuildConfiguration.ApplicationId)]
-    [InlineData(APKFor.Amazon, nameof(global::Ads.Show_Rating), AdsBuildConfiguration.AmazonStorePagePrefix + AdsBuildConfiguration.ApplicationId)]
-    [InlineData(APKFor.Android, nameof(global::Ads.More_Games), AdsBuildConfiguration.DeveloperPage)]
-    [InlineData(APKFor.Amazon, nameof(global::Ads.More_Games), AdsBuildConfiguration.AmazonStorePagePrefix + AdsBuildConfiguration.ApplicationId)]
-    public void Store_links_open_the_page_of_the_build(APKFor store, string operation, string expected)
+    [InlineData(APKFor.Android, nameof(global::Ads.Show_Rating), "android app")]
+    [InlineData(APKFor.Amazon, nameof(global::Ads.Show_Rating), "amazon app")]
+    [InlineData(APKFor.Android, nameof(global::Ads.More_Games), "developer")]
+    [InlineData(APKFor.Amazon, nameof(global::Ads.More_Games), "amazon app")]
+    public void Store_links_open_the_page_of_the_build(APKFor store, string operation, string page)
     {
         using var ads = new AdsFixture(store: store);
         ads.Game.Step();
 
         typeof(global::Ads).GetMethod(operation)!.Invoke(ads.Facade, null);
 
+        string expected = page switch
+        {
+            "android app" => AdsBuildConfiguration.AndroidStorePagePrefix + AdsBuildConfiguration.ApplicationId,
+            "amazon app" => AdsBuildConfiguration.AmazonStorePagePrefix + AdsBuildConfiguration.ApplicationId,
+            _ => AdsBuildConfiguration.DeveloperPage,
+        };
         Assert.Equal([new Uri(expected)], ads.Opened.Opened);
+        Assert.True(File.Exists(ads.Opened.Opened[0].LocalPath), "the store page ships beside the program");
     }
 
     [Fact]

@@ -54,9 +54,9 @@ public class ControllerInputManagerTests
     }
 
     [Fact]
-    public void Without_a_camera_set_in_the_scene_the_camera_brains_camera_is_used()
+    public void Without_a_camera_set_in_the_scene_the_camera_managers_brain_is_used()
     {
-        using var level = new InputFixture(cameraBrain: true);
+        using var level = new InputFixture(cameraManager: true);
         level.Brain!.Rotation = Rotations.Euler(20f, 90f, 0f);
         level.Keys.Press(Key.D);
 

@@ -12,7 +12,7 @@ namespace Quillmoss.Game.Tests.Frame;
 /// </summary>
 internal sealed class InputFixture : IDisposable
 {
-    public InputFixture(Func<Transform?>? camera = null, bool cameraBrain = false)
+    public InputFixture(Func<Transform?>? camera = null, bool cameraManager = false)
     {
         Game = TestRuntime.Start();
         Keys = ScriptedInput.Install(Game.Runtime);
@@ -24,12 +24,18 @@ internal sealed class InputFixture : IDisposable
             cat.Enabled = false;
             Character = cat.Character;
             Transform? sceneCamera = camera?.Invoke();
-            if (cameraBrain)
+            if (cameraManager)
             {
                 var brain = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
                 brain.AddComponent<Camera>();
-                brain.AddComponent<CameraBrain>();
+                CameraBrain cameraBrain = brain.AddComponent<CameraBrain>();
                 Brain = brain.Transform;
+                Transform pivot = new SceneObject("Pivot", cat.Transform).Transform;
+                new SceneObject("CameraManager").AddComponent<CameraManager>(c =>
+                {
+                    c.CameraBrain = cameraBrain;
+                    c.FollowTarget = pivot;
+                });
             }
             Input = cat.SceneObject.AddComponent<ControllerInputManager>(i => i.m_Cam = sceneCamera);
             Animator player = cat.Animator;

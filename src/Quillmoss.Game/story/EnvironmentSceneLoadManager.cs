@@ -1,0 +1,48 @@
+using Quillmoss.Engine;
+
+namespace Corvel;
+
+/// <summary>
+/// Adds the level's environment scene to the gameplay scene when it starts, behind a loading overlay, and only then
+/// starts the level's missions. A scene that is not in the build never finishes loading: the overlay stays and the
+/// missions do not start.
+/// </summary>
+public sealed class EnvironmentSceneLoadManager : Behaviour
+{
+    /// <summary>The environment scene to add.</summary>
+    public string SceneName = "";
+
+    /// <summary>The loading overlay.</summary>
+    public SceneObject? Loading;
+
+    /// <summary>The load in progress.</summary>
+    public SceneLoadOperation? operation;
+
+    public ActivityManager? activityManager;
+
+    public static EnvironmentSceneLoadManager? Instance => SingletonSlot<EnvironmentSceneLoadManager>.CurrentOrFind();
+
+    /// <summary>Adds another scene the same way; the missions are started again once it is in.</summary>
+    public void LoadScene(string str) => StartRoutine(LoadingScene(str));
+
+    protected override void OnCreate() => SingletonSlot<EnvironmentSceneLoadManager>.Claim(this);
+
+    protected override void OnFirstFrame()
+    {
+        activityManager = ActivityManager.Instance;
+        StartRoutine(LoadingScene(SceneName));
+    }
+
+    private IEnumerator<Wait> LoadingScene(string scene)
+    {
+        // A level entered from a paused screen must still load and run.
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = GameManager.PhysicsStepLength;
+        Loading?.SetActive(true);
+        SceneLoadOperation load = operation = Scenes.LoadAsync(scene, LoadMode.Additive);
+        while (!load.IsDone) yield return Wait.NextFrame;
+        while (GameManager.Instance is null) yield return Wait.NextFrame;
+        Loading?.SetActive(false);
+        activityManager?.Init();
+    }
+}

@@ -1,0 +1,88 @@
+using Quillmoss.Desktop.Platform;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Desktop.Tests.Platform;
+
+/// <summary>The sound the audio backend makes from the engine's voices, sample by sample.</summary>
+public sealed class VoiceMixerTests
+{
+    private const int Rate = 100;
+
+    /// <summary>A mono clip at the mixer's rate whose samples count 0.1, 0.2, ...</summary>
+    private static AudioClip Ramp(int frames) =>
+        new("ramp", Enumerable.Range(1, frames).Select(i => i / 10f).ToArray(), sampleRate: Rate);
+
+    private static float[] Mix(VoiceMixer mixer, int frames)
+    {
+        var output = new float[frames * 2];
+        mixer.MixInto(output);
+        return output;
+    }
+
+    [Theory]
+    [InlineData(-1f, 1f, 0f)]
+    [InlineData(1f, 0f, 1f)]
+    public void Pan_sends_the_sound_to_one_side(float pan, float leftGain, float rightGain)
+    {
+        var mixer = new VoiceMixer(Rate);
+        mixer.Start(new AudioVoice(1, Ramp(4), 0f, Loop: false, Volume: 1f, Pan: pan));
+        float[] output = Mix(mixer, 2);
+        Assert.Equal(0.1f * leftGain, output[0], 3);
+        Assert.Equal(0.1f * rightGain, output[1], 3);
+        Assert.Equal(0.2f * leftGain, output[2], 3);
+    }
+
+    [Fact]
+    public void A_centred_voice_is_heard_at_equal_power_on_both_sides_and_scaled_by_its_volume()
+    {
+        var mixer = new VoiceMixer(Rate);
+        mixer.Start(new AudioVoice(1, Ramp(4), 0f, false, Volume: 0.5f, Pan: 0f));
+        float[] output = Mix(mixer, 1);
+        Assert.Equal(0.1f * 0.5f * MathF.Sqrt(0.5f), output[0], 4);
+        Assert.Equal(output[0], output[1], 5);
+    }
+
+    [Fact]
+    public void A_clip_that_ends_falls_silent_and_drops_out_but_a_looping_one_starts_again()
+    {
+        var mixer = new VoiceMixer(Rate);
+        mixer.Start(new AudioVoice(1, Ramp(3), 0f, Loop: false, Volume: 1f, Pan: -1f));
+        mixer.Start(new AudioVoice(2, Ramp(3), 0f, Loop: true, Volume: 1f, Pan: 1f));
+        float[] output = Mix(mixer, 5);
+        float[] left = [.. output.Where((_, i) => i % 2 == 0)];
+        float[] right = [.. output.Where((_, i) => i % 2 == 1)];
+        Assert.Equal([0.1f, 0.2f, 0.3f, 0f, 0f], left.Select(v => MathF.Round(v, 3)));
+        Assert.Equal([0.1f, 0.2f, 0.3f, 0.1f, 0.2f], right.Select(v => MathF.Round(v, 3)));
+        Assert.Equal(1, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void A_paused_voice_keeps_its_place_and_a_start_offset_skips_into_the_clip()
+    {
+        var mixer = new VoiceMixer(Rate);
+        mixer.Start(new AudioVoice(1, Ramp(10), StartSeconds: 0.02f, false, 1f, -1f));
+        Assert.Equal(0.3f, Mix(mixer, 1)[0], 3);
+        mixer.Pause(1, true);
+        Assert.Equal(0f, Mix(mixer, 1)[0]);
+        mixer.Pause(1, false);
+        Assert.Equal(0.4f, Mix(mixer, 1)[0], 3);
+    }
+
+    [Fact]
+    public void A_clip_at_half_the_output_rate_is_stretched_by_interpolation()
+    {
+        var mixer = new VoiceMixer(Rate * 2);
+        mixer.Start(new AudioVoice(1, Ramp(4), 0f, false, 1f, -1f));
+        float[] output = Mix(mixer, 3);
+        Assert.Equal([0.1f, 0.15f, 0.2f], new[] { output[0], output[2], output[4] }.Select(v => MathF.Round(v, 3)));
+    }
+
+    [Fact]
+    public void Loud_mixes_are_clipped_to_full_scale()
+    {
+        var mixer = new VoiceMixer(Rate);
+        var loud = new AudioClip("loud", [1f, 1f], sampleRate: Rate);
+        for (int id = 1; id <= 3; id++) mixer.Start(new AudioVoice(id, loud, 0f, false, 1f, -1f));
+        Assert.Equal(1f, Mix(mixer, 1)[0]);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Quillmoss.Desktop.Tests;
+
+/// <summary>One run of the real program (the built quillmoss.dll next to the tests), with its output and exit code.</summary>
+internal sealed class ProgramRun : IDisposable
+{
+    private readonly Process process;
+    private readonly System.Text.StringBuilder output = new();
+
+    private ProgramRun(Process process)
+    {
+        this.process = process;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "quillmoss.dll");
+
+    public int ProcessId => process.Id;
+
+    public string Output
+    {
+        get { lock (output) return output.ToString(); }
+    }
+
+    /// <summary>Starts the program; <paramref name="display"/> null runs it with no DISPLAY at all.</summary>
+    public static ProgramRun Start(string? display, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (string argument in arguments) start.ArgumentList.Add(argument);
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        return new ProgramRun(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start."));
+    }
+
+    /// <summary>Waits for the program to end by itself and returns its exit code; fails if it hangs.</summary>
+    public int WaitForExit(TimeSpan? limit = null)
+    {
+        if (!process.WaitForExit(limit ?? TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not quit in time. Output:\n{Output}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null) return;
+        lock (output) output.AppendLine(line);
+    }
+}
