@@ -49,7 +49,7 @@ public static class PlaygroundScene
 
         SceneObject cat = Prefabs.Cat();
         SceneObject label = Prefabs.CatNameLabel(cat.Transform);
-        SceneObject camera = Prefabs.CatCamera(cat, new Vector3(0f, 2.1f, -4.2f));
+        SceneObject camera = Prefabs.CatCamera(cat, new Vector3(0f, 1.7f, -3.3f));
         cat.GetComponent<ControllerInputManager>()!.m_Cam = camera.Transform;
 
         SceneObject canvas = Canvas("Controls");
