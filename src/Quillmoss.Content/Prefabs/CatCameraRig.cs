@@ -36,27 +36,27 @@ public static partial class Prefabs
     }
 
     /// <summary>
-    /// Rides with its target and swings round behind it while the target moves, so the camera on it trails the
-    /// cat; a look drag ("Mouse X") turns it by hand and holds off the swing for a moment.
+    /// Rides with its target and swings round behind it, so the camera on it trails the cat; a look drag
+    /// ("Mouse X") turns it by hand and holds off the swing for a moment.
     /// </summary>
     public sealed class CatCameraPivot : Behaviour
     {
         public Transform? Target;
-        /// <summary>Rate (per second, exponential) of the swing behind a moving target.</summary>
+        /// <summary>Rate (per second, exponential) of the swing behind the target.</summary>
         public float SwingRate = 1.6f;
+        /// <summary>Rate (per second, exponential) at which the pivot's height follows the target's.</summary>
+        public float HeightRate = 2.5f;
         /// <summary>Degrees of turn per unit of "Mouse X".</summary>
         public float LookSpeed = 2.5f;
         /// <summary>Seconds after a look drag before the swing resumes.</summary>
         public float HandTurnHold = 2f;
 
-        private Vector3 lastTarget;
         private float yaw;
         private float lastHandTurn = float.NegativeInfinity;
 
         protected override void OnFirstFrame()
         {
             if (Target is null) return;
-            lastTarget = Target.Position;
             yaw = Rotations.ToEuler(Transform.Rotation).Y;
         }
 
@@ -73,17 +73,12 @@ public static partial class Prefabs
             }
             else if (dt > 0f && Time.Now - lastHandTurn > HandTurnHold)
             {
-                Vector3 travel = position - lastTarget;
-                travel.Y = 0f;
-                if (travel.LengthSquared() > 0.25f * dt * dt)
-                {
-                    Vector3 forward = Target.Forward;
-                    float heading = MathF.Atan2(forward.X, forward.Z) * Scalar.Rad2Deg;
-                    float delta = Scalar.DeltaAngle(yaw, heading);
-                    yaw += delta * (1f - MathF.Exp(-SwingRate * dt));
-                }
+                Vector3 forward = Target.Forward;
+                float heading = MathF.Atan2(forward.X, forward.Z) * Scalar.Rad2Deg;
+                yaw += Scalar.DeltaAngle(yaw, heading) * (1f - MathF.Exp(-SwingRate * dt));
             }
-            lastTarget = position;
+            // Height follows softly, so a jump is seen as a rise rather than the world dropping away.
+            position.Y = Scalar.LerpUnclamped(Transform.Position.Y, position.Y, 1f - MathF.Exp(-HeightRate * dt));
             Transform.Position = position;
             Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
         }

@@ -16,6 +16,9 @@ public static partial class Prefabs
     public const float ForwardProbeHeight = 0.35f;
     public const float ForwardProbeDistance = 0.75f;
 
+    /// <summary>How far below the paws the ground probe reaches.</summary>
+    public const float GroundProbeReach = 0.15f;
+
     /// <summary>
     /// The player cat, ready to walk: the orange tabby model on its rig, its animator and controller, a rigid body
     /// with a capsule along the body, the character controller with a ground probe under each paw, the player's
@@ -54,9 +57,11 @@ public static partial class Prefabs
         root.AddComponent<CapsuleCollider>(c =>
         {
             c.Direction = CapsuleAxis.Z;
-            c.Radius = 0.22f;
+            // Clear of the ground by more than a ramp rises under the body's ends, and by less than the ground
+            // probe reaches below the paws, so a fall always ends with the probe finding the ground.
+            c.Radius = 0.2f;
             c.Height = 1f;
-            c.Center = new Vector3(0f, 0.25f, 0.02f);
+            c.Center = new Vector3(0f, 0.31f, 0.02f);
         });
 
         var grounder = new Corvel.Grounder { GroundCheckOffset = [.. CatModel.PawPoints] };
@@ -68,6 +73,7 @@ public static partial class Prefabs
             c.ForwardMask = GroundLayers;
             c.ForwarCastHeight = ForwardProbeHeight;
             c.ForwarCastDistance = ForwardProbeDistance;
+            c.m_GroundCheckDistanceOffset = GroundProbeReach;
         });
         root.AddComponent<Corvel.ControllerInputManager>();
         return root;

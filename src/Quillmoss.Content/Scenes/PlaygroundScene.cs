@@ -19,7 +19,7 @@ public static class PlaygroundScene
     /// <summary>Where things stand: the cat starts at the origin facing +Z.</summary>
     public static readonly Vector3 WallCentre = new(-2f, 0f, 7f);
     public static readonly Vector3 WallSize = new(10f, 0.9f, 0.5f);
-    public static readonly Vector3 WellPosition = new(-9f, 0f, -4f);
+    public static readonly Vector3 WellPosition = new(-8f, 0f, 0.5f);
     public static readonly Vector3 TerraceCentre = new(7f, 0f, 8f);
     public static readonly Vector3 TerraceSize = new(6f, 1.2f, 6f);
     public const float YardHalfSize = 18f;
@@ -49,7 +49,7 @@ public static class PlaygroundScene
 
         SceneObject cat = Prefabs.Cat();
         SceneObject label = Prefabs.CatNameLabel(cat.Transform);
-        SceneObject camera = Prefabs.CatCamera(cat, new Vector3(0f, 2.1f, -4.2f));
+        SceneObject camera = Prefabs.CatCamera(cat, new Vector3(0f, 1.7f, -3.3f));
         cat.GetComponent<ControllerInputManager>()!.m_Cam = camera.Transform;
 
         SceneObject canvas = Canvas("Controls");
@@ -142,7 +142,7 @@ public static class PlaygroundScene
     {
         var well = new SceneObject("Well") { Tag = DrinkTag };
         well.Transform.Position = WellPosition;
-        well.Transform.Rotation = Rotations.Euler(0f, 60f, 0f);
+        well.Transform.Rotation = Rotations.Euler(0f, -90f, 0f);
         well.AddComponent<BoxCollider>(b =>
         {
             b.Size = new Vector3(1.8f, 1.4f, 1.8f);
@@ -164,10 +164,10 @@ public static class PlaygroundScene
         Child(well, "Well Stones", stones, lit, Vector3.Zero);
         Child(well, "Well Roof", roof, lit, Vector3.Zero);
 
-        var glow = new Material("Drinking Point", ShaderKind.Transparent) { Color = new Color(0.55f, 0.9f, 1f, 0.55f) };
+        var glow = new Material("Drinking Point", ShaderKind.Transparent) { Color = new Color(0.45f, 0.92f, 1f, 0.7f) };
         var sparkle = new Material("Drinking Sparkle", ShaderKind.Unlit) { Color = new Color(1f, 0.97f, 0.7f) };
-        SceneObject point = Child(well, "DrinkingPoint", Mesh.CreateCylinder(0.7f, 0.04f, Color.White, 20), glow, new Vector3(0f, 0.03f, -1.7f));
-        Child(point, "Sparkle", Mesh.CreateSphere(0.12f, Color.White, 8, 6), sparkle, new Vector3(0f, 1.1f, 0f));
+        SceneObject point = Child(well, "DrinkingPoint", Mesh.CreateCylinder(0.8f, 0.04f, Color.White, 20), glow, new Vector3(0f, 0.03f, -1.8f));
+        Child(point, "Sparkle", Mesh.CreateSphere(0.14f, Color.White, 8, 6), sparkle, new Vector3(0f, 0.9f, 0f));
         point.Transform.GetChild(0).SceneObject.SetActive(false);
         point.SetActive(false);
         return well;

@@ -78,6 +78,26 @@ public sealed class PlaygroundTests : IDisposable
     }
 
     [Fact]
+    public void The_cat_walks_up_the_ramp_onto_the_terrace_and_drops_off_its_far_edge()
+    {
+        Vector3 terrace = PlaygroundScene.TerraceCentre, size = PlaygroundScene.TerraceSize;
+        float nearEdge = terrace.Z - size.Z / 2f, farEdge = terrace.Z + size.Z / 2f;
+        Cat.Transform.Position = new Vector3(terrace.X, 0f, nearEdge - 7.5f);
+        game.StepSeconds(1f);
+        input.Press(Key.W);
+
+        Assert.True(game.StepUntil(() => Position.Z > nearEdge + 0.5f, 12f), $"the cat is at {Position}");
+        Assert.Equal(size.Y, Position.Y, 1);
+        Assert.True(Cat.GetBool("OnGround"));
+
+        Assert.True(game.StepUntil(() => Position.Z > farEdge + 0.3f, 10f), $"the cat is at {Position}");
+        Assert.True(game.StepUntil(() => Cat.GetBool("Jumping"), 2f), "the fall holds up \"Jumping\"");
+        Assert.True(game.StepUntil(() => Cat.GetCurrentStateInfo(0).IsName("RunLand"), 3f));
+        Assert.True(game.StepUntil(() => !Cat.GetBool("Jumping"), 2f));
+        Assert.Equal(0f, Position.Y, 2);
+    }
+
+    [Fact]
     public void Facing_the_well_within_twenty_units_lights_its_drinking_point()
     {
         SceneObject well = Scenes.FindByTag(PlaygroundScene.DrinkTag)!;
