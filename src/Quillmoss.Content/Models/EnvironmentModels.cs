@@ -53,6 +53,8 @@ public static class EnvironmentModels
         var panes = new List<MeshPart>();
         Mesh pane = Mesh.CreateBox(new Vector3(0.9f, 0.9f, 0.1f), Color.White);
         Mesh sill = Mesh.CreateBox(new Vector3(1.1f, 0.1f, 0.25f), Trim);
+        Mesh sidePane = Mesh.CreateBox(new Vector3(0.1f, 0.9f, 0.9f), Color.White);
+        Mesh sideSill = Mesh.CreateBox(new Vector3(0.25f, 0.1f, 1.1f), Trim);
         float floorHeight = wallHeight / floors;
         int columns = System.Math.Max(1, (int)(width / 2.2f));
         for (int floor = 0; floor < floors; floor++)
@@ -66,6 +68,17 @@ public static class EnvironmentModels
                 {
                     panes.Add(new MeshPart(pane, Matrix4x4.CreateTranslation(x, y, z)));
                     parts.Add(new MeshPart(sill, Matrix4x4.CreateTranslation(x, y - 0.5f, z + MathF.Sign(z) * 0.06f)));
+                }
+            }
+            // The side walls get windows too, so a long house never shows a blank wall.
+            int sideColumns = (int)(depth / 3.5f);
+            for (int c = 0; c < sideColumns; c++)
+            {
+                float z = -depth / 2f + (c + 0.5f) * depth / sideColumns;
+                foreach (float x in new[] { -width / 2f - 0.04f, width / 2f + 0.04f })
+                {
+                    panes.Add(new MeshPart(sidePane, Matrix4x4.CreateTranslation(x, y, z)));
+                    parts.Add(new MeshPart(sideSill, Matrix4x4.CreateTranslation(x + MathF.Sign(x) * 0.06f, y - 0.5f, z)));
                 }
             }
         }

@@ -65,7 +65,7 @@ public static partial class NeighbourhoodScene
         Color stone = new(0.86f, 0.8f, 0.7f);
         for (float z = 20.5f; z > -17f; z -= 1.6f)
             kit.Add(Mesh.CreateCylinder(0.55f, 0.04f, stone, segments: 8), new Vector3(MathF.Sin(z * 0.15f) * 1.2f, 0.02f, z), yaw: z * 30f);
-        kit.Add(EnvironmentModels.Slab(6f, 18f, new Color(0.78f, 0.74f, 0.68f)), new Vector3(-14f, 0.02f, 13f));
+        kit.Add(EnvironmentModels.Slab(6f, 18f, new Color(0.66f, 0.62f, 0.57f)), new Vector3(-14f, 0.02f, 13f));
         SceneObject car = OwnerCar(kit, new Vector3(-14f, 0f, 12f), yaw: 0f);
         car.Transform.SetParent(kit.Root.Transform);
         kit.Place(P.CarDriveway, new Vector3(-11f, 0f, 12f), yaw: 0f);

@@ -95,27 +95,33 @@ public class NeighbourhoodSceneTests
         Assert.Equal(NeighbourhoodScene.DrinkTag, hit.SceneObject.Tag);
     }
 
-    [Theory]
-    [InlineData(P.ParkStart)]
-    [InlineData(P.KittenSpot)]
-    [InlineData(P.ClinicDoor)]
-    [InlineData(P.VetInsideStart)]
-    [InlineData(P.RivalStart)]
-    [InlineData(P.MouseHole)]
-    [InlineData(P.Fruit3)]
-    public void The_baked_ground_leads_from_the_garden_to(string place)
+    [Fact]
+    public void Paths_lead_from_the_garden_to_the_park_and_into_the_vet_through_its_door()
     {
         using TestRuntime game = LoadNeighbourhood();
+        NavigationMesh navigation = Navigation(game);
+        Vector3 garden = P.Get(P.GardenStart).Position;
         var path = new NavigationPath();
 
-        Assert.True(Navigation(game).CalculatePath(P.Get(P.GardenStart).Position, P.Get(place).Position, NavigationAreas.AllAreas, path));
-
+        Assert.True(navigation.CalculatePath(garden, P.Get(P.KittenSpot).Position, NavigationAreas.AllAreas, path));
         Assert.Equal(NavigationPathStatus.Complete, path.Status);
-        Assert.True(Vector3.Distance(path.Corners[^1], P.Get(place).Position) < 0.5f);
+
+        Assert.True(navigation.CalculatePath(garden, P.Get(P.VetInsideStart).Position, NavigationAreas.AllAreas, path));
+        Assert.Equal(NavigationPathStatus.Complete, path.Status);
+        Vector3 door = P.Get(P.ClinicDoor).Position;
+        bool throughDoor = false;
+        for (int i = 1; i < path.Corners.Count; i++)
+        {
+            Vector3 a = path.Corners[i - 1], b = path.Corners[i];
+            if ((a.Z - 50f) * (b.Z - 50f) > 0f) continue;
+            float x = a.X + (b.X - a.X) * (50f - a.Z) / (b.Z - a.Z);
+            throughDoor |= MathF.Abs(x - door.X) < 1.2f;
+        }
+        Assert.True(throughDoor);
     }
 
     [Fact]
-    public void Every_place_on_the_ground_is_walkable_and_reachable_from_the_garden()
+    public void Every_place_on_the_ground_is_walkable_and_a_path_leads_there_from_the_garden()
     {
         using TestRuntime game = LoadNeighbourhood();
         NavigationMesh navigation = Navigation(game);
@@ -126,7 +132,8 @@ public class NeighbourhoodSceneTests
         {
             Vector3 at = P.Get(name).Position;
             bool onGround = navigation.SamplePosition(at, out NavigationHit hit, 0.3f) && MathF.Abs(hit.Position.Y - at.Y) < 0.25f;
-            bool reached = navigation.CalculatePath(start, at, NavigationAreas.AllAreas, path) && path.Status == NavigationPathStatus.Complete;
+            bool reached = navigation.CalculatePath(start, at, NavigationAreas.AllAreas, path) && path.Status == NavigationPathStatus.Complete &&
+                           Vector3.Distance(path.Corners[^1], at) < 0.5f;
             if (!onGround || !reached) stranded.Add(name);
         }
 
