@@ -5,8 +5,8 @@ namespace Quillmoss.Content;
 
 /// <summary>
 /// A camera for looking at the neighbourhood opened on its own (the desktop's <c>--scene Neighbourhood</c>): from a
-/// cat's-eye height behind the start mark of the level in "_Activity", or, for 10 and 11, from above the whole
-/// neighbourhood and above the garden. When another camera is already there (the gameplay scene's), it removes itself.
+/// cat's-eye height behind the start mark of the level in "_Activity", or, for 10 to 13, from above the whole
+/// neighbourhood, above the garden, by the pond and along the street. When another camera is already there (the gameplay scene's), it removes itself.
 /// </summary>
 public static class NeighbourhoodPreview
 {
@@ -31,6 +31,8 @@ public static class NeighbourhoodPreview
         {
             case 10: return (new Vector3(-10f, 95f, -95f), new Vector3(0f, 0f, 30f));
             case 11: return (new Vector3(18f, 14f, 12f), new Vector3(0f, 1f, -14f));
+            case 12: return (new Vector3(-20f, 2.4f, 58f), NeighbourhoodScene.PondCentre + new Vector3(-4f, 0f, 6f));
+            case 13: return (new Vector3(-2f, 2.6f, 31f), new Vector3(-40f, 1f, 29f));
         }
         Transform start = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.LevelStarts[System.Math.Clamp(level, 0, NeighbourhoodPlaces.LevelStarts.Count - 1)]);
         Vector3 forward = start.Forward;
