@@ -130,7 +130,7 @@ public static partial class NeighbourhoodScene
     /// </summary>
     private static void BuildWell(Kit kit)
     {
-        SceneObject well = kit.Prop(WellName, EnvironmentModels.WellBody(), kit.Lit, WellPosition, yaw: 200f);
+        SceneObject well = kit.Prop(WellName, EnvironmentModels.WellBody(), kit.Lit, WellPosition, yaw: 55f);
         var drink = new SceneObject("Drink", well.Transform) { Tag = DrinkTag };
         drink.Transform.LocalPosition = Vector3.Zero;
         drink.AddComponent<BoxCollider>(c =>
@@ -154,10 +154,24 @@ public static partial class NeighbourhoodScene
         var point = new SceneObject(DrinkingPointName, drink.Transform);
         point.Transform.LocalPosition = new Vector3(0f, 0f, -2.45f);
         point.Transform.LocalRotation = Quaternion.Identity;
-        SceneObject glow = kit.Prop(DrinkingGlowName, EnvironmentModels.Ring(0.75f, 0.22f, Color.White), kit.Glow, Vector3.Zero, parent: point.Transform);
+        SceneObject glow = kit.Prop(DrinkingGlowName, EnvironmentModels.Ring(0.85f, 0.32f, Color.White), kit.Glow, Vector3.Zero, parent: point.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
         glow.Transform.LocalRotation = Quaternion.Identity;
         glow.AddComponent<GlowPulse>();
+        var sparkles = new SceneObject("Sparkles", glow.Transform);
+        sparkles.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        sparkles.AddComponent<ParticleSystem>(p =>
+        {
+            p.RateOverTime = 9f;
+            p.StartLifetime = 1.4f;
+            p.StartSpeed = 0.8f;
+            p.StartSize = 0.2f;
+            p.EndSizeFactor = 0.3f;
+            p.ConeAngle = 20f;
+            p.ShapeRadius = 0.6f;
+            p.StartColor = new Color(0.45f, 0.85f, 1f);
+            p.ColorOverLifetime = new ColorGradient((0f, new Color(1f, 1f, 1f, 0f)), (0.2f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
+        });
         glow.SetActive(false);
         point.SetActive(false);
 
