@@ -142,22 +142,30 @@ public static partial class NeighbourhoodScene
         kit.Block("Clinic Roof", new Vector3((x0 + x1) / 2f, height + 0.2f, (z0 + z1) / 2f), new Vector3(x1 - x0 + 0.8f, 0.4f, z1 - z0 + 0.8f), new Color(0.9f, 0.9f, 0.88f));
         kit.Add(Mesh.CreateBox(new Vector3(x1 - x0 + 0.9f, 0.3f, z1 - z0 + 0.9f), stripe), new Vector3((x0 + x1) / 2f, height + 0.5f, (z0 + z1) / 2f));
         kit.Add(Mesh.CreateBox(new Vector3(x1 - x0 + 0.1f, 0.5f, 0.1f), stripe), new Vector3((x0 + x1) / 2f, 1.2f, z0 - 0.16f));
-        Mesh pane = Mesh.CreateBox(new Vector3(2.4f, 1.4f, 0.1f), Color.White);
+        Mesh window = Mesh.Merge("Clinic Window",
+        [
+            new(Mesh.CreateBox(new Vector3(2.6f, 1.6f, 0.08f), EnvironmentModels.Trim), Matrix4x4.Identity),
+            new(Mesh.CreateBox(new Vector3(2.3f, 1.3f, 0.1f), EnvironmentModels.Glass), Matrix4x4.CreateTranslation(0f, 0f, -0.02f)),
+            new(Mesh.CreateBox(new Vector3(0.08f, 1.3f, 0.12f), EnvironmentModels.Trim), Matrix4x4.CreateTranslation(0f, 0f, -0.03f)),
+        ]);
         foreach (float x in new[] { -81f, -77.5f, -68.5f, -65f })
-            kit.Add(pane, new Vector3(x, 2.3f, z0 - 0.16f), material: kit.Windows);
+            kit.Add(window, new Vector3(x, 2.3f, z0 - 0.16f));
+        kit.Add(Mesh.CreateBox(new Vector3(3.4f, 0.14f, 1.4f), stripe), Matrix4x4.CreateRotationX(-0.12f) * Matrix4x4.CreateTranslation(-73f, 3.05f, z0 - 0.7f));
+        foreach (float x in new[] { doorLeft - 0.1f, doorRight + 0.1f })
+            kit.Add(Mesh.CreateBox(new Vector3(0.2f, 2.8f, 0.4f), EnvironmentModels.Trim), new Vector3(x, 1.4f, z0));
         Mesh cross = Mesh.Merge("Cross",
         [
-            new(Mesh.CreateBox(new Vector3(1.8f, 0.6f, 0.2f), new Color(0.35f, 0.75f, 0.45f)), Matrix4x4.Identity),
-            new(Mesh.CreateBox(new Vector3(0.6f, 1.8f, 0.2f), new Color(0.35f, 0.75f, 0.45f)), Matrix4x4.Identity),
+            new(Mesh.CreateBox(new Vector3(1.8f, 0.6f, 0.2f), new Color(0.3f, 0.68f, 0.42f)), Matrix4x4.Identity),
+            new(Mesh.CreateBox(new Vector3(0.6f, 1.8f, 0.2f), new Color(0.3f, 0.68f, 0.42f)), Matrix4x4.Identity),
         ]);
-        kit.Add(cross, new Vector3(-73f, height + 1.4f, z0 + 0.2f), material: kit.Windows);
+        kit.Add(cross, new Vector3(-73f, height + 1.4f, z0 + 0.2f));
         kit.Add(Mesh.CreateBox(new Vector3(0.2f, 0.9f, 0.2f), EnvironmentModels.Metal), new Vector3(-73f, height + 0.5f, z0 + 0.3f));
         var sign = new SceneObject("Clinic Sign", kit.Root.Transform);
-        sign.Transform.Position = new Vector3(-78.5f, 3.55f, z0 - 0.4f);
+        sign.Transform.Position = new Vector3(-67.5f, 3.5f, z0 - 0.3f);
         sign.AddComponent<TextMesh>(t =>
         {
             t.Text = "VET";
-            t.CharacterSize = 0.7f;
+            t.CharacterSize = 1.3f;
             t.Color = new Color(0.25f, 0.55f, 0.45f);
             t.FaceCamera = false;
         });
