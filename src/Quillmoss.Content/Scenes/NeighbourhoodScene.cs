@@ -31,7 +31,7 @@ public static partial class NeighbourhoodScene
     /// <summary>How the walkable space is baked: a cat-sized agent that also fits the people who walk the streets.</summary>
     public static NavigationBuildSettings NavigationSettings() => new()
     {
-        CellSize = 0.25f,
+        CellSize = 0.3f,
         AgentRadius = 0.35f,
         AgentHeight = 1.8f,
         StepHeight = 0.4f,
