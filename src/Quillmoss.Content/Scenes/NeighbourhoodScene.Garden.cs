@@ -180,6 +180,13 @@ public static partial class NeighbourhoodScene
         kit.Place(P.WellDrinkingPoint, point.Transform.Position, yaw: well.Transform.EulerAngles.Y);
     }
 
+    /// <summary>
+    /// The well's drinking point in the loaded scenes: the third child of the "Drink" object. It is hidden until the
+    /// water probe finds it, so a look-up by name (which sees active objects only) would miss it.
+    /// </summary>
+    public static SceneObject? FindDrinkingPoint() =>
+        Scenes.FindByTag(DrinkTag) is { } drink && drink.Transform.ChildCount > 2 ? drink.Transform.GetChild(2).SceneObject : null;
+
     /// <summary>The owner's car, parked: its paint has a material of its own, so a level can give it another colour.</summary>
     private static SceneObject OwnerCar(Kit kit, Vector3 at, float yaw)
     {

@@ -69,6 +69,7 @@ public class NeighbourhoodSceneTests
         Assert.False(glow.ActiveSelf);
         Assert.NotNull(glow.GetComponent<MeshRenderer>());
         Assert.Equal(point.Transform.Position, P.Get(P.WellDrinkingPoint).Position);
+        Assert.Same(point, NeighbourhoodScene.FindDrinkingPoint());
 
         Collider zone = Scenes.FindByName(NeighbourhoodScene.DrinkingZoneName)!.GetComponent<Collider>()!;
         Assert.True(zone.IsTrigger);
