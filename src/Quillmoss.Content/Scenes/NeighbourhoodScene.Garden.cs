@@ -230,7 +230,7 @@ public static partial class NeighbourhoodScene
         Mesh panel = Mesh.CreateCone(1.7f, 0.7f, Color.White, segments: 8);
         Color[] stripes = [new(0.95f, 0.45f, 0.4f), white];
         kit.Add(MeshSlices(panel, stripes), table + new Vector3(0f, 2.45f, 0f));
-        kit.Post("Garden Table", table, 0.9f, 0.82f);
+        kit.Solid("Garden Table", table + new Vector3(0f, 0.41f, 0f), new Vector3(1.8f, 0.82f, 1.8f));
         Mesh chair = Mesh.Merge("Chair",
         [
             new(Mesh.CreateBox(new Vector3(0.5f, 0.06f, 0.5f), white), Matrix4x4.CreateTranslation(0f, 0.45f, 0f)),
