@@ -142,6 +142,30 @@ public class NeighbourhoodSceneTests
     }
 
     [Fact]
+    public void A_ball_dropped_on_the_lawn_the_pond_bed_and_the_ground_round_the_pond_comes_to_rest_on_top()
+    {
+        using TestRuntime game = LoadNeighbourhood();
+        Vector3 pond = NeighbourhoodScene.PondCentre;
+        Vector3[] drops = [P.Get(P.GardenStart).Position, pond + new Vector3(2f, 0f, 1f), pond + new Vector3(10.5f, 0f, 10.5f)];
+        var balls = drops.Select(at =>
+        {
+            var ball = new SceneObject("Ball");
+            ball.Transform.Position = at + new Vector3(0f, 1.5f, 0f);
+            ball.AddComponent<SphereCollider>(c => c.Radius = 0.25f);
+            ball.AddComponent<Rigidbody>();
+            return ball;
+        }).ToArray();
+
+        game.StepSeconds(2f);
+
+        foreach (SceneObject ball in balls) Assert.InRange(ball.Transform.Position.Y, 0.15f, 0.35f);
+        Assert.True(Physics.Raycast(pond + new Vector3(-3f, 1f, 2.5f), -Vectors.Up, out RaycastHit bed, 2f));
+        Assert.Equal(NeighbourhoodLayers.Water, bed.SceneObject.Layer);
+        Assert.True(Physics.Raycast(drops[0] + new Vector3(2f, 1f, 0f), -Vectors.Up, out RaycastHit lawn, 2f));
+        Assert.Equal(NeighbourhoodLayers.Ground, lawn.SceneObject.Layer);
+    }
+
+    [Fact]
     public void Obstacles_are_carved_out_of_the_ground()
     {
         using TestRuntime game = LoadNeighbourhood();
