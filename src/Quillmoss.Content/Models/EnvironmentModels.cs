@@ -53,6 +53,8 @@ public static class EnvironmentModels
         var panes = new List<MeshPart>();
         Mesh pane = Mesh.CreateBox(new Vector3(0.9f, 0.9f, 0.1f), Color.White);
         Mesh sill = Mesh.CreateBox(new Vector3(1.1f, 0.1f, 0.25f), Trim);
+        Mesh sidePane = Mesh.CreateBox(new Vector3(0.1f, 0.9f, 0.9f), Color.White);
+        Mesh sideSill = Mesh.CreateBox(new Vector3(0.25f, 0.1f, 1.1f), Trim);
         float floorHeight = wallHeight / floors;
         int columns = System.Math.Max(1, (int)(width / 2.2f));
         for (int floor = 0; floor < floors; floor++)
@@ -66,6 +68,17 @@ public static class EnvironmentModels
                 {
                     panes.Add(new MeshPart(pane, Matrix4x4.CreateTranslation(x, y, z)));
                     parts.Add(new MeshPart(sill, Matrix4x4.CreateTranslation(x, y - 0.5f, z + MathF.Sign(z) * 0.06f)));
+                }
+            }
+            // The side walls get windows too, so a long house never shows a blank wall.
+            int sideColumns = (int)(depth / 3.5f);
+            for (int c = 0; c < sideColumns; c++)
+            {
+                float z = -depth / 2f + (c + 0.5f) * depth / sideColumns;
+                foreach (float x in new[] { -width / 2f - 0.04f, width / 2f + 0.04f })
+                {
+                    panes.Add(new MeshPart(sidePane, Matrix4x4.CreateTranslation(x, y, z)));
+                    parts.Add(new MeshPart(sideSill, Matrix4x4.CreateTranslation(x + MathF.Sign(x) * 0.06f, y - 0.5f, z)));
                 }
             }
         }
@@ -95,11 +108,12 @@ public static class EnvironmentModels
 
     public static Mesh Chimney(Color color) => Mesh.CreateBox(new Vector3(0.7f, 1.8f, 0.7f), color);
 
-    /// <summary>The garden well: a stone ring with water, two posts under a little roof, a crank and a bucket.</summary>
+    /// <summary>The garden well: a stone ring brimming with water, two posts under a little roof, a crank and a bucket.</summary>
     public static Mesh WellBody() => Mesh.Merge("Well",
     [
         new(Mesh.CreateCylinder(1f, 0.8f, Stone, segments: 12), Matrix4x4.CreateTranslation(0f, 0.4f, 0f)),
         new(Mesh.CreateCylinder(1.08f, 0.14f, DarkStone, segments: 12), Matrix4x4.CreateTranslation(0f, 0.86f, 0f)),
+        new(Mesh.CreateCylinder(0.86f, 0.04f, Water, segments: 12), Matrix4x4.CreateTranslation(0f, 0.9f, 0f)),
         new(Mesh.CreateBox(new Vector3(0.16f, 1.9f, 0.16f), DarkWood), Matrix4x4.CreateTranslation(-0.85f, 1.6f, 0f)),
         new(Mesh.CreateBox(new Vector3(0.16f, 1.9f, 0.16f), DarkWood), Matrix4x4.CreateTranslation(0.85f, 1.6f, 0f)),
         new(Mesh.CreateBox(new Vector3(2.2f, 0.1f, 1.1f), Terracotta), Matrix4x4.CreateRotationX(0.55f) * Matrix4x4.CreateTranslation(0f, 2.75f, -0.45f)),
@@ -107,8 +121,6 @@ public static class EnvironmentModels
         new(Mesh.CreateCylinder(0.06f, 1.9f, DarkWood, segments: 6), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 2.1f, 0f)),
         new(Mesh.CreateBox(new Vector3(0.08f, 0.4f, 0.08f), DarkWood), Matrix4x4.CreateTranslation(1.05f, 1.95f, 0f)),
     ]);
-
-    public static Mesh WellWater() => Mesh.CreateCylinder(0.86f, 0.04f, Water, segments: 12);
 
     public static Mesh Bucket() => Mesh.Merge("Bucket",
     [

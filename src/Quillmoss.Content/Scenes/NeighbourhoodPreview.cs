@@ -5,8 +5,8 @@ namespace Quillmoss.Content;
 
 /// <summary>
 /// A camera for looking at the neighbourhood opened on its own (the desktop's <c>--scene Neighbourhood</c>): from a
-/// cat's-eye height behind the start mark of the level in "_Activity", or, for 10 and 11, from above the whole
-/// neighbourhood and above the garden. When another camera is already there (the gameplay scene's), it removes itself.
+/// cat's-eye height behind the start mark of the level in "_Activity", or, for 10 to 15, from above the whole
+/// neighbourhood, above the garden, by the pond, along the street, before the clinic and before the barn. When another camera is already there (the gameplay scene's), it removes itself.
 /// </summary>
 public static class NeighbourhoodPreview
 {
@@ -31,6 +31,10 @@ public static class NeighbourhoodPreview
         {
             case 10: return (new Vector3(-10f, 95f, -95f), new Vector3(0f, 0f, 30f));
             case 11: return (new Vector3(18f, 14f, 12f), new Vector3(0f, 1f, -14f));
+            case 12: return (new Vector3(-20f, 2.4f, 58f), NeighbourhoodScene.PondCentre + new Vector3(-4f, 0f, 6f));
+            case 13: return (new Vector3(-2f, 2.6f, 31f), new Vector3(-40f, 1f, 29f));
+            case 14: return (new Vector3(-66f, 2.8f, 36f), new Vector3(-74f, 2f, 50f));
+            case 15: return (new Vector3(50f, 2.6f, -8f), new Vector3(60f, 0.5f, -20f));
         }
         Transform start = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.LevelStarts[System.Math.Clamp(level, 0, NeighbourhoodPlaces.LevelStarts.Count - 1)]);
         Vector3 forward = start.Forward;

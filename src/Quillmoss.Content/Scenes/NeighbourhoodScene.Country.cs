@@ -63,7 +63,7 @@ public static partial class NeighbourhoodScene
     private static void BuildBarnYard(Kit kit)
     {
         kit.Area("Barn Yard");
-        Color dirt = new(0.78f, 0.66f, 0.48f);
+        Color dirt = new(0.74f, 0.66f, 0.5f);
         kit.Add(Patch(new Vector2(26f, -38f), new Vector2(88f, 20f), dirt, 1.6f, seed: 51, variation: 0.12f), Matrix4x4.Identity);
         var barn = new Vector3(64f, 0f, -26f);
         kit.Add(EnvironmentModels.Barn(16f, 12f, 6f), barn, yaw: 180f);
@@ -104,6 +104,51 @@ public static partial class NeighbourhoodScene
             kit.Add(oak, at, yaw: at.X * 13f, scale: 1.6f);
             kit.Post("Tree", at, 0.35f, 2.9f);
         }
+
+        // Sunflowers in rows east of the barn, and tufts of grass over the yard's dirt.
+        Mesh sunflower = Mesh.Merge("Sunflower",
+        [
+            new(Mesh.CreateCylinder(0.05f, 2f, new Color(0.4f, 0.62f, 0.3f), segments: 5), Matrix4x4.CreateTranslation(0f, 1f, 0f)),
+            new(Mesh.CreateCylinder(0.32f, 0.06f, new Color(1f, 0.8f, 0.2f), segments: 10), Matrix4x4.CreateRotationX(1.2f) * Matrix4x4.CreateTranslation(0f, 2.05f, -0.05f)),
+            new(Mesh.CreateCylinder(0.15f, 0.08f, new Color(0.45f, 0.3f, 0.15f), segments: 8), Matrix4x4.CreateRotationX(1.2f) * Matrix4x4.CreateTranslation(0f, 2.06f, -0.09f)),
+            new(Mesh.CreateSphere(0.2f, new Color(0.4f, 0.65f, 0.3f), segments: 5, rings: 3), Matrix4x4.CreateScale(1.4f, 0.4f, 0.8f) * Matrix4x4.CreateTranslation(0.15f, 1f, 0f)),
+        ]);
+        var random = new Random(52);
+        for (float x = 79f; x <= 87f; x += 1.6f)
+            for (float z = -17f; z <= -7f; z += 1.1f)
+                kit.Add(sunflower, new Vector3(x + random.NextSingle() * 0.4f, 0f, z), yaw: 180f + random.NextSingle() * 30f, scale: 0.8f + random.NextSingle() * 0.4f);
+        Mesh blade = Mesh.CreateCone(0.07f, 0.5f, new Color(0.55f, 0.7f, 0.36f), segments: 4);
+        Mesh tuft = Mesh.Merge("Grass Tuft",
+        [
+            new(blade, Matrix4x4.CreateTranslation(0f, 0.25f, 0f)),
+            new(blade, Matrix4x4.CreateRotationZ(0.45f) * Matrix4x4.CreateTranslation(0.1f, 0.22f, 0f)),
+            new(blade, Matrix4x4.CreateRotationZ(-0.4f) * Matrix4x4.CreateTranslation(-0.1f, 0.22f, 0.04f)),
+            new(blade, Matrix4x4.CreateRotationX(0.4f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0.1f)),
+            new(blade, Matrix4x4.CreateRotationX(-0.45f) * Matrix4x4.CreateTranslation(0.03f, 0.2f, -0.1f)),
+        ]);
+        for (int t = 0; t < 90; t++)
+            kit.Add(tuft, new Vector3(27f + random.NextSingle() * 60f, 0f, -37f + random.NextSingle() * 56f), yaw: t * 29f, scale: 0.7f + random.NextSingle() * 0.8f);
+
+        // A hay cart, a stack of crates and a pile of bales in the middle of the yard: cover for a mouse on the run.
+        var cart = new Vector3(52f, 0f, -7f);
+        kit.Add(Mesh.Merge("Hay Cart",
+        [
+            new(Mesh.CreateBox(new Vector3(2.2f, 0.5f, 3.4f), GardenModels.Wood * new Color(0.8f, 0.65f, 0.5f)), Matrix4x4.CreateTranslation(0f, 0.9f, 0f)),
+            new(Mesh.CreateBox(new Vector3(2f, 0.7f, 3.1f), EnvironmentModels.Hay), Matrix4x4.CreateTranslation(0f, 1.45f, 0f)),
+            new(Mesh.CreateCylinder(0.55f, 0.16f, EnvironmentModels.DarkWood, segments: 10), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-1.15f, 0.55f, 1f)),
+            new(Mesh.CreateCylinder(0.55f, 0.16f, EnvironmentModels.DarkWood, segments: 10), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(1.15f, 0.55f, 1f)),
+            new(Mesh.CreateCylinder(0.55f, 0.16f, EnvironmentModels.DarkWood, segments: 10), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-1.15f, 0.55f, -1f)),
+            new(Mesh.CreateCylinder(0.55f, 0.16f, EnvironmentModels.DarkWood, segments: 10), Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(1.15f, 0.55f, -1f)),
+            new(Mesh.CreateBox(new Vector3(0.1f, 0.1f, 2f), EnvironmentModels.DarkWood), Matrix4x4.CreateTranslation(0f, 0.8f, -2.6f)),
+        ]), cart, yaw: 25f);
+        kit.Solid("Hay Cart", cart + new Vector3(0f, 0.9f, 0f), new Vector3(2.5f, 1.8f, 3.5f), 25f);
+        Mesh yardCrate = EnvironmentModels.Crate(0.8f);
+        foreach (Vector3 at in new Vector3[] { new(41f, 0f, -11f), new(41.9f, 0f, -11.2f), new(41.4f, 0.8f, -11.1f) })
+            kit.Add(yardCrate, at, yaw: at.X * 7f);
+        kit.Solid("Crates", new Vector3(41.45f, 0.4f, -11.1f), new Vector3(1.9f, 0.8f, 1f));
+        foreach (Vector3 at in new Vector3[] { new(38f, 0f, 0f), new(38f, 0f, 1.2f), new(38f, 1.1f, 0.6f) })
+            kit.Add(bale, at, yaw: 90f);
+        kit.Solid("Hay Bales", new Vector3(38f, 0.6f, 0.6f), new Vector3(1.3f, 1.2f, 2.4f));
 
         kit.Fence(new Vector3(26f, 0f, -38f), new Vector3(26f, 0f, -8f));
         kit.Fence(new Vector3(26f, 0f, -4f), new Vector3(26f, 0f, 20f));
@@ -148,7 +193,7 @@ public static partial class NeighbourhoodScene
         for (int stripe = 0; stripe < 10; stripe++)
         {
             float x = c.X - hl + (stripe + 0.5f) * PitchLength / 10f;
-            Color shade = stripe % 2 == 0 ? new Color(0.47f, 0.74f, 0.38f) : new Color(0.53f, 0.8f, 0.42f);
+            Color shade = stripe % 2 == 0 ? new Color(0.42f, 0.63f, 0.33f) : new Color(0.47f, 0.69f, 0.37f);
             kit.Add(EnvironmentModels.Slab(PitchLength / 10f, PitchWidth, shade, 0.02f), new Vector3(x, 0.01f, c.Z));
         }
         Mesh lineX = Mesh.CreateBox(new Vector3(PitchLength, 0.01f, 0.15f), Color.White);

@@ -65,7 +65,7 @@ public static partial class NeighbourhoodScene
         Color stone = new(0.86f, 0.8f, 0.7f);
         for (float z = 20.5f; z > -17f; z -= 1.6f)
             kit.Add(Mesh.CreateCylinder(0.55f, 0.04f, stone, segments: 8), new Vector3(MathF.Sin(z * 0.15f) * 1.2f, 0.02f, z), yaw: z * 30f);
-        kit.Add(EnvironmentModels.Slab(6f, 18f, new Color(0.78f, 0.74f, 0.68f)), new Vector3(-14f, 0.02f, 13f));
+        kit.Add(EnvironmentModels.Slab(6f, 18f, new Color(0.66f, 0.62f, 0.57f)), new Vector3(-14f, 0.02f, 13f));
         SceneObject car = OwnerCar(kit, new Vector3(-14f, 0f, 12f), yaw: 0f);
         car.Transform.SetParent(kit.Root.Transform);
         kit.Place(P.CarDriveway, new Vector3(-11f, 0f, 12f), yaw: 0f);
@@ -112,6 +112,7 @@ public static partial class NeighbourhoodScene
         kit.Add(EnvironmentModels.Bench(), new Vector3(-18f, 0f, -4f), yaw: 90f);
         kit.Solid("Bench", new Vector3(-18f, 0.45f, -4f), new Vector3(1.9f, 0.9f, 0.6f), 90f);
         WashingLine(kit, new Vector3(8f, 0f, -28f), new Vector3(18f, 0f, -28f));
+        CatCorner(kit);
 
         // Bits of food around the garden (level 1 continues on the street).
         kit.Place(P.Food1, new Vector3(-8f, 0f, -14f));
@@ -130,7 +131,7 @@ public static partial class NeighbourhoodScene
     /// </summary>
     private static void BuildWell(Kit kit)
     {
-        SceneObject well = kit.Prop(WellName, EnvironmentModels.WellBody(), kit.Lit, WellPosition, yaw: 200f);
+        SceneObject well = kit.Prop(WellName, EnvironmentModels.WellBody(), kit.Lit, WellPosition, yaw: 55f);
         var drink = new SceneObject("Drink", well.Transform) { Tag = DrinkTag };
         drink.Transform.LocalPosition = Vector3.Zero;
         drink.AddComponent<BoxCollider>(c =>
@@ -154,16 +155,37 @@ public static partial class NeighbourhoodScene
         var point = new SceneObject(DrinkingPointName, drink.Transform);
         point.Transform.LocalPosition = new Vector3(0f, 0f, -2.45f);
         point.Transform.LocalRotation = Quaternion.Identity;
-        SceneObject glow = kit.Prop(DrinkingGlowName, EnvironmentModels.Ring(0.75f, 0.22f, Color.White), kit.Glow, Vector3.Zero, parent: point.Transform);
+        SceneObject glow = kit.Prop(DrinkingGlowName, EnvironmentModels.Ring(0.85f, 0.32f, Color.White), kit.Glow, Vector3.Zero, parent: point.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
         glow.Transform.LocalRotation = Quaternion.Identity;
         glow.AddComponent<GlowPulse>();
+        var sparkles = new SceneObject("Sparkles", glow.Transform);
+        sparkles.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        sparkles.AddComponent<ParticleSystem>(p =>
+        {
+            p.RateOverTime = 9f;
+            p.StartLifetime = 1.4f;
+            p.StartSpeed = 0.8f;
+            p.StartSize = 0.2f;
+            p.EndSizeFactor = 0.3f;
+            p.ConeAngle = 20f;
+            p.ShapeRadius = 0.6f;
+            p.StartColor = new Color(0.45f, 0.85f, 1f);
+            p.ColorOverLifetime = new ColorGradient((0f, new Color(1f, 1f, 1f, 0f)), (0.2f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
+        });
         glow.SetActive(false);
         point.SetActive(false);
 
         kit.Zone(DrinkingZoneName, well.Transform, new Vector3(0f, 1f, -1.4f), new Vector3(4.5f, 2f, 5.5f));
         kit.Place(P.WellDrinkingPoint, point.Transform.Position, yaw: well.Transform.EulerAngles.Y);
     }
+
+    /// <summary>
+    /// The well's drinking point in the loaded scenes: the third child of the "Drink" object. It is hidden until the
+    /// water probe finds it, so a look-up by name (which sees active objects only) would miss it.
+    /// </summary>
+    public static SceneObject? FindDrinkingPoint() =>
+        Scenes.FindByTag(DrinkTag) is { } drink && drink.Transform.ChildCount > 2 ? drink.Transform.GetChild(2).SceneObject : null;
 
     /// <summary>The owner's car, parked: its paint has a material of its own, so a level can give it another colour.</summary>
     private static SceneObject OwnerCar(Kit kit, Vector3 at, float yaw)
@@ -188,6 +210,86 @@ public static partial class NeighbourhoodScene
         kit.Add(CarParts.Paint.Tinted(color), at, yaw);
         kit.Add(CarParts.Trim, at, yaw);
         kit.Solid("Parked Car", at + new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 1.7f, 4.1f), yaw);
+    }
+
+    /// <summary>
+    /// Things in the garden a cat makes for: a table under a striped parasol with chairs, a bird bath, an open
+    /// cardboard box and a scratching post by the porch.
+    /// </summary>
+    private static void CatCorner(Kit kit)
+    {
+        var table = new Vector3(-8f, 0f, -3f);
+        Color white = new(0.96f, 0.95f, 0.92f);
+        kit.Add(Mesh.Merge("Garden Table",
+        [
+            new(Mesh.CreateCylinder(0.9f, 0.08f, white, segments: 14), Matrix4x4.CreateTranslation(0f, 0.78f, 0f)),
+            new(Mesh.CreateCylinder(0.07f, 0.78f, EnvironmentModels.Metal, segments: 6), Matrix4x4.CreateTranslation(0f, 0.39f, 0f)),
+            new(Mesh.CreateCylinder(0.4f, 0.05f, EnvironmentModels.Metal, segments: 10), Matrix4x4.CreateTranslation(0f, 0.03f, 0f)),
+            new(Mesh.CreateCylinder(0.04f, 2.4f, white, segments: 6), Matrix4x4.CreateTranslation(0f, 1.2f, 0f)),
+        ]), table);
+        Mesh panel = Mesh.CreateCone(1.7f, 0.7f, Color.White, segments: 8);
+        Color[] stripes = [new(0.95f, 0.45f, 0.4f), white];
+        kit.Add(MeshSlices(panel, stripes), table + new Vector3(0f, 2.45f, 0f));
+        kit.Solid("Garden Table", table + new Vector3(0f, 0.41f, 0f), new Vector3(1.8f, 0.82f, 1.8f));
+        Mesh chair = Mesh.Merge("Chair",
+        [
+            new(Mesh.CreateBox(new Vector3(0.5f, 0.06f, 0.5f), white), Matrix4x4.CreateTranslation(0f, 0.45f, 0f)),
+            new(Mesh.CreateBox(new Vector3(0.5f, 0.55f, 0.06f), white), Matrix4x4.CreateTranslation(0f, 0.75f, 0.24f)),
+            .. new[] { (-0.22f, -0.22f), (0.22f, -0.22f), (-0.22f, 0.22f), (0.22f, 0.22f) }.Select(l =>
+                new MeshPart(Mesh.CreateBox(new Vector3(0.05f, 0.45f, 0.05f), EnvironmentModels.Metal), Matrix4x4.CreateTranslation(l.Item1, 0.22f, l.Item2))),
+        ]);
+        foreach (float angle in new[] { 30f, 150f, 270f })
+        {
+            Vector3 at = table + new Vector3(MathF.Sin(angle * Scalar.Deg2Rad), 0f, MathF.Cos(angle * Scalar.Deg2Rad)) * 1.4f;
+            kit.Add(chair, at, yaw: angle);
+            kit.Solid("Chair", at + new Vector3(0f, 0.5f, 0f), new Vector3(0.55f, 1f, 0.55f), angle);
+        }
+
+        var bath = new Vector3(-3.5f, 0f, 3f);
+        kit.Add(Mesh.Merge("Bird Bath",
+        [
+            new(Mesh.CreateCylinder(0.16f, 0.9f, EnvironmentModels.Stone, segments: 8), Matrix4x4.CreateTranslation(0f, 0.45f, 0f)),
+            new(Mesh.CreateCylinder(0.4f, 0.1f, EnvironmentModels.DarkStone, segments: 10), Matrix4x4.CreateTranslation(0f, 0.05f, 0f)),
+            new(Mesh.CreateCylinder(0.6f, 0.14f, EnvironmentModels.Stone, segments: 12), Matrix4x4.CreateTranslation(0f, 0.96f, 0f)),
+            new(Mesh.CreateCylinder(0.5f, 0.02f, EnvironmentModels.Water, segments: 12), Matrix4x4.CreateTranslation(0f, 1.04f, 0f)),
+        ]), bath);
+        kit.Post("Bird Bath", bath, 0.45f, 1.1f);
+
+        var box = new Vector3(6.8f, 0f, -15.6f);
+        Color cardboard = new(0.78f, 0.6f, 0.4f);
+        kit.Add(Mesh.Merge("Cardboard Box",
+        [
+            new(Mesh.CreateBox(new Vector3(0.9f, 0.04f, 0.7f), cardboard * new Color(0.8f, 0.8f, 0.8f)), Matrix4x4.CreateTranslation(0f, 0.02f, 0f)),
+            new(Mesh.CreateBox(new Vector3(0.9f, 0.55f, 0.04f), cardboard), Matrix4x4.CreateTranslation(0f, 0.27f, -0.35f)),
+            new(Mesh.CreateBox(new Vector3(0.9f, 0.55f, 0.04f), cardboard), Matrix4x4.CreateTranslation(0f, 0.27f, 0.35f)),
+            new(Mesh.CreateBox(new Vector3(0.04f, 0.55f, 0.7f), cardboard), Matrix4x4.CreateTranslation(-0.45f, 0.27f, 0f)),
+            new(Mesh.CreateBox(new Vector3(0.04f, 0.55f, 0.7f), cardboard), Matrix4x4.CreateTranslation(0.45f, 0.27f, 0f)),
+            new(Mesh.CreateBox(new Vector3(0.9f, 0.3f, 0.03f), cardboard), Matrix4x4.CreateRotationX(-0.9f) * Matrix4x4.CreateTranslation(0f, 0.62f, -0.47f)),
+            new(Mesh.CreateBox(new Vector3(0.03f, 0.3f, 0.7f), cardboard), Matrix4x4.CreateRotationZ(0.9f) * Matrix4x4.CreateTranslation(0.57f, 0.62f, 0f)),
+        ]), box, yaw: -20f);
+
+        var post = HousePosition + new Vector3(-5.2f, 0f, 6.4f);
+        kit.Add(Mesh.Merge("Scratching Post",
+        [
+            new(Mesh.CreateBox(new Vector3(0.8f, 0.08f, 0.8f), new Color(0.7f, 0.6f, 0.85f)), Matrix4x4.CreateTranslation(0f, 0.04f, 0f)),
+            new(Mesh.CreateCylinder(0.14f, 1.3f, new Color(0.85f, 0.75f, 0.55f), segments: 8), Matrix4x4.CreateTranslation(0f, 0.7f, 0f)),
+            new(Mesh.CreateBox(new Vector3(0.6f, 0.08f, 0.6f), new Color(0.7f, 0.6f, 0.85f)), Matrix4x4.CreateTranslation(0f, 1.38f, 0f)),
+            new(Mesh.CreateSphere(0.1f, new Color(1f, 0.45f, 0.55f), segments: 6, rings: 4), Matrix4x4.CreateTranslation(0.25f, 1.1f, 0f)),
+        ]), post);
+        kit.Post("Scratching Post", post, 0.4f, 1.45f);
+    }
+
+    /// <summary>The parasol's cone with its eight panels coloured in turn.</summary>
+    private static Mesh MeshSlices(Mesh cone, Color[] colors)
+    {
+        var colored = new Color[cone.Colors.Length];
+        for (int i = 0; i < colored.Length; i++)
+        {
+            // Each of the cone's segments was built from four vertices of its side and three of its base.
+            int segment = i / 7;
+            colored[i] = colors[segment % colors.Length];
+        }
+        return new Mesh("Parasol", cone.Vertices, cone.Normals, colored, cone.Uv, cone.Indices);
     }
 
     private static void WashingLine(Kit kit, Vector3 from, Vector3 to)

@@ -15,7 +15,7 @@ public static partial class NeighbourhoodScene
     private const float PondSquareHalf = 12f;
     private const int PondSides = 24;
 
-    private static readonly Color Grass = new(0.53f, 0.76f, 0.4f);
+    private static readonly Color Grass = new(0.46f, 0.65f, 0.35f);
 
     /// <summary>
     /// The ground's colliders (boxes around the pond's square, and in the square a ground ring and the pond bed on the

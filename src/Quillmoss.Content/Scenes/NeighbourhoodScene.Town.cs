@@ -68,7 +68,7 @@ public static partial class NeighbourhoodScene
         [
             (44f, 51f, 7.5f, new Color(0.96f, 0.7f, 0.72f), EnvironmentModels.SlateRoof, 2.4f),
             (51f, 58f, 9.5f, new Color(0.68f, 0.86f, 0.8f), new Color(0.5f, 0.52f, 0.55f), 0f),
-            (64f, 72f, 8.5f, new Color(1f, 0.88f, 0.55f), EnvironmentModels.Terracotta, 2.6f),
+            (64f, 72f, 8.5f, new Color(0.84f, 0.76f, 0.95f), EnvironmentModels.Terracotta, 2.6f),
             (72f, 80f, 10.5f, new Color(0.62f, 0.74f, 0.95f), new Color(0.45f, 0.47f, 0.52f), 0f),
             (80f, 88f, 7f, new Color(0.98f, 0.78f, 0.6f), EnvironmentModels.SlateRoof, 2.2f),
         ];
@@ -126,11 +126,11 @@ public static partial class NeighbourhoodScene
         kit.Add(Patch(new Vector2(-88f, 37.4f), new Vector2(-58f, 49.6f), Asphalt * new Color(1.08f, 1.08f, 1.08f), 2f, seed: 31, y: 0.01f, variation: 0.05f), Matrix4x4.Identity);
         Mesh bay = Mesh.CreateBox(new Vector3(0.14f, 0.01f, 5f), Color.White);
         for (float x = -86f; x <= -60f; x += 3f) kit.Add(bay, new Vector3(x, 0.02f, 45.5f), material: kit.Lines);
-        kit.Add(Patch(new Vector2(-84f, 50f), new Vector2(-62f, 64f), new Color(0.9f, 0.93f, 0.95f), 1f, seed: 32, y: 0.01f, variation: 0.05f), Matrix4x4.Identity);
+        kit.Add(Patch(new Vector2(-84f, 50f), new Vector2(-62f, 64f), new Color(0.7f, 0.8f, 0.78f), 1f, seed: 32, y: 0.01f, variation: 0.12f), Matrix4x4.Identity);
         kit.Add(Patch(new Vector2(-88f, 49.6f), new Vector2(-58f, 70f), Grass, 1.5f, seed: 33, skip: p => p.X is > -84.5f and < -61.5f && p.Y < 64.5f), Matrix4x4.Identity);
 
         // Walls of 0.3 m, a door opening 2.4 m wide in the front, a flat roof high above the agents' heads.
-        Color walls = new(0.94f, 0.97f, 0.98f);
+        Color walls = new(0.96f, 0.91f, 0.82f);
         Color stripe = new(0.45f, 0.78f, 0.7f);
         const float height = 4f, x0 = -84f, x1 = -62f, z0 = 50f, z1 = 64f, doorLeft = -74.2f, doorRight = -71.8f;
         kit.Block("Clinic Wall", new Vector3((x0 + doorLeft) / 2f, height / 2f, z0), new Vector3(doorLeft - x0, height, 0.3f), walls);
@@ -139,24 +139,33 @@ public static partial class NeighbourhoodScene
         kit.Block("Clinic Wall", new Vector3((x0 + x1) / 2f, height / 2f, z1), new Vector3(x1 - x0, height, 0.3f), walls);
         kit.Block("Clinic Wall", new Vector3(x0, height / 2f, (z0 + z1) / 2f), new Vector3(0.3f, height, z1 - z0), walls);
         kit.Block("Clinic Wall", new Vector3(x1, height / 2f, (z0 + z1) / 2f), new Vector3(0.3f, height, z1 - z0), walls);
-        kit.Block("Clinic Roof", new Vector3((x0 + x1) / 2f, height + 0.2f, (z0 + z1) / 2f), new Vector3(x1 - x0 + 0.8f, 0.4f, z1 - z0 + 0.8f), stripe);
+        kit.Block("Clinic Roof", new Vector3((x0 + x1) / 2f, height + 0.2f, (z0 + z1) / 2f), new Vector3(x1 - x0 + 0.8f, 0.4f, z1 - z0 + 0.8f), new Color(0.9f, 0.9f, 0.88f));
+        kit.Add(Mesh.CreateBox(new Vector3(x1 - x0 + 0.9f, 0.3f, z1 - z0 + 0.9f), stripe), new Vector3((x0 + x1) / 2f, height + 0.5f, (z0 + z1) / 2f));
         kit.Add(Mesh.CreateBox(new Vector3(x1 - x0 + 0.1f, 0.5f, 0.1f), stripe), new Vector3((x0 + x1) / 2f, 1.2f, z0 - 0.16f));
-        Mesh pane = Mesh.CreateBox(new Vector3(2.4f, 1.4f, 0.1f), Color.White);
+        Mesh window = Mesh.Merge("Clinic Window",
+        [
+            new(Mesh.CreateBox(new Vector3(2.6f, 1.6f, 0.08f), EnvironmentModels.Trim), Matrix4x4.Identity),
+            new(Mesh.CreateBox(new Vector3(2.3f, 1.3f, 0.1f), EnvironmentModels.Glass), Matrix4x4.CreateTranslation(0f, 0f, -0.02f)),
+            new(Mesh.CreateBox(new Vector3(0.08f, 1.3f, 0.12f), EnvironmentModels.Trim), Matrix4x4.CreateTranslation(0f, 0f, -0.03f)),
+        ]);
         foreach (float x in new[] { -81f, -77.5f, -68.5f, -65f })
-            kit.Add(pane, new Vector3(x, 2.3f, z0 - 0.16f), material: kit.Windows);
+            kit.Add(window, new Vector3(x, 2.3f, z0 - 0.16f));
+        kit.Add(Mesh.CreateBox(new Vector3(3.4f, 0.14f, 1.4f), stripe), Matrix4x4.CreateRotationX(-0.12f) * Matrix4x4.CreateTranslation(-73f, 3.05f, z0 - 0.7f));
+        foreach (float x in new[] { doorLeft - 0.1f, doorRight + 0.1f })
+            kit.Add(Mesh.CreateBox(new Vector3(0.2f, 2.8f, 0.4f), EnvironmentModels.Trim), new Vector3(x, 1.4f, z0));
         Mesh cross = Mesh.Merge("Cross",
         [
-            new(Mesh.CreateBox(new Vector3(1.8f, 0.6f, 0.2f), new Color(0.35f, 0.75f, 0.45f)), Matrix4x4.Identity),
-            new(Mesh.CreateBox(new Vector3(0.6f, 1.8f, 0.2f), new Color(0.35f, 0.75f, 0.45f)), Matrix4x4.Identity),
+            new(Mesh.CreateBox(new Vector3(1.8f, 0.6f, 0.2f), new Color(0.3f, 0.68f, 0.42f)), Matrix4x4.Identity),
+            new(Mesh.CreateBox(new Vector3(0.6f, 1.8f, 0.2f), new Color(0.3f, 0.68f, 0.42f)), Matrix4x4.Identity),
         ]);
-        kit.Add(cross, new Vector3(-73f, height + 1.4f, z0 + 0.2f), material: kit.Windows);
+        kit.Add(cross, new Vector3(-73f, height + 1.4f, z0 + 0.2f));
         kit.Add(Mesh.CreateBox(new Vector3(0.2f, 0.9f, 0.2f), EnvironmentModels.Metal), new Vector3(-73f, height + 0.5f, z0 + 0.3f));
         var sign = new SceneObject("Clinic Sign", kit.Root.Transform);
-        sign.Transform.Position = new Vector3(-78.5f, 3.55f, z0 - 0.4f);
+        sign.Transform.Position = new Vector3(-67.5f, 3.5f, z0 - 0.3f);
         sign.AddComponent<TextMesh>(t =>
         {
             t.Text = "VET";
-            t.CharacterSize = 0.7f;
+            t.CharacterSize = 1.3f;
             t.Color = new Color(0.25f, 0.55f, 0.45f);
             t.FaceCamera = false;
         });
@@ -168,6 +177,15 @@ public static partial class NeighbourhoodScene
         kit.Add(Mesh.CreateBox(new Vector3(2.2f, 0.1f, 1.1f), new Color(0.5f, 0.75f, 0.9f)), new Vector3(-67f, 0.95f, 57f));
         kit.Prop(VetShelfName, EnvironmentModels.Shelf(3.6f, 3), kit.Lit, new Vector3(-72f, 0f, z1 - 0.45f));
         kit.Solid("Shelf", new Vector3(-72f, 0.95f, z1 - 0.45f), new Vector3(3.7f, 1.9f, 0.55f));
+        // A paw poster and a cabinet on the walls, a bench for waiting owners.
+        kit.Add(Mesh.CreateBox(new Vector3(1.4f, 1.8f, 0.05f), new Color(1f, 0.8f, 0.55f)), new Vector3(-78f, 2.2f, z1 - 0.18f));
+        kit.Add(Mesh.CreateSphere(0.3f, new Color(0.55f, 0.35f, 0.3f), segments: 8, rings: 4), Matrix4x4.CreateScale(1f, 1f, 0.2f) * Matrix4x4.CreateTranslation(-78f, 2f, z1 - 0.22f));
+        foreach (float dx in new[] { -0.35f, -0.12f, 0.12f, 0.35f })
+            kit.Add(Mesh.CreateSphere(0.11f, new Color(0.55f, 0.35f, 0.3f), segments: 6, rings: 3), Matrix4x4.CreateScale(1f, 1f, 0.3f) * Matrix4x4.CreateTranslation(-78f + dx, 2.45f + MathF.Abs(dx) * -0.4f, z1 - 0.22f));
+        kit.Block("Cabinet", new Vector3(-66f, 1.1f, z1 - 0.5f), new Vector3(2.4f, 2.2f, 0.7f), new Color(0.55f, 0.75f, 0.85f));
+        kit.Add(Mesh.CreateBox(new Vector3(0.05f, 2f, 0.05f), Color.White), new Vector3(-66f, 1.1f, z1 - 0.87f));
+        kit.Add(EnvironmentModels.Bench(), new Vector3(x0 + 0.6f, 0f, 58f), yaw: -90f);
+        kit.Solid("Bench", new Vector3(x0 + 0.6f, 0.45f, 58f), new Vector3(1.9f, 0.9f, 0.6f), -90f);
         kit.Prop("Pill Bowl", EnvironmentModels.FoodBowl(new Color(0.95f, 0.7f, 0.8f)), kit.Lit, new Vector3(-69.5f, 0f, 53.5f));
         Mesh pot = Mesh.Merge("Pot Plant",
         [
@@ -184,7 +202,7 @@ public static partial class NeighbourhoodScene
             kit.Place(slots[i], new Vector3(-72f - 1.8f + (i + 0.5f) * 1.2f, 1.56f, z1 - 0.45f));
         kit.Place(P.VetCounter, new Vector3(-79f, 1.08f, 57f));
         kit.Place(P.VetPillBowl, new Vector3(-69.5f, 0f, 53.5f));
-        kit.Place(P.VetInsideStart, new Vector3(-73f, 0f, 52.5f), yaw: 0f);
+        kit.Place(P.VetInsideStart, new Vector3(-73f, 0f, 55.5f), yaw: 0f);
         kit.View(P.VetFocusCameraPoint, new Vector3(-72f, 2.1f, 58.5f), new Vector3(-72f, 1.2f, z1));
         kit.Place(P.ClinicDoor, new Vector3(-73f, 0f, 48.8f), yaw: 0f);
         kit.Place(P.VetCarPark, new Vector3(-69f, 0f, 43f), yaw: 0f);

@@ -31,7 +31,7 @@ public static partial class NeighbourhoodScene
     /// <summary>How the walkable space is baked: a cat-sized agent that also fits the people who walk the streets.</summary>
     public static NavigationBuildSettings NavigationSettings() => new()
     {
-        CellSize = 0.25f,
+        CellSize = 0.3f,
         AgentRadius = 0.35f,
         AgentHeight = 1.8f,
         StepHeight = 0.4f,
@@ -47,7 +47,7 @@ public static partial class NeighbourhoodScene
         sun.AddComponent<Light>(l =>
         {
             l.Color = new Color(1f, 0.93f, 0.8f);
-            l.Intensity = 1.05f;
+            l.Intensity = 0.95f;
         });
 
         var kit = new Kit();
@@ -79,7 +79,7 @@ public static partial class NeighbourhoodScene
             GradientExponent = 1.3f,
             SunSize = 2.6f,
         };
-        sky.AmbientColor = new Color(0.55f, 0.54f, 0.58f);
+        sky.AmbientColor = new Color(0.62f, 0.6f, 0.62f);
         sky.Fog = true;
         sky.FogColor = new Color(0.98f, 0.9f, 0.8f);
         sky.FogDensity = 0.0085f;

@@ -69,6 +69,7 @@ public class NeighbourhoodSceneTests
         Assert.False(glow.ActiveSelf);
         Assert.NotNull(glow.GetComponent<MeshRenderer>());
         Assert.Equal(point.Transform.Position, P.Get(P.WellDrinkingPoint).Position);
+        Assert.Same(point, NeighbourhoodScene.FindDrinkingPoint());
 
         Collider zone = Scenes.FindByName(NeighbourhoodScene.DrinkingZoneName)!.GetComponent<Collider>()!;
         Assert.True(zone.IsTrigger);
@@ -95,27 +96,33 @@ public class NeighbourhoodSceneTests
         Assert.Equal(NeighbourhoodScene.DrinkTag, hit.SceneObject.Tag);
     }
 
-    [Theory]
-    [InlineData(P.ParkStart)]
-    [InlineData(P.KittenSpot)]
-    [InlineData(P.ClinicDoor)]
-    [InlineData(P.VetInsideStart)]
-    [InlineData(P.RivalStart)]
-    [InlineData(P.MouseHole)]
-    [InlineData(P.Fruit3)]
-    public void The_baked_ground_leads_from_the_garden_to(string place)
+    [Fact]
+    public void Paths_lead_from_the_garden_to_the_park_and_into_the_vet_through_its_door()
     {
         using TestRuntime game = LoadNeighbourhood();
+        NavigationMesh navigation = Navigation(game);
+        Vector3 garden = P.Get(P.GardenStart).Position;
         var path = new NavigationPath();
 
-        Assert.True(Navigation(game).CalculatePath(P.Get(P.GardenStart).Position, P.Get(place).Position, NavigationAreas.AllAreas, path));
-
+        Assert.True(navigation.CalculatePath(garden, P.Get(P.KittenSpot).Position, NavigationAreas.AllAreas, path));
         Assert.Equal(NavigationPathStatus.Complete, path.Status);
-        Assert.True(Vector3.Distance(path.Corners[^1], P.Get(place).Position) < 0.5f);
+
+        Assert.True(navigation.CalculatePath(garden, P.Get(P.VetInsideStart).Position, NavigationAreas.AllAreas, path));
+        Assert.Equal(NavigationPathStatus.Complete, path.Status);
+        Vector3 door = P.Get(P.ClinicDoor).Position;
+        bool throughDoor = false;
+        for (int i = 1; i < path.Corners.Count; i++)
+        {
+            Vector3 a = path.Corners[i - 1], b = path.Corners[i];
+            if ((a.Z - 50f) * (b.Z - 50f) > 0f) continue;
+            float x = a.X + (b.X - a.X) * (50f - a.Z) / (b.Z - a.Z);
+            throughDoor |= MathF.Abs(x - door.X) < 1.2f;
+        }
+        Assert.True(throughDoor);
     }
 
     [Fact]
-    public void Every_place_on_the_ground_is_walkable_and_reachable_from_the_garden()
+    public void Every_place_on_the_ground_is_walkable_and_a_path_leads_there_from_the_garden()
     {
         using TestRuntime game = LoadNeighbourhood();
         NavigationMesh navigation = Navigation(game);
@@ -126,11 +133,36 @@ public class NeighbourhoodSceneTests
         {
             Vector3 at = P.Get(name).Position;
             bool onGround = navigation.SamplePosition(at, out NavigationHit hit, 0.3f) && MathF.Abs(hit.Position.Y - at.Y) < 0.25f;
-            bool reached = navigation.CalculatePath(start, at, NavigationAreas.AllAreas, path) && path.Status == NavigationPathStatus.Complete;
+            bool reached = navigation.CalculatePath(start, at, NavigationAreas.AllAreas, path) && path.Status == NavigationPathStatus.Complete &&
+                           Vector3.Distance(path.Corners[^1], at) < 0.5f;
             if (!onGround || !reached) stranded.Add(name);
         }
 
         Assert.Empty(stranded);
+    }
+
+    [Fact]
+    public void A_ball_dropped_on_the_lawn_the_pond_bed_and_the_ground_round_the_pond_comes_to_rest_on_top()
+    {
+        using TestRuntime game = LoadNeighbourhood();
+        Vector3 pond = NeighbourhoodScene.PondCentre;
+        Vector3[] drops = [P.Get(P.GardenStart).Position, pond + new Vector3(2f, 0f, 1f), pond + new Vector3(10.5f, 0f, 10.5f)];
+        var balls = drops.Select(at =>
+        {
+            var ball = new SceneObject("Ball");
+            ball.Transform.Position = at + new Vector3(0f, 1.5f, 0f);
+            ball.AddComponent<SphereCollider>(c => c.Radius = 0.25f);
+            ball.AddComponent<Rigidbody>();
+            return ball;
+        }).ToArray();
+
+        game.StepSeconds(2f);
+
+        foreach (SceneObject ball in balls) Assert.InRange(ball.Transform.Position.Y, 0.15f, 0.35f);
+        Assert.True(Physics.Raycast(pond + new Vector3(-3f, 1f, 2.5f), -Vectors.Up, out RaycastHit bed, 2f));
+        Assert.Equal(NeighbourhoodLayers.Water, bed.SceneObject.Layer);
+        Assert.True(Physics.Raycast(drops[0] + new Vector3(2f, 1f, 0f), -Vectors.Up, out RaycastHit lawn, 2f));
+        Assert.Equal(NeighbourhoodLayers.Ground, lawn.SceneObject.Layer);
     }
 
     [Fact]
