@@ -7,10 +7,11 @@ namespace Quillmoss.Game.Tests.Instance;
 public class InstanceManagerTests
 {
     [Fact]
-    public void Init_takes_the_levels_managers_and_the_player_and_sets_the_cat_vision_tag_to_AI()
+    public void The_level_start_up_runs_init_which_takes_the_levels_managers_and_the_player_and_sets_the_cat_vision_tag_to_AI()
     {
         using var scene = new InstanceScene();
 
+        Assert.Same(scene.Manager, ActivityManager.Instance!.instanceManager);
         Assert.Same(scene.Manager, InstanceManager.Instance);
         Assert.Same(scene.GameManager, scene.Manager.gameManager);
         Assert.Same(scene.Camera, scene.Manager.cameraManager);

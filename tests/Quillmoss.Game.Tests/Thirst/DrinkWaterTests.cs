@@ -187,6 +187,7 @@ public class DrinkWaterTests
     {
         using var scene = new ThirstScene();
         scene.Thirst.initialized = false;
+        scene.DrinkLabel.Text = "";
         scene.Running(true, 3f);
         scene.Game.Step(5);
         Assert.Equal(60f, scene.Bar.Value);
@@ -197,6 +198,18 @@ public class DrinkWaterTests
         scene.Game.Step(10);
         Assert.Equal(ThirstScene.DownPerFrame * 2f, scene.Thirst.thirstDownValue);
         Assert.Equal(60f - 10 * ThirstScene.DownPerFrame * 2f, scene.Bar.Value, 3);
+    }
+
+    [Fact]
+    public void The_level_start_up_initialises_the_mission_with_the_saved_levels_drain_rate()
+    {
+        using var scene = new ThirstScene(new ThirstScene.Options { Level = 1 });
+
+        Assert.True(scene.Thirst.initialized);
+        Assert.Equal(ThirstScene.DownPerFrame * 2f, scene.Thirst.thirstDownValue);
+        Assert.Same(scene.Input, scene.Thirst.controllerInput);
+        Assert.Same(scene.Body, scene.Thirst.m_Player);
+        Assert.Same(scene.Cat, scene.Thirst.m_Anim);
     }
 
     [Fact]
