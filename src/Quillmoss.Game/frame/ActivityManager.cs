@@ -18,6 +18,8 @@ public sealed class ActivityManager : Behaviour
     /// <summary>True once <see cref="Init"/> has run.</summary>
     public bool init;
 
+    public InstanceManager? instanceManager;
+
     public static ActivityManager? Instance => SingletonSlot<ActivityManager>.Current;
 
     protected override void OnCreate()
@@ -26,10 +28,13 @@ public sealed class ActivityManager : Behaviour
         if (InitFromGameManager) GameManager.RegisterInit(Init);
     }
 
-    /// <summary>Starts the activity of the saved level.</summary>
+    /// <summary>Starts the activity of the saved level, then the level's instance manager and thirst mission, where the scene has them.</summary>
     public void Init()
     {
         NextActivity();
+        instanceManager = InstanceManager.Instance;
+        instanceManager?.Init();
+        DrinkWater.Instance?.Init();
         init = true;
     }
 
