@@ -2,7 +2,6 @@ using Corvel;
 using Quillmoss.Engine;
 
 /// <summary>One line of a conversation: its sentence, and what it sets going when it is shown.</summary>
-[Serializable]
 public sealed class Dialogue
 {
     /// <summary>The sentence shown; "###" stands for the cat's name.</summary>

@@ -5,7 +5,8 @@ namespace Corvel;
 /// <summary>
 /// Runs one conversation at a time in the dialogue box: the speaker's name and one sentence at a time, typed one
 /// character per frame, while the conversation's camera frames the speaker and the player has no control of the cat.
-/// The box's continue control calls <see cref="DisplayNextSentence"/>.
+/// The box's continue control calls <see cref="DisplayNextSentence"/>; the box's tween component holds the "IsOpen"
+/// and "IsClose" tweens, and each conversation brings its own camera (see <see cref="Dialogues"/>).
 /// </summary>
 public sealed class DialogueManager : Behaviour
 {

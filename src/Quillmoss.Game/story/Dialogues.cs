@@ -2,7 +2,6 @@ using Corvel;
 using Quillmoss.Engine;
 
 /// <summary>A whole conversation: its speaker, its lines in order, the camera that frames it and how it blends.</summary>
-[Serializable]
 public sealed class Dialogues
 {
     /// <summary>The speaker; its name heads the box.</summary>
