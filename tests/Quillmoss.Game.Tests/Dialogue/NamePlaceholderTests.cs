@@ -1,5 +1,3 @@
-using Quillmoss.Engine;
-
 namespace Quillmoss.Game.Tests.Dialogue;
 
 public sealed class NamePlaceholderTests
@@ -40,7 +38,18 @@ public sealed class NamePlaceholderTests
         scene.FinishTyping();
 
         Assert.Equal(expected, scene.Shown);
-        Assert.Equal(DialogueScene.OwnerName, scene.NameLabel.Text);
+    }
+
+    [Fact]
+    public void The_speaker_name_is_shown_as_written()
+    {
+        using var scene = new DialogueScene(s => s.Owner.CharacterName = "Granny ###", catName: "Tom");
+
+        scene.OwnerTalk.TriggerDialogue();
+        scene.FinishTyping();
+
+        Assert.Equal("Granny ###", scene.NameLabel.Text);
+        Assert.Equal("Good morning, Tom!", scene.Shown);
     }
 
     [Fact]
