@@ -9,6 +9,8 @@ namespace Quillmoss.Content;
 /// </summary>
 public static class MenuBackdrop
 {
+    public static readonly Vector3 CushionPosition = new(-0.6f, 0f, 1.1f);
+
     public static SceneObject Build(Scene scene, Vector3 cameraPosition, Vector3 lookAt)
     {
         SceneSky sky = scene.Settings<SceneSky>();
@@ -65,10 +67,21 @@ public static class MenuBackdrop
             Place("Flower", GardenModels.Flower(petals[i % petals.Length]), lit, at, yaw: i * 53f, scale: 0.55f + random.NextSingle() * 0.3f);
         }
 
-        Place("Cushion", GardenModels.Cushion(new Color(0.72f, 0.6f, 0.9f), new Color(0.84f, 0.76f, 0.98f)), lit, new Vector3(-1.8f, 0f, 1.2f));
-        Place("Yarn", GardenModels.Yarn(new Color(0.95f, 0.36f, 0.55f)), lit, new Vector3(0.6f, 0f, 0.6f), yaw: 20f);
-        Place("Yarn", GardenModels.Yarn(new Color(0.4f, 0.7f, 0.95f)), lit, new Vector3(1.4f, 0f, 1.6f), yaw: 70f, scale: 0.8f);
+        Place("Cushion", GardenModels.Cushion(new Color(0.72f, 0.6f, 0.9f), new Color(0.84f, 0.76f, 0.98f)), lit, CushionPosition);
+        Place("Yarn", GardenModels.Yarn(new Color(0.95f, 0.36f, 0.55f)), lit, new Vector3(1.5f, 0f, 0.2f), yaw: 20f);
+        Place("Yarn", GardenModels.Yarn(new Color(0.4f, 0.7f, 0.95f)), lit, new Vector3(2.3f, 0f, 1.3f), yaw: 70f, scale: 0.8f);
         return camera;
+    }
+
+    /// <summary>The menu's cat on its cushion, turned a little toward the camera, with its name floating above it.</summary>
+    public static SceneObject CatOnCushion()
+    {
+        SceneObject cat = Prefabs.CatOnDisplay(name: "Menu Cat");
+        cat.Transform.Position = CushionPosition + new Vector3(0f, 0.16f, 0f);
+        cat.Transform.Rotation = Rotations.Euler(0f, 145f, 0f);
+        cat.Transform.LocalScale = new Vector3(1.7f);
+        Prefabs.CatNameLabel(cat.Transform, height: 0.9f, characterSize: 0.3f, color: MenuWidgets.Coral);
+        return cat;
     }
 
     public static SceneObject Place(string name, Mesh mesh, Material material, Vector3 at, float yaw = 0f, float scale = 1f)

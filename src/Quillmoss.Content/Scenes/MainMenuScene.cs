@@ -22,6 +22,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         MenuBackdrop.Build(scene, new Vector3(0.5f, 2.4f, -7.8f), new Vector3(-1f, 1.1f, 3f));
+        MenuBackdrop.CatOnCushion();
         new SceneObject("Top Banner").AddComponent<Admob_Banner>();
 
         var manager = new SceneObject("MainMenuManager");

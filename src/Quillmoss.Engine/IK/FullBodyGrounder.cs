@@ -4,8 +4,8 @@ namespace Quillmoss.Engine;
 
 /// <summary>
 /// Plants a character's feet on the ground under them: each foot is raised or lowered (by at most
-/// <see cref="MaxStep"/>) to keep the height above ground it had when the grounder started, the hips drop as far as
-/// the lowest foot needs, and the feet tilt to the ground's slope. On a four-legged rig
+/// <see cref="MaxStep"/>) by as much as the ground under it lies above or below the character's root, so the
+/// animation's own stride and lift are kept on flat ground; the hips drop as far as the lowest foot needs, and the feet tilt to the ground's slope. On a four-legged rig
 /// <see cref="FrontLegsAreArms"/> plants the front paws too. <see cref="Weight"/> scales it all (0 = the animated
 /// pose); changes of height are smoothed at <see cref="Speed"/>.
 /// </summary>
@@ -67,7 +67,8 @@ public sealed class FullBodyGrounder : IKSolverBehaviour
                 groundPoint = hit;
                 normal = hitNormal;
             }
-            float wanted = System.Math.Clamp(groundPoint.Y + leg.Clearance.Value - foot.Y, -MaxStep, MaxStep);
+            // Only the ground's rise or fall under the foot counts, so the animation's own lift and stride stay.
+            float wanted = System.Math.Clamp(groundPoint.Y - root.Position.Y, -MaxStep, MaxStep);
             leg.Offset = Scalar.LerpUnclamped(leg.Offset, wanted, smoothing);
             leg.Normal = normal;
             lowest = MathF.Min(lowest, leg.Offset);
