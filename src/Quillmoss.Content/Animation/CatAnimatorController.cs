@@ -39,7 +39,7 @@ public static class CatAnimatorController
             .AddFloat("Walk").AddFloat("Turn").AddFloat("Run", WalkingRun)
             .AddBool("OnGround", true).AddBool("CanMove", true)
             .AddFloat("JumpHeight").AddFloat("JumpForward").AddFloat("AngleDeltaRad")
-            .AddBool("Jumping").AddBool("Interacting").AddBool("Action")
+            .AddBool("Jumping").AddBool("Interacting").AddBool("Action").AddBool(global::DrinkWater.DrinkingParameter)
             .AddInt(IdleVariant);
 
         AnimationClip idleClip = CatClips.Idle();
@@ -68,6 +68,11 @@ public static class CatAnimatorController
         foreach (AnimatorState landing in new[] { land, runLand })
             landing.AddBehaviour(new m_AnimatorExitBool { BoolString = "Jumping" });
         drink.AddBehaviour(new m_AnimatorSetBool { BoolString = "Interacting", BoolEnterValue = true, BoolUpdate = true, BoolExitValue = false });
+        // The thirst mission reads this to refill the bar and to stop draining while the cat drinks.
+        drink.AddBehaviour(new m_AnimatorSetBool
+        {
+            BoolString = global::DrinkWater.DrinkingParameter, BoolEnterValue = true, BoolUpdate = true, BoolExitValue = false,
+        });
 
         // A plain idle pass rolls again by entering itself; the variants play once and come back.
         AnimatorTransition again = idle.AddTransition(idle).When(IdleVariant, AnimatorConditionMode.Less, 1.5f).AfterExitTime(1f).Over(0.1f);

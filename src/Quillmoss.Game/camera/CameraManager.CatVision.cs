@@ -24,6 +24,7 @@ public sealed partial class CameraManager
 
     public UIManager? UI;
     public ActivityManager? activityManager;
+    public InstanceManager? instanceManager;
     public AudioClip? cvOnSfx;
     public AudioClip? cvOffSfx;
 
@@ -52,12 +53,14 @@ public sealed partial class CameraManager
         colorGrading = CameraBrain.GetComponent<ColorGrading>();
         UI = UIManager.Instance;
         activityManager = ActivityManager.Instance;
+        instanceManager = InstanceManager.Instance;
         audioSource = GetComponent<AudioSource>();
     }
 
     private void TurnCatVisionOn()
     {
         catVisionBool = true;
+        if (Prefs.GetInt(SettingsKeys.Activity, 0) == 0) instanceManager?.CVHintTutorial(false);
         PlayOnce(cvOnSfx);
         if (catVisionParticle is not null)
         {
@@ -67,7 +70,7 @@ public sealed partial class CameraManager
             if (colorGrading is not null) colorGrading.Enabled = true;
         }
         SetMovementControls(false);
-        RevealDetectedObjects();
+        instanceManager?.DetectElementsInCatVisionArray();
         StartRoutine(TurnOffCatVisionDelay(VisionSeconds));
     }
 
@@ -117,15 +120,6 @@ public sealed partial class CameraManager
         particle.Transform.TweenScale(0.01f, 10f * Time.DeltaTime);
         Log.Info("particle scale: " + Magnitude(particle.Transform.LocalScale));
         if (colorGrading is not null) colorGrading.Enabled = false;
-    }
-
-    /// <summary>Shows the current mission's cat-vision objects that carry the tag it detects; the others stay as they are.</summary>
-    private void RevealDetectedObjects()
-    {
-        if (CatVisionObjects() is not { } objects) return;
-        string tag = activityManager!.currentActivity!.tagToDetect;
-        foreach (SceneObject? item in objects)
-            if (item is not null && item.CompareTag(tag)) item.SetActive(true);
     }
 
     private SceneObject?[]? CatVisionObjects() =>

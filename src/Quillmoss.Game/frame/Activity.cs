@@ -29,6 +29,7 @@ public sealed class Activity : Behaviour
     public EventList OnFailed { get; } = new();
 
     public UIManager? UI;
+    public InstanceManager? instanceManager;
 
     /// <summary>The sound source the missions of this level play through; added when the scene left it out.</summary>
     public AudioSource audioSource = null!;
@@ -49,9 +50,11 @@ public sealed class Activity : Behaviour
     public void Init()
     {
         UI = UIManager.Instance;
+        instanceManager = InstanceManager.Instance;
         GameManager? gameManager = GameManager.Instance;
         if (PlayerInitPosition is not null) gameManager?.SetPlayerPosition(PlayerInitPosition);
         gameManager?.GoogleAnalytic(Name + " Activity Start");
+        instanceManager?.ChangeTagForCatVision(tagToDetect);
     }
 
     /// <summary>Runs the start events again after <see cref="OnInitDelayTimer"/> seconds.</summary>

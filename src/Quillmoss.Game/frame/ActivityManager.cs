@@ -15,10 +15,10 @@ public sealed class ActivityManager : Behaviour
 
     public Activity? currentActivity;
 
-    public InstanceManager? instanceManager;
-
     /// <summary>True once <see cref="Init"/> has run.</summary>
     public bool init;
+
+    public InstanceManager? instanceManager;
 
     public static ActivityManager? Instance => SingletonSlot<ActivityManager>.Current;
 
@@ -28,7 +28,7 @@ public sealed class ActivityManager : Behaviour
         if (InitFromGameManager) GameManager.RegisterInit(Init);
     }
 
-    /// <summary>Starts the activity of the saved level, then the level's instance manager and its thirst.</summary>
+    /// <summary>Starts the activity of the saved level, then the level's instance manager and thirst mission, where the scene has them.</summary>
     public void Init()
     {
         NextActivity();

@@ -60,6 +60,7 @@ public sealed partial class UIManager : Behaviour, IUpdateOptimizer
     public GameManager? gameManager;
     public ActivityManager? activityManager;
     public SceneDataHandler? dataHandler;
+    public InstanceManager? instanceManager;
 
     /// <summary>The game holds the camera; the controls are hidden and the display faded out.</summary>
     public bool isFocus;
@@ -92,6 +93,7 @@ public sealed partial class UIManager : Behaviour, IUpdateOptimizer
         gameManager = GameManager.Instance;
         activityManager = ActivityManager.Instance;
         dataHandler = SceneDataHandler.Instance;
+        instanceManager = InstanceManager.Instance;
         audioSourceForSoundEffects = GetComponent<AudioSource>();
         if (ControlsGroup is not null) ControlsGroup.Alpha = 0f;
         if (nonInteractablesGroup is not null) nonInteractablesGroup.Alpha = 0f;
@@ -125,9 +127,13 @@ public sealed partial class UIManager : Behaviour, IUpdateOptimizer
     public void Pause(bool status)
     {
         PausePanel?.SetActive(status);
+        instanceManager?.inGameCanvas?.SceneObject.SetActive(!status);
         gameManager?.TimeScale(status ? 0f : 1f);
         ClickSound();
     }
+
+    /// <summary>Fades the thirst bar through the drinking mission.</summary>
+    public void ChangeThirstSliderAlphaFromUI(float alpha) => DrinkWater.Instance?.ChangeThirstSliderAlpha(alpha);
 
     /// <summary>Shows or hides the settings; hiding them sets time going again, also under the pause panel.</summary>
     public void Settings(bool status)

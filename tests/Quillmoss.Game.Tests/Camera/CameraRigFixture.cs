@@ -41,6 +41,7 @@ internal sealed class CameraRigFixture : IDisposable
     public ParticleSystem? Particle;
     public SceneObject Joystick = null!, JumpButton = null!, RunButton = null!;
     public Button CatVisionButton = null!;
+    public Label TutorialHint = null!;
     public Activity Mission = null!;
     public SceneObject Mouse = null!, Yarn = null!, Fishbone = null!;
 
@@ -91,12 +92,14 @@ internal sealed class CameraRigFixture : IDisposable
         JumpButton = new SceneObject("Jump", canvas.Transform);
         RunButton = new SceneObject("Run", canvas.Transform);
         CatVisionButton = new SceneObject("Cat Vision", canvas.Transform).AddComponent<Button>();
+        TutorialHint = new SceneObject("Cat Vision Hint", canvas.Transform).AddComponent<Label>(l => l.Text = "Press the eye");
         canvas.AddComponent<UIManager>(ui =>
         {
             ui.joystick = Joystick;
             ui.jumpBtn = JumpButton;
             ui.runBtn = RunButton;
             ui.catVisionBtn = CatVisionButton;
+            ui.catVisionHint1 = TutorialHint;
         });
 
         var missions = new SceneObject("Activities");
@@ -109,6 +112,8 @@ internal sealed class CameraRigFixture : IDisposable
         Fishbone.SetActive(false);
         Mission.catVisionObjects = [Mouse, Yarn, Fishbone];
         missions.AddComponent<ActivityManager>(a => a.Activity = [new ActivityData { LevelIndex = 0, m_Activity = Mission }]);
+        // Cat vision reveals the mission's objects through the level's instance manager.
+        new SceneObject("Instance Manager").AddComponent<InstanceManager>();
 
         var rig = new SceneObject("Camera Manager");
         rig.AddComponent<AudioSource>();

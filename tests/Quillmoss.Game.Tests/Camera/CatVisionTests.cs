@@ -54,6 +54,19 @@ public class CatVisionTests
         Assert.True(rig.CatVisionButton.Interactable);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void Cat_vision_in_the_first_level_puts_its_tutorial_hint_away(int level, bool hintStays)
+    {
+        using var rig = CameraRigFixture.Start();
+        Prefs.SetInt("_Activity", level);
+
+        rig.Manager.CatVision();
+
+        Assert.Equal(hintStays, rig.TutorialHint.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void Pausing_during_cat_vision_holds_the_timeline()
     {

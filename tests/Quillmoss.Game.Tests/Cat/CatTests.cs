@@ -20,6 +20,7 @@ public sealed class CatControllerTests
     [InlineData("Jumping", AnimatorParameterType.Bool)]
     [InlineData("Interacting", AnimatorParameterType.Bool)]
     [InlineData("Action", AnimatorParameterType.Bool)]
+    [InlineData("IsDrinking", AnimatorParameterType.Bool)]
     [InlineData(CatAnimatorController.IdleVariant, AnimatorParameterType.Int)]
     public void The_controller_has_each_parameter_the_character_and_actions_use(string name, AnimatorParameterType type)
     {
@@ -52,6 +53,28 @@ public sealed class CatControllerTests
         }
         foreach (string landing in new[] { "Land", "RunLand" })
             Assert.Equal("Jumping", Assert.Single(controller.FindState(landing)!.Behaviours.OfType<m_AnimatorExitBool>()).BoolString);
+    }
+}
+
+public sealed class CatDrinkingTests
+{
+    [Fact]
+    public void The_drinking_state_holds_the_cat_still_and_tells_the_thirst_mission_it_drinks_until_it_is_left()
+    {
+        using var game = TestRuntime.Start();
+        Animator animator = null!;
+        game.LoadScene("Drinking", _ => animator = Prefabs.CatOnDisplay().GetComponent<Animator>()!);
+        game.Step();
+
+        animator.CrossFadeInFixedTime(CatAnimatorController.DrinkWater, 0.1f);
+        game.StepSeconds(0.5f);
+        Assert.True(animator.GetBool("IsDrinking"));
+        Assert.True(animator.GetBool("Interacting"));
+
+        animator.CrossFadeInFixedTime("None", 0.1f);
+        game.StepSeconds(0.5f);
+        Assert.False(animator.GetBool("IsDrinking"));
+        Assert.False(animator.GetBool("Interacting"));
     }
 }
 

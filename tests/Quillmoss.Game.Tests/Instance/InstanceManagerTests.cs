@@ -7,10 +7,11 @@ namespace Quillmoss.Game.Tests.Instance;
 public class InstanceManagerTests
 {
     [Fact]
-    public void Init_takes_the_levels_managers_and_the_player_and_sets_the_cat_vision_tag_to_AI()
+    public void The_level_start_up_runs_init_which_takes_the_levels_managers_and_the_player_and_sets_the_cat_vision_tag_to_AI()
     {
         using var scene = new InstanceScene();
 
+        Assert.Same(scene.Manager, ActivityManager.Instance!.instanceManager);
         Assert.Same(scene.Manager, InstanceManager.Instance);
         Assert.Same(scene.GameManager, scene.Manager.gameManager);
         Assert.Same(scene.Camera, scene.Manager.cameraManager);
@@ -90,6 +91,21 @@ public class InstanceManagerTests
         Time.TimeScale = 1f;
         scene.Game.StepSeconds(3.1f);
         Assert.False(scene.Warning.SceneObject.ActiveSelf);
+        // Each warning adds one more listener to the typewriter's event: the second hide runs two of them.
+        Assert.Equal(3, scene.Game.Log.Count("Delegate is working"));
+    }
+
+    [Fact]
+    public void A_warning_label_without_a_typewriter_still_hides_after_three_seconds()
+    {
+        using var scene = new InstanceScene(s => SceneObject.DestroyImmediate(s.Warning.SceneObject.GetComponent<Typewriter>()!));
+        Assert.Null(scene.Warning.SceneObject.GetComponent<Typewriter>());
+
+        scene.Manager.ShowWarningTextAndChange("Mind the dog");
+        scene.Game.StepSeconds(3.1f);
+
+        Assert.False(scene.Warning.SceneObject.ActiveSelf);
+        Assert.False(scene.WarningBackground.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -10,8 +10,8 @@ namespace Quillmoss.Game.Tests.Instance;
 /// meow), the game manager with the cat's model, name label and heal particle, the level interface (touch rig,
 /// joystick, run, jump and cat-vision buttons with the "cv" pulse and tutorial texts, health bars, the warning banner
 /// with its typewriter, the action button with its label), the hint panel, the name-entry panel and the first
-/// level's activity with its cat-vision objects. The activity manager starts the level on the first frame and the
-/// instance manager is initialised right after, as the activity manager's start-up does.
+/// level's activity with its cat-vision objects. The activity manager starts the level on the first frame, and with it
+/// the instance manager.
 /// </summary>
 internal sealed class InstanceScene : IDisposable
 {
@@ -71,7 +71,6 @@ internal sealed class InstanceScene : IDisposable
             configure?.Invoke(this);
         });
         Game.Step();
-        Manager.Init();
     }
 
     public void Dispose() => Game.Dispose();

@@ -30,6 +30,28 @@ public class PanelTests
     }
 
     [Fact]
+    public void Pausing_hides_the_level_in_game_canvas_and_resuming_shows_it_again()
+    {
+        using var game = TestRuntime.Start();
+        SceneObject inGame = null!;
+        LevelScene level = LevelScene.Load(game, new LevelScene.Options
+        {
+            Configure = _ =>
+            {
+                inGame = new SceneObject("InGameCanvas");
+                Canvas canvas = inGame.AddComponent<Canvas>();
+                new SceneObject("InstanceManager").AddComponent<InstanceManager>(m => m.inGameCanvas = canvas);
+            },
+        });
+        game.Step();
+
+        level.UI.Pause(true);
+        Assert.False(inGame.ActiveSelf);
+        level.UI.Pause(false);
+        Assert.True(inGame.ActiveSelf);
+    }
+
+    [Fact]
     public void Closing_the_settings_under_the_pause_panel_sets_time_going_again()
     {
         using var game = TestRuntime.Start();

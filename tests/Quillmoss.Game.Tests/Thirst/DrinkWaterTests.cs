@@ -202,6 +202,18 @@ public class DrinkWaterTests
     }
 
     [Fact]
+    public void The_level_start_up_initialises_the_mission_with_the_saved_levels_drain_rate()
+    {
+        using var scene = new ThirstScene(new ThirstScene.Options { Level = 1 });
+
+        Assert.True(scene.Thirst.initialized);
+        Assert.Equal(ThirstScene.DownPerFrame * 2f, scene.Thirst.thirstDownValue);
+        Assert.Same(scene.Input, scene.Thirst.controllerInput);
+        Assert.Same(scene.Body, scene.Thirst.m_Player);
+        Assert.Same(scene.Cat, scene.Thirst.m_Anim);
+    }
+
+    [Fact]
     public void The_first_thirst_mission_of_a_scene_keeps_the_slot()
     {
         using var scene = new ThirstScene();

@@ -11,7 +11,7 @@ namespace Quillmoss.Game.Tests.Thirst;
 /// holds "IsDrinking" up, free rigid body, input manager, character and its drinking action trigger), the level
 /// interface (the controls group with the run button and its greyed-out stand-in, the thirst bar 0–100 with its
 /// canvas group and "scale" pulse, the drink control outside the group), and two levels' activities. The activity
-/// manager starts the saved level on the first frame and the thirst mission is initialised right after.
+/// manager starts the saved level on the first frame, and with it the thirst mission.
 /// </summary>
 internal sealed class ThirstScene : IDisposable
 {
@@ -63,7 +63,6 @@ internal sealed class ThirstScene : IDisposable
             });
         });
         Game.Step();
-        Thirst.Init();
     }
 
     public static AnimatorController DrinkingController()

@@ -1,0 +1,166 @@
+using Quillmoss.Engine;
+
+namespace Corvel;
+
+/// <summary>
+/// Runs one conversation at a time in the dialogue box: the speaker's name and one sentence at a time, typed one
+/// character per frame, while the conversation's camera frames the speaker and the player has no control of the cat.
+/// The box's continue control calls <see cref="DisplayNextSentence"/>; the box's tween component holds the "IsOpen"
+/// and "IsClose" tweens, and each conversation brings its own camera (see <see cref="Dialogues"/>).
+/// </summary>
+public sealed class DialogueManager : Behaviour
+{
+    /// <summary>The cat's name when the player has not given one.</summary>
+    public const string DefaultCatName = "Purlo";
+
+    public const string NamePlaceholder = "###";
+
+    /// <summary>Priority of the conversation's camera while it is open: above the gameplay camera.</summary>
+    public const int OpenPriority = 20;
+
+    public const int ClosedPriority = 0;
+
+    public bool InitFromGameManager = true;
+
+    public ITextLabel nameText = null!;
+
+    public ITextLabel dialogueText = null!;
+
+    /// <summary>The box's tweens: "IsOpen" shows it, "IsClose" hides it.</summary>
+    public TweenAnimation DialogueBox = null!;
+
+    /// <summary>The lines still to show.</summary>
+    public Queue<Dialogue> AllDialogues = new();
+
+    public bool isDialoging;
+
+    public VirtualCamera? Focus;
+
+    public UIManager? UI;
+
+    public float filedOfView;
+
+    public bool defaultState;
+
+    public HumanoidBehavior? m_Character;
+
+    public Dialogues? currentDialogue;
+
+    public CameraBlend BlendModeStart = CameraBlend.Default;
+
+    public CameraBlend BlendModeEnd = CameraBlend.Default;
+
+    public static DialogueManager? Instance => SingletonSlot<DialogueManager>.CurrentOrFind();
+
+    protected override void OnCreate()
+    {
+        SingletonSlot<DialogueManager>.Claim(this);
+        if (InitFromGameManager) GameManager.RegisterInit(Init);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (!InitFromGameManager) Init();
+    }
+
+    /// <summary>Starts with an empty queue and the box closed.</summary>
+    public void Init()
+    {
+        AllDialogues = new Queue<Dialogue>();
+        UI = UIManager.Instance;
+        DialogueBox.Restart("IsClose");
+    }
+
+    /// <summary>Opens <paramref name="dialogues"/> and shows its first line; a conversation without a camera is refused.</summary>
+    public void StartDialogue(Dialogues dialogues)
+    {
+        if (!dialogues.Focus.IsLive())
+        {
+            Log.Error("There is No Focus For Dialogue");
+            return;
+        }
+        // A conversation cut short by another gives its camera back, but its end events stay unfired.
+        if (isDialoging && Focus.IsLive() && Focus != dialogues.Focus) ReleaseCamera(Focus);
+
+        BlendModeStart = dialogues.BlendModeStart;
+        BlendModeEnd = dialogues.BlendModeEnd;
+        m_Character = dialogues.Human;
+        currentDialogue = dialogues;
+        Focus = dialogues.Focus;
+        filedOfView = dialogues.FiledOfview;
+        defaultState = dialogues.AtEndDefaultState;
+
+        Dialoging(true);
+        nameText.Text = m_Character.IsLive() ? m_Character.CharacterName : "";
+        AllDialogues.Clear();
+        foreach (Dialogue line in dialogues.dialogue) AllDialogues.Enqueue(line);
+        CameraManager.Instance?.BlendModeChange(BlendModeStart);
+        DisplayNextSentence();
+    }
+
+    /// <summary>Shows the next line, or closes the conversation when none is left. Does nothing while none is open.</summary>
+    public void DisplayNextSentence()
+    {
+        // A second press on the last line would otherwise fire the end events again.
+        if (!isDialoging) return;
+        if (AllDialogues.Count == 0)
+        {
+            if (defaultState && m_Character.IsLive()) m_Character.SetDefaultState();
+            EndDialogue();
+            return;
+        }
+        StopAllRoutines();
+        Dialogue line = AllDialogues.Dequeue();
+        StartRoutine(TypeSentence(line.sentences));
+        if (line.Actions.IsLive()) line.Actions.SetAction();
+        line.TriggerEvents.Invoke();
+    }
+
+    /// <summary>Closes the conversation: the camera blends back, the player gets control, the end events fire.</summary>
+    public void EndDialogue()
+    {
+        CameraManager.Instance?.BlendModeChange(BlendModeEnd);
+        Dialoging(false);
+        currentDialogue?.DialogueEndEvent.Invoke();
+    }
+
+    private void Dialoging(bool IsDialoging)
+    {
+        isDialoging = IsDialoging;
+        if (Focus.IsLive())
+        {
+            Focus.FieldOfView = filedOfView;
+            Focus.SceneObject.SetActive(IsDialoging);
+            Focus.Priority = IsDialoging ? OpenPriority : ClosedPriority;
+        }
+        UI?.Focus(IsDialoging);
+        foreach (Tween tween in DialogueBox.Tweens)
+            if (tween.IsPlaying) tween.Complete();
+        DialogueBox.Restart(IsDialoging ? "IsOpen" : "IsClose");
+    }
+
+    private static void ReleaseCamera(VirtualCamera camera)
+    {
+        camera.Priority = ClosedPriority;
+        camera.SceneObject.SetActive(false);
+    }
+
+    private IEnumerator<Wait> TypeSentence(string sentence)
+    {
+        dialogueText.Text = "";
+        for (int typed = 1; typed <= sentence.Length; typed++)
+        {
+            ReplaceTextWithName(sentence[..typed]);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    // The name goes into the typed part of the sentence as written, never into text already shown: a name that
+    // itself contains the placeholder is shown as it is instead of being expanded again on the next frame.
+    private void ReplaceTextWithName(string typed)
+    {
+        string name = Prefs.GetString(SettingsKeys.CatName, DefaultCatName);
+        dialogueText.Text = typed.Replace(NamePlaceholder, name, StringComparison.Ordinal);
+        Log.Info("Inside Replace Text With Name method body");
+    }
+}
