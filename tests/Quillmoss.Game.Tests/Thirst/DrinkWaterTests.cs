@@ -186,7 +186,6 @@ public class DrinkWaterTests
     public void Nothing_happens_before_init_and_a_later_init_reads_the_drain_rate_of_the_then_current_activity()
     {
         using var scene = new ThirstScene();
-        // The activity manager's start has already run the mission's init once; undo what that frame wrote.
         scene.Thirst.initialized = false;
         scene.DrinkLabel.Text = "";
         scene.Running(true, 3f);
