@@ -7,7 +7,7 @@ public static partial class GameplayScene
 {
     /// <summary>The player cat and the parts of it the managers hold.</summary>
     public sealed record Player(SceneObject Cat, SceneObject Model, Animator Animator, ControllerInputManager Input,
-        Rigidbody Body, PlayCatSound Sound, SceneObject NameLabel);
+        Rigidbody Body, PlayCatSound Sound, SceneObject NameLabel, CatEffects Effects);
 
     /// <summary>
     /// The cat with the player's components: its humanoid behaviour and action trigger (the actions the interface
@@ -34,7 +34,7 @@ public static partial class GameplayScene
         PlayCatSound sound = cat.AddComponent<PlayCatSound>(s => s.meowSoundClip = Sounds.Meow);
         SceneObject label = Prefabs.CatNameLabel(cat.Transform);
         label.AddComponent<NameLabelRefresh>(r => r.Character = humanoid);
-        return new Player(cat, model, animator, cat.GetComponent<ControllerInputManager>()!, body, sound, label);
+        return new Player(cat, model, animator, cat.GetComponent<ControllerInputManager>()!, body, sound, label, BuildEffects(cat.Transform));
     }
 
     /// <summary>Shows the cat's in-game name on its floating label once the player has named it.</summary>

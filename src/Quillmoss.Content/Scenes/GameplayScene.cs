@@ -81,6 +81,10 @@ public static partial class GameplayScene
             g.playerMesh = player.Model;
             g.playerMouth = player.Animator.GetBoneTransform(HumanBone.Jaw)?.Find(CatModel.MouthName);
             g.playerName3dText = player.NameLabel;
+            g.healParticle = player.Effects.Heal;
+            g.dodgeParticle = player.Effects.Dodge;
+            g.chargeParticle = player.Effects.Charge;
+            g.hitParticle = player.Effects.Hit;
             g.playerControls = ui.ControlsGroup.SceneObject;
             g.touchRigObject = ui.InputRig.SceneObject;
         });

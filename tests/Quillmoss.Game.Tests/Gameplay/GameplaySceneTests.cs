@@ -17,6 +17,9 @@ public class GameplaySceneTests
         Assert.Empty(play.Game.Log.Errors);
         Assert.All(play.Activities.Activity, row => Assert.NotNull(row.m_Activity));
         Assert.Equal(Enumerable.Range(0, 10), play.Activities.Activity.Select(row => row.LevelIndex));
+
+        InstanceManager.Instance!.PlayHealParticle();
+        Assert.True(GameManager.Instance!.healParticle!.IsPlaying);
     }
 
     [Fact]
