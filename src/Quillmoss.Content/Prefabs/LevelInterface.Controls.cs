@@ -52,7 +52,7 @@ public sealed partial class LevelInterface
         MeowButton = Button(side, "Meow", new UiRect(10f, 210f, 150f, 150f), Peach, "Meow", 40f, out _, cornerRadius: 75f);
         MeowButton.Bind(ControlBinding.Meow);
 
-        SceneObject hints = Pinned(controls, "Cat Vision Hints", new Vector2(1f, 0.5f), new Vector2(-240f, -170f), new Vector2(560f, 190f));
+        SceneObject hints = Pinned(controls, "Cat Vision Hints", new Vector2(1f, 0.5f), new Vector2(-240f, -145f), new Vector2(560f, 190f));
         CatVisionHint1 = HintBubble(hints, "Cat Vision Hint 1", new UiRect(0f, 0f, 560f, 86f), "Tap the eye (V) for cat vision");
         CatVisionHint2 = HintBubble(hints, "Cat Vision Hint 2", new UiRect(40f, 100f, 520f, 80f), "It shows what you are looking for");
     }
@@ -108,21 +108,16 @@ public sealed partial class LevelInterface
         return button;
     }
 
-    /// <summary>A tutorial line on a soft bubble; the label's object holds the bubble, so hiding the label hides both.</summary>
+    /// <summary>
+    /// A tutorial line in white over a soft dark copy of itself, readable over grass and sky. The copy is the label
+    /// the game switches (a child draws over its parent), so hiding it hides both.
+    /// </summary>
     private static Label HintBubble(SceneObject parent, string name, UiRect rect, string text)
     {
-        SceneObject holder = Element(parent, name, rect);
-        Box(holder, "Bubble", new UiRect(0f, 0f, rect.Width, rect.Height), Cream, rect.Height / 2f).RaycastTarget = false;
-        Label label = holder.AddComponent<Label>(l =>
-        {
-            l.Text = text;
-            l.FontSize = 38f;
-            l.Color = Cocoa;
-            l.Alignment = TextAlignment.MiddleCenter;
-            l.RaycastTarget = false;
-        });
-        holder.SetActive(false);
-        return label;
+        Label shadow = Text(parent, name, new UiRect(rect.X + 3f, rect.Y + 4f, rect.Width, rect.Height), text, 40f, new Color(0.25f, 0.15f, 0.1f, 0.7f), TextAlignment.MiddleRight);
+        Text(shadow.SceneObject, "Text", new UiRect(-3f, -4f, rect.Width, rect.Height), text, 40f, Color.White, TextAlignment.MiddleRight);
+        shadow.SceneObject.SetActive(false);
+        return shadow;
     }
 
     /// <summary>Pause and the hint button, top right; they stay while the game holds the camera.</summary>
@@ -170,11 +165,11 @@ public sealed partial class LevelInterface
         });
     }
 
-    /// <summary>The hint card under the timer; it slides in ("open") and out ("close").</summary>
+    /// <summary>The hint card under the timer; it grows in ("open") and shrinks away ("close").</summary>
     private void BuildHintPanel()
     {
-        SceneObject anchor = Pinned(InGameCanvas, "Hint Anchor", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(1000f, 150f));
-        SceneObject panel = Centred(anchor, "Hint Panel", new UiRect(0f, 0f, 1000f, 150f));
+        SceneObject anchor = Pinned(InGameCanvas, "Hint Anchor", new Vector2(0.5f, 0f), new Vector2(0f, 135f), new Vector2(900f, 150f));
+        SceneObject panel = Centred(anchor, "Hint Panel", new UiRect(0f, 0f, 900f, 150f));
         HintPanel = panel.AddComponent<Image>(i =>
         {
             i.Color = Cream;
@@ -183,7 +178,7 @@ public sealed partial class LevelInterface
         });
         Image badge = Dot(panel, "Badge", new Vector2(80f, 75f), 96f, Butter);
         Text(badge.SceneObject, "Bulb", new UiRect(0f, 0f, 96f, 96f), "!", 64f, Cocoa);
-        HintText = Text(panel, "Hint Text", new UiRect(150f, 10f, 820f, 130f), "", 44f, Cocoa, TextAlignment.MiddleLeft);
+        HintText = Text(panel, "Hint Text", new UiRect(150f, 10f, 720f, 130f), "", 42f, Cocoa, TextAlignment.MiddleLeft);
         HintText.Wrap = true;
         var tweens = panel.AddComponent<TweenAnimation>();
         tweens.Add(new TransformTween

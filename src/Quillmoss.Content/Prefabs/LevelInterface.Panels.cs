@@ -122,10 +122,10 @@ public sealed partial class LevelInterface
         FailedHomeButton = Wide(MissionFailedPanel, "Home", card, 400f, Coral, "Home");
     }
 
-    /// <summary>The name entry: a field for the cat's name and the button that applies it.</summary>
+    /// <summary>The name entry: a field for the cat's name and the button that applies it, beside the cat, not over it.</summary>
     private void BuildNameEntry()
     {
-        var card = new UiRect(560f, 250f, 800f, 520f);
+        var card = new UiRect(110f, 250f, 760f, 520f);
         NameInputPanel = Modal("NameInputPanel", card, "Name your cat", Cocoa);
         Text(NameInputPanel, "Prompt", new UiRect(card.X, card.Y + 150f, card.Width, 60f), "What shall we call you?", 44f, SoftCocoa);
         var field = new UiRect(card.X + 100f, card.Y + 240f, card.Width - 200f, 100f);
@@ -141,7 +141,7 @@ public sealed partial class LevelInterface
             f.CharacterLimit = 16;
             f.CaretColor = Cocoa;
         });
-        ApplyNameButton = Button(NameInputPanel, "Apply", new UiRect(card.X + 220f, card.Y + 380f, 360f, 100f), Mint, "That's me!", 50f);
+        ApplyNameButton = Button(NameInputPanel, "Apply", new UiRect(card.X + 200f, card.Y + 380f, 360f, 100f), Mint, "That's me!", 50f);
     }
 
     private void BuildEnvironmentLoading()

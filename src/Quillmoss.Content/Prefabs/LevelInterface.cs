@@ -155,10 +155,11 @@ public sealed partial class LevelInterface
         });
         timer.SetActive(false);
 
-        SceneObject warning = Pinned(display, "Warning", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(900f, 90f));
-        WarningBackground = Box(warning, "Warning Background", new UiRect(0f, 0f, 900f, 90f), new Color(0.93f, 0.38f, 0.32f, 0.92f), 45f);
+        // Low in the middle, between the stick and the buttons, where it does not cover the hint above the cat.
+        SceneObject warning = Pinned(display, "Warning", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(760f, 90f));
+        WarningBackground = Box(warning, "Warning Background", new UiRect(0f, 0f, 760f, 90f), new Color(0.93f, 0.38f, 0.32f, 0.92f), 45f);
         WarningBackground.RaycastTarget = false;
-        WarningText = Text(warning, "Warning Text", new UiRect(20f, 0f, 860f, 90f), "", 46f, Color.White);
+        WarningText = Text(warning, "Warning Text", new UiRect(20f, 0f, 720f, 90f), "", 42f, Color.White);
         WarningText.SceneObject.AddComponent<Typewriter>(t => t.Label = WarningText);
         WarningBackground.SceneObject.SetActive(false);
         WarningText.SceneObject.SetActive(false);
