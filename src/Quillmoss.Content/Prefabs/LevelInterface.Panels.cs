@@ -41,6 +41,9 @@ public sealed partial class LevelInterface
     public Label EnvironmentLevelLabel = null!;
     public Label EnvironmentTaskLabel = null!;
 
+    /// <summary>The full-screen veil the scene's fades move; clear and hidden until a fade runs.</summary>
+    public CanvasGroup Fader = null!;
+
     private static readonly UiRect Card = new(510f, 170f, 900f, 740f);
     private static readonly UiRect CompleteCard = Card with { Height = 690f };
 
@@ -51,6 +54,18 @@ public sealed partial class LevelInterface
         BuildSettings();
         BuildMissionComplete();
         BuildMissionFailed();
+        SceneObject veil = Fill(Canvas, "Fader");
+        veil.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0.16f, 0.1f, 0.08f);
+            i.RaycastTarget = false;
+        });
+        Fader = veil.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksPointer = false;
+        });
+        veil.SetActive(false);
         BuildEnvironmentLoading();
         Loading = LoadingPanel(Canvas, out LoadingSlider, out Label? percent);
         LoadingText = percent!;

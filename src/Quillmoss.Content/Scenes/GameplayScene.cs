@@ -59,6 +59,7 @@ public static partial class GameplayScene
         BuildActivities(managers, ui, player, instance, drink, cameras);
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
 
+        new SceneObject("Fading", managers.Transform).AddComponent<Fading>(f => f.Fader = ui.Fader);
         new SceneObject("Environment Loader", managers.Transform).AddComponent<EnvironmentSceneLoadManager>(e =>
         {
             e.SceneName = EnvironmentScene;

@@ -20,6 +20,13 @@ public class GameplaySceneTests
 
         InstanceManager.Instance!.PlayHealParticle();
         Assert.True(GameManager.Instance!.healParticle!.IsPlaying);
+
+        Fading.Instance!.DoFadingDo();
+        CanvasGroup veil = play.Find("Fader").GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, veil.Alpha);
+        play.Game.StepSeconds(2.2f);
+        Assert.Equal(0f, veil.Alpha);
+        Assert.False(veil.BlocksPointer);
     }
 
     [Fact]
