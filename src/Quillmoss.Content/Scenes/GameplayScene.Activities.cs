@@ -64,6 +64,7 @@ public static partial class GameplayScene
         activity.OnInit
             .Add(player.Body, nameof(Rigidbody.IsKinematic), false)
             .Add(cameras, nameof(CameraManager.CameraReset))
+            .Add(instance, nameof(InstanceManager.SetPlayerName))
             .Add(hook, nameof(NeighbourhoodHookup.Connect))
             .Add(ui.ThirstSlider, nameof(Slider.Value), level.ThirstAtStart)
             .Add(instance, nameof(InstanceManager.ShowHintFromInstanceMngr), openingHint);
