@@ -15,5 +15,6 @@ public static class SceneCatalog
         scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         scenes.Register(GameplayScene.Name, GameplayScene.Build);
         scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
+        scenes.Register(NeighbourhoodScene.Name, NeighbourhoodScene.Build);
     }
 }
