@@ -14,5 +14,6 @@ public static class SceneCatalog
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        scenes.Register(GuidePathPreviewScene.Name, GuidePathPreviewScene.Build);
     }
 }
