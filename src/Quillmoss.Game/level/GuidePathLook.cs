@@ -12,7 +12,7 @@ public static class GuidePathLook
 
     /// <summary>Above the ground, so the ribbon never sinks into small bumps of the terrain.</summary>
     public const float Offset = 0.08f;
-    public const float Width = 0.95f;
+    public const float Width = 1.15f;
     public const float Alpha = 0.85f;
 
     /// <summary>Builds the guide path under <paramref name="parent"/> and returns its manager.</summary>

@@ -10,6 +10,7 @@ public sealed class PathGlow : Behaviour
     public const string TextureProperty = "_MainTex";
     public const int Length = 256;
     public const int Across = 16;
+    private const float HiddenAlpha = 0.01f;
 
     /// <summary>The material whose texture this paints (the guide path's).</summary>
     public Material? material;
@@ -47,8 +48,8 @@ public sealed class PathGlow : Behaviour
 
     protected override void OnFrame()
     {
-        // Nothing to animate once the fade has taken the line away.
-        if (material is null || material.GetFloat(PathManager.AlphaProperty, 1f) <= 0f) return;
+        // Nothing to animate once the fade has taken the line away (its last steps land a hair either side of 0).
+        if (material is null || material.GetFloat(PathManager.AlphaProperty, 1f) < HiddenAlpha) return;
         Paint(Time.Now / waveSeconds);
     }
 

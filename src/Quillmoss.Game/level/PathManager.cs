@@ -133,7 +133,12 @@ public sealed class PathManager : Behaviour
 
     protected override void OnCreate() => SingletonSlot<PathManager>.Claim(this);
 
-    protected override void OnFirstFrame() => InitPath();
+    // A request made earlier in the first frame (a level's start events) has made the line already; a second one
+    // would be left behind with stale corners, showing again with every later path.
+    protected override void OnFirstFrame()
+    {
+        if (!pathLine.IsLive()) InitPath();
+    }
 
     /// <summary>Replaces the line with one along a fresh navigation path; without a path the previous corners are drawn again.</summary>
     private void ComputePath(Transform source, Transform destination)

@@ -122,6 +122,34 @@ public class GuidePathLineTests
     }
 
     [Fact]
+    public void A_request_before_the_guide_path_first_frame_leaves_a_single_line()
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Early Request", scene =>
+        {
+            var ground = new NavigationGeometry();
+            ground.AddBox(new Vector3(-10f, -1f, -10f), new Vector3(10f, 0f, 10f), NavigationGeometryKind.Walkable);
+            scene.Settings<NavigationMesh>().Bake(ground);
+            new SceneObject("Cat") { Tag = PathManager.PlayerTag };
+            new SceneObject("Well").AddComponent<PathTarget>().Transform.Position = new Vector3(5f, 0f, 5f);
+            // Built first, so its first frame runs before the guide path's, as a level's start events do.
+            new SceneObject("Level Start").AddComponent<RequestOnFirstFrame>();
+            new SceneObject("Guide Path").AddComponent<PathManager>();
+        });
+
+        game.Step(1);
+
+        LineRenderer line = Assert.Single(game.Scenes.FindAll<LineRenderer>());
+        Assert.Same(PathManager.Instance!.pathLine, line);
+        Assert.Equal(2, line.PositionCount);
+    }
+
+    private sealed class RequestOnFirstFrame : Behaviour
+    {
+        protected override void OnFirstFrame() => PathManager.Instance!.FindPath();
+    }
+
+    [Fact]
     public void Delete_path_removes_the_line_at_once()
     {
         using var game = TestRuntime.Start();
