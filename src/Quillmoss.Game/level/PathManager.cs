@@ -90,7 +90,7 @@ public sealed class PathManager : Behaviour
         AssignPath(player.Transform, pathtargets[0].Transform);
         if (hasFollowTrail && followObject.IsLive()) StartRoutine(Follow());
         canFindPath = false;
-        // The trail plays even without the follow object running: levels rely on it.
+        // The trail plays whether or not the follow object runs.
         pathTrail?.Play();
     }
 
@@ -112,7 +112,7 @@ public sealed class PathManager : Behaviour
     /// <summary>Removes the line at once.</summary>
     public void DeletePath()
     {
-        if (pathLine is not null) SceneObject.DestroyImmediate(pathLine.SceneObject);
+        if (pathLine.IsLive()) SceneObject.DestroyImmediate(pathLine.SceneObject);
     }
 
     /// <summary>Creates the line on its own object, lying flat and facing up, and finds the trail.</summary>
