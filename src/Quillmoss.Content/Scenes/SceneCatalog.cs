@@ -16,5 +16,6 @@ public static class SceneCatalog
         scenes.Register(GameplayScene.Name, GameplayScene.Build);
         scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
         scenes.Register(NeighbourhoodScene.Name, NeighbourhoodScene.Build);
+        scenes.Register(GuidePathPreviewScene.Name, GuidePathPreviewScene.Build);
     }
 }
