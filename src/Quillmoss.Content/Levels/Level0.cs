@@ -12,5 +12,6 @@ public static class Level0
         Task: "Name your cat, meet the owner, and find the well to drink until the bar is full.",
         OpeningHint: "Thirsty? Use cat vision to find the well, then hold Drink Water.",
         VisionPlaces: [NeighbourhoodPlaces.WellDrinkingPoint],
-        Tutorial: true);
+        Tutorial: true,
+        GuideTo: NeighbourhoodPlaces.WellDrinkingPoint);
 }

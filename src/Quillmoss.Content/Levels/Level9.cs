@@ -11,5 +11,6 @@ public static class Level9
         ThirstAtStart: 100f,
         Task: "Find the lost kitten in the park and lead it home.",
         OpeningHint: "Use cat vision to find the kitten near the pond.",
-        VisionPlaces: [NeighbourhoodPlaces.KittenSpot]);
+        VisionPlaces: [NeighbourhoodPlaces.KittenSpot],
+        GuideTo: NeighbourhoodPlaces.KittenSpot);
 }

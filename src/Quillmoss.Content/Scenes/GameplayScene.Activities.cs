@@ -15,7 +15,7 @@ public static partial class GameplayScene
     /// its objects active; its start mark takes its pose from the neighbourhood when the activity starts.
     /// </summary>
     private static ActivityManager BuildActivities(SceneObject managers, LevelInterface ui, Player player, InstanceManager instance,
-        DrinkWater drink, CameraManager cameras)
+        DrinkWater drink, CameraManager cameras, PathManager guide)
     {
         ActivityManager manager = new SceneObject("ActivityManager", managers.Transform).AddComponent<ActivityManager>(m =>
             m.InitFromGameManager = false);
@@ -29,7 +29,7 @@ public static partial class GameplayScene
         RewardCredit rewards = new SceneObject("Rewards", managers.Transform).AddComponent<RewardCredit>();
         foreach (LevelDefinition level in LevelTable.All)
         {
-            Activity activity = BuildActivity(root, level, ui, player, instance, manager, hook, cameras, rewards);
+            Activity activity = BuildActivity(root, level, ui, player, instance, manager, hook, cameras, rewards, guide);
             table[level.Index] = new ActivityData { LevelIndex = level.Index, m_Activity = activity };
         }
         manager.Activity = table;
@@ -38,7 +38,7 @@ public static partial class GameplayScene
 
     private static Activity BuildActivity(SceneObject root, LevelDefinition level, LevelInterface ui, Player player,
         InstanceManager instance, ActivityManager manager, NeighbourhoodHookup hook, CameraManager cameras,
-        RewardCredit rewards)
+        RewardCredit rewards, PathManager guide)
     {
         var obj = new SceneObject(level.ActivityName, root.Transform);
         var startMark = new SceneObject("Start Mark", obj.Transform);
@@ -68,6 +68,13 @@ public static partial class GameplayScene
             .Add(hook, nameof(NeighbourhoodHookup.Connect))
             .Add(ui.ThirstSlider, nameof(Slider.Value), level.ThirstAtStart)
             .Add(instance, nameof(InstanceManager.ShowHintFromInstanceMngr), openingHint);
+        if (level.GuideTo is { } guideTo)
+        {
+            var target = new SceneObject("Guide Target", obj.Transform);
+            target.AddComponent<LevelPlace>(p => p.Place = guideTo);
+            target.AddComponent<PathTarget>();
+            activity.OnInit.Add(guide, nameof(PathManager.FindPath));
+        }
         if (level.VisionTag != GuideTag) activity.OnInit.Add(instance, nameof(InstanceManager.ChangeTagForCatVision), level.VisionTag);
         if (level.Tutorial)
         {

@@ -56,7 +56,8 @@ public static partial class GameplayScene
             d.drinkWaterBtn = ui.DrinkButton;
         });
 
-        BuildActivities(managers, ui, player, instance, drink, cameras);
+        PathManager guide = GuidePathLook.Build(managers.Transform);
+        BuildActivities(managers, ui, player, instance, drink, cameras, guide);
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
 
         new SceneObject("Fading", managers.Transform).AddComponent<Fading>(f => f.Fader = ui.Fader);

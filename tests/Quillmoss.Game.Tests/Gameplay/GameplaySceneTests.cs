@@ -91,6 +91,24 @@ public class GameplaySceneTests
     }
 
     [Theory]
+    [InlineData(0, NeighbourhoodPlaces.WellDrinkingPoint)]
+    [InlineData(9, NeighbourhoodPlaces.KittenSpot)]
+    public void The_guide_path_leads_from_the_cat_to_the_levels_goal(int level, string goal)
+    {
+        using GameplayFixture play = GameplayFixture.Enter(level);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(0.5f);
+
+        PathManager guide = PathManager.Instance!;
+        Assert.False(guide.canFindPath);
+        Assert.True(guide.corners.Count >= 2);
+        Vector3 start = guide.corners[0], end = guide.corners[^1];
+        Assert.True(Vector2.Distance(new(start.X, start.Z), new(play.Cat.Transform.Position.X, play.Cat.Transform.Position.Z)) < 1.5f);
+        Vector3 target = GameplayFixture.PlacePosition(goal);
+        Assert.True(Vector2.Distance(new(end.X, end.Z), new(target.X, target.Z)) < 1.5f, $"path ends at {end}, goal at {target}");
+    }
+
+    [Theory]
     [InlineData(0, "AI")]
     [InlineData(1, "Food")]
     [InlineData(8, "Toy")]
