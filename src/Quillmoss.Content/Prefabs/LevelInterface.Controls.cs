@@ -123,10 +123,10 @@ public sealed partial class LevelInterface
     /// <summary>Pause and the hint button, top right; they stay while the game holds the camera.</summary>
     private void BuildTopButtons()
     {
-        SceneObject top = Pinned(InGameCanvas, "Top Buttons", new Vector2(1f, 0f), new Vector2(-36f, 26f), new Vector2(250f, 110f));
-        HintButton = Button(top, "Hint Button", new UiRect(0f, 0f, 110f, 110f), Butter, "?", 64f, out Label question, cornerRadius: 55f);
+        TopButtons = Pinned(InGameCanvas, "Top Buttons", new Vector2(1f, 0f), new Vector2(-36f, 26f), new Vector2(250f, 110f));
+        HintButton = Button(TopButtons, "Hint Button", new UiRect(0f, 0f, 110f, 110f), Butter, "?", 64f, out Label question, cornerRadius: 55f);
         question.Color = Cocoa;
-        PauseButton = Button(top, "Pause Button", new UiRect(140f, 0f, 110f, 110f), Coral, "", 10f, out _, cornerRadius: 55f);
+        PauseButton = Button(TopButtons, "Pause Button", new UiRect(140f, 0f, 110f, 110f), Coral, "", 10f, out _, cornerRadius: 55f);
         SceneObject face = PauseButton.TargetGraphic!.SceneObject;
         Box(face, "Bar Left", new UiRect(36f, 30f, 14f, 50f), Color.White, 7f).RaycastTarget = false;
         Box(face, "Bar Right", new UiRect(60f, 30f, 14f, 50f), Color.White, 7f).RaycastTarget = false;

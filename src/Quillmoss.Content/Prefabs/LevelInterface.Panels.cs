@@ -89,6 +89,8 @@ public sealed partial class LevelInterface
     {
         PausePanel = Modal("PausePanel", Card, "Paused", Cocoa);
         ResumeButton = Wide(PausePanel, "Resume", Card, 170f, Mint, "Resume");
+        // The pause button hides with the in-game canvas while paused; the same key resumes.
+        ResumeButton.Bind(ControlBinding.Pause);
         PauseSettingsButton = Wide(PausePanel, "Settings", Card, 290f, Lavender, "Settings");
         PauseRestartButton = Wide(PausePanel, "Restart", Card, 410f, Sky, "Restart");
         PauseHomeButton = Wide(PausePanel, "Home", Card, 530f, Coral, "Home");

@@ -48,6 +48,9 @@ public sealed partial class LevelInterface
     public Button HintButton = null!;
     public Button PauseButton = null!;
 
+    /// <summary>The pause and hint buttons' corner group.</summary>
+    public SceneObject TopButtons = null!;
+
     public static readonly Color Water = new(0.36f, 0.68f, 0.95f);
     public static readonly Color Glass = new(1f, 0.97f, 0.92f, 0.82f);
     public static readonly Color Track = new(0.9f, 0.83f, 0.74f);
@@ -66,6 +69,8 @@ public sealed partial class LevelInterface
         ui.BuildDrinkControl();
         ui.BuildHintPanel();
         ui.BuildPanels();
+        foreach (SceneObject panel in new[] { ui.MissionCompletePanel, ui.MissionFailedPanel })
+            panel.AddComponent<EndPanelGuard>(g => g.TopButtons = ui.TopButtons);
         return ui;
     }
 

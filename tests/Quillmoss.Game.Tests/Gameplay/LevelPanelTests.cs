@@ -23,14 +23,19 @@ public class LevelPanelTests
         play.Click("Pause Button");
         Assert.True(play.IsShown("PausePanel"));
         Assert.Equal(0f, Time.TimeScale);
+        Assert.False(play.IsShown("In-Game Interface"));
 
         play.Click("Resume");
         Assert.False(play.IsShown("PausePanel"));
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(play.IsShown("In-Game Interface"));
 
         play.Tap(Key.Escape);
         Assert.True(play.IsShown("PausePanel"));
         Assert.Equal(0f, Time.TimeScale);
+        play.Tap(Key.Escape);
+        Assert.False(play.IsShown("PausePanel"));
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
@@ -67,6 +72,9 @@ public class LevelPanelTests
         Assert.True(play.Game.Log.Contains(LevelTable.All[0].ActivityName + " Skip"));
         Assert.Equal(1, Prefs.GetInt("_UnlockLevel"));
         Assert.Equal(100, Prefs.GetInt("TotalCoins"));
+        play.Tap(Key.Escape);
+        Assert.False(play.IsShown("PausePanel"));
+        Assert.Equal(0f, Time.TimeScale);
 
         play.Activities.CurrentActivityComplete();
         Assert.Equal(100, Prefs.GetInt("TotalCoins"));
