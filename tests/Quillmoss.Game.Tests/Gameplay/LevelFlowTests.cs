@@ -60,4 +60,25 @@ public class LevelFlowTests
         Assert.True(ControllerInputManager.Instance.CanControl);
         Assert.False(DrinkWater.Instance!.StartUp);
     }
+
+    [Fact]
+    public void The_first_level_is_won_by_drinking_at_the_well_until_the_bar_is_full()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(0);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(0.5f);
+        play.Click("Apply");
+        Assert.Equal(LevelTable.All[0].ThirstAtStart, UIManager.Instance!.thirstSlider!.Value);
+
+        play.Cat.Transform.Position = GameplayFixture.PlacePosition(NeighbourhoodPlaces.WellDrinkingPoint) + new Vector3(0f, 0.05f, 0f);
+        play.Game.StepSeconds(0.5f);
+        play.Input.Press(Key.E);
+        Assert.True(play.Game.StepUntil(() => play.IsShown("MissionCompletePanel"), maxSeconds: 5f));
+        play.Input.Release(Key.E);
+        play.Game.Step(2);
+
+        Assert.Equal(1, play.Game.Log.Count("First Activity Complete"));
+        Assert.Equal("X100", play.Find("Reward Text").GetComponent<Label>()!.Text);
+        Assert.Equal(1, Prefs.GetInt("_UnlockLevel"));
+    }
 }
