@@ -57,11 +57,11 @@ public static partial class ShowcaseScene
             return ball;
         }
 
-        public static TextMesh NameSign()
+        public static WorldText NameSign()
         {
             var sign = new SceneObject("Name Sign");
             sign.Transform.Position = new Vector3(4.2f, 5.6f, 6.5f);
-            return sign.AddComponent<TextMesh>(t =>
+            return sign.AddComponent<WorldText>(t =>
             {
                 t.Text = ShowcaseDirector.SignText(DefaultCatName);
                 t.CharacterSize = 0.75f;
