@@ -44,7 +44,7 @@ public static partial class GameplayScene
 
         public void Refresh()
         {
-            if (Character is null || GetComponent<TextMesh>() is not { } text) return;
+            if (Character is null || GetComponent<WorldText>() is not { } text) return;
             text.Text = Character.CharacterName.ToUpperInvariant();
         }
     }

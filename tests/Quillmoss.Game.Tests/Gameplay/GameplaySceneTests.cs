@@ -87,7 +87,7 @@ public class GameplaySceneTests
 
         Assert.False(play.IsShown("NameInputPanel"));
         Assert.Equal("Mochi", Prefs.GetString("CatName", ""));
-        Assert.Equal("MOCHI", play.Find("PlayerName3dText").GetComponent<TextMesh>()!.Text);
+        Assert.Equal("MOCHI", play.Find("PlayerName3dText").GetComponent<WorldText>()!.Text);
     }
 
     [Theory]
