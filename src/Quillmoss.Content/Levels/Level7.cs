@@ -11,5 +11,6 @@ public static class Level7
         ThirstAtStart: 100f,
         Task: "Help the vet: put the bottles on the shelf and the pill in the bowl.",
         OpeningHint: "Drag each bottle to its slot on the shelf.",
-        VisionPlaces: [NeighbourhoodPlaces.VetCounter]);
+        VisionPlaces: [NeighbourhoodPlaces.VetCounter],
+        CameraCloser: true);
 }

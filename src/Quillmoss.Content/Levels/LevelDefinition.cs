@@ -10,6 +10,7 @@ namespace Quillmoss.Content;
 /// <param name="VisionPlaces">The places cat vision marks with a beacon in this level.</param>
 /// <param name="VisionTag">The tag cat vision reveals in this level (the start-up's "AI" unless a level says otherwise).</param>
 /// <param name="Tutorial">The first level's drinking tutorial: the cat names itself, and a full bar wins.</param>
+/// <param name="CameraCloser">Indoors: the follow camera comes in closer behind the cat, inside the walls.</param>
 /// <param name="GuideTo">The place the guide path leads to at the start and on each hint, if the level has one.</param>
 public sealed record LevelDefinition(
     int Index,
@@ -23,7 +24,8 @@ public sealed record LevelDefinition(
     string VisionTag = "AI",
     float RequiredTime = 0f,
     bool Tutorial = false,
-    string? GuideTo = null)
+    string? GuideTo = null,
+    bool CameraCloser = false)
 {
     public string Name => LevelSelectionScene.LevelNames[Index];
 

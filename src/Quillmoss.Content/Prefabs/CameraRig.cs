@@ -16,6 +16,9 @@ public sealed partial class CameraRig
     /// <summary>The follow camera's place behind and above the pivot, in the pivot's turned frame.</summary>
     public static readonly Vector3 FollowOffset = new(0f, 1.5f, -4.2f);
 
+    /// <summary>The follow camera's place indoors, close enough to stay inside the room.</summary>
+    public static readonly Vector3 IndoorFollowOffset = new(0f, 1.1f, -2.4f);
+
     public SceneObject Root = null!;
     public Camera Camera = null!;
     public CameraBrain Brain = null!;

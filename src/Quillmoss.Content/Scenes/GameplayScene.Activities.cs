@@ -68,6 +68,8 @@ public static partial class GameplayScene
             .Add(hook, nameof(NeighbourhoodHookup.Connect))
             .Add(ui.ThirstSlider, nameof(Slider.Value), level.ThirstAtStart)
             .Add(instance, nameof(InstanceManager.ShowHintFromInstanceMngr), openingHint);
+        if (level.CameraCloser && cameras.VCam is { } follow)
+            activity.OnInit.Add(follow, nameof(VirtualCamera.FollowOffset), CameraRig.IndoorFollowOffset);
         if (level.GuideTo is { } guideTo)
         {
             var target = new SceneObject("Guide Target", obj.Transform);

@@ -70,6 +70,22 @@ public class GameplaySceneTests
         Assert.False(play.Cat.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(7, true)]
+    public void The_camera_settles_behind_the_cat_and_comes_closer_indoors(int level, bool indoors)
+    {
+        using GameplayFixture play = GameplayFixture.Enter(level);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(2f);
+
+        Assert.Equal(indoors ? CameraRig.IndoorFollowOffset : CameraRig.FollowOffset, CameraManager.Instance!.VCam!.FollowOffset);
+        Transform camera = CameraManager.Instance.CameraBrain.Transform;
+        Vector3 toCat = play.Cat.Transform.Position - camera.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toCat with { Y = 0f }), play.Cat.Transform.Forward with { Y = 0f }) > 0.9f);
+        Assert.InRange((toCat with { Y = 0f }).Length(), 1f, indoors ? 3f : 5f);
+    }
+
     [Fact]
     public void The_first_level_asks_for_the_cats_name_and_shows_it_over_the_cat()
     {
