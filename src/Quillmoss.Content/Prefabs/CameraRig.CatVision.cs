@@ -46,8 +46,8 @@ public sealed partial class CameraRig
         float yellow = (c.R + c.G) / 2f;
         float r = Scalar.Lerp(yellow, luma, 0.4f);
         float g = Scalar.Lerp(yellow, c.G, 0.5f);
-        float b = Scalar.Lerp(c.B, luma, 0.2f) * 1.15f + 0.06f;
-        float lift = 0.1f * (1f - luma);
-        return new Color(Scalar.Clamp01(r * 0.92f + lift), Scalar.Clamp01(g + lift), Scalar.Clamp01(b + lift));
+        float b = Scalar.Lerp(c.B, luma, 0.2f) * 1.2f + 0.04f;
+        float lift = 0.05f * (1f - luma);
+        return new Color(Scalar.Clamp01(r * 0.85f + lift), Scalar.Clamp01(g * 0.95f + lift), Scalar.Clamp01(b + lift));
     }
 }
