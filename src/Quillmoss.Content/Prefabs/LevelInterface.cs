@@ -70,7 +70,7 @@ public sealed partial class LevelInterface
         ui.BuildHintPanel();
         ui.BuildPanels();
         foreach (SceneObject panel in new[] { ui.MissionCompletePanel, ui.MissionFailedPanel })
-            panel.AddComponent<EndPanelGuard>(g => g.TopButtons = ui.TopButtons);
+            panel.AddComponent<EndPanelGuard>(g => g.PutAway = [ui.TopButtons, ui.NameInputPanel]);
         return ui;
     }
 

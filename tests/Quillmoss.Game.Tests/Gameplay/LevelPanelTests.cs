@@ -81,6 +81,22 @@ public class LevelPanelTests
     }
 
     [Fact]
+    public void Skipping_the_first_level_before_naming_the_cat_closes_the_name_entry()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(0);
+        Assert.True(play.StepUntilStarted());
+        play.Game.Step(2);
+        Assert.True(play.IsShown("NameInputPanel"));
+
+        play.Tap(Key.Escape);
+        play.Click("Skip");
+
+        Assert.True(play.IsShown("MissionCompletePanel"));
+        Assert.False(play.IsShown("NameInputPanel"));
+        Assert.False(play.IsShown("Pause Button"));
+    }
+
+    [Fact]
     public void Next_loads_the_following_level_which_starts_once_on_its_own_mark()
     {
         using GameplayFixture play = Playing(2);
