@@ -82,8 +82,8 @@ public static class OwnerClips
             float wag = MathF.Sin((t - 0.45f) / 1.7f * MathF.Tau * 3f) * Scalar.Clamp01((t - 0.3f) / 0.2f) * up;
             Stand(pose, 0.3f);
             ArmsAtRest(pose, 0f);
-            Turn(pose, B.UpperArm[1], Roll(140f * up) * Pitch(-15f * up));
-            Turn(pose, B.LowerArm[1], Roll(-25f * up + 22f * wag) * Pitch(-10f * up));
+            Turn(pose, B.UpperArm[1], Roll(128f * up) * Pitch(-12f * up));
+            Turn(pose, B.LowerArm[1], Roll(38f * up + 20f * wag) * Pitch(-8f * up));
             Turn(pose, B.Hand[1], Roll(12f * wag));
             Turn(pose, B.Chest, Roll(-4f * up));
             Turn(pose, B.Head, Roll(7f * up) * Pitch(-3f * up));
