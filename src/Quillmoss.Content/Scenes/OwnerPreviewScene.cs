@@ -17,8 +17,8 @@ public static class OwnerPreviewScene
     public static readonly Vector3 Home = Vector3.Zero;
     public static readonly Vector3 CatSpot = new(0.12f, 0f, 0.7f);
 
-    /// <summary>The loop the owner walks between rounds of actions, ending back home.</summary>
-    public static readonly Vector3[] WalkLoop = [new(2.2f, 0f, 2.2f), new(3.2f, 0f, -1.6f), new(-1.2f, 0f, -2.4f), new(0f, 0f, -0.8f)];
+    /// <summary>The loop the owner walks between rounds of actions, away from the cat and back home beside it.</summary>
+    public static readonly Vector3[] WalkLoop = [new(-2f, 0f, -1f), new(1f, 0f, -3.2f), new(3.2f, 0f, -0.6f), new(0f, 0f, -0.1f)];
 
     public static void Build(Scene scene)
     {
