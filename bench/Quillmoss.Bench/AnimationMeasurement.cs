@@ -58,7 +58,7 @@ public sealed class AnimationMeasurement : IMeasurement
 
         public void Step(string foot) => steps += foot.Length;
 
-        public void OnAnimatorMove() => Transform.Position += animator.DeltaPosition;
+        public void OnRootMotion() => Transform.Position += animator.DeltaPosition;
 
         protected internal override void OnFirstFrame() => animator = GetComponent<Animator>()!;
 

@@ -34,7 +34,7 @@ public sealed class CharacterControllerMeasurement : IMeasurement
             for (int i = 0; i < controllers.Length; i++)
             {
                 controllers[i].Move(command, false);
-                controllers[i].OnAnimatorMove();
+                controllers[i].OnRootMotion();
             }
         };
         double perCommands = Measurements.MedianMicroseconds(commands, repetitions: 2000, warmup: 2000);

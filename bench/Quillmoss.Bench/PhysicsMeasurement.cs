@@ -32,7 +32,7 @@ public sealed class PhysicsMeasurement : IMeasurement
                     warmup.Step();
                     for (int r = 0; r < 50; r++)
                         warmupWorld.Raycast(new Vector3(i % 40 - 20f, 3f, r - 25f), new Vector3(0.3f, -1f, 0.2f), out _, 20f,
-                            Engine.Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
+                            Engine.Physics.DefaultRaycastLayers, TriggerInteraction.UseGlobal);
                 }
                 Thread.Sleep(300);
             }
@@ -83,12 +83,12 @@ public sealed class PhysicsMeasurement : IMeasurement
         {
             hits = 0;
             foreach ((Vector3 origin, Vector3 direction) in rays)
-                if (world.Raycast(origin, direction, out _, 20f, Engine.Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal)) hits++;
+                if (world.Raycast(origin, direction, out _, 20f, Engine.Physics.DefaultRaycastLayers, TriggerInteraction.UseGlobal)) hits++;
         }, repetitions: 50, warmup: 5);
         yield return new Figure("1000 ray casts of 20 units", castAll / 1000.0, "ms");
         yield return new Figure("ray casts that hit", hits, "of 1000");
         yield return new Figure("ray cast allocation", Measurements.BytesPerCall(() =>
-            world.Raycast(rays[0].Origin, rays[0].Direction, out _, 20f, Engine.Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal)), "bytes");
+            world.Raycast(rays[0].Origin, rays[0].Direction, out _, 20f, Engine.Physics.DefaultRaycastLayers, TriggerInteraction.UseGlobal)), "bytes");
         yield return new Figure("colliders in the world", world.ColliderCount, "");
     }
 

@@ -88,7 +88,7 @@ public static partial class Prefabs
         Color ink = color ?? new Color(1f, 0.97f, 0.9f);
         var label = new SceneObject("PlayerName3dText", cat);
         label.Transform.LocalPosition = new Vector3(0f, height, 0.1f);
-        TextMesh text = label.AddComponent<TextMesh>(t =>
+        WorldText text = label.AddComponent<WorldText>(t =>
         {
             t.CharacterSize = characterSize;
             t.Color = ink;

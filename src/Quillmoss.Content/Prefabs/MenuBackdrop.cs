@@ -38,8 +38,8 @@ public static class MenuBackdrop
         camera.AddComponent<CameraDrift>(d => d.LookAt = lookAt);
 
         var lit = new Material("Garden");
-        Place("Lawn", GardenModels.Lawn(), lit, Vector3.Zero);
-        Place("Cottage", GardenModels.Cottage(), lit, new Vector3(-3.5f, 0f, 9f), yaw: 14f);
+        Prefabs.Place("Lawn", GardenModels.Lawn(), lit, Vector3.Zero);
+        Prefabs.Place("Cottage", GardenModels.Cottage(), lit, new Vector3(-3.5f, 0f, 9f), yaw: 14f);
 
         Mesh tree = GardenModels.Tree(GardenModels.Leaves, GardenModels.LightLeaves);
         Mesh blossom = GardenModels.Tree(new Color(0.98f, 0.7f, 0.74f), new Color(1f, 0.82f, 0.85f));
@@ -49,27 +49,27 @@ public static class MenuBackdrop
             (new(-13f, 0f, 13f), 1.5f, true), (new(13f, 0f, 14f), 1.3f, false), (new(0.5f, 0f, 16f), 1.6f, false),
         ];
         foreach ((Vector3 at, float scale, bool isBlossom) in trees)
-            Place("Tree", isBlossom ? blossom : tree, lit, at, yaw: at.X * 31f, scale: scale);
+            Prefabs.Place("Tree", isBlossom ? blossom : tree, lit, at, yaw: at.X * 31f, scale: scale);
 
         Mesh bush = GardenModels.Bush(new Color(0.42f, 0.7f, 0.4f));
         foreach (Vector3 at in new Vector3[] { new(-6f, 0f, 4.5f), new(6.5f, 0f, 4f), new(1.5f, 0f, 7.5f), new(-1.2f, 0f, 6.8f) })
-            Place("Bush", bush, lit, at, yaw: at.X * 40f);
+            Prefabs.Place("Bush", bush, lit, at, yaw: at.X * 40f);
 
         Mesh fence = GardenModels.Fence(14);
-        Place("Fence", fence, lit, new Vector3(-12f, 0f, 5.6f), yaw: 0f);
-        Place("Fence", fence, lit, new Vector3(2.5f, 0f, 5.6f), yaw: 0f);
+        Prefabs.Place("Fence", fence, lit, new Vector3(-12f, 0f, 5.6f), yaw: 0f);
+        Prefabs.Place("Fence", fence, lit, new Vector3(2.5f, 0f, 5.6f), yaw: 0f);
 
         Color[] petals = [new(1f, 0.6f, 0.7f), new(1f, 0.88f, 0.4f), new(0.78f, 0.66f, 1f), Color.White];
         var random = new Random(11);
         for (int i = 0; i < 30; i++)
         {
             var at = new Vector3(random.NextSingle() * 22f - 11f, 0f, random.NextSingle() * 3.5f + 2f);
-            Place("Flower", GardenModels.Flower(petals[i % petals.Length]), lit, at, yaw: i * 53f, scale: 0.55f + random.NextSingle() * 0.3f);
+            Prefabs.Place("Flower", GardenModels.Flower(petals[i % petals.Length]), lit, at, yaw: i * 53f, scale: 0.55f + random.NextSingle() * 0.3f);
         }
 
-        Place("Cushion", GardenModels.Cushion(new Color(0.72f, 0.6f, 0.9f), new Color(0.84f, 0.76f, 0.98f)), lit, CushionPosition);
-        Place("Yarn", GardenModels.Yarn(new Color(0.95f, 0.36f, 0.55f)), lit, new Vector3(1.5f, 0f, 0.2f), yaw: 20f);
-        Place("Yarn", GardenModels.Yarn(new Color(0.4f, 0.7f, 0.95f)), lit, new Vector3(2.3f, 0f, 1.3f), yaw: 70f, scale: 0.8f);
+        Prefabs.Place("Cushion", GardenModels.Cushion(new Color(0.72f, 0.6f, 0.9f), new Color(0.84f, 0.76f, 0.98f)), lit, CushionPosition);
+        Prefabs.Place("Yarn", GardenModels.Yarn(new Color(0.95f, 0.36f, 0.55f)), lit, new Vector3(1.5f, 0f, 0.2f), yaw: 20f);
+        Prefabs.Place("Yarn", GardenModels.Yarn(new Color(0.4f, 0.7f, 0.95f)), lit, new Vector3(2.3f, 0f, 1.3f), yaw: 70f, scale: 0.8f);
         return camera;
     }
 
@@ -82,20 +82,6 @@ public static class MenuBackdrop
         cat.Transform.LocalScale = new Vector3(1.7f);
         Prefabs.CatNameLabel(cat.Transform, height: 0.9f, characterSize: 0.3f, color: MenuWidgets.Coral);
         return cat;
-    }
-
-    public static SceneObject Place(string name, Mesh mesh, Material material, Vector3 at, float yaw = 0f, float scale = 1f)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = at;
-        obj.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
-        obj.Transform.LocalScale = new Vector3(scale);
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = material;
-        });
-        return obj;
     }
 
     /// <summary>Sways the camera gently from side to side around its start, always looking at the same point.</summary>

@@ -1,102 +1,177 @@
-using System.Numerics;
+using Corvel;
 using Quillmoss.Engine;
-using static Quillmoss.Content.MenuWidgets;
 
 namespace Quillmoss.Content;
 
 /// <summary>
-/// The gameplay scene as it stands until the levels arrive: the garden, a card naming the chosen level and its task,
-/// and a Home button back to the main menu.
+/// The scene every level is played in: the managers, the cat with its player components, the camera rig, the level
+/// interface and one activity per level. The world itself is the neighbourhood, which the environment loader adds
+/// while a loading cover naming the level shows; once it is in, the loader starts the activity of the saved level,
+/// which puts the cat on its start mark.
 /// </summary>
-public static class GameplayScene
+public static partial class GameplayScene
 {
     public const string Name = "Gameplay";
 
-    public static readonly string[] LevelTasks =
-    [
-        "Name your cat, meet the owner, and find the well to drink.",
-        "Find ten bits of food around the garden and the street.",
-        "Catch the mouse in the barn yard before thirst runs out.",
-        "Bring three fruits from the orchard to the owner's basket.",
-        "A rival cat blocks the alley: win the fight.",
-        "Ride to the vet in the rain, then follow the owner inside.",
-        "Score six goals before three misses.",
-        "Help the vet: put the bottles on the shelf and the pill in the bowl.",
-        "Collect five lost yarn balls before the clock runs out.",
-        "Find the lost kitten in the park and lead it home.",
-    ];
+    /// <summary>The environment scene every level is played over.</summary>
+    public const string EnvironmentScene = NeighbourhoodScene.Name;
 
-    public static readonly UiRect HomeRect = new(760f, 820f, 400f, 130f);
+    /// <summary>Thirst-bar units (of 100) regained per 60 Hz frame of drinking: a full drink takes a few seconds.</summary>
+    public const float ThirstUpValue = 0.6f;
 
     public static void Build(Scene scene)
     {
-        MenuBackdrop.Build(scene, new Vector3(1.5f, 2.6f, -7f), new Vector3(-1.5f, 1.2f, 5f));
+        // The neighbourhood is added to this scene, which stays the active one: the sky is set here.
+        NeighbourhoodScene.ApplySunnyDay(scene.Settings<SceneSky>());
+        Player player = BuildPlayer();
+        CameraRig rig = CameraRig.Build(player.Cat.Transform);
+        player.Input.m_Cam = rig.Camera.Transform;
+        LevelInterface ui = LevelInterface.Build();
+        ui.Canvas.AddComponent<AudioSource>();
+        // The custom banner shows while the mission-complete panel is up.
+        ui.MissionCompletePanel.AddComponent<NativeAds_Controller>();
 
-        var standIn = new SceneObject("Level Stand-in");
-        AudioSource clicks = standIn.AddComponent<AudioSource>(a => a.Clip = MenuClick.Clip);
-
-        SceneObject canvas = Canvas("Interface");
-        var card = new UiRect(460f, 180f, 1000f, 560f);
-        Panel(canvas, "Card", card, Cream, 64f);
-        Label level = Text(canvas, "Level", new UiRect(card.X, card.Y + 40f, card.Width, 90f), "", 60f, Coral);
-        Label name = Text(canvas, "Level Name", new UiRect(card.X, card.Y + 130f, card.Width, 130f), "", 100f, Cocoa);
-        Label task = Text(canvas, "Task", new UiRect(card.X + 80f, card.Y + 290f, card.Width - 160f, 140f), "", 44f, SoftCocoa);
-        task.Wrap = true;
-        Button home = Button(canvas, "Home", HomeRect, Mint, "Home", 64f);
-        SceneObject loading = LoadingPanel(canvas, out Slider bar, out Label? percent);
-
-        LevelStandIn shown = standIn.AddComponent<LevelStandIn>(s =>
+        var managers = new SceneObject("Managers");
+        BuildGameManager(managers, player, ui);
+        // A root of its own: the table is kept across loads with its whole hierarchy. Started from the splash, the
+        // splash's table is already kept and this copy removes itself.
+        new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
+            h.scenesData = [.. LevelTable.All.Select(level => new SceneData { Index = level.Index, SceneName = Name })]);
+        UIManager uiManager = BuildUIManager(ui);
+        CameraManager cameras = BuildCameraManager(managers, rig);
+        InstanceManager instance = new SceneObject("InstanceManager", managers.Transform).AddComponent<InstanceManager>(i =>
         {
-            s.LevelLabel = level;
-            s.NameLabel = name;
-            s.TaskLabel = task;
-            s.Loading = loading;
-            s.LoadingSlider = bar;
-            s.LoadingText = percent;
-            s.Clicks = clicks;
+            i.nameInputField = ui.NameInputField;
+            i.nameInputPanel = ui.NameInputPanel;
+            i.inGameCanvas = ui.InGameCanvas.GetComponent<Canvas>();
         });
-        home.OnClick.Add(shown, nameof(LevelStandIn.Home));
+        HintManager hints = new SceneObject("HintManager", managers.Transform).AddComponent<HintManager>(h =>
+        {
+            h.hintTextPro = ui.HintText;
+            h.hintPanel = ui.HintPanel;
+        });
+        DrinkWater drink = new SceneObject("DrinkWater", managers.Transform).AddComponent<DrinkWater>(d =>
+        {
+            d.thirstUpValue = ThirstUpValue;
+            d.drinkWaterBtn = ui.DrinkButton;
+        });
+
+        PathManager guide = GuidePathLook.Build(managers.Transform);
+        BuildActivities(managers, ui, player, instance, drink, cameras, guide);
+        WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
+
+        new SceneObject("Fading", managers.Transform).AddComponent<Fading>(f => f.Fader = ui.Fader);
+        new SceneObject("Environment Loader", managers.Transform).AddComponent<EnvironmentSceneLoadManager>(e =>
+        {
+            e.SceneName = EnvironmentScene;
+            e.Loading = ui.EnvironmentLoading;
+        });
+        ui.EnvironmentLoading.AddComponent<LevelCover>(c =>
+        {
+            c.LevelLabel = ui.EnvironmentLevelLabel;
+            c.TaskLabel = ui.EnvironmentTaskLabel;
+        });
     }
 
-    /// <summary>Shows the level chosen in "_Activity" and takes the player home.</summary>
-    public sealed class LevelStandIn : Behaviour
+    private static void BuildGameManager(SceneObject managers, Player player, LevelInterface ui)
     {
-        public Label? LevelLabel;
-        public Label? NameLabel;
-        public Label? TaskLabel;
-        public SceneObject? Loading;
-        public Slider? LoadingSlider;
-        public Label? LoadingText;
-        public AudioSource? Clicks;
-
-        protected override void OnFirstFrame()
+        new SceneObject("GameManager", managers.Transform).AddComponent<GameManager>(g =>
         {
-            Time.TimeScale = 1f;
-            MenuSounds.ResumeMusic(SplashBGMusic.Instance);
-            int index = LevelProgress.CurrentLevel;
-            bool known = index >= 0 && index < LevelSelectionScene.LevelNames.Length;
-            if (LevelLabel is not null) LevelLabel.Text = $"Level {index + 1}";
-            if (NameLabel is not null) NameLabel.Text = known ? LevelSelectionScene.LevelNames[index] : "A surprise level";
-            if (TaskLabel is not null) TaskLabel.Text = known ? LevelTasks[index] : "";
-        }
+            g.Player = player.Animator;
+            g.playerCat = player.Cat;
+            g.playerModel = player.Model;
+            g.playerMesh = player.Model;
+            g.playerMouth = player.Animator.GetBoneTransform(HumanBone.Jaw)?.Find(CatModel.MouthName);
+            g.playerName3dText = player.NameLabel;
+            g.healParticle = player.Effects.Heal;
+            g.dodgeParticle = player.Effects.Dodge;
+            g.chargeParticle = player.Effects.Charge;
+            g.hitParticle = player.Effects.Hit;
+            g.playerControls = ui.ControlsGroup.SceneObject;
+            g.touchRigObject = ui.InputRig.SceneObject;
+        });
+    }
 
-        public void Home()
+    /// <summary>The level interface's manager on the interface canvas, holding every piece the levels drive.</summary>
+    private static UIManager BuildUIManager(LevelInterface ui) =>
+        ui.Canvas.AddComponent<UIManager>(m =>
         {
-            if (Scenes.IsLoading) return;
-            Clicks?.Play();
-            StartRoutine(GoHome());
-        }
+            m.ActionButton = ui.ActionButton;
+            m.ControlsGroup = ui.ControlsGroup;
+            m.HUDIndicatorGroup = ui.HudIndicatorGroup;
+            m.inputRig = ui.InputRig;
+            m.joystick = ui.Joystick.SceneObject;
+            m.runBtn = ui.RunButton.SceneObject;
+            m.runDisabledBtn = ui.RunDisabledButton;
+            m.jumpBtn = ui.JumpButton.SceneObject;
+            m.catVisionBtn = ui.CatVisionButton;
+            m.catVisionHint1 = ui.CatVisionHint1;
+            m.catVisionHint2 = ui.CatVisionHint2;
+            m.nonInteractablesGroup = ui.NonInteractablesGroup;
+            m.playerHpSlider = ui.PlayerHpSlider;
+            m.enemyHpSlider = ui.EnemyHpSlider;
+            m.warningBgImage = ui.WarningBackground;
+            m.warningText = ui.WarningText;
+            m.MissionRewardTxt = ui.MissionRewardText;
+            m.MissionCompletePanel = ui.MissionCompletePanel;
+            m.MissionFailedPanel = ui.MissionFailedPanel;
+            m.PausePanel = ui.PausePanel;
+            m.SettingsPanel = ui.SettingsPanel;
+            m.thirstSlider = ui.ThirstSlider;
+            m.timerIconImage = ui.TimerIcon;
+            m.timerText = ui.TimerText;
+            m.clickSoundClip = MenuClick.Clip;
+            m.lvlCompleteSound = Sounds.Complete;
+            m.lvlFailedSound = Sounds.Failed;
+            m.Loading = ui.Loading;
+            m.LoadingSlider = ui.LoadingSlider;
+            m.LoadingTextLabel = ui.LoadingText;
+        });
 
-        private IEnumerator<Wait> GoHome()
+    private static CameraManager BuildCameraManager(SceneObject managers, CameraRig rig)
+    {
+        var obj = new SceneObject("CameraManager", managers.Transform);
+        obj.AddComponent<AudioSource>();
+        return obj.AddComponent<CameraManager>(c =>
         {
-            SceneLoadOperation operation = SceneLoading.Begin(MainMenuScene.Name, Loading);
-            while (!operation.IsDone)
-            {
-                float progress = SceneLoading.Progress(operation);
-                if (LoadingSlider is not null) LoadingSlider.Value = progress;
-                if (LoadingText is not null) LoadingText.Text = SceneLoading.Percent(progress);
-                yield return Wait.NextFrame;
-            }
-        }
+            c.CameraBrain = rig.Brain;
+            c.FollowTarget = rig.Pivot;
+            c.VCam = rig.FollowCamera;
+            c.DefaultCameraShaker = rig.Impulse;
+            c.catVisionParticle = rig.CatVisionParticle;
+            c.cvOnSfx = Sounds.VisionOn;
+            c.cvOffSfx = Sounds.VisionOff;
+        });
+    }
+
+    /// <summary>The buttons of the interface, each calling the manager that owns its operation.</summary>
+    private static void WireInterface(LevelInterface ui, UIManager m, CameraManager cameras, HintManager hints, DrinkWater drink,
+        InstanceManager instance, Player player)
+    {
+        ui.PauseButton.OnClick.Add(m, nameof(UIManager.Pause), true);
+        ui.ResumeButton.OnClick.Add(m, nameof(UIManager.Pause), false);
+        ui.PauseSettingsButton.OnClick.Add(m, nameof(UIManager.Settings), true);
+        ui.CloseSettingsButton.OnClick.Add(m, nameof(UIManager.Settings), false);
+        ui.SoundOnButton.OnClick.Add(m, nameof(UIManager.ClickSound));
+        ui.SoundOffButton.OnClick.Add(m, nameof(UIManager.ClickSound));
+        ui.SkipButton.OnClick.Add(ui.PausePanel, nameof(SceneObject.SetActive), false);
+        ui.SkipButton.OnClick.Add(m, nameof(UIManager.Skip));
+        foreach (Button restart in new[] { ui.PauseRestartButton, ui.CompleteRestartButton, ui.FailedRestartButton })
+            restart.OnClick.Add(m, nameof(UIManager.RestartWithSceneDataHandler));
+        foreach (Button home in new[] { ui.PauseHomeButton, ui.CompleteHomeButton, ui.FailedHomeButton })
+            home.OnClick.Add(m, nameof(UIManager.MainMenuHome));
+        ui.NextButton.OnClick.Add(m, nameof(UIManager.Next));
+
+        ui.HintButton.OnClick.Add(hints, nameof(HintManager.ShowHint));
+        ui.CatVisionButton.OnClick.Add(cameras, nameof(CameraManager.CatVision));
+        ui.CatVisionButton.OnClick.Add(instance, nameof(InstanceManager.CVHintTutorial), false);
+        ui.MeowButton.OnClick.Add(player.Sound, nameof(PlayCatSound.PlaySound), true);
+        ui.DrinkButton.OnPress.Add(drink, nameof(DrinkWater.IncreaseThirstBar), true);
+        ui.DrinkButton.OnRelease.Add(drink, nameof(DrinkWater.IncreaseThirstBar), false);
+
+        ui.ApplyNameButton.OnClick.Add(instance, nameof(InstanceManager.ChangeNameAtRuntime));
+        ui.ApplyNameButton.OnClick.Add(instance, nameof(InstanceManager.ApplyBtnChangeName));
+        ui.ApplyNameButton.OnClick.Add(player.NameLabel.GetComponent<NameLabelRefresh>()!, nameof(NameLabelRefresh.Refresh));
+        ui.ApplyNameButton.OnClick.Add(m, nameof(UIManager.ClickSound));
     }
 }

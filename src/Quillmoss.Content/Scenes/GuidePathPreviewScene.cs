@@ -30,29 +30,29 @@ public static class GuidePathPreviewScene
         var lit = new Material("Preview Garden");
         var ground = new SceneObject("Ground");
         ground.AddComponent<NavigationSurface>();
-        MenuBackdrop.Place("Lawn", GardenModels.Lawn(), lit, Vector3.Zero).Transform.SetParent(ground.Transform);
+        Prefabs.Place("Lawn", GardenModels.Lawn(), lit, Vector3.Zero).Transform.SetParent(ground.Transform);
         Solid(ground, "Lawn Collider", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
 
-        SceneObject cottage = MenuBackdrop.Place("Cottage", GardenModels.Cottage(), lit, new Vector3(-5.5f, 0f, 5f));
+        SceneObject cottage = Prefabs.Place("Cottage", GardenModels.Cottage(), lit, new Vector3(-5.5f, 0f, 5f));
         Solid(cottage, "Walls", new Vector3(0f, 1.3f, 0f), new Vector3(4f, 2.6f, 3.2f));
         // A low hedge across the way: the path bends round its right end and stays in sight beyond it.
         Mesh bush = GardenModels.Bush(new Color(0.4f, 0.66f, 0.36f));
         var hedge = new SceneObject("Hedge");
         hedge.Transform.Position = new Vector3(-1f, 0f, -1.5f);
         for (int i = 0; i < 5; i++)
-            MenuBackdrop.Place("Bush", bush, lit, hedge.Transform.Position + new Vector3(-2.4f + i * 1.2f, 0f, 0f), yaw: i * 67f, scale: 0.9f)
+            Prefabs.Place("Bush", bush, lit, hedge.Transform.Position + new Vector3(-2.4f + i * 1.2f, 0f, 0f), yaw: i * 67f, scale: 0.9f)
                 .Transform.SetParent(hedge.Transform);
         Solid(hedge, "Hedge Collider", new Vector3(0f, 0.5f, 0f), new Vector3(6f, 1f, 1.2f));
         Mesh tree = GardenModels.Tree(GardenModels.Leaves, GardenModels.LightLeaves);
         foreach (Vector3 at in new Vector3[] { new(-7f, 0f, 6f), new(8f, 0f, 10f), new(-4f, 0f, 13f), new(-9f, 0f, -2f) })
-            MenuBackdrop.Place("Tree", tree, lit, at, yaw: at.X * 29f, scale: 1.3f);
+            Prefabs.Place("Tree", tree, lit, at, yaw: at.X * 29f, scale: 1.3f);
         Color[] petals = [new(1f, 0.6f, 0.7f), new(1f, 0.88f, 0.4f), new(0.78f, 0.66f, 1f), Color.White];
         var random = new Random(5);
         for (int i = 0; i < 24; i++)
         {
             var at = new Vector3(random.NextSingle() * 18f - 9f, 0f, random.NextSingle() * 18f - 7f);
             if (MathF.Abs(at.X + 0.5f) < 3.5f && at.Z < 8f) continue;
-            MenuBackdrop.Place("Flower", GardenModels.Flower(petals[i % petals.Length]), lit, at, yaw: i * 41f, scale: 0.7f);
+            Prefabs.Place("Flower", GardenModels.Flower(petals[i % petals.Length]), lit, at, yaw: i * 41f, scale: 0.7f);
         }
 
         SceneObject well = Well(lit);

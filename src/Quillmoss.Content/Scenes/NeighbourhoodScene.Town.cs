@@ -162,7 +162,7 @@ public static partial class NeighbourhoodScene
         kit.Add(Mesh.CreateBox(new Vector3(0.2f, 0.9f, 0.2f), EnvironmentModels.Metal), new Vector3(-73f, height + 0.5f, z0 + 0.3f));
         var sign = new SceneObject("Clinic Sign", kit.Root.Transform);
         sign.Transform.Position = new Vector3(-67.5f, 3.5f, z0 - 0.3f);
-        sign.AddComponent<TextMesh>(t =>
+        sign.AddComponent<WorldText>(t =>
         {
             t.Text = "VET";
             t.CharacterSize = 1.3f;

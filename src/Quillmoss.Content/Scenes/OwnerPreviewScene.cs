@@ -27,17 +27,17 @@ public static class OwnerPreviewScene
         ShowcaseScene.SkyLooks.Apply(scene.Settings<SceneSky>(), sun.AddComponent<Light>(), 0);
 
         var lit = new Material("Preview Garden");
-        var ground = MenuBackdrop.Place("Lawn", GardenModels.Lawn(), lit, Vector3.Zero);
+        var ground = Prefabs.Place("Lawn", GardenModels.Lawn(), lit, Vector3.Zero);
         var collider = new SceneObject("Lawn Collider", ground.Transform);
         collider.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         collider.AddComponent<BoxCollider>(b => b.Size = new Vector3(40f, 1f, 40f));
-        MenuBackdrop.Place("Cottage", GardenModels.Cottage(), lit, new Vector3(-4.5f, 0f, 7f), yaw: 20f);
+        Prefabs.Place("Cottage", GardenModels.Cottage(), lit, new Vector3(-4.5f, 0f, 7f), yaw: 20f);
         Mesh tree = GardenModels.Tree(GardenModels.Leaves, GardenModels.LightLeaves);
         foreach (Vector3 at in new Vector3[] { new(5f, 0f, 6f), new(-7f, 0f, -3f), new(7f, 0f, -5f) })
-            MenuBackdrop.Place("Tree", tree, lit, at, yaw: at.X * 31f, scale: 1.2f);
+            Prefabs.Place("Tree", tree, lit, at, yaw: at.X * 31f, scale: 1.2f);
         Mesh bush = GardenModels.Bush(new Color(0.42f, 0.68f, 0.38f));
         foreach (Vector3 at in new Vector3[] { new(-2.5f, 0f, 4f), new(3.5f, 0f, 3.8f), new(-4f, 0f, 1f) })
-            MenuBackdrop.Place("Bush", bush, lit, at, yaw: at.Z * 53f, scale: 0.8f);
+            Prefabs.Place("Bush", bush, lit, at, yaw: at.Z * 53f, scale: 0.8f);
 
         SceneObject cat = Prefabs.CatOnDisplay(name: "Cat");
         cat.Transform.Position = CatSpot;

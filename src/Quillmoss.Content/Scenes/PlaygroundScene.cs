@@ -227,7 +227,7 @@ public static class PlaygroundScene
     }
 
     private static void Place(string name, Mesh mesh, Material material, Vector3 at, float scale) =>
-        MenuBackdrop.Place(name, mesh, material, at, yaw: at.X * 37f + at.Z * 11f, scale: scale);
+        Prefabs.Place(name, mesh, material, at, yaw: at.X * 37f + at.Z * 11f, scale: scale);
 
     private static SceneObject Child(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at)
     {

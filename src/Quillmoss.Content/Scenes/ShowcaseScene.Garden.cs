@@ -16,11 +16,11 @@ public static partial class ShowcaseScene
         public static void Build()
         {
             Material lit = new("Garden");
-            Place("Lawn", Lawn(), lit, Vector3.Zero);
-            SceneObject house = Place("House", House(), lit, new Vector3(4.2f, 0f, 6.5f), yaw: -18f);
+            Prefabs.Place("Lawn", Lawn(), lit, Vector3.Zero);
+            SceneObject house = Prefabs.Place("House", House(), lit, new Vector3(4.2f, 0f, 6.5f), yaw: -18f);
             var windows = new Material("Warm Windows") { Color = WindowGlow };
             windows.SetFloat("_Emission", 0.55f);
-            Place("Windows", HouseWindows(), windows, Vector3.Zero).Transform.SetParent(house.Transform, keepWorldPose: false);
+            Prefabs.Place("Windows", HouseWindows(), windows, Vector3.Zero).Transform.SetParent(house.Transform, keepWorldPose: false);
             ChimneySmoke(house);
 
             Mesh tree = Tree(new Color(0.36f, 0.62f, 0.3f), new Color(0.47f, 0.72f, 0.34f));
@@ -32,7 +32,7 @@ public static partial class ShowcaseScene
                 (new(1f, 0f, 14f), 1.5f, true), (new(8f, 0f, 14f), 1.2f, false), (new(-7.5f, 0f, -2.5f), 0.8f, false),
             ];
             foreach ((Vector3 at, float scale, bool autumn) in trees)
-                Place("Tree", autumn ? autumnTree : tree, lit, at, yaw: at.X * 37f, scale: scale);
+                Prefabs.Place("Tree", autumn ? autumnTree : tree, lit, at, yaw: at.X * 37f, scale: scale);
 
             Mesh flower = Flower();
             Color[] petals = [new(1f, 0.55f, 0.65f), new(1f, 0.85f, 0.35f), new(0.75f, 0.6f, 1f), Color.White];
@@ -41,11 +41,11 @@ public static partial class ShowcaseScene
             {
                 var at = new Vector3(random.NextSingle() * 20f - 10f, 0f, random.NextSingle() * 12f - 3f);
                 if (MathF.Abs(at.X) < 2.2f && at.Z < 6f) continue;
-                Place("Flower", flower.Tinted(petals[i % petals.Length]), lit, at, yaw: i * 47f, scale: 0.8f + random.NextSingle() * 0.5f);
+                Prefabs.Place("Flower", flower.Tinted(petals[i % petals.Length]), lit, at, yaw: i * 47f, scale: 0.8f + random.NextSingle() * 0.5f);
             }
             Mesh stone = Mesh.CreateSphere(0.45f, new Color(0.7f, 0.68f, 0.64f), segments: 6, rings: 4);
             foreach (Vector3 at in new Vector3[] { new(-2.6f, 0.1f, 3f), new(2.8f, 0.1f, 1.5f), new(-3.5f, 0.1f, 7.5f), new(6.5f, 0.1f, 3f) })
-                Place("Stone", stone, lit, at, yaw: at.X * 50f, scale: 0.8f).Transform.LocalScale = new Vector3(0.9f, 0.5f, 0.8f);
+                Prefabs.Place("Stone", stone, lit, at, yaw: at.X * 50f, scale: 0.8f).Transform.LocalScale = new Vector3(0.9f, 0.5f, 0.8f);
 
             GuidePath();
         }
@@ -53,15 +53,15 @@ public static partial class ShowcaseScene
         public static SceneObject YarnBall()
         {
             var yarnMaterial = new Material("Yarn") { Color = YarnColor };
-            SceneObject ball = Place(YarnBallName, Yarn(), yarnMaterial, new Vector3(0f, YarnBallRoller.Radius, 0f));
+            SceneObject ball = Prefabs.Place(YarnBallName, Yarn(), yarnMaterial, new Vector3(0f, YarnBallRoller.Radius, 0f));
             return ball;
         }
 
-        public static TextMesh NameSign()
+        public static WorldText NameSign()
         {
             var sign = new SceneObject("Name Sign");
             sign.Transform.Position = new Vector3(4.2f, 5.6f, 6.5f);
-            return sign.AddComponent<TextMesh>(t =>
+            return sign.AddComponent<WorldText>(t =>
             {
                 t.Text = ShowcaseDirector.SignText(DefaultCatName);
                 t.CharacterSize = 0.75f;
@@ -69,19 +69,6 @@ public static partial class ShowcaseScene
             });
         }
 
-        private static SceneObject Place(string name, Mesh mesh, Material material, Vector3 at, float yaw = 0f, float scale = 1f)
-        {
-            var obj = new SceneObject(name);
-            obj.Transform.Position = at;
-            obj.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
-            obj.Transform.LocalScale = new Vector3(scale);
-            obj.AddComponent<MeshRenderer>(r =>
-            {
-                r.Mesh = mesh;
-                r.Material = material;
-            });
-            return obj;
-        }
 
         /// <summary>A lawn of faceted cells in slightly different greens, with a sandy path towards the house.</summary>
         private static Mesh Lawn()

@@ -59,7 +59,7 @@ public static partial class ShowcaseScene
             p.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.6f, new Color(1f, 0.6f, 0.8f)), (1f, new Color(1f, 0.5f, 0.8f, 0f)));
             p.EndSizeFactor = 0.3f;
         });
-        TextMesh sign = Garden.NameSign();
+        WorldText sign = Garden.NameSign();
 
         SceneObject canvas = new("Interface");
         canvas.AddComponent<Canvas>();
@@ -153,7 +153,7 @@ public static partial class ShowcaseScene
         public ColorGradingEffect? Grading { get; set; }
         public RadialBlurEffect? Blur { get; set; }
         public ParticleSystem? Sparkles { get; set; }
-        public TextMesh? Sign { get; set; }
+        public WorldText? Sign { get; set; }
         public Light? Sun { get; set; }
 
         /// <summary>The number of times the sky has changed.</summary>

@@ -92,9 +92,9 @@ public static class SplashScene
         camera.AddComponent<Camera>(c => c.FieldOfView = 38f);
 
         var lit = new Material("Title Art");
-        SceneObject head = MenuBackdrop.Place("Cat Head", CatHeadModel.Build(), lit, new Vector3(0f, 1.5f, 0f), yaw: 0f, scale: 0.95f);
+        SceneObject head = Prefabs.Place("Cat Head", CatHeadModel.Build(), lit, new Vector3(0f, 1.5f, 0f), yaw: 0f, scale: 0.95f);
         head.AddComponent<GentleSway>(s => s.Degrees = 9f);
-        SceneObject yarn = MenuBackdrop.Place("Yarn", GardenModels.Yarn(new Color(0.95f, 0.36f, 0.55f)), lit, new Vector3(1.55f, 0.45f, -0.6f), scale: 0.9f);
+        SceneObject yarn = Prefabs.Place("Yarn", GardenModels.Yarn(new Color(0.95f, 0.36f, 0.55f)), lit, new Vector3(1.55f, 0.45f, -0.6f), scale: 0.9f);
         yarn.AddComponent<GentleSway>(s =>
         {
             s.Degrees = 25f;

@@ -13,7 +13,12 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
     public const string FontFile = "Quicksand-Bold.ttf";
     private const int FirstCodepoint = 32;
-    private const int LastCodepoint = 383;
+    private const int LastLatinCodepoint = 383;
+
+    /// <summary>Punctuation the game's texts use beyond Latin: dashes, curly quotes, the bullet and the ellipsis.</summary>
+    private static readonly int[] Punctuation = ['\u2013', '\u2014', '\u2018', '\u2019', '\u201C', '\u201D', '\u2022', '\u2026'];
+
+    private static readonly int LastCodepoint = Punctuation.Max();
     private const float LineSpacing = 1.25f;
     private const int MinimumSize = 6;
     private const int MaximumSize = 256;
@@ -26,7 +31,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         string path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
         fontData = File.ReadAllBytes(path);
-        codepoints = Enumerable.Range(FirstCodepoint, LastCodepoint - FirstCodepoint + 1).ToArray();
+        codepoints = [.. Enumerable.Range(FirstCodepoint, LastLatinCodepoint - FirstCodepoint + 1), .. Punctuation];
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)

@@ -104,7 +104,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawParticles(scene.ParticleSystems, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        DrawTexts(scene.TextMeshes, camera);
+        DrawTexts(scene.WorldTexts, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -223,14 +223,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Vertex3f(gl.X, gl.Y, gl.Z);
     }
 
-    private void DrawTexts(IReadOnlyList<TextMesh> texts, EngineCamera camera)
+    private void DrawTexts(IReadOnlyList<WorldText> texts, EngineCamera camera)
     {
         if (texts.Count == 0) return;
         FontLibrary.SizedFont sized = fonts.Get(TextFontSize);
         Font font = sized.Font;
         for (int t = 0; t < texts.Count; t++)
         {
-            TextMesh text = texts[t];
+            WorldText text = texts[t];
             ReadOnlySpan<char> visible = text.VisibleText;
             if (visible.IsEmpty) continue;
             Transform transform = text.Transform;

@@ -9,14 +9,14 @@ namespace Quillmoss.Engine;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    private readonly ComponentRoster<PlayableDirector> directors = new();
+    private readonly ComponentRoster<TimelineDirector> directors = new();
     private readonly ComponentRoster<Animator> animators = new();
     private readonly ComponentRoster<LookAtController> lookAtControllers = new();
     private readonly ComponentRoster<FullBodyGrounder> grounders = new();
     private readonly ComponentRoster<FullBodyIK> bodySolvers = new();
     private readonly ComponentRoster<LookAtSolver> lookAtSolvers = new();
     private readonly ComponentRoster<HandPoser> handPosers = new();
-    private readonly Action<PlayableDirector> tickDirector;
+    private readonly Action<TimelineDirector> tickDirector;
     private readonly Action<Animator> tickAnimator;
     private readonly Action<LookAtController> tickLookAtController;
     private readonly Action<FullBodyGrounder> tickGrounder;
@@ -76,8 +76,8 @@ public sealed class AnimationSystem : EngineSystem
 
     internal void Add(Animator animator) => animators.Add(animator);
     internal void Remove(Animator animator) => animators.Remove(animator);
-    internal void Add(PlayableDirector director) => directors.Add(director);
-    internal void Remove(PlayableDirector director) => directors.Remove(director);
+    internal void Add(TimelineDirector director) => directors.Add(director);
+    internal void Remove(TimelineDirector director) => directors.Remove(director);
     internal void Add(LookAtController controller) => lookAtControllers.Add(controller);
     internal void Remove(LookAtController controller) => lookAtControllers.Remove(controller);
     internal void Add(FullBodyGrounder grounder) => grounders.Add(grounder);

@@ -469,7 +469,7 @@ public sealed class Animator : Behaviour
             handled = true;
             try
             {
-                handler.OnAnimatorMove();
+                handler.OnRootMotion();
             }
             catch (Exception exception)
             {

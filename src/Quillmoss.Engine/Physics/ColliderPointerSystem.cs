@@ -36,8 +36,8 @@ public sealed class ColliderPointerSystem : EngineSystem
         if (!input.GetPointerButtonDown(PointerButton.Left) || interfaceSystem.IsPointerOverInterface) return;
         if (Runtime.System<RenderSystem>().MainCamera is not { } camera) return;
         Ray ray = camera.ScreenPointToRay(input.PointerPosition);
-        if (!Runtime.System<PhysicsWorld>().Raycast(ray.Origin, ray.Direction, out RaycastHit hit, camera.FarClip,
-                Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal)) return;
+        if (!Runtime.System<PhysicsWorld>().Raycast(ray.Origin, ray.Direction, out RayHit hit, camera.FarClip,
+                Physics.DefaultRaycastLayers, TriggerInteraction.UseGlobal)) return;
         PressedCollider = hit.Collider;
         Raise(hit.Collider, static h => h.OnPointerDown());
     }

@@ -19,7 +19,7 @@ public static class Physics
         set => World.Gravity = value;
     }
 
-    /// <summary>Whether queries using <see cref="QueryTriggerInteraction.UseGlobal"/> report trigger colliders (true by default).</summary>
+    /// <summary>Whether queries using <see cref="TriggerInteraction.UseGlobal"/> report trigger colliders (true by default).</summary>
     public static bool QueriesHitTriggers
     {
         get => World.QueriesHitTriggers;
@@ -30,30 +30,30 @@ public static class Physics
     public static void GetColliders(List<Collider> into) => World.GetColliders(into);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        int layerMask = DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
 
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+    public static bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
         World.Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
 
-    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+    public static RayHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, triggers);
 
-    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+    public static RayHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
         World.RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask, triggers);
 
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers,
-        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
         World.OverlapSphere(center, radius, layerMask, triggers);
 
     public static Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = AllLayers,
-        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
         World.OverlapCapsule(point0, point1, radius, layerMask, triggers);
 }

@@ -29,8 +29,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest hit along a ray within <paramref name="maxDistance"/>.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        QueryTriggerInteraction triggers)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, int layerMask,
+        TriggerInteraction triggers)
     {
         hit = default;
         Vector3 unit = Vectors.NormalizedOrZero(direction);
@@ -46,11 +46,11 @@ public sealed partial class PhysicsWorld
             : Jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayPreFilter, rayPostFilter, out proxy, out normal, out lambda);
         if (found && proxy is not null && OwnerOf(proxy) is { } other && (rayBestCollider is null || lambda < rayBest))
         {
-            hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, other);
+            hit = new RayHit(origin + unit * lambda, normal.ToNumerics(), lambda, other);
             return true;
         }
         if (rayBestCollider is null) return false;
-        hit = new RaycastHit(origin + unit * rayBest, rayBestNormal, rayBest, rayBestCollider);
+        hit = new RayHit(origin + unit * rayBest, rayBestNormal, rayBest, rayBestCollider);
         rayBestCollider = null;
         return true;
     }
@@ -82,14 +82,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Every collider along a ray within <paramref name="maxDistance"/>, nearest first, one hit per collider.</summary>
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    public RayHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, TriggerInteraction triggers)
     {
         Vector3 unit = Vectors.NormalizedOrZero(direction);
         if (unit == Vector3.Zero || !(maxDistance > 0f)) return [];
         BeginQuery(layerMask, triggers);
         queryCandidates.Clear();
         Jitter.DynamicTree.Query(queryCandidates, origin.ToJitter(), unit.ToJitter());
-        var nearest = new Dictionary<Collider, RaycastHit>();
+        var nearest = new Dictionary<Collider, RayHit>();
         JVector from = origin.ToJitter();
         JVector along = unit.ToJitter();
         foreach (IDynamicTreeProxy proxy in queryCandidates)
@@ -106,16 +106,16 @@ public sealed partial class PhysicsWorld
                 if (!shape.RayCast(from, along, out JVector shapeNormal, out distance) || distance <= 0f || distance > maxDistance) continue;
                 normal = shapeNormal.ToNumerics();
             }
-            if (nearest.TryGetValue(collider, out RaycastHit known) && known.Distance <= distance) continue;
-            nearest[collider] = new RaycastHit(origin + unit * distance, normal, distance, collider);
+            if (nearest.TryGetValue(collider, out RayHit known) && known.Distance <= distance) continue;
+            nearest[collider] = new RayHit(origin + unit * distance, normal, distance, collider);
         }
-        RaycastHit[] hits = nearest.Values.ToArray();
+        RayHit[] hits = nearest.Values.ToArray();
         Array.Sort(hits, static (a, b) => a.Distance.CompareTo(b.Distance));
         return hits;
     }
 
     /// <summary>The colliders touching a sphere.</summary>
-    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers)
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, TriggerInteraction triggers)
     {
         if (!(radius > 0f)) return [];
         SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The colliders touching a capsule whose round ends are centred on <paramref name="point0"/> and <paramref name="point1"/>.</summary>
-    public Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, QueryTriggerInteraction triggers)
+    public Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, TriggerInteraction triggers)
     {
         if (!(radius > 0f)) return [];
         Vector3 axis = point1 - point0;
@@ -139,7 +139,7 @@ public sealed partial class PhysicsWorld
     }
 
     private Collider[] Overlap<TShape>(in TShape query, JQuaternion orientation, JVector position, JBoundingBox box, int layerMask,
-        QueryTriggerInteraction triggers) where TShape : struct, ISupportMappable
+        TriggerInteraction triggers) where TShape : struct, ISupportMappable
     {
         BeginQuery(layerMask, triggers);
         queryCandidates.Clear();
@@ -155,13 +155,13 @@ public sealed partial class PhysicsWorld
         return found.ToArray();
     }
 
-    private void BeginQuery(int layerMask, QueryTriggerInteraction triggers)
+    private void BeginQuery(int layerMask, TriggerInteraction triggers)
     {
         queryMask = layerMask;
         queryHitsTriggers = triggers switch
         {
-            QueryTriggerInteraction.Collide => true,
-            QueryTriggerInteraction.Ignore => false,
+            TriggerInteraction.Collide => true,
+            TriggerInteraction.Ignore => false,
             _ => QueriesHitTriggers,
         };
     }

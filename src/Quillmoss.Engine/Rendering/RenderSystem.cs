@@ -12,7 +12,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<MeshRenderer> meshRenderers = [];
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly List<LineRenderer> lineRenderers = [];
-    private readonly List<TextMesh> textMeshes = [];
+    private readonly List<WorldText> textMeshes = [];
     private readonly List<Light> lights = [];
     private readonly List<Camera> cameras = [];
     private readonly List<ImageEffect> effectsOnCamera = [];
@@ -21,7 +21,7 @@ public sealed class RenderSystem : EngineSystem
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
     public IReadOnlyList<LineRenderer> LineRenderers => lineRenderers;
-    public IReadOnlyList<TextMesh> TextMeshes => textMeshes;
+    public IReadOnlyList<WorldText> WorldTexts => textMeshes;
 
     /// <summary>The effects the desktop applies this frame, in order, after their hooks ran.</summary>
     public IReadOnlyList<ImageEffect> AppliedEffects => appliedEffects;
@@ -66,8 +66,8 @@ public sealed class RenderSystem : EngineSystem
     internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
     internal void Add(LineRenderer line) => lineRenderers.Add(line);
     internal void Remove(LineRenderer line) => lineRenderers.Remove(line);
-    internal void Add(TextMesh text) => textMeshes.Add(text);
-    internal void Remove(TextMesh text) => textMeshes.Remove(text);
+    internal void Add(WorldText text) => textMeshes.Add(text);
+    internal void Remove(WorldText text) => textMeshes.Remove(text);
     internal void Add(Light light) => lights.Add(light);
     internal void Remove(Light light) => lights.Remove(light);
     internal void Add(Camera camera) => cameras.Add(camera);

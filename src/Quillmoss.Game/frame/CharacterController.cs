@@ -178,7 +178,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     private bool CanMove(Vector3 direction)
     {
         Vector3 origin = m_Transform.Position + Vectors.Up * ForwarCastHeight;
-        return !Physics.Raycast(origin, direction, ForwarCastDistance, ForwardMask, QueryTriggerInteraction.Ignore);
+        return !Physics.Raycast(origin, direction, ForwarCastDistance, ForwardMask, TriggerInteraction.Ignore);
     }
 
     private void ApplyExtraTurnRotation()
@@ -240,7 +240,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     }
 
     /// <summary>The root-motion step: sets the horizontal velocity for this animation update; the vertical speed is kept.</summary>
-    public void OnAnimatorMove()
+    public void OnRootMotion()
     {
         if (m_Grounder is null || m_Transform is null) return;
 

@@ -45,7 +45,7 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? playerMesh;
 
     /// <summary>The last result of <see cref="CheckForWater"/>.</summary>
-    public RaycastHit hit;
+    public RayHit hit;
 
     /// <summary>The drinking point <see cref="CheckForWater"/> found last.</summary>
     public SceneObject? triggerObject;

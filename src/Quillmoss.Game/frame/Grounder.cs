@@ -41,7 +41,7 @@ public sealed class Grounder
         for (int i = 0; i < offsets.Length; i++)
         {
             Vector3 origin = new Vector3(position.X, position.Y + distance, position.Z) + Vector3.Transform(offsets[i], rotation);
-            if (Physics.Raycast(origin, Vectors.Down, out RaycastHit ground, distance + offset, mask, QueryTriggerInteraction.Ignore))
+            if (Physics.Raycast(origin, Vectors.Down, out RayHit ground, distance + offset, mask, TriggerInteraction.Ignore))
             {
                 sumY += ground.Point.Y;
                 sumNormal += ground.Normal;

@@ -73,15 +73,13 @@ public sealed partial class UIManager
     private IEnumerator<Wait> LoadAsynchronously(string sceneName)
     {
         operation = SceneLoading.Begin(sceneName, Loading);
-        while (!operation.IsDone)
-        {
-            float progress = SceneLoading.Progress(operation);
-            if (LoadingSlider is not null)
-            {
-                LoadingSlider.Value = progress;
-                if (LoadingTextLabel is not null) LoadingTextLabel.Text = SceneLoading.Percent(progress);
-            }
-            yield return Wait.NextFrame;
-        }
+        yield return Wait.For(SceneLoading.Follow(operation, ShowLoadingProgress));
+    }
+
+    private void ShowLoadingProgress(float progress)
+    {
+        if (LoadingSlider is null) return;
+        LoadingSlider.Value = progress;
+        if (LoadingTextLabel is not null) LoadingTextLabel.Text = SceneLoading.Percent(progress);
     }
 }

@@ -6,12 +6,12 @@ public sealed class GetPlayerName : Behaviour
     public const string DefaultName = "Player";
 
     public string playerName = DefaultName;
-    public TextMesh? textMesh;
+    public WorldText? textMesh;
 
     protected override void OnFirstFrame()
     {
         playerName = Prefs.GetString(SettingsKeys.CatName, DefaultName);
-        textMesh = GetComponent<TextMesh>();
+        textMesh = GetComponent<WorldText>();
         SetPlayerName();
     }
 

@@ -97,15 +97,13 @@ public sealed class LevelSelectionManager : Behaviour
     private IEnumerator<Wait> LoadAsynchronously(string sceneName)
     {
         operation = SceneLoading.Begin(sceneName, Loading);
-        while (!operation.IsDone)
-        {
-            float progress = SceneLoading.Progress(operation);
-            if (LoadingSlider is not null && LoadingText is not null)
-            {
-                LoadingSlider.Value = progress;
-                LoadingText.Text = SceneLoading.Percent(progress);
-            }
-            yield return Wait.NextFrame;
-        }
+        yield return Wait.For(SceneLoading.Follow(operation, ShowLoadingProgress));
+    }
+
+    private void ShowLoadingProgress(float progress)
+    {
+        if (LoadingSlider is null || LoadingText is null) return;
+        LoadingSlider.Value = progress;
+        LoadingText.Text = SceneLoading.Percent(progress);
     }
 }

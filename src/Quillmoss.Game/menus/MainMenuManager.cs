@@ -126,10 +126,10 @@ public sealed class MainMenuManager : Behaviour
     private IEnumerator<Wait> LoadAsynchronously(string sceneName)
     {
         operation = SceneLoading.Begin(sceneName, Loading);
-        while (!operation.IsDone)
+        // This menu's loading screen shows the bar only, no percentage.
+        yield return Wait.For(SceneLoading.Follow(operation, progress =>
         {
-            if (LoadingSlider is not null) LoadingSlider.Value = SceneLoading.Progress(operation);
-            yield return Wait.NextFrame;
-        }
+            if (LoadingSlider is not null) LoadingSlider.Value = progress;
+        }));
     }
 }

@@ -16,6 +16,16 @@ public static class SceneLoading
         return Scenes.LoadAsync(sceneName);
     }
 
+    /// <summary>Follows a load until it is done, handing each frame's bar progress to <paramref name="show"/>.</summary>
+    public static IEnumerator<Wait> Follow(SceneLoadOperation operation, Action<float> show)
+    {
+        while (!operation.IsDone)
+        {
+            show(Progress(operation));
+            yield return Wait.NextFrame;
+        }
+    }
+
     /// <summary>The load's progress for a bar: the engine reports 0.9 once the scene is built, which shows as full.</summary>
     public static float Progress(SceneLoadOperation operation) => System.Math.Clamp(operation.Progress / 0.9f, 0f, 1f);
 

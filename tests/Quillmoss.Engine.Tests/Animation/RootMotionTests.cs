@@ -13,7 +13,7 @@ public sealed class RootMotionTests
         public Vector3 Travelled;
         public Vector3 LastVelocity;
 
-        public void OnAnimatorMove()
+        public void OnRootMotion()
         {
             Animator animator = GetComponent<Animator>()!;
             Travelled += animator.DeltaPosition;

@@ -197,7 +197,7 @@ public sealed class BodyTests
         Vector3 position = ball.Transform.Position;
         Assert.InRange(position.X, 50f, 50.1f);
         Assert.InRange(position.Y, 19.9f, 20f);
-        Assert.True(Engine.Physics.Raycast(new Vector3(position.X, 0f, 0f), Vector3.UnitY, out RaycastHit hit, 30f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(position.X, 0f, 0f), Vector3.UnitY, out RayHit hit, 30f));
         Assert.Same(ball.GetComponent<Rigidbody>(), hit.Rigidbody);
     }
 
@@ -221,7 +221,7 @@ public sealed class BodyTests
 
         platform.Transform.Position = new Vector3(4f, 3f, 0f);
         game.Step(2);
-        Assert.True(Engine.Physics.Raycast(new Vector3(4f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Physics.Raycast(new Vector3(4f, 10f, 0f), -Vector3.UnitY, out RayHit hit));
         Assert.Equal(3.1f, hit.Point.Y, 3);
     }
 
@@ -245,7 +245,7 @@ public sealed class BodyTests
 
         Assert.Same(body, wheel.GetComponent<SphereCollider>()!.AttachedRigidbody);
         Assert.Equal(1f, wheel.Transform.Position.Z, 2);
-        Assert.True(Engine.Physics.Raycast(new Vector3(3f, 5f, 10f), -Vector3.UnitZ, out RaycastHit hit));
+        Assert.True(Engine.Physics.Raycast(new Vector3(3f, 5f, 10f), -Vector3.UnitZ, out RayHit hit));
         Assert.Same(wheel.GetComponent<SphereCollider>(), hit.Collider);
         Assert.Same(body, hit.Rigidbody);
         Assert.Equal(1.5f, hit.Point.Z, 2);
@@ -343,7 +343,7 @@ public sealed class BodyTests
 
         Assert.InRange(cat.Transform.Position.Y, -0.03f, 0.03f);
         Assert.Equal(cat.Transform.Position, body.Position);
-        Assert.True(Engine.Physics.Raycast(new Vector3(1f, 5f, 2f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Physics.Raycast(new Vector3(1f, 5f, 2f), -Vector3.UnitY, out RayHit hit));
         Assert.Equal(1f, hit.Point.Y, 1);
     }
 
@@ -387,7 +387,7 @@ public sealed class BodyTests
         game.Step(10);
         Assert.Equal(height, ball.Transform.Position.Y);
         Assert.Null(ball.GetComponent<SphereCollider>()!.AttachedRigidbody);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out RayHit hit));
         Assert.Equal(height + 0.5f, hit.Point.Y, 3);
 
         body.Enabled = true;

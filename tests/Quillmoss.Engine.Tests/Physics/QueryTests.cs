@@ -15,7 +15,7 @@ public sealed class QueryTests
         SceneObject well = null!;
         game.LoadScene("Ray", _ => well = Box("Well", new Vector3(0f, 0f, distance + 1f), new Vector3(2f, 2f, 2f)));
 
-        bool found = Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit, 20f);
+        bool found = Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RayHit hit, 20f);
 
         Assert.Equal(hits, found);
         if (!hits) return;
@@ -60,14 +60,14 @@ public sealed class QueryTests
             }
         });
 
-        bool found = Engine.Physics.Raycast(new Vector3(x, 0f, 0f), Vectors.Forward, out RaycastHit hit, 20f);
+        bool found = Engine.Physics.Raycast(new Vector3(x, 0f, 0f), Vectors.Forward, out RayHit hit, 20f);
 
         Assert.Equal(expected > 0f, found);
         if (!found) return;
         Assert.Equal(expected, hit.Distance, 3);
         Assert.Equal(1f, hit.Normal.Length(), 3);
         Assert.True(hit.Normal.Z < 0f, $"normal {hit.Normal} faces away from the ray");
-        RaycastHit[] all = Engine.Physics.RaycastAll(new Vector3(x, 0f, 0f), Vectors.Forward, 20f);
+        RayHit[] all = Engine.Physics.RaycastAll(new Vector3(x, 0f, 0f), Vectors.Forward, 20f);
         Assert.Equal(expected, Assert.Single(all).Distance, 3);
     }
 
@@ -82,7 +82,7 @@ public sealed class QueryTests
         crate.Transform.LocalScale = new Vector3(1f, 1f, 4f);
         game.Step();
 
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit, 20f));
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RayHit hit, 20f));
         Assert.Equal(4f, hit.Distance, 3);
     }
 
@@ -96,7 +96,7 @@ public sealed class QueryTests
             Box("Tree", new Vector3(0f, 0f, 5f), Vector3.One);
         });
 
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit, 20f));
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RayHit hit, 20f));
 
         Assert.Equal("Tree", hit.SceneObject.Name);
         Assert.Equal(4.5f, hit.Distance, 3);
@@ -125,11 +125,11 @@ public sealed class QueryTests
     }
 
     [Theory]
-    [InlineData(QueryTriggerInteraction.UseGlobal, true, "Zone")]
-    [InlineData(QueryTriggerInteraction.UseGlobal, false, "Wall")]
-    [InlineData(QueryTriggerInteraction.Ignore, true, "Wall")]
-    [InlineData(QueryTriggerInteraction.Collide, false, "Zone")]
-    public void Trigger_interaction_decides_whether_trigger_colliders_are_hit(QueryTriggerInteraction interaction, bool hitTriggers, string expected)
+    [InlineData(TriggerInteraction.UseGlobal, true, "Zone")]
+    [InlineData(TriggerInteraction.UseGlobal, false, "Wall")]
+    [InlineData(TriggerInteraction.Ignore, true, "Wall")]
+    [InlineData(TriggerInteraction.Collide, false, "Zone")]
+    public void Trigger_interaction_decides_whether_trigger_colliders_are_hit(TriggerInteraction interaction, bool hitTriggers, string expected)
     {
         using var game = TestRuntime.Start();
         game.LoadScene("Triggers", _ =>
@@ -139,7 +139,7 @@ public sealed class QueryTests
         });
         Engine.Physics.QueriesHitTriggers = hitTriggers;
 
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit, 20f, Engine.Physics.DefaultRaycastLayers, interaction));
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RayHit hit, 20f, Engine.Physics.DefaultRaycastLayers, interaction));
         Assert.Equal(expected, hit.SceneObject.Name);
         Collider[] touching = Engine.Physics.OverlapSphere(new Vector3(0f, 0f, 4.5f), 1.2f, Engine.Physics.AllLayers, interaction);
         Assert.Equal(expected == "Zone" ? 2 : 1, touching.Length);
@@ -162,7 +162,7 @@ public sealed class QueryTests
         });
 
         var origin = new Vector3(0.2f, 0.1f, 0f);
-        RaycastHit[] hits = Engine.Physics.RaycastAll(origin, Vectors.Forward, 30f);
+        RayHit[] hits = Engine.Physics.RaycastAll(origin, Vectors.Forward, 30f);
 
         Assert.Equal(["Near", "Far", "Floor"], hits.Select(h => h.SceneObject.Name));
         Assert.Equal([2.5f, 8.5f, 20f], hits.Select(h => MathF.Round(h.Distance, 3)));
@@ -193,7 +193,7 @@ public sealed class QueryTests
         SceneObject ground = null!;
         game.LoadScene("Mesh", _ => ground = FloorMesh("Ground", Vector3.Zero, 5f));
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(1f, 3f, 2f), -Vector3.UnitY, out RaycastHit hit, 10f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(1f, 3f, 2f), -Vector3.UnitY, out RayHit hit, 10f));
         Assert.Equal(3f, hit.Distance, 3);
         Assert.Equal(Vector3.UnitY, hit.Normal);
         Assert.False(Engine.Physics.Raycast(new Vector3(1f, -3f, 2f), Vector3.UnitY, 10f));
@@ -213,7 +213,7 @@ public sealed class QueryTests
     }
 
     private static string? NearestAlongZ(int mask) =>
-        Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit hit, 20f, mask) ? hit.SceneObject.Name : null;
+        Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RayHit hit, 20f, mask) ? hit.SceneObject.Name : null;
 
     private static string[] Names(Collider[] colliders) => colliders.Select(c => c.SceneObject.Name).Order().ToArray();
 }

@@ -13,11 +13,11 @@ public class GetPlayerNameTests
     {
         using var game = TestRuntime.Start();
         if (stored is not null) Prefs.SetString("CatName", stored);
-        TextMesh? text = null;
+        WorldText? text = null;
         game.LoadScene("MainMenu", _ =>
         {
             var label = new SceneObject("Name");
-            text = label.AddComponent<TextMesh>();
+            text = label.AddComponent<WorldText>();
             label.AddComponent<GetPlayerName>();
         });
 

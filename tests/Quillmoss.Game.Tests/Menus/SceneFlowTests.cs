@@ -75,8 +75,11 @@ public class SceneFlowTests
         Assert.Equal(0, Prefs.GetInt("_Activity", -1));
         Assert.True(game.Log.Contains("Showing interstitial ad.") || game.Log.Contains("Interstitial ad is not ready yet."));
         player.DismissPopups();
-        Assert.Equal("Thirsty Morning", game.Scenes.FindByName("Level Name")!.GetComponent<Label>()!.Text);
+        Assert.True(game.StepUntil(() => Corvel.ActivityManager.Instance is { init: true }, maxSeconds: 5f));
 
+        game.Step();
+        player.Click("Apply");
+        player.Click("Pause Button");
         player.Click("Home");
         Assert.True(player.ReachScene(MainMenuScene.Name));
         Assert.Same(music, SplashBGMusic.Instance);

@@ -91,7 +91,7 @@ public class NeighbourhoodSceneTests
         Vector3 towardWell = Vector3.Normalize(new Vector3(well.X - point.Position.X, 0f, well.Z - point.Position.Z));
         Vector3 cat = point.Position - towardWell * extraDistance + new Vector3(0f, 0.05f, 0f);
 
-        Assert.True(Physics.Raycast(cat, towardWell, out RaycastHit hit, 20f));
+        Assert.True(Physics.Raycast(cat, towardWell, out RayHit hit, 20f));
 
         Assert.Equal(NeighbourhoodScene.DrinkTag, hit.SceneObject.Tag);
     }
@@ -159,9 +159,9 @@ public class NeighbourhoodSceneTests
         game.StepSeconds(2f);
 
         foreach (SceneObject ball in balls) Assert.InRange(ball.Transform.Position.Y, 0.15f, 0.35f);
-        Assert.True(Physics.Raycast(pond + new Vector3(-3f, 1f, 2.5f), -Vectors.Up, out RaycastHit bed, 2f));
+        Assert.True(Physics.Raycast(pond + new Vector3(-3f, 1f, 2.5f), -Vectors.Up, out RayHit bed, 2f));
         Assert.Equal(NeighbourhoodLayers.Water, bed.SceneObject.Layer);
-        Assert.True(Physics.Raycast(drops[0] + new Vector3(2f, 1f, 0f), -Vectors.Up, out RaycastHit lawn, 2f));
+        Assert.True(Physics.Raycast(drops[0] + new Vector3(2f, 1f, 0f), -Vectors.Up, out RayHit lawn, 2f));
         Assert.Equal(NeighbourhoodLayers.Ground, lawn.SceneObject.Layer);
     }
 

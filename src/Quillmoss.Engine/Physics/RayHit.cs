@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quillmoss.Engine;
 
 /// <summary>Whether a query reports trigger colliders.</summary>
-public enum QueryTriggerInteraction
+public enum TriggerInteraction
 {
     /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
     UseGlobal,
@@ -12,7 +12,7 @@ public enum QueryTriggerInteraction
 }
 
 /// <summary>Where a ray met a collider.</summary>
-public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
+public readonly record struct RayHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider)
 {
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 

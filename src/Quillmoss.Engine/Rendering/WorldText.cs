@@ -10,7 +10,7 @@ public enum TextAnchor
 }
 
 /// <summary>Text placed in the 3D world at its object, drawn facing the camera; the typewriter can reveal it.</summary>
-public sealed class TextMesh : Behaviour, ITextLabel
+public sealed class WorldText : Behaviour, ITextLabel
 {
     public string Text { get; set; } = "";
 

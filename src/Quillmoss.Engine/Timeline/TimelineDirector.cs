@@ -35,7 +35,7 @@ public enum DirectorUpdateMode
 /// track on the object bound to it. Bindings are kept per track and can be changed at any time (a cutscene binds its
 /// "Player" track to the live cat). Deactivating the director's object stops it.
 /// </summary>
-public sealed class PlayableDirector : Behaviour
+public sealed class TimelineDirector : Behaviour
 {
     private readonly Dictionary<TimelineTrack, object?> bindings = [];
     private TimelineAsset? asset;
@@ -83,10 +83,10 @@ public sealed class PlayableDirector : Behaviour
     public bool PlayOnEnable { get; set; }
 
     /// <summary>Raised after playback starts from stopped.</summary>
-    public event Action<PlayableDirector>? Played;
+    public event Action<TimelineDirector>? Played;
 
     /// <summary>Raised after playback stops, by <see cref="Stop"/>, at the end, or by deactivation.</summary>
-    public event Action<PlayableDirector>? Stopped;
+    public event Action<TimelineDirector>? Stopped;
 
     /// <summary>The asset's outputs (its tracks), for binding by stream name.</summary>
     public IReadOnlyList<TimelineTrack> Outputs => asset?.Outputs ?? [];

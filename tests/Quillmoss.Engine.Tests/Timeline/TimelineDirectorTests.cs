@@ -3,7 +3,7 @@ using Quillmoss.Engine.Testing;
 
 namespace Quillmoss.Engine.Tests.Timeline;
 
-public sealed class PlayableDirectorTests
+public sealed class TimelineDirectorTests
 {
     private sealed class Cue : Behaviour
     {
@@ -16,7 +16,7 @@ public sealed class PlayableDirectorTests
 
     private sealed class Fixture
     {
-        public PlayableDirector Director = null!;
+        public TimelineDirector Director = null!;
         public TimelineAsset Asset = null!;
         public Cue Cue = null!;
         public SceneObject Prop = null!;
@@ -44,7 +44,7 @@ public sealed class PlayableDirectorTests
             asset.AddActivationTrack("Prop").AddClip(0.5, 1.0);
             asset.AddCameraTrack("Camera").AddShot(fixture.ShotA, 0, 1).AddShot(fixture.ShotB, 1, 1);
             var cutscene = new SceneObject("Cutscene");
-            fixture.Director = cutscene.AddComponent<PlayableDirector>(d =>
+            fixture.Director = cutscene.AddComponent<TimelineDirector>(d =>
             {
                 d.Asset = asset;
                 d.EndBehaviour = end;
@@ -214,7 +214,7 @@ public sealed class PlayableDirectorTests
     {
         using var game = TestRuntime.Start(frameTime: 0.1f);
         Animator cat = null!;
-        PlayableDirector director = null!;
+        TimelineDirector director = null!;
         var raise = new AnimationClip("Raise", 1f) { Pose = (pose, t) => pose.OffsetFromBind(TestCharacter.Rig.IndexOf(HumanBone.Hips), new Vector3(0f, t, 0f)) };
         var walk = TestCharacter.WalkClip();
         game.LoadScene("Cutscene", _ =>
@@ -222,7 +222,7 @@ public sealed class PlayableDirectorTests
             cat = TestCharacter.Build("Cat", new Vector3(5f, 0f, 0f));
             var asset = new TimelineAsset("Walk on");
             asset.AddAnimationTrack("Player").AddClip(raise, 0).AddClip(walk, 1, duration: 2);
-            director = new SceneObject("Cutscene").AddComponent<PlayableDirector>(d => d.Asset = asset);
+            director = new SceneObject("Cutscene").AddComponent<TimelineDirector>(d => d.Asset = asset);
             director.Bind("Player", cat);
         });
         director.Play();
@@ -246,7 +246,7 @@ public sealed class PlayableDirectorTests
     {
         using var game = TestRuntime.Start(frameTime: 0.1f);
         Animator cat = null!;
-        PlayableDirector director = null!;
+        TimelineDirector director = null!;
         var controller = new AnimatorController("Cat");
         controller.AddState("Low", new AnimationClip("Low", 1f, looping: true) { Pose = (pose, _) => pose.OffsetFromBind(TestCharacter.Rig.IndexOf(HumanBone.Hips), new Vector3(0f, -0.5f, 0f)) });
         var high = new AnimationClip("High", 1f, looping: true) { Pose = (pose, _) => pose.OffsetFromBind(TestCharacter.Rig.IndexOf(HumanBone.Hips), new Vector3(0f, 0.5f, 0f)) };
@@ -256,7 +256,7 @@ public sealed class PlayableDirectorTests
             cat.Controller = controller;
             var asset = new TimelineAsset("Override");
             asset.AddAnimationTrack("Player").AddClip(high, 0, duration: 2, easeIn: 1);
-            director = new SceneObject("Cutscene").AddComponent<PlayableDirector>(d =>
+            director = new SceneObject("Cutscene").AddComponent<TimelineDirector>(d =>
             {
                 d.Asset = asset;
                 d.EndBehaviour = DirectorEndBehaviour.Stop;

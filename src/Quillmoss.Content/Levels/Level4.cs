@@ -1,0 +1,15 @@
+namespace Quillmoss.Content;
+
+/// <summary>Level 5, Alley Rival.</summary>
+public static class Level4
+{
+    public static readonly LevelDefinition Definition = new(
+        Index: 4,
+        StartMark: NeighbourhoodPlaces.AlleyStart,
+        Cash: 200,
+        ThirstDownValue: 0.04f,
+        ThirstAtStart: 100f,
+        Task: "A rival cat blocks the alley: win the fight.",
+        OpeningHint: "Attack when you can, dodge when the rival charges.",
+        VisionPlaces: [NeighbourhoodPlaces.RivalStart]);
+}

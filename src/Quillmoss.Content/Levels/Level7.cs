@@ -1,0 +1,16 @@
+namespace Quillmoss.Content;
+
+/// <summary>Level 8, Vet Visit.</summary>
+public static class Level7
+{
+    public static readonly LevelDefinition Definition = new(
+        Index: 7,
+        StartMark: NeighbourhoodPlaces.VetInsideStart,
+        Cash: 250,
+        ThirstDownValue: 0.03f,
+        ThirstAtStart: 100f,
+        Task: "Help the vet: put the bottles on the shelf and the pill in the bowl.",
+        OpeningHint: "Drag each bottle to its slot on the shelf.",
+        VisionPlaces: [NeighbourhoodPlaces.VetCounter],
+        CameraCloser: true);
+}

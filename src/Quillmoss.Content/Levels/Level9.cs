@@ -1,0 +1,16 @@
+namespace Quillmoss.Content;
+
+/// <summary>Level 10, Home Sweet Home, the last level.</summary>
+public static class Level9
+{
+    public static readonly LevelDefinition Definition = new(
+        Index: 9,
+        StartMark: NeighbourhoodPlaces.ParkStart,
+        Cash: 500,
+        ThirstDownValue: 0.04f,
+        ThirstAtStart: 100f,
+        Task: "Find the lost kitten in the park and lead it home.",
+        OpeningHint: "Use cat vision to find the kitten near the pond.",
+        VisionPlaces: [NeighbourhoodPlaces.KittenSpot],
+        GuideTo: NeighbourhoodPlaces.KittenSpot);
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Corvel;
+using Quillmoss.Content;
+using Quillmoss.Engine;
+using Quillmoss.Engine.Testing;
+
+namespace Quillmoss.Game.Tests.Gameplay;
+
+/// <summary>
+/// The game's scenes with a level chosen, played through the interface as a player would: clicks on the buttons'
+/// centres, keys held and released.
+/// </summary>
+internal sealed class GameplayFixture : IDisposable
+{
+    public TestRuntime Game { get; }
+    public ScriptedInput Input { get; }
+
+    private GameplayFixture(int level)
+    {
+        Game = TestRuntime.Start();
+        Input = ScriptedInput.Install(Game.Runtime, 1920f, 1080f);
+        SceneCatalog.RegisterAll(Game.Scenes);
+        Prefs.SetInt("_Activity", level);
+        Prefs.SetInt("_UnlockLevel", level);
+    }
+
+    /// <summary>A game that enters the gameplay scene straight away, on <paramref name="level"/>.</summary>
+    public static GameplayFixture Enter(int level)
+    {
+        var fixture = new GameplayFixture(level);
+        Assert.True(fixture.Game.Scenes.Load(GameplayScene.Name));
+        return fixture;
+    }
+
+    /// <summary>A game at level selection, with <paramref name="unlocked"/> as the highest unlocked level.</summary>
+    public static GameplayFixture AtLevelSelection(int unlocked)
+    {
+        var fixture = new GameplayFixture(unlocked);
+        Assert.True(fixture.Game.Scenes.Load(LevelSelectionScene.Name));
+        fixture.Game.Step();
+        return fixture;
+    }
+
+    public ActivityManager Activities => ActivityManager.Instance!;
+
+    public bool Started => ActivityManager.Instance is { init: true };
+
+    public bool StepUntilStarted() => Game.StepUntil(() => Started, maxSeconds: 5f);
+
+    public SceneObject Cat => GameManager.Instance!.Player!.SceneObject;
+
+    public SceneObject Find(string name) => Game.Scenes.FindByName(name) ?? throw new InvalidOperationException($"No object '{name}'.");
+
+    public bool IsShown(string name) => Game.Scenes.FindByName(name) is { ActiveInHierarchy: true };
+
+    /// <summary>Clicks the active control called <paramref name="name"/> at its centre.</summary>
+    public void Click(string name)
+    {
+        UiSelectable control = Game.Scenes.FindAll<UiSelectable>().Find(b => b.SceneObject.Name == name)
+                               ?? throw new InvalidOperationException($"No active control '{name}'.");
+        Input.MovePointer(control.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Game.Step();
+        Input.PressPointer();
+        Game.Step();
+        Input.ReleasePointer();
+        Game.Step();
+    }
+
+    public void Tap(Key key)
+    {
+        Input.Press(key);
+        Game.Step();
+        Input.Release(key);
+        Game.Step();
+    }
+
+    public bool ReachScene(string name) => Game.StepUntil(() => Game.Scenes.GetLoaded(name) is not null, maxSeconds: 5f);
+
+    /// <summary>The world position of the neighbourhood's place called <paramref name="name"/>.</summary>
+    public static Vector3 PlacePosition(string name) => NeighbourhoodPlaces.Get(name).Position;
+
+    public void Dispose() => Game.Dispose();
+}

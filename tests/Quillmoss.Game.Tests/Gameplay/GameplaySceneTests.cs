@@ -1,0 +1,151 @@
+using System.Numerics;
+using Corvel;
+using Quillmoss.Content;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Game.Tests.Gameplay;
+
+/// <summary>The gameplay scene as a level starts in it: the neighbourhood comes in, then the level's activity runs.</summary>
+public class GameplaySceneTests
+{
+    [Fact]
+    public void The_scene_builds_with_every_event_entry_resolved_and_starts_without_errors()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(0);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(1f);
+        Assert.Empty(play.Game.Log.Errors);
+        Assert.All(play.Activities.Activity, row => Assert.NotNull(row.m_Activity));
+        Assert.Equal(Enumerable.Range(0, 10), play.Activities.Activity.Select(row => row.LevelIndex));
+
+        InstanceManager.Instance!.PlayHealParticle();
+        Assert.True(GameManager.Instance!.healParticle!.IsPlaying);
+
+        Fading.Instance!.DoFadingDo();
+        CanvasGroup veil = play.Find("Fader").GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, veil.Alpha);
+        play.Game.StepSeconds(2.2f);
+        Assert.Equal(0f, veil.Alpha);
+        Assert.False(veil.BlocksPointer);
+    }
+
+    [Fact]
+    public void The_missions_wait_for_the_neighbourhood_behind_the_loading_cover()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(2);
+        play.Game.Step();
+        Assert.True(play.IsShown("Environment Loading"));
+        Assert.Equal("Level 3 · Barn Mouse", play.Find("Environment Loading").Transform.Find("Level")!.SceneObject.GetComponent<Label>()!.Text);
+        Assert.False(play.Started);
+        Assert.Null(play.Activities.currentActivity);
+
+        Assert.True(play.StepUntilStarted());
+        Assert.NotNull(play.Game.Scenes.GetLoaded(NeighbourhoodScene.Name));
+        Assert.False(play.IsShown("Environment Loading"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void The_level_runs_alone_with_the_cat_on_its_start_mark(int level)
+    {
+        using GameplayFixture play = GameplayFixture.Enter(level);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(0.5f);
+
+        LevelDefinition definition = LevelTable.All[level];
+        Activity current = play.Activities.currentActivity!;
+        Assert.Equal(definition.ActivityName, current.Name);
+        Assert.Equal([current.SceneObject], play.Activities.Activity.Select(row => row.m_Activity!.SceneObject).Where(o => o.ActiveSelf));
+        Assert.Equal(1, play.Game.Log.Count(definition.ActivityName + " Activity Start"));
+        Assert.Equal(definition.Cash, current.Cash);
+        Assert.Equal(definition.ThirstDownValue, DrinkWater.Instance!.thirstDownValue);
+
+        Vector3 mark = GameplayFixture.PlacePosition(definition.StartMark);
+        Vector3 cat = play.Cat.Transform.Position;
+        Assert.True(Vector2.Distance(new(cat.X, cat.Z), new(mark.X, mark.Z)) < 0.3f, $"cat at {cat}, mark at {mark}");
+        Assert.InRange(cat.Y, mark.Y - 0.3f, mark.Y + 0.3f);
+        Assert.False(play.Cat.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(7, true)]
+    public void The_camera_settles_behind_the_cat_and_comes_closer_indoors(int level, bool indoors)
+    {
+        using GameplayFixture play = GameplayFixture.Enter(level);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(2f);
+
+        Assert.Equal(indoors ? CameraRig.IndoorFollowOffset : CameraRig.FollowOffset, CameraManager.Instance!.VCam!.FollowOffset);
+        Transform camera = CameraManager.Instance.CameraBrain.Transform;
+        Vector3 toCat = play.Cat.Transform.Position - camera.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toCat with { Y = 0f }), play.Cat.Transform.Forward with { Y = 0f }) > 0.9f);
+        Assert.InRange((toCat with { Y = 0f }).Length(), 1f, indoors ? 3f : 5f);
+    }
+
+    [Fact]
+    public void The_first_level_asks_for_the_cats_name_and_shows_it_over_the_cat()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(0);
+        Assert.True(play.StepUntilStarted());
+        play.Game.Step(2);
+        Assert.True(play.IsShown("NameInputPanel"));
+        Assert.True(play.Activities.currentActivity!.firstTimeCheck);
+        Assert.True(play.IsShown("Cat Vision Hint 1"));
+
+        play.Click("Name Field");
+        play.Input.Type("Mochi");
+        play.Game.Step();
+        play.Click("Apply");
+
+        Assert.False(play.IsShown("NameInputPanel"));
+        Assert.Equal("Mochi", Prefs.GetString("CatName", ""));
+        Assert.Equal("MOCHI", play.Find("PlayerName3dText").GetComponent<WorldText>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, NeighbourhoodPlaces.WellDrinkingPoint)]
+    [InlineData(9, NeighbourhoodPlaces.KittenSpot)]
+    public void The_guide_path_leads_from_the_cat_to_the_levels_goal(int level, string goal)
+    {
+        using GameplayFixture play = GameplayFixture.Enter(level);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(0.5f);
+
+        PathManager guide = PathManager.Instance!;
+        Assert.False(guide.canFindPath);
+        Assert.True(guide.corners.Count >= 2);
+        Vector3 start = guide.corners[0], end = guide.corners[^1];
+        Assert.True(Vector2.Distance(new(start.X, start.Z), new(play.Cat.Transform.Position.X, play.Cat.Transform.Position.Z)) < 1.5f);
+        Vector3 target = GameplayFixture.PlacePosition(goal);
+        Assert.True(Vector2.Distance(new(end.X, end.Z), new(target.X, target.Z)) < 1.5f, $"path ends at {end}, goal at {target}");
+    }
+
+    [Theory]
+    [InlineData(0, "AI")]
+    [InlineData(1, "Food")]
+    [InlineData(8, "Toy")]
+    public void Cat_vision_reveals_the_levels_beacons_and_hides_the_movement_controls(int level, string tag)
+    {
+        using GameplayFixture play = GameplayFixture.Enter(level);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(1.5f);
+        Activity current = play.Activities.currentActivity!;
+        Assert.Equal(tag, current.tagToDetect);
+        Assert.NotEmpty(current.catVisionObjects);
+        Assert.All(current.catVisionObjects, o => Assert.False(o.ActiveSelf));
+
+        play.Tap(Key.V);
+
+        Assert.True(CameraManager.Instance!.catVisionBool);
+        Assert.True(ColorGrading.Instance!.Enabled);
+        Assert.All(current.catVisionObjects, o => Assert.True(o.ActiveInHierarchy));
+        Assert.False(play.IsShown("Joystick"));
+        Assert.False(play.IsShown("Cat Vision Hint 1"));
+        play.Game.StepSeconds(2.2f);
+        Assert.True(play.IsShown("Joystick"));
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Corvel;
+using Quillmoss.Content;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Game.Tests.Gameplay;
+
+/// <summary>Into a level from level selection, and the thirst a level runs on: drain while running, refill at the well.</summary>
+public class LevelFlowTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void A_level_button_loads_the_level_over_the_neighbourhood_and_starts_it_once(int level)
+    {
+        using GameplayFixture play = GameplayFixture.AtLevelSelection(unlocked: 9);
+        play.Click($"Level {level + 1}");
+
+        Assert.True(play.ReachScene(GameplayScene.Name));
+        Assert.True(play.StepUntilStarted());
+        Assert.NotNull(play.Game.Scenes.GetLoaded(NeighbourhoodScene.Name));
+        Assert.Null(play.Game.Scenes.GetLoaded(LevelSelectionScene.Name));
+        play.Game.StepSeconds(1f);
+
+        LevelDefinition definition = LevelTable.All[level];
+        Assert.Equal(level, Prefs.GetInt("_Activity"));
+        Assert.Equal(1, play.Game.Log.Count(definition.ActivityName + " Activity Start"));
+        Vector3 mark = GameplayFixture.PlacePosition(definition.StartMark);
+        Assert.True(Vector3.Distance(play.Cat.Transform.Position, mark) < 0.4f);
+        Assert.Empty(play.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void Running_drains_the_thirst_bar_and_holding_drink_at_the_well_refills_it()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(3);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(0.5f);
+        Slider thirst = UIManager.Instance!.thirstSlider!;
+        Assert.Equal(100f, thirst.Value);
+
+        play.Tap(Key.LeftShift);
+        play.Input.Press(Key.W);
+        play.Game.StepSeconds(2f);
+        play.Input.Release(Key.W);
+        play.Game.StepSeconds(0.5f);
+        float afterRun = thirst.Value;
+        Assert.InRange(afterRun, 80f, 99f);
+
+        play.Cat.Transform.Position = GameplayFixture.PlacePosition(NeighbourhoodPlaces.WellDrinkingPoint) + new Vector3(0f, 0.05f, 0f);
+        play.Game.StepSeconds(0.5f);
+        Assert.True(play.IsShown("Drink Water"));
+
+        play.Input.Press(Key.E);
+        play.Game.StepSeconds(1f);
+        Assert.False(ControllerInputManager.Instance!.CanControl);
+        Assert.True(thirst.Value > afterRun);
+        play.Input.Release(Key.E);
+        play.Game.Step(2);
+        Assert.True(ControllerInputManager.Instance.CanControl);
+        Assert.False(DrinkWater.Instance!.StartUp);
+    }
+
+    [Fact]
+    public void The_first_level_is_won_by_drinking_at_the_well_until_the_bar_is_full()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(0);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(0.5f);
+        play.Click("Apply");
+        Assert.Equal(LevelTable.All[0].ThirstAtStart, UIManager.Instance!.thirstSlider!.Value);
+
+        play.Cat.Transform.Position = GameplayFixture.PlacePosition(NeighbourhoodPlaces.WellDrinkingPoint) + new Vector3(0f, 0.05f, 0f);
+        play.Game.StepSeconds(0.5f);
+        play.Input.Press(Key.E);
+        Assert.True(play.Game.StepUntil(() => play.IsShown("MissionCompletePanel"), maxSeconds: 5f));
+        play.Input.Release(Key.E);
+        play.Game.Step(2);
+
+        Assert.Equal(1, play.Game.Log.Count("First Activity Complete"));
+        Assert.Equal("X100", play.Find("Reward Text").GetComponent<Label>()!.Text);
+        Assert.Equal(1, Prefs.GetInt("_UnlockLevel"));
+    }
+}
