@@ -23,7 +23,7 @@ public sealed class AnimationMeasurement : IMeasurement
             game.LoadScene("Crowd", _ => BuildCrowd(withIK));
             string label = withIK ? "animation 50 characters with look-at and grounder" : "animation 50 characters";
             Action frame = () => game.Step();
-            yield return new Figure($"{label} frame", Measurements.MedianMicroseconds(frame, repetitions: 1000, warmup: 1500), "us");
+            yield return new Figure($"{label} frame", Measurements.MedianMicroseconds(frame, repetitions: 1000, warmup: 1500), "µs");
             yield return new Figure($"{label} allocated per frame", Measurements.BytesPerCall(frame, repetitions: 1000, warmup: 1500), "bytes");
         }
     }

@@ -50,7 +50,7 @@ public sealed class AudioHudMeasurement : IMeasurement
         double micros = Measurements.MedianMicroseconds(Frame, 2_000, warmup: 600);
         double bytes = Measurements.BytesPerCall(Frame, 2_000, warmup: 50);
         if (!sources[0].IsPlaying) throw new InvalidOperationException("The sources stopped.");
-        yield return new Figure("audio-hud.frame", micros, "us/frame");
+        yield return new Figure("audio-hud.frame", micros, "µs/frame");
         yield return new Figure("audio-hud.allocated", bytes, "bytes/frame");
     }
 

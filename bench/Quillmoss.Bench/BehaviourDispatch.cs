@@ -40,8 +40,8 @@ public sealed class BehaviourDispatch : IMeasurement
             double engineBytes = Measurements.BytesPerCall(EngineFrame, repetitions, warmup: 50);
             if (drifters[0].Steps == 0) throw new InvalidOperationException("The behaviours did not tick.");
 
-            yield return new Figure($"dispatch.frame.{count}", engineMicros, "us/frame");
-            yield return new Figure($"dispatch.plain-list.{count}", plainMicros, "us/frame");
+            yield return new Figure($"dispatch.frame.{count}", engineMicros, "µs/frame");
+            yield return new Figure($"dispatch.plain-list.{count}", plainMicros, "µs/frame");
             yield return new Figure($"dispatch.ratio.{count}", engineMicros / plainMicros, "x");
             yield return new Figure($"dispatch.allocated.{count}", engineBytes, "bytes/frame");
         }

@@ -50,8 +50,8 @@ public sealed class CameraBlendMeasurement : IMeasurement
         double bytes = Measurements.BytesPerCall(Frame, 3_000, warmup: 50);
         if (!brain.IsBlending) throw new InvalidOperationException("The blend ended during the measurement.");
 
-        yield return new Figure("cameras.brain-blend.update", brainMicros, "us/frame");
-        yield return new Figure("cameras.brain-blend.frame", frameMicros, "us/frame");
+        yield return new Figure("cameras.brain-blend.update", brainMicros, "µs/frame");
+        yield return new Figure("cameras.brain-blend.frame", frameMicros, "µs/frame");
         yield return new Figure("cameras.brain-blend.allocated", bytes, "bytes/frame");
     }
 

@@ -38,12 +38,12 @@ public sealed class CharacterControllerMeasurement : IMeasurement
             }
         };
         double perCommands = Measurements.MedianMicroseconds(commands, repetitions: 2000, warmup: 2000);
-        yield return new Figure("controller Move + root-motion step per character", perCommands / Characters, "us");
+        yield return new Figure("controller Move + root-motion step per character", perCommands / Characters, "µs");
         yield return new Figure("controller Move + root-motion step allocated per character",
             Measurements.BytesPerCall(commands, repetitions: 2000, warmup: 200) / Characters, "bytes");
 
         Action frame = () => game.Step();
-        yield return new Figure($"controller frame with {Characters} characters", Measurements.MedianMicroseconds(frame, repetitions: 1000, warmup: 1000), "us");
+        yield return new Figure($"controller frame with {Characters} characters", Measurements.MedianMicroseconds(frame, repetitions: 1000, warmup: 1000), "µs");
         yield return new Figure($"controller frame with {Characters} characters allocated", Measurements.BytesPerCall(frame, repetitions: 1000, warmup: 200), "bytes");
     }
 

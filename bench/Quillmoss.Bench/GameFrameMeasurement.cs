@@ -46,8 +46,8 @@ public sealed class GameFrameMeasurement : IMeasurement
             double bytes = Measurements.BytesPerCall(GameFrame, 2_000, warmup: 50);
             if (tickers[^1].Ticks == 0) throw new InvalidOperationException("The game manager did not tick its list.");
 
-            yield return new Figure($"gameframe.frame.{count}", frameMicros, "us/frame");
-            yield return new Figure($"gameframe.plain-list.{count}", plainMicros, "us/frame");
+            yield return new Figure($"gameframe.frame.{count}", frameMicros, "µs/frame");
+            yield return new Figure($"gameframe.plain-list.{count}", plainMicros, "µs/frame");
             yield return new Figure($"gameframe.allocated.{count}", bytes, "bytes/frame");
         }
     }

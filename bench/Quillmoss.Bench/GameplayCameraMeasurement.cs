@@ -70,8 +70,8 @@ public sealed class GameplayCameraMeasurement : IMeasurement
         double frameMicros = Measurements.MedianMicroseconds(Frame, 3_000, warmup: 0);
         double bytes = Measurements.BytesPerCall(Frame, 3_000, warmup: 50);
 
-        yield return new Figure("gameplay-camera.orbit-step", orbitMicros, "us/step");
-        yield return new Figure("gameplay-camera.frame", frameMicros, "us/frame");
+        yield return new Figure("gameplay-camera.orbit-step", orbitMicros, "µs/step");
+        yield return new Figure("gameplay-camera.frame", frameMicros, "µs/frame");
         yield return new Figure("gameplay-camera.allocated", bytes, "bytes/frame");
     }
 

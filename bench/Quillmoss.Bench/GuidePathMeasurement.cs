@@ -36,9 +36,9 @@ public sealed class GuidePathMeasurement : IMeasurement
         float phase = 0f;
         double paint = Measurements.MedianMicroseconds(() => glow.Paint(phase += 0.01f), 2_000, 2_000);
 
-        yield return new Figure("guidepath.frame.idle", idle, "us/frame");
-        yield return new Figure("guidepath.frame.following", following, "us/frame");
+        yield return new Figure("guidepath.frame.idle", idle, "µs/frame");
+        yield return new Figure("guidepath.frame.following", following, "µs/frame");
         yield return new Figure("guidepath.following.allocated", bytes, "bytes/frame");
-        yield return new Figure("guidepath.glow.paint", paint, "us");
+        yield return new Figure("guidepath.glow.paint", paint, "µs");
     }
 }

@@ -38,7 +38,7 @@ public sealed class LevelGlueMeasurement : IMeasurement
             if (drinking != level.Thirst.IsDrinking) throw new InvalidOperationException("The drinking action did not run.");
 
             string mode = drinking ? "drinking" : "running";
-            yield return new Figure($"levelglue.frame.{mode}", micros, "us/frame");
+            yield return new Figure($"levelglue.frame.{mode}", micros, "µs/frame");
             yield return new Figure($"levelglue.allocated.{mode}", bytes, "bytes/frame");
         }
     }

@@ -68,7 +68,7 @@ public sealed class NavigationMeasurement : IMeasurement
                     agent.SetDestination(new Vector3(destinations.Next(-90, 90), 0f, destinations.Next(-90, 90)));
             runtime.RunFrame(1f / 60f);
         }
-        yield return new Figure("navigation.agents-50.frame", Measurements.MedianMicroseconds(Frame, repetitions: 1000, warmup: 3000), "us/frame");
+        yield return new Figure("navigation.agents-50.frame", Measurements.MedianMicroseconds(Frame, repetitions: 1000, warmup: 3000), "µs/frame");
         yield return new Figure("navigation.agents-50.allocated", Measurements.BytesPerCall(Frame, repetitions: 1000, warmup: 1000), "bytes/frame");
     }
 

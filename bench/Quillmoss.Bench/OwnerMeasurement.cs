@@ -47,7 +47,7 @@ public sealed class OwnerMeasurement : IMeasurement
     private static IEnumerable<Figure> Measure(TestRuntime game, string what)
     {
         Action frame = () => game.Step();
-        yield return new Figure($"owner frame, {what}", Measurements.MedianMicroseconds(frame, repetitions: 600, warmup: 300), "us");
+        yield return new Figure($"owner frame, {what}", Measurements.MedianMicroseconds(frame, repetitions: 600, warmup: 300), "µs");
         yield return new Figure($"owner allocated per frame, {what}", Measurements.BytesPerCall(frame, repetitions: 600, warmup: 300), "bytes");
     }
 

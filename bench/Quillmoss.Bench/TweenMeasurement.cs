@@ -44,8 +44,8 @@ public sealed class TweenMeasurement : IMeasurement
         Frame();
         double emptyMicros = Measurements.MedianMicroseconds(Frame, 3_000, warmup: 500);
 
-        yield return new Figure($"tweens.frame.{groups * 4}", frameMicros, "us/frame");
-        yield return new Figure($"tweens.stage.{groups * 4}", frameMicros - emptyMicros, "us/frame");
+        yield return new Figure($"tweens.frame.{groups * 4}", frameMicros, "µs/frame");
+        yield return new Figure($"tweens.stage.{groups * 4}", frameMicros - emptyMicros, "µs/frame");
         yield return new Figure($"tweens.allocated.{groups * 4}", bytes, "bytes/frame");
     }
 
