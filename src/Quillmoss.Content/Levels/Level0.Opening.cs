@@ -18,13 +18,17 @@ public static partial class Level0
         "Off you go, and drink until you're full!",
     ];
 
-    /// <summary>Where the owner stands, in the cat's start frame: a few steps ahead and a little to the side.</summary>
-    private static readonly Vector3 OwnerOffset = new(0.6f, 0f, 2.4f);
+    /// <summary>Where the owner stands, in the cat's start frame: ahead on the cat's left, off its way to the well.</summary>
+    private static readonly Vector3 OwnerOffset = new(-1.5f, 0f, 1.8f);
 
-    /// <summary>The conversation camera, in the owner's frame: behind the cat's shoulder, looking up at her.</summary>
-    private static readonly Vector3 CameraOffset = new(-0.9f, 0.9f, 4.3f);
+    /// <summary>
+    /// The conversation camera, in the cat's start frame: the cat's own view, at its eye height just ahead of its
+    /// head, looking up at the owner, who talks to the player; she shows from the waist up above the dialogue box.
+    /// </summary>
+    private static readonly Vector3 CameraOffset = new(0.3f, 0.9f, 0.3f);
 
-    private static readonly Vector3 OwnerFace = new(0f, 1.45f, 0f);
+    /// <summary>The point the conversation camera looks at, in the owner's frame: her face.</summary>
+    private static readonly Vector3 OwnerLookPoint = new(0f, 1.3f, 0f);
 
     /// <summary>
     /// The owner in the garden in front of the cat's start and her greeting, opened when the player applies the
@@ -37,13 +41,14 @@ public static partial class Level0
         mark.AddComponent<LevelPlace>(p => p.Place = Definition.StartMark);
         Owner owner = BuildOwner(mark.Transform);
         owner.Root.Transform.LocalPosition = OwnerOffset;
-        owner.Root.Transform.LocalRotation = Rotations.Euler(0f, 180f + 12f, 0f);
+        // Facing the cat on its start mark.
+        owner.Root.Transform.LocalRotation = Rotations.Euler(0f, MathF.Atan2(-OwnerOffset.X, -OwnerOffset.Z) * Scalar.Rad2Deg, 0f);
 
-        var face = new SceneObject("Owner Face", owner.Root.Transform);
-        face.Transform.LocalPosition = OwnerFace;
-        var cameraObject = new SceneObject("Owner Camera", owner.Root.Transform);
+        var lookPoint = new SceneObject("Owner Look Point", owner.Root.Transform);
+        lookPoint.Transform.LocalPosition = OwnerLookPoint;
+        var cameraObject = new SceneObject("Owner Camera", mark.Transform);
         cameraObject.Transform.LocalPosition = CameraOffset;
-        VirtualCamera camera = cameraObject.AddComponent<VirtualCamera>(v => v.LookAt = face.Transform);
+        VirtualCamera camera = cameraObject.AddComponent<VirtualCamera>(v => v.LookAt = lookPoint.Transform);
 
         var lines = Greeting.Select(sentence => new global::Dialogue { sentences = sentence, Actions = owner.Talk }).ToArray();
         DialogueTrigger opening = new SceneObject("Owner Greeting", activity.Transform).AddComponent<DialogueTrigger>();

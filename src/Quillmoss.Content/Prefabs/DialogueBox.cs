@@ -40,7 +40,7 @@ public sealed partial class LevelInterface
         DialogueSentenceText.RichText = false;
         ContinueButton = Button(DialogueBox, "Continue", new UiRect(1100f, 150f, 210f, 96f), Mint, "Next", 48f);
         ContinueButton.Bind(ContinueBinding);
-        Text(DialogueBox, "Continue Key", new UiRect(1100f, 86f, 210f, 50f), "Enter", 32f, SoftCocoa);
+        Text(DialogueBox, "Continue Key", new UiRect(1100f, 86f, 210f, 50f), "press Enter", 30f, SoftCocoa);
 
         DialogueTweens = DialogueBox.AddComponent<TweenAnimation>();
         DialogueTweens.Add(new TransformTween
