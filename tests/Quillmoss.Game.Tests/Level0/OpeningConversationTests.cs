@@ -26,6 +26,8 @@ public sealed class OpeningConversationTests
 
     private static string Sentence(GameplayFixture play) => play.Find("Sentence").GetComponent<Label>()!.Text;
 
+    private static AnimatorStateInfo OwnerState(GameplayFixture play) => play.Find("Owner").GetComponent<Animator>()!.GetCurrentStateInfo(0);
+
     private static void FinishTyping(GameplayFixture play) => play.Game.Step(150);
 
     [Fact]
@@ -38,6 +40,7 @@ public sealed class OpeningConversationTests
         Assert.True(dialogue.isDialoging);
         Assert.Equal(FirstLevel.Greeting[0].Replace("###", "Mochi"), Sentence(play));
         Assert.Equal(FirstLevel.OwnerName, play.Find("Speaker Name").GetComponent<Label>()!.Text);
+        Assert.True(OwnerState(play).IsName(OwnerAnimatorController.Wave));
         Assert.Equal(Vector3.One, play.Find("Dialogue Box").Transform.LocalScale);
         Assert.False(ControllerInputManager.Instance!.CanControl);
         Assert.False(play.IsShown("Joystick"));
@@ -59,6 +62,7 @@ public sealed class OpeningConversationTests
             FinishTyping(play);
             Assert.Equal(FirstLevel.Greeting[line].Replace("###", "Mochi"), Sentence(play));
             Assert.True(dialogue.isDialoging);
+            Assert.True(OwnerState(play).IsName(OwnerAnimatorController.Talk));
         }
 
         play.Click("Continue");
@@ -71,6 +75,7 @@ public sealed class OpeningConversationTests
         Assert.True(play.IsShown("Joystick"));
         Assert.True(play.IsShown("Cat Vision Hint 1"));
         Assert.Equal(FirstLevel.Definition.OpeningHint, play.Find("Hint Text").GetComponent<Label>()!.Text);
+        Assert.True(OwnerState(play).IsName(OwnerAnimatorController.Idle));
 
         // A stray press after the end starts nothing again.
         play.Tap(Key.Enter);
