@@ -83,14 +83,16 @@ public sealed class OpeningConversationTests
     }
 
     [Theory]
-    [InlineData("###")]
-    [InlineData("Sir ### <b>")]
-    public void A_name_with_the_placeholder_or_markup_in_it_is_shown_as_typed(string name)
+    [InlineData("###", "###")]
+    [InlineData("Sir ### <b>", "Sir ### <b>")]
+    // No name given: nothing is stored, and the dialogue's own default name is used.
+    [InlineData("", DialogueManager.DefaultCatName)]
+    public void A_name_with_the_placeholder_or_markup_in_it_is_shown_as_typed(string name, string shown)
     {
         using GameplayFixture play = NameTheCat(name);
         FinishTyping(play);
 
-        Assert.Equal(FirstLevel.Greeting[0].Replace("###", name), Sentence(play));
+        Assert.Equal(FirstLevel.Greeting[0].Replace("###", shown), Sentence(play));
         Assert.False(play.Find("Sentence").GetComponent<Label>()!.RichText);
     }
 }
