@@ -30,7 +30,7 @@ internal static class VirtualDisplay
         }
         for (int number = 90; number < 140; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (IsTaken(number)) continue;
             var start = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
@@ -47,6 +47,30 @@ internal static class VirtualDisplay
             return ($":{number}", null);
         }
         return string.IsNullOrEmpty(existing) ? (null, "No display: Xvfb could not start on any display from :90 to :139.") : (existing, null);
+    }
+
+    /// <summary>
+    /// Whether an X server holds the display. A lock left by a server that was killed names a process that is gone;
+    /// Xvfb clears such a lock itself, so the display counts as free.
+    /// </summary>
+    private static bool IsTaken(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
+            using Process owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     private static void Stop()
