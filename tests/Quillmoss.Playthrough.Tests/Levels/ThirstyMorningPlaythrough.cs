@@ -1,0 +1,53 @@
+using System.Numerics;
+using Corvel;
+using Quillmoss.Content;
+using Quillmoss.Engine;
+using Quillmoss.Playthrough.Tests.Bots;
+
+namespace Quillmoss.Playthrough.Tests.Levels;
+
+/// <summary>The first level played from a first run: name the cat, look with cat vision, follow the guide path to the well and drink.</summary>
+public class ThirstyMorningPlaythrough
+{
+    [Fact]
+    public void A_first_run_names_the_cat_follows_the_guide_to_the_well_drinks_and_unlocks_the_second_level()
+    {
+        using Bot bot = Bot.Start(LevelSelectionScene.Name);
+        bot.ClickButton("Level 1");
+        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+
+        bot.ExpectPanel("NameInputPanel");
+        bot.ClickButton("Name Field");
+        bot.Type("Miso");
+        bot.ClickButton("Apply");
+        bot.WaitUntil("the name panel closes", () => !bot.IsShown("NameInputPanel"));
+        Assert.Equal("Miso", Prefs.GetString(SettingsKeys.CatName));
+        bot.AdvanceDialogue();
+
+        bot.ClickButton("Cat Vision");
+        bot.WaitUntil("cat vision shows the well's marker", () => ActivityManager.Instance!.currentActivity!.catVisionObjects.Any(o => o.ActiveInHierarchy));
+        bot.WaitUntil("the joystick is back after cat vision", () => bot.Control("Joystick") is { IsUsable: true });
+
+        bot.ClickButton("Hint Button");
+        bot.WaitUntil("the guide path is drawn", () => bot.IsShown(PathManager.LineObjectName));
+        Vector3 start = bot.Cat.Transform.Position;
+        bot.FollowGuidePath();
+        Vector3 well = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.WellDrinkingPoint).Position;
+        Assert.True(Vector3.Distance(start, well) > 3f, "the level starts away from the well");
+        Assert.True(Vector3.Distance(bot.Cat.Transform.Position, well) < 1.5f, $"the guide path ends at the well; the cat is at {bot.Cat.Transform.Position}");
+
+        bot.ExpectPanel("Drink Water");
+        bot.Hold("Drink Water");
+        bot.ExpectPanel("MissionCompletePanel");
+        bot.Release();
+
+        Assert.Equal(1, Prefs.GetInt("_UnlockLevel"));
+        bot.ClickButton("Home");
+        bot.ExpectScene(UIManager.MainMenuScene);
+        bot.ClickButton("Play");
+        bot.ExpectScene(LevelSelectionScene.Name);
+        bot.Wait(0.5f);
+        Assert.Equal([true, true, false], new[] { "Level 1", "Level 2", "Level 3" }.Select(name => bot.Control(name) is { IsInteractable: true }));
+        Assert.Empty(bot.Game.Log.Errors);
+    }
+}
