@@ -12,17 +12,8 @@ public class ThirstyMorningPlaythrough
     [Fact]
     public void A_first_run_names_the_cat_follows_the_guide_to_the_well_drinks_and_unlocks_the_second_level()
     {
-        using Bot bot = Bot.Start(LevelSelectionScene.Name);
-        bot.ClickButton("Level 1");
-        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
-
-        bot.ExpectPanel("NameInputPanel");
-        bot.ClickButton("Name Field");
-        bot.Type("Miso");
-        bot.ClickButton("Apply");
-        bot.WaitUntil("the name panel closes", () => !bot.IsShown("NameInputPanel"));
+        using Bot bot = StartAndNameTheCat("Miso");
         Assert.Equal("Miso", Prefs.GetString(SettingsKeys.CatName));
-        bot.AdvanceDialogue();
 
         bot.ClickButton("Cat Vision");
         bot.WaitUntil("cat vision shows the well's marker", () => ActivityManager.Instance!.currentActivity!.catVisionObjects.Any(o => o.ActiveInHierarchy));
@@ -49,5 +40,47 @@ public class ThirstyMorningPlaythrough
         bot.Wait(0.5f);
         Assert.Equal([true, true, false], new[] { "Level 1", "Level 2", "Level 3" }.Select(name => bot.Control(name) is { IsInteractable: true }));
         Assert.Empty(bot.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void Running_until_the_thirst_bar_is_empty_ends_the_run_and_greys_the_run_button_out()
+    {
+        using Bot bot = StartAndNameTheCat("Miso");
+        bot.WaitUntil("the guide path is drawn", () => bot.IsShown(PathManager.LineObjectName));
+        LineRenderer guide = bot.Find(PathManager.LineObjectName).GetComponent<LineRenderer>()!;
+        Vector3 start = bot.Cat.Transform.Position;
+        Vector3 away = guide.GetPosition(1);
+        Slider thirst = UIManager.Instance!.thirstSlider!;
+        float before = thirst.Value;
+
+        bot.ClickButton("Run");
+        for (int lap = 0; lap < 20 && thirst.Value > 0f; lap++)
+        {
+            bot.WalkTo(away);
+            bot.WalkTo(start);
+        }
+
+        Assert.True(before > 0f);
+        Assert.Equal(0f, thirst.Value);
+        bot.ExpectPanel("Run Disabled");
+        Assert.False(bot.IsShown("Run"));
+        Assert.False(ControllerInputManager.Instance!.m_Run);
+        Assert.False(bot.IsShown("MissionCompletePanel"));
+        bot.WalkTo(away);
+    }
+
+    /// <summary>From a first run: level selection, the first level, the name typed and applied, the owner's words read.</summary>
+    private static Bot StartAndNameTheCat(string name)
+    {
+        Bot bot = Bot.Start(LevelSelectionScene.Name);
+        bot.ClickButton("Level 1");
+        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+        bot.ExpectPanel("NameInputPanel");
+        bot.ClickButton("Name Field");
+        bot.Type(name);
+        bot.ClickButton("Apply");
+        bot.WaitUntil("the name panel closes", () => !bot.IsShown("NameInputPanel"));
+        bot.AdvanceDialogue();
+        return bot;
     }
 }
