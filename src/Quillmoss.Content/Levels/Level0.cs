@@ -1,7 +1,7 @@
 namespace Quillmoss.Content;
 
 /// <summary>Level 1, Thirsty Morning, the tutorial.</summary>
-public static class Level0
+public static partial class Level0
 {
     public static readonly LevelDefinition Definition = new(
         Index: 0,

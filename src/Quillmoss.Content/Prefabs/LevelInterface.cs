@@ -68,6 +68,7 @@ public sealed partial class LevelInterface
         ui.BuildTopButtons();
         ui.BuildDrinkControl();
         ui.BuildHintPanel();
+        ui.BuildDialogueBox();
         ui.BuildPanels();
         foreach (SceneObject panel in new[] { ui.MissionCompletePanel, ui.MissionFailedPanel })
             panel.AddComponent<EndPanelGuard>(g => g.PutAway = [ui.TopButtons, ui.NameInputPanel]);

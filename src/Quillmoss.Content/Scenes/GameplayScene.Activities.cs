@@ -66,8 +66,9 @@ public static partial class GameplayScene
             .Add(cameras, nameof(CameraManager.CameraReset))
             .Add(instance, nameof(InstanceManager.SetPlayerName))
             .Add(hook, nameof(NeighbourhoodHookup.Connect))
-            .Add(ui.ThirstSlider, nameof(Slider.Value), level.ThirstAtStart)
-            .Add(instance, nameof(InstanceManager.ShowHintFromInstanceMngr), openingHint);
+            .Add(ui.ThirstSlider, nameof(Slider.Value), level.ThirstAtStart);
+        // The tutorial opens with the name entry and the owner's greeting, which brings the hint when it closes.
+        if (!level.Tutorial) activity.OnInit.Add(instance, nameof(InstanceManager.ShowHintFromInstanceMngr), openingHint);
         if (level.CameraCloser && cameras.VCam is { } follow)
             activity.OnInit.Add(follow, nameof(VirtualCamera.FollowOffset), CameraRig.IndoorFollowOffset);
         if (level.GuideTo is { } guideTo)
@@ -82,8 +83,8 @@ public static partial class GameplayScene
         {
             activity.OnInit
                 .Add(activity, nameof(Activity.ChangeFirstTimeCheck), true)
-                .Add(ui.NameInputPanel, nameof(SceneObject.SetActive), true)
-                .Add(instance, nameof(InstanceManager.CVHintTutorial), true);
+                .Add(ui.NameInputPanel, nameof(SceneObject.SetActive), true);
+            Level0.BuildOpening(obj, ui, instance, openingHint);
         }
         activity.OnComplete
             .Add(manager, nameof(ActivityManager.NexActivityUnlock))

@@ -56,6 +56,7 @@ public static partial class GameplayScene
             d.drinkWaterBtn = ui.DrinkButton;
         });
 
+        ui.BuildDialogueManager(managers.Transform);
         PathManager guide = GuidePathLook.Build(managers.Transform);
         BuildActivities(managers, ui, player, instance, drink, cameras, guide);
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);

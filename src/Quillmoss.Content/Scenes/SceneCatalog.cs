@@ -17,5 +17,6 @@ public static class SceneCatalog
         scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
         scenes.Register(NeighbourhoodScene.Name, NeighbourhoodScene.Build);
         scenes.Register(GuidePathPreviewScene.Name, GuidePathPreviewScene.Build);
+        scenes.Register(OwnerPreviewScene.Name, OwnerPreviewScene.Build);
     }
 }

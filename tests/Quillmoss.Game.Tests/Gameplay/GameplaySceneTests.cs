@@ -94,7 +94,8 @@ public class GameplaySceneTests
         play.Game.Step(2);
         Assert.True(play.IsShown("NameInputPanel"));
         Assert.True(play.Activities.currentActivity!.firstTimeCheck);
-        Assert.True(play.IsShown("Cat Vision Hint 1"));
+        // The cat-vision bubbles wait until the owner's greeting after the name is done.
+        Assert.False(play.IsShown("Cat Vision Hint 1"));
 
         play.Click("Name Field");
         play.Input.Type("Mochi");

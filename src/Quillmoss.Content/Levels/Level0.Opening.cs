@@ -1,0 +1,79 @@
+using System.Numerics;
+using Corvel;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Content;
+
+public static partial class Level0
+{
+    /// <summary>The owner's name, heading the dialogue box while she speaks.</summary>
+    public const string OwnerName = "Granny Rose";
+
+    /// <summary>The owner's greeting once the cat has its name; "###" is the name.</summary>
+    public static readonly string[] Greeting =
+    [
+        "Good morning, ###! Did you sleep well in the sun?",
+        "You look thirsty, little one. There's fresh water in the old well.",
+        "Can't see it? Try your cat vision: the eye button, or V. It shows what you're looking for.",
+        "Off you go, and drink until you're full!",
+    ];
+
+    /// <summary>Where the owner stands, in the cat's start frame: ahead on the cat's left, off its way to the well.</summary>
+    private static readonly Vector3 OwnerOffset = new(-1.5f, 0f, 1.8f);
+
+    /// <summary>
+    /// The conversation camera, in the cat's start frame: the cat's own view, at its eye height just ahead of its
+    /// head, looking up at the owner, who talks to the player; she shows from the waist up above the dialogue box.
+    /// </summary>
+    private static readonly Vector3 CameraOffset = new(0.3f, 0.9f, 0.3f);
+
+    /// <summary>The point the conversation camera looks at, in the owner's frame: her face.</summary>
+    private static readonly Vector3 OwnerLookPoint = new(0f, 1.3f, 0f);
+
+    /// <summary>
+    /// The owner in the garden in front of the cat's start and her greeting, opened when the player applies the
+    /// cat's name. While she talks the camera frames her and the controls are away; once the conversation closes
+    /// the level goes on with its opening hint and the cat-vision tutorial.
+    /// </summary>
+    public static DialogueTrigger BuildOpening(SceneObject activity, LevelInterface ui, InstanceManager instance, HintString openingHint)
+    {
+        var mark = new SceneObject("Owner Mark", activity.Transform);
+        mark.AddComponent<LevelPlace>(p => p.Place = Definition.StartMark);
+        Owner owner = BuildOwner(mark.Transform);
+        owner.Root.Transform.LocalPosition = OwnerOffset;
+        // Facing the cat on its start mark.
+        owner.Root.Transform.LocalRotation = Rotations.Euler(0f, MathF.Atan2(-OwnerOffset.X, -OwnerOffset.Z) * Scalar.Rad2Deg, 0f);
+
+        var lookPoint = new SceneObject("Owner Look Point", owner.Root.Transform);
+        lookPoint.Transform.LocalPosition = OwnerLookPoint;
+        var cameraObject = new SceneObject("Owner Camera", mark.Transform);
+        cameraObject.Transform.LocalPosition = CameraOffset;
+        VirtualCamera camera = cameraObject.AddComponent<VirtualCamera>(v => v.LookAt = lookPoint.Transform);
+
+        var lines = Greeting.Select(sentence => new global::Dialogue { sentences = sentence, Actions = owner.Talk }).ToArray();
+        DialogueTrigger opening = new SceneObject("Owner Greeting", activity.Transform).AddComponent<DialogueTrigger>();
+        opening.dialogues = new Dialogues
+        {
+            Human = owner.Speaker,
+            Focus = camera,
+            FiledOfview = 40f,
+            BlendModeStart = new CameraBlend(CameraBlendStyle.EaseInOut, 0.8f),
+            BlendModeEnd = new CameraBlend(CameraBlendStyle.EaseInOut, 0.8f),
+            dialogue = lines,
+        };
+        opening.dialogues.DialogueEndEvent
+            .Add(instance, nameof(InstanceManager.ShowHintFromInstanceMngr), openingHint)
+            .Add(instance, nameof(InstanceManager.CVHintTutorial), true);
+        ui.ApplyNameButton.OnClick.Add(opening, nameof(DialogueTrigger.TriggerDialogue));
+        return opening;
+    }
+
+    private sealed record Owner(SceneObject Root, HumanoidBehavior Speaker, ActionTrigger? Talk);
+
+    private static Owner BuildOwner(Transform parent)
+    {
+        var root = new SceneObject("Owner", parent);
+        HumanoidBehavior speaker = root.AddComponent<HumanoidBehavior>(h => h.CharacterName = OwnerName);
+        return new Owner(root, speaker, null);
+    }
+}
