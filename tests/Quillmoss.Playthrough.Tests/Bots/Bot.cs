@@ -18,6 +18,9 @@ internal sealed class Bot : IDisposable
     private const string DialogueBoxName = "Dialogue Box";
     private const string ContinueName = "Continue";
 
+    /// <summary>How long a conversation may take to pop up after what starts it.</summary>
+    private const float DialogueAppearSeconds = 1f;
+
     private Bot(string sceneName)
     {
         Game = TestRuntime.Start();
@@ -35,6 +38,9 @@ internal sealed class Bot : IDisposable
     public static Bot Start(string sceneName) => new(sceneName);
 
     public bool IsShown(string name) => Game.Scenes.FindByName(name) is { ActiveInHierarchy: true };
+
+    /// <summary>Shown and not shrunk to nothing: panels that pop open and closed by scaling stay active while closed.</summary>
+    public bool IsOnScreen(string name) => Game.Scenes.FindByName(name) is { ActiveInHierarchy: true } shown && shown.Transform.LocalScale.X > 0f;
 
     public SceneObject Find(string name) => Game.Scenes.FindByName(name) ?? throw new InvalidOperationException($"No object '{name}'.");
 
@@ -80,18 +86,25 @@ internal sealed class Bot : IDisposable
     }
 
     /// <summary>
-    /// Reads a conversation to its end: while a dialogue box shows, waits for its line and clicks Continue. A level
-    /// without a conversation here has no box, and the step passes at once.
+    /// Reads a conversation to its end: when a dialogue box pops up within a moment, clicks Continue on each line
+    /// until the box has closed. Returns the lines read; a level with no conversation here reads none.
     /// </summary>
-    public void AdvanceDialogue(float seconds = 30f)
+    public int AdvanceDialogue(float seconds = 30f)
     {
+        if (!Game.StepUntil(() => IsOnScreen(DialogueBoxName), DialogueAppearSeconds)) return 0;
+        int lines = 0;
         bool ended = Game.StepUntil(() =>
         {
-            if (!IsShown(DialogueBoxName)) return true;
-            if (Control(ContinueName) is { IsUsable: true }) ClickButton(ContinueName);
+            if (!IsOnScreen(DialogueBoxName)) return true;
+            if (Control(ContinueName) is { IsUsable: true })
+            {
+                ClickButton(ContinueName);
+                lines++;
+            }
             return false;
         }, seconds);
         Assert.True(ended, $"the conversation ended within {seconds} s");
+        return lines;
     }
 
     /// <summary>Types the text into whatever field has the typing, one frame's worth.</summary>

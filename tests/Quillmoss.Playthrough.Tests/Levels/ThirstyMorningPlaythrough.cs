@@ -3,6 +3,7 @@ using Corvel;
 using Quillmoss.Content;
 using Quillmoss.Engine;
 using Quillmoss.Playthrough.Tests.Bots;
+using FirstLevel = Quillmoss.Content.Level0;
 
 namespace Quillmoss.Playthrough.Tests.Levels;
 
@@ -73,14 +74,22 @@ public class ThirstyMorningPlaythrough
     private static Bot StartAndNameTheCat(string name)
     {
         Bot bot = Bot.Start(LevelSelectionScene.Name);
-        bot.ClickButton("Level 1");
-        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
-        bot.ExpectPanel("NameInputPanel");
-        bot.ClickButton("Name Field");
-        bot.Type(name);
-        bot.ClickButton("Apply");
-        bot.WaitUntil("the name panel closes", () => !bot.IsShown("NameInputPanel"));
-        bot.AdvanceDialogue();
-        return bot;
+        try
+        {
+            bot.ClickButton("Level 1");
+            bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+            bot.ExpectPanel("NameInputPanel");
+            bot.ClickButton("Name Field");
+            bot.Type(name);
+            bot.ClickButton("Apply");
+            bot.WaitUntil("the name panel closes", () => !bot.IsShown("NameInputPanel"));
+            Assert.True(bot.AdvanceDialogue() >= FirstLevel.Greeting.Length, "the owner's greeting is read to its end");
+            return bot;
+        }
+        catch
+        {
+            bot.Dispose();
+            throw;
+        }
     }
 }
