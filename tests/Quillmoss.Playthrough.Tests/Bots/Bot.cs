@@ -159,11 +159,17 @@ internal sealed class Bot : IDisposable
         Assert.True(arrived, $"walked to {point} within {seconds} s; the cat stopped at {Cat.Transform.Position}");
     }
 
+    /// <summary>Whether the guide path's line is on screen: shown, with a way to draw and not faded out.</summary>
+    public bool SeesGuidePath() =>
+        Game.Scenes.FindByName(PathManager.LineObjectName) is { ActiveInHierarchy: true } shown
+        && shown.GetComponent<LineRenderer>() is { PositionCount: >= 2 } line
+        && line.Material?.GetFloat(PathManager.AlphaProperty) > 0f;
+
     /// <summary>Walks along the guide path's line from its first corner to its last, as drawn when this is called.</summary>
     public void FollowGuidePath()
     {
+        Assert.True(SeesGuidePath(), "the guide path is on screen");
         LineRenderer line = Find(PathManager.LineObjectName).GetComponent<LineRenderer>()!;
-        Assert.True(line.PositionCount >= 2, "the guide path shows a way");
         Vector3[] corners = [.. Enumerable.Range(0, line.PositionCount).Select(line.GetPosition)];
         foreach (Vector3 corner in corners.Skip(1)) WalkTo(corner);
     }

@@ -20,8 +20,9 @@ public class ThirstyMorningPlaythrough
         bot.WaitUntil("cat vision shows the well's marker", () => ActivityManager.Instance!.currentActivity!.catVisionObjects.Any(o => o.ActiveInHierarchy));
         bot.WaitUntil("the joystick is back after cat vision", () => bot.Control("Joystick") is { IsUsable: true });
 
+        bot.WaitUntil("the way shown at the start has faded", () => !bot.SeesGuidePath());
         bot.ClickButton("Hint Button");
-        bot.WaitUntil("the guide path is drawn", () => bot.IsShown(PathManager.LineObjectName));
+        bot.WaitUntil("the hint draws the guide path again", bot.SeesGuidePath, seconds: 1f);
         Vector3 start = bot.Cat.Transform.Position;
         bot.FollowGuidePath();
         Vector3 well = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.WellDrinkingPoint).Position;
@@ -47,7 +48,7 @@ public class ThirstyMorningPlaythrough
     public void Running_until_the_thirst_bar_is_empty_ends_the_run_and_greys_the_run_button_out()
     {
         using Bot bot = StartAndNameTheCat("Miso");
-        bot.WaitUntil("the guide path is drawn", () => bot.IsShown(PathManager.LineObjectName));
+        bot.WaitUntil("the guide path is drawn", bot.SeesGuidePath);
         LineRenderer guide = bot.Find(PathManager.LineObjectName).GetComponent<LineRenderer>()!;
         Vector3 start = bot.Cat.Transform.Position;
         Vector3 away = guide.GetPosition(1);
