@@ -10,11 +10,14 @@ namespace Quillmoss.Playthrough.Tests.Levels;
 /// <summary>The first level played from a first run: name the cat, look with cat vision, follow the guide path to the well and drink.</summary>
 public class ThirstyMorningPlaythrough
 {
-    [Fact]
-    public void A_first_run_names_the_cat_follows_the_guide_to_the_well_drinks_and_unlocks_the_second_level()
+    [Theory]
+    [InlineData("Miso", "Miso", "Miso")]
+    [InlineData("", "Cat", "")]
+    public void A_first_run_names_the_cat_follows_the_guide_to_the_well_drinks_and_unlocks_the_second_level(string typed, string called, string stored)
     {
-        using Bot bot = StartAndNameTheCat("Miso");
-        Assert.Equal("Miso", Prefs.GetString(SettingsKeys.CatName));
+        using Bot bot = StartAndNameTheCat(typed);
+        Assert.Equal(called, bot.Cat.GetComponent<HumanoidBehavior>()!.CharacterName);
+        Assert.Equal(stored, Prefs.GetString(SettingsKeys.CatName, ""));
 
         bot.ClickButton("Cat Vision");
         bot.WaitUntil("cat vision shows the well's marker", () => ActivityManager.Instance!.currentActivity!.catVisionObjects.Any(o => o.ActiveInHierarchy));
@@ -40,7 +43,9 @@ public class ThirstyMorningPlaythrough
         bot.ClickButton("Play");
         bot.ExpectScene(LevelSelectionScene.Name);
         bot.Wait(0.5f);
-        Assert.Equal([true, true, false], new[] { "Level 1", "Level 2", "Level 3" }.Select(name => bot.Control(name) is { IsInteractable: true }));
+        string[] firstThree = ["Level 1", "Level 2", "Level 3"];
+        Assert.Equal([true, true, false], firstThree.Select(name => bot.Control(name) is { IsInteractable: true }));
+        Assert.Equal([false, false, true], firstThree.Select(name => bot.Find(name).Transform.Find("Lock")!.SceneObject.ActiveSelf));
         Assert.Empty(bot.Game.Log.Errors);
     }
 
