@@ -37,6 +37,8 @@ public class ThirstyMorningPlaythrough
         bot.ExpectPanel("MissionCompletePanel");
         bot.Release();
 
+        Assert.Equal(100f, UIManager.Instance!.thirstSlider!.Value);
+        Assert.Equal(1, bot.Game.Log.Count("First Activity Complete"));
         Assert.Equal(1, Prefs.GetInt("_UnlockLevel"));
         bot.ClickButton("Home");
         bot.ExpectScene(UIManager.MainMenuScene);
