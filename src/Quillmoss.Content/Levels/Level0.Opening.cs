@@ -7,7 +7,7 @@ namespace Quillmoss.Content;
 public static partial class Level0
 {
     /// <summary>The owner's name, heading the dialogue box while she speaks.</summary>
-    public const string OwnerName = "Granny Rose";
+    public const string OwnerName = "Rosie";
 
     /// <summary>The owner's greeting once the cat has its name; "###" is the name.</summary>
     public static readonly string[] Greeting =
@@ -25,10 +25,10 @@ public static partial class Level0
     /// The conversation camera, in the cat's start frame: the cat's own view, at its eye height just ahead of its
     /// head, looking up at the owner, who talks to the player; she shows from the waist up above the dialogue box.
     /// </summary>
-    private static readonly Vector3 CameraOffset = new(0.3f, 0.9f, 0.3f);
+    private static readonly Vector3 CameraOffset = new(0.35f, 1.0f, -0.1f);
 
     /// <summary>The point the conversation camera looks at, in the owner's frame: her face.</summary>
-    private static readonly Vector3 OwnerLookPoint = new(0f, 1.3f, 0f);
+    private static readonly Vector3 OwnerLookPoint = new(0f, 1.2f, 0f);
 
     /// <summary>
     /// The owner in the garden in front of the cat's start and her greeting, opened when the player applies the
@@ -50,7 +50,8 @@ public static partial class Level0
         cameraObject.Transform.LocalPosition = CameraOffset;
         VirtualCamera camera = cameraObject.AddComponent<VirtualCamera>(v => v.LookAt = lookPoint.Transform);
 
-        var lines = Greeting.Select(sentence => new global::Dialogue { sentences = sentence, Actions = owner.Talk }).ToArray();
+        // She waves hello, then talks.
+        var lines = Greeting.Select((sentence, i) => new global::Dialogue { sentences = sentence, Actions = i == 0 ? owner.Wave : owner.Talk }).ToArray();
         DialogueTrigger opening = new SceneObject("Owner Greeting", activity.Transform).AddComponent<DialogueTrigger>();
         opening.dialogues = new Dialogues
         {
@@ -68,12 +69,14 @@ public static partial class Level0
         return opening;
     }
 
-    private sealed record Owner(SceneObject Root, HumanoidBehavior Speaker, ActionTrigger? Talk);
+    private sealed record Owner(SceneObject Root, HumanoidBehavior Speaker, ActionTrigger Wave, ActionTrigger Talk);
 
     private static Owner BuildOwner(Transform parent)
     {
-        var root = new SceneObject("Owner", parent);
-        HumanoidBehavior speaker = root.AddComponent<HumanoidBehavior>(h => h.CharacterName = OwnerName);
-        return new Owner(root, speaker, null);
+        SceneObject root = Prefabs.Owner(parent);
+        HumanoidBehavior speaker = root.GetComponent<HumanoidBehavior>()!;
+        speaker.CharacterName = OwnerName;
+        return new Owner(root, speaker, Prefabs.OwnerAction(root, OwnerAnimatorController.Wave),
+            Prefabs.OwnerAction(root, OwnerAnimatorController.Talk));
     }
 }

@@ -26,6 +26,8 @@ public sealed class OpeningConversationTests
 
     private static string Sentence(GameplayFixture play) => play.Find("Sentence").GetComponent<Label>()!.Text;
 
+    private static AnimatorStateInfo OwnerState(GameplayFixture play) => play.Find("Owner").GetComponent<Animator>()!.GetCurrentStateInfo(0);
+
     private static void FinishTyping(GameplayFixture play) => play.Game.Step(150);
 
     [Fact]
@@ -38,6 +40,7 @@ public sealed class OpeningConversationTests
         Assert.True(dialogue.isDialoging);
         Assert.Equal(FirstLevel.Greeting[0].Replace("###", "Mochi"), Sentence(play));
         Assert.Equal(FirstLevel.OwnerName, play.Find("Speaker Name").GetComponent<Label>()!.Text);
+        Assert.True(OwnerState(play).IsName(OwnerAnimatorController.Wave));
         Assert.Equal(Vector3.One, play.Find("Dialogue Box").Transform.LocalScale);
         Assert.False(ControllerInputManager.Instance!.CanControl);
         Assert.False(play.IsShown("Joystick"));
@@ -59,6 +62,7 @@ public sealed class OpeningConversationTests
             FinishTyping(play);
             Assert.Equal(FirstLevel.Greeting[line].Replace("###", "Mochi"), Sentence(play));
             Assert.True(dialogue.isDialoging);
+            Assert.True(OwnerState(play).IsName(OwnerAnimatorController.Talk));
         }
 
         play.Click("Continue");
@@ -71,6 +75,7 @@ public sealed class OpeningConversationTests
         Assert.True(play.IsShown("Joystick"));
         Assert.True(play.IsShown("Cat Vision Hint 1"));
         Assert.Equal(FirstLevel.Definition.OpeningHint, play.Find("Hint Text").GetComponent<Label>()!.Text);
+        Assert.True(OwnerState(play).IsName(OwnerAnimatorController.Idle));
 
         // A stray press after the end starts nothing again.
         play.Tap(Key.Enter);
@@ -78,14 +83,16 @@ public sealed class OpeningConversationTests
     }
 
     [Theory]
-    [InlineData("###")]
-    [InlineData("Sir ### <b>")]
-    public void A_name_with_the_placeholder_or_markup_in_it_is_shown_as_typed(string name)
+    [InlineData("###", "###")]
+    [InlineData("Sir ### <b>", "Sir ### <b>")]
+    // No name given: nothing is stored, and the dialogue's own default name is used.
+    [InlineData("", DialogueManager.DefaultCatName)]
+    public void A_name_with_the_placeholder_or_markup_in_it_is_shown_as_typed(string name, string shown)
     {
         using GameplayFixture play = NameTheCat(name);
         FinishTyping(play);
 
-        Assert.Equal(FirstLevel.Greeting[0].Replace("###", name), Sentence(play));
+        Assert.Equal(FirstLevel.Greeting[0].Replace("###", shown), Sentence(play));
         Assert.False(play.Find("Sentence").GetComponent<Label>()!.RichText);
     }
 }
