@@ -15,6 +15,9 @@ internal sealed class Bot : IDisposable
     /// <summary>How close to a point counts as being there, on the ground plane.</summary>
     public const float ArrivalDistance = 0.6f;
 
+    /// <summary>A way this far off an axis (sin 22.5°) adds that axis's key, so the keys steer in eight directions.</summary>
+    private const float KeyThreshold = 0.38f;
+
     private const string DialogueBoxName = "Dialogue Box";
     private const string ContinueName = "Continue";
 
@@ -146,17 +149,26 @@ internal sealed class Bot : IDisposable
         Input.MovePointer(rect.Center);
         Game.Step();
         Input.PressPointer();
-        bool arrived = Game.StepUntil(() =>
-        {
-            Vector2 toPoint = Flat(point - Cat.Transform.Position);
-            if (toPoint.Length() < within) return true;
-            Input.MovePointer(rect.Center + StickOffset(toPoint) * rect.Width * 0.5f);
-            return false;
-        }, seconds);
+        bool arrived = Steer(point, within, seconds, offset => Input.MovePointer(rect.Center + offset * rect.Width * 0.5f));
         Input.MovePointer(rect.Center);
         Input.ReleasePointer();
         Game.Step(2);
         Assert.True(arrived, $"walked to {point} within {seconds} s; the cat stopped at {Cat.Transform.Position}");
+    }
+
+    /// <summary>Walks the cat to <paramref name="point"/> on the movement keys, holding the one or two of W, A, S, D nearest the way.</summary>
+    public void WalkWithKeysTo(Vector3 point, float within = ArrivalDistance, float seconds = 30f)
+    {
+        bool arrived = Steer(point, within, seconds, offset =>
+        {
+            HoldWhile(Key.D, offset.X > KeyThreshold);
+            HoldWhile(Key.A, offset.X < -KeyThreshold);
+            HoldWhile(Key.S, offset.Y > KeyThreshold);
+            HoldWhile(Key.W, offset.Y < -KeyThreshold);
+        });
+        foreach (Key key in (Key[])[Key.W, Key.A, Key.S, Key.D]) Input.Release(key);
+        Game.Step(2);
+        Assert.True(arrived, $"walked on the keys to {point} within {seconds} s; the cat stopped at {Cat.Transform.Position}");
     }
 
     /// <summary>Whether the guide path's line is on screen: shown, with a way to draw and not faded out.</summary>
@@ -177,6 +189,22 @@ internal sealed class Bot : IDisposable
     public SceneObject Cat => Game.Scenes.FindByTag(PathManager.PlayerTag) ?? throw new InvalidOperationException("No cat in the scene.");
 
     public void Dispose() => Game.Dispose();
+
+    /// <summary>Each frame until the cat is within reach of the point, hands <paramref name="push"/> the stick offset toward it.</summary>
+    private bool Steer(Vector3 point, float within, float seconds, Action<Vector2> push) =>
+        Game.StepUntil(() =>
+        {
+            Vector2 toPoint = Flat(point - Cat.Transform.Position);
+            if (toPoint.Length() < within) return true;
+            push(StickOffset(toPoint));
+            return false;
+        }, seconds);
+
+    private void HoldWhile(Key key, bool down)
+    {
+        if (down) Input.Press(key);
+        else Input.Release(key);
+    }
 
     /// <summary>The screen-space stick offset, Y down, that moves the cat along <paramref name="toPoint"/> for the current camera.</summary>
     private static Vector2 StickOffset(Vector2 toPoint)

@@ -65,8 +65,8 @@ public class ThirstyMorningPlaythrough
         bot.ClickButton("Run");
         for (int lap = 0; lap < 20 && thirst.Value > 0f; lap++)
         {
-            bot.WalkTo(away);
-            bot.WalkTo(start);
+            bot.WalkWithKeysTo(away);
+            bot.WalkWithKeysTo(start);
         }
 
         Assert.True(before > 0f);
