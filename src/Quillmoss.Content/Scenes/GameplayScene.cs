@@ -60,6 +60,7 @@ public static partial class GameplayScene
         PathManager guide = GuidePathLook.Build(managers.Transform);
         BuildActivities(managers, ui, player, instance, drink, cameras, guide);
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
+        ui.HintButton.OnClick.Add(guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide), nameof(GuideOnHint.ShowWay));
 
         new SceneObject("Fading", managers.Transform).AddComponent<Fading>(f => f.Fader = ui.Fader);
         new SceneObject("Environment Loader", managers.Transform).AddComponent<EnvironmentSceneLoadManager>(e =>

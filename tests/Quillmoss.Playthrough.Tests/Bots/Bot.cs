@@ -1,0 +1,224 @@
+using System.Numerics;
+using Quillmoss.Content;
+using Quillmoss.Engine;
+using Quillmoss.Engine.Testing;
+
+namespace Quillmoss.Playthrough.Tests.Bots;
+
+/// <summary>
+/// A player at the screen: it sees the objects on screen by name and plays only through input — the pointer on
+/// the on-screen controls, keys and the on-screen joystick — and the level's own guidance. Each step waits for its
+/// outcome and fails with the step's name when the game does not answer in time.
+/// </summary>
+internal sealed class Bot : IDisposable
+{
+    /// <summary>How close to a point counts as being there, on the ground plane.</summary>
+    public const float ArrivalDistance = 0.6f;
+
+    /// <summary>A way this far off an axis (sin 22.5°) adds that axis's key, so the keys steer in eight directions.</summary>
+    private const float KeyThreshold = 0.38f;
+
+    private const string DialogueBoxName = "Dialogue Box";
+    private const string ContinueName = "Continue";
+
+    /// <summary>How long a conversation may take to pop up after what starts it.</summary>
+    private const float DialogueAppearSeconds = 1f;
+
+    private Bot(string sceneName)
+    {
+        Game = TestRuntime.Start();
+        Input = ScriptedInput.Install(Game.Runtime, 1920f, 1080f);
+        SceneCatalog.RegisterAll(Game.Scenes);
+        Assert.True(Game.Scenes.Load(sceneName), $"scene {sceneName} loads");
+        Game.Step();
+    }
+
+    public TestRuntime Game { get; }
+
+    public ScriptedInput Input { get; }
+
+    /// <summary>Starts the game on <paramref name="sceneName"/> with a fresh data folder, as on a first run.</summary>
+    public static Bot Start(string sceneName) => new(sceneName);
+
+    public bool IsShown(string name) => Game.Scenes.FindByName(name) is { ActiveInHierarchy: true };
+
+    /// <summary>Shown and not shrunk to nothing: panels that pop open and closed by scaling stay active while closed.</summary>
+    public bool IsOnScreen(string name) => Game.Scenes.FindByName(name) is { ActiveInHierarchy: true } shown && shown.Transform.LocalScale.X > 0f;
+
+    public SceneObject Find(string name) => Game.Scenes.FindByName(name) ?? throw new InvalidOperationException($"No object '{name}'.");
+
+    /// <summary>The on-screen control called <paramref name="name"/> that is showing, or null.</summary>
+    public UiSelectable? Control(string name)
+    {
+        List<UiSelectable> named = Game.Scenes.FindAll<UiSelectable>().FindAll(c => c.SceneObject.Name == name);
+        return named.Find(c => c.IsUsable) ?? named.Find(c => c.IsActiveAndEnabled) ?? named.FirstOrDefault();
+    }
+
+    public void WaitUntil(string what, Func<bool> condition, float seconds = 10f) =>
+        Assert.True(Game.StepUntil(condition, seconds), $"waited {seconds} s for: {what}");
+
+    public void Wait(float seconds) => Game.StepSeconds(seconds);
+
+    public void ExpectScene(string name, float seconds = 10f) =>
+        WaitUntil($"the scene {name} is loaded", () => Game.Scenes.GetLoaded(name) is not null, seconds);
+
+    public void ExpectPanel(string name, float seconds = 10f) => WaitUntil($"the panel {name} shows", () => IsShown(name), seconds);
+
+    /// <summary>Moves the pointer onto the control's centre, presses and releases it there.</summary>
+    public void ClickButton(string name)
+    {
+        WaitUntil($"the control {name} can be clicked", () => Control(name) is { IsUsable: true });
+        Hold(name);
+        Release();
+    }
+
+    /// <summary>Moves the pointer onto the control's centre and keeps it pressed until <see cref="Release"/>.</summary>
+    public void Hold(string name)
+    {
+        UiSelectable control = Control(name) ?? throw new InvalidOperationException($"No control '{name}' on screen.");
+        Input.MovePointer(ScreenRectOf(control).Center);
+        Game.Step();
+        Input.PressPointer();
+        Game.Step();
+    }
+
+    public void Release()
+    {
+        Input.ReleasePointer();
+        Game.Step(2);
+    }
+
+    /// <summary>
+    /// Reads a conversation to its end: when a dialogue box pops up within a moment, clicks Continue on each line
+    /// until the box has closed. Returns the lines read; a level with no conversation here reads none.
+    /// </summary>
+    public int AdvanceDialogue(float seconds = 30f)
+    {
+        if (!Game.StepUntil(() => IsOnScreen(DialogueBoxName), DialogueAppearSeconds)) return 0;
+        int lines = 0;
+        bool ended = Game.StepUntil(() =>
+        {
+            if (!IsOnScreen(DialogueBoxName)) return true;
+            if (Control(ContinueName) is { IsUsable: true })
+            {
+                ClickButton(ContinueName);
+                lines++;
+            }
+            return false;
+        }, seconds);
+        Assert.True(ended, $"the conversation ended within {seconds} s");
+        return lines;
+    }
+
+    /// <summary>Types the text into whatever field has the typing, one frame's worth.</summary>
+    public void Type(string text)
+    {
+        Input.Type(text);
+        Game.Step(2);
+    }
+
+    public void PressKey(Key key)
+    {
+        Input.Press(key);
+        Game.Step();
+        Input.Release(key);
+        Game.Step();
+    }
+
+    public void HoldKey(Key key)
+    {
+        Input.Press(key);
+        Game.Step();
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        Input.Release(key);
+        Game.Step();
+    }
+
+    /// <summary>
+    /// Walks the cat to <paramref name="point"/> by dragging the on-screen joystick: each frame the stick points where
+    /// the point lies as the camera sees the ground, the way a player steers by what is on screen.
+    /// </summary>
+    public void WalkTo(Vector3 point, float within = ArrivalDistance, float seconds = 30f)
+    {
+        OnScreenJoystick stick = Game.Scenes.FindAll<OnScreenJoystick>().Find(j => j.IsUsable)
+                                 ?? throw new InvalidOperationException("No usable joystick on screen.");
+        UiRect rect = ScreenRectOf(stick);
+        Input.MovePointer(rect.Center);
+        Game.Step();
+        Input.PressPointer();
+        bool arrived = Steer(point, within, seconds, offset => Input.MovePointer(rect.Center + offset * rect.Width * 0.5f));
+        Input.MovePointer(rect.Center);
+        Input.ReleasePointer();
+        Game.Step(2);
+        Assert.True(arrived, $"walked to {point} within {seconds} s; the cat stopped at {Cat.Transform.Position}");
+    }
+
+    /// <summary>Walks the cat to <paramref name="point"/> on the movement keys, holding the one or two of W, A, S, D nearest the way.</summary>
+    public void WalkWithKeysTo(Vector3 point, float within = ArrivalDistance, float seconds = 30f)
+    {
+        bool arrived = Steer(point, within, seconds, offset =>
+        {
+            HoldWhile(Key.D, offset.X > KeyThreshold);
+            HoldWhile(Key.A, offset.X < -KeyThreshold);
+            HoldWhile(Key.S, offset.Y > KeyThreshold);
+            HoldWhile(Key.W, offset.Y < -KeyThreshold);
+        });
+        foreach (Key key in (Key[])[Key.W, Key.A, Key.S, Key.D]) Input.Release(key);
+        Game.Step(2);
+        Assert.True(arrived, $"walked on the keys to {point} within {seconds} s; the cat stopped at {Cat.Transform.Position}");
+    }
+
+    /// <summary>Whether the guide path's line is on screen: shown, with a way to draw and not faded out.</summary>
+    public bool SeesGuidePath() =>
+        Game.Scenes.FindByName(PathManager.LineObjectName) is { ActiveInHierarchy: true } shown
+        && shown.GetComponent<LineRenderer>() is { PositionCount: >= 2 } line
+        && line.Material?.GetFloat(PathManager.AlphaProperty) > 0f;
+
+    /// <summary>Walks along the guide path's line from its first corner to its last, as drawn when this is called.</summary>
+    public void FollowGuidePath()
+    {
+        Assert.True(SeesGuidePath(), "the guide path is on screen");
+        LineRenderer line = Find(PathManager.LineObjectName).GetComponent<LineRenderer>()!;
+        Vector3[] corners = [.. Enumerable.Range(0, line.PositionCount).Select(line.GetPosition)];
+        foreach (Vector3 corner in corners.Skip(1)) WalkTo(corner);
+    }
+
+    public SceneObject Cat => Game.Scenes.FindByTag(PathManager.PlayerTag) ?? throw new InvalidOperationException("No cat in the scene.");
+
+    public void Dispose() => Game.Dispose();
+
+    /// <summary>Each frame until the cat is within reach of the point, hands <paramref name="push"/> the stick offset toward it.</summary>
+    private bool Steer(Vector3 point, float within, float seconds, Action<Vector2> push) =>
+        Game.StepUntil(() =>
+        {
+            Vector2 toPoint = Flat(point - Cat.Transform.Position);
+            if (toPoint.Length() < within) return true;
+            push(StickOffset(toPoint));
+            return false;
+        }, seconds);
+
+    private void HoldWhile(Key key, bool down)
+    {
+        if (down) Input.Press(key);
+        else Input.Release(key);
+    }
+
+    /// <summary>The screen-space stick offset, Y down, that moves the cat along <paramref name="toPoint"/> for the current camera.</summary>
+    private static Vector2 StickOffset(Vector2 toPoint)
+    {
+        Transform view = Camera.Main?.Transform ?? throw new InvalidOperationException("No camera shows the level.");
+        Vector2 forward = Vector2.Normalize(Flat(view.Forward));
+        Vector2 right = Vector2.Normalize(Flat(view.Right));
+        Vector2 direction = Vector2.Normalize(toPoint);
+        var stick = new Vector2(Vector2.Dot(direction, right), Vector2.Dot(direction, forward));
+        stick = Vector2.Normalize(stick);
+        return new Vector2(stick.X, -stick.Y);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static UiRect ScreenRectOf(UiSelectable control) => control.GetComponent<RectTransform>()!.ScreenRect;
+}
