@@ -26,7 +26,7 @@ public static partial class GameplayScene
             events.OnTriggerEnterEvent.Add(DrinkControl, nameof(SceneObject.SetActive), true);
             events.OnTriggerExitEvent.Add(DrinkControl, nameof(SceneObject.SetActive), false);
             if (Drink is not null) events.OnTriggerExitEvent.Add(this, nameof(StopDrinking));
-            if (Scenes.FindByName(NeighbourhoodScene.DrinkingPointName) is { } point) events.OnTriggerExitEvent.Add(point, nameof(SceneObject.SetActive), false);
+            if (NeighbourhoodScene.FindDrinkingPoint() is { } point) events.OnTriggerExitEvent.Add(point, nameof(SceneObject.SetActive), false);
         }
 
         /// <summary>Ends a drink the player was still holding when the cat left the water.</summary>

@@ -59,6 +59,14 @@ public class LevelFlowTests
         play.Game.Step(2);
         Assert.True(ControllerInputManager.Instance.CanControl);
         Assert.False(DrinkWater.Instance!.StartUp);
+
+        // Facing the well lit its drinking point; walking out of the zone puts it out again with the drink control.
+        SceneObject drinkingPoint = NeighbourhoodScene.FindDrinkingPoint()!;
+        drinkingPoint.SetActive(true);
+        play.Cat.Transform.Position += new Vector3(0f, 0f, -12f);
+        play.Game.StepSeconds(0.5f);
+        Assert.False(play.IsShown("Drink Water"));
+        Assert.False(drinkingPoint.ActiveSelf);
     }
 
     [Fact]
