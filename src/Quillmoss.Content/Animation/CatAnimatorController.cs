@@ -35,11 +35,8 @@ public static class CatAnimatorController
 
     public static AnimatorController Create()
     {
-        var controller = new AnimatorController("Cat")
-            .AddFloat("Walk").AddFloat("Turn").AddFloat("Run", WalkingRun)
-            .AddBool("OnGround", true).AddBool("CanMove", true)
-            .AddFloat("JumpHeight").AddFloat("JumpForward").AddFloat("AngleDeltaRad")
-            .AddBool("Jumping").AddBool("Interacting").AddBool("Action").AddBool(global::DrinkWater.DrinkingParameter)
+        AnimatorController controller = new AnimatorController("Cat").AddMovementParameters(WalkingRun)
+            .AddBool(global::DrinkWater.DrinkingParameter)
             .AddInt(IdleVariant);
 
         AnimationClip idleClip = CatClips.Idle();
@@ -63,16 +60,10 @@ public static class CatAnimatorController
         AnimatorState none = controller.AddState("None", idleClip);
         AnimatorState drink = controller.AddState(DrinkWater, CatClips.Drink());
 
-        foreach (AnimatorState airborne in new[] { jump, fall })
-            airborne.AddBehaviour(new m_AnimatorSetBool { BoolString = "Jumping", BoolEnterValue = true, BoolUpdate = true, BoolExitValue = true });
-        foreach (AnimatorState landing in new[] { land, runLand })
-            landing.AddBehaviour(new m_AnimatorExitBool { BoolString = "Jumping" });
-        drink.AddBehaviour(new m_AnimatorSetBool { BoolString = "Interacting", BoolEnterValue = true, BoolUpdate = true, BoolExitValue = false });
+        CharacterAnimatorParts.HoldJumping([jump, fall], [land, runLand]);
+        drink.HoldWhilePlaying();
         // The thirst mission reads this to refill the bar and to stop draining while the cat drinks.
-        drink.AddBehaviour(new m_AnimatorSetBool
-        {
-            BoolString = global::DrinkWater.DrinkingParameter, BoolEnterValue = true, BoolUpdate = true, BoolExitValue = false,
-        });
+        drink.HoldWhilePlaying(global::DrinkWater.DrinkingParameter);
 
         // A plain idle pass rolls again by entering itself; the variants play once and come back.
         AnimatorTransition again = idle.AddTransition(idle).When(IdleVariant, AnimatorConditionMode.Less, 1.5f).AfterExitTime(1f).Over(0.1f);

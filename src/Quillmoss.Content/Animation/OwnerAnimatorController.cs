@@ -39,11 +39,7 @@ public static class OwnerAnimatorController
 
     public static AnimatorController Create()
     {
-        var controller = new AnimatorController("Owner")
-            .AddFloat("Walk").AddFloat("Turn").AddFloat("Run", WalkingRun)
-            .AddBool("OnGround", true).AddBool("CanMove", true)
-            .AddFloat("JumpHeight").AddFloat("JumpForward").AddFloat("AngleDeltaRad")
-            .AddBool("Jumping").AddBool("Interacting").AddBool("Action");
+        AnimatorController controller = new AnimatorController("Owner").AddMovementParameters(WalkingRun);
 
         AnimationClip idleClip = OwnerClips.Idle();
         AnimatorState idle = controller.AddState(Idle, idleClip);
@@ -65,12 +61,8 @@ public static class OwnerAnimatorController
         AnimatorState carry = controller.AddState(Carry, OwnerClips.Lift());
         AnimatorState carrying = controller.AddState(Carrying, OwnerClips.Carrying());
 
-        foreach (AnimatorState airborne in new[] { jump, fall })
-            airborne.AddBehaviour(new m_AnimatorSetBool { BoolString = "Jumping", BoolEnterValue = true, BoolUpdate = true, BoolExitValue = true });
-        foreach (AnimatorState landing in new[] { land, runLand })
-            landing.AddBehaviour(new m_AnimatorExitBool { BoolString = "Jumping" });
-        foreach (AnimatorState action in new[] { talk, wave, pet, petting, carry, carrying })
-            action.AddBehaviour(new m_AnimatorSetBool { BoolString = "Interacting", BoolEnterValue = true, BoolUpdate = true, BoolExitValue = false });
+        CharacterAnimatorParts.HoldJumping([jump, fall], [land, runLand]);
+        foreach (AnimatorState action in new[] { talk, wave, pet, petting, carry, carrying }) action.HoldWhilePlaying();
 
         // One wave, then back to standing; kneeling and lifting lead into the held actions.
         wave.AddTransition(idle).AfterExitTime(1f).Over(0.3f);
