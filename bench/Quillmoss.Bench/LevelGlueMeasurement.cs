@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvel;
+using Quillmoss.Content;
 using Quillmoss.Engine;
 
 namespace Quillmoss.Bench;
@@ -56,7 +57,7 @@ public sealed class LevelGlueMeasurement : IMeasurement
             level.Stays = new SceneObject("Stay counter").AddComponent<StayCounter>();
 
             var cat = new SceneObject("Cat") { Tag = "Player" };
-            Animator animator = cat.AddComponent<Animator>(a => a.Controller = Controller());
+            Animator animator = cat.AddComponent<Animator>(a => a.Controller = CatAnimatorController.Instance);
             level.Body = cat.AddComponent<Rigidbody>(r => r.UseGravity = false);
             cat.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
             cat.AddComponent<HumanoidBehavior>();
@@ -102,22 +103,6 @@ public sealed class LevelGlueMeasurement : IMeasurement
             });
             level.Thirst = new SceneObject("DrinkWater").AddComponent<DrinkWater>(d => d.drinkWaterBtn = drink);
             return level;
-        }
-
-        private static AnimatorController Controller()
-        {
-            var controller = new AnimatorController("Cat actions")
-                .AddBool(HumanoidBehavior.ActionParameter)
-                .AddBool(DrinkWater.DrinkingParameter);
-            controller.AddState(HumanoidBehavior.NeutralState, new AnimationClip("Stand", 1f, looping: true));
-            controller.AddState(DrinkWater.DrinkingAction, new AnimationClip("Lap", 1f, looping: true)).AddBehaviour(new m_AnimatorSetBool
-            {
-                BoolString = DrinkWater.DrinkingParameter,
-                BoolEnterValue = true,
-                BoolUpdate = true,
-                BoolExitValue = false,
-            });
-            return controller;
         }
     }
 

@@ -94,17 +94,7 @@ public sealed partial class LevelInterface
             b.DisabledColor = new Color(0.8f, 0.78f, 0.76f, 1f);
         });
         button.Bind(ControlBinding.CatVision);
-        holder.AddComponent<TweenAnimation>().Add(new TransformTween
-        {
-            Id = "cv",
-            Property = TransformProperty.LocalScale,
-            From = Vector3.One,
-            To = new Vector3(1.15f, 1.15f, 1f),
-            Duration = 0.45f,
-            Ease = Ease.InOutQuad,
-            Loops = -1,
-            LoopType = LoopType.Yoyo,
-        });
+        AddScalePulse(holder, "cv", new Vector3(1.15f, 1.15f, 1f), 0.45f);
         return button;
     }
 

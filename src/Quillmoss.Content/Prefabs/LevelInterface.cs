@@ -186,19 +186,23 @@ public sealed partial class LevelInterface
         Dot(drop.SceneObject, "Shine", new Vector2(20f, 20f), 14f, new Color(1f, 1f, 1f, 0.7f));
         Text(holder, "Thirst Caption", new UiRect(80f, 0f, 130f, 80f), "Thirst", 38f, Cocoa, TextAlignment.MiddleLeft);
         Slider bar = Bar(holder, new UiRect(210f, 24f, 320f, 32f), Water, ThirstMax, ThirstMax);
-        holder.AddComponent<TweenAnimation>().Add(new TransformTween
+        AddScalePulse(holder, "scale", new Vector3(1.08f, 1.18f, 1f), 0.4f);
+        return bar;
+    }
+
+    /// <summary>An endless grow-and-shrink by <paramref name="id"/>, played by whoever wants the element noticed.</summary>
+    private static void AddScalePulse(SceneObject element, string id, Vector3 to, float halfPeriod) =>
+        element.AddComponent<TweenAnimation>().Add(new TransformTween
         {
-            Id = "scale",
+            Id = id,
             Property = TransformProperty.LocalScale,
             From = Vector3.One,
-            To = new Vector3(1.08f, 1.18f, 1f),
-            Duration = 0.4f,
+            To = to,
+            Duration = halfPeriod,
             Ease = Ease.InOutQuad,
             Loops = -1,
             LoopType = LoopType.Yoyo,
         });
-        return bar;
-    }
 
     /// <summary>A health bar with its badge and caption; hidden until a level shows the health bars.</summary>
     private static Slider HealthBar(SceneObject parent, string name, UiRect rect, string caption, Color color)
