@@ -58,7 +58,9 @@ public static partial class GameplayScene
 
         ui.BuildDialogueManager(managers.Transform);
         PathManager guide = GuidePathLook.Build(managers.Transform);
-        BuildActivities(managers, ui, player, instance, drink, cameras, guide);
+        Timer countdown = BuildTime(managers);
+        foreach (ActivityData row in BuildActivities(managers, ui, player, instance, drink, cameras, guide).Activity)
+            AddCountdown(row.m_Activity!, ui, countdown);
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
         ui.HintButton.OnClick.Add(guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide), nameof(GuideOnHint.ShowWay));
 
