@@ -1,4 +1,3 @@
-using Corvel;
 using Quillmoss.Engine;
 
 namespace Quillmoss.Content;
@@ -19,15 +18,16 @@ public static partial class GameplayScene
     }
 
     /// <summary>
-    /// A level with a required time shows the countdown and starts it with its mission; winning stops it and its
-    /// alarm, and running out fails the level.
+    /// A level with a required time shows the countdown and starts it with its mission (unless the level starts it
+    /// itself); winning stops it and its alarm, and running out fails the level.
     /// </summary>
-    private static void AddCountdown(Activity activity, LevelInterface ui, Timer countdown)
+    private static void AddCountdown(LevelContext level)
     {
-        if (activity.requiredTime <= 0f) return;
-        activity.OnInit
-            .Add(ui.TimerDisplay, nameof(SceneObject.SetActive), true)
-            .Add(countdown, nameof(Timer.StartCountdown));
-        activity.OnComplete.Add(countdown, nameof(Timer.StopCountdown));
+        if (level.Definition.RequiredTime <= 0f) return;
+        if (level.CountdownAtStart)
+            level.Activity.OnInit
+                .Add(level.Interface.TimerDisplay, nameof(SceneObject.SetActive), true)
+                .Add(level.Countdown, nameof(Timer.StartCountdown));
+        level.Activity.OnComplete.Add(level.Countdown, nameof(Timer.StopCountdown));
     }
 }
