@@ -9,7 +9,10 @@ public sealed record FoodParts(FoodItem Item, ParticleSystem Crumbs);
 public static partial class Prefabs
 {
     /// <summary>How far from its middle the food is touched: the cat walks onto it to eat it.</summary>
-    public const float FoodReach = 0.45f;
+    public const float FoodReach = 0.5f;
+
+    /// <summary>Food is drawn this much larger than its model, so it reads from behind the cat across the garden.</summary>
+    public const float FoodScale = 1.8f;
 
     /// <summary>
     /// The food <paramref name="model"/> under <paramref name="parent"/>, turned by <paramref name="yaw"/>: it bobs
@@ -21,6 +24,7 @@ public static partial class Prefabs
         var item = new SceneObject(name, parent);
         item.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
         var look = new SceneObject("Model", item.Transform);
+        look.Transform.LocalScale = new Vector3(FoodScale);
         look.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = model;
@@ -41,7 +45,7 @@ public static partial class Prefabs
         {
             c.IsTrigger = true;
             c.Radius = FoodReach;
-            c.Center = new Vector3(0f, 0.2f, 0f);
+            c.Center = new Vector3(0f, 0.25f, 0f);
         });
         FoodItem food = item.AddComponent<FoodItem>(f => f.EaterTag = PlayerTag);
         ParticleSystem crumbs = ParticleBurst(parent, name + " Crumbs", crumbColor, upward: 1f, spread: 0.15f, count: 24, height: 0.12f, size: 0.05f);

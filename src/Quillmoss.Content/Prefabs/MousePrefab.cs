@@ -13,6 +13,9 @@ public static partial class Prefabs
     public const float MouseNearRadius = 2.6f;
     public const float MouseCatchRadius = 0.9f;
 
+    /// <summary>The mouse is drawn this much larger than its model, so it shows from behind the cat across the yard.</summary>
+    public const float MouseScale = 1.5f;
+
     /// <summary>
     /// A field mouse that wanders round <paramref name="wanderingArea"/> on the walkable ground and flees the cat at a
     /// run: its model and animator (fed its agent's speed), the agent, a kinematic body and a small capsule, its
@@ -22,7 +25,7 @@ public static partial class Prefabs
     public static MouseParts Mouse(Transform parent, Transform wanderingArea, string hint)
     {
         var root = new SceneObject("Mouse", parent) { Layer = Layers.IgnoreRaycast };
-        MouseModel.Build(root.Transform);
+        MouseModel.Build(root.Transform).Transform.LocalScale = new Vector3(MouseScale);
         Animator animator = root.AddComponent<Animator>(a =>
         {
             a.Rig = MouseModel.Rig;

@@ -61,8 +61,9 @@ public static partial class GameplayScene
 
         DialogueManager dialogue = ui.BuildDialogueManager(managers.Transform);
         PathManager guide = GuidePathLook.Build(managers.Transform);
-        Timer countdown = BuildTime(managers);
-        BuildActivities(managers, levels, new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown));
+        (Timer countdown, TimeManager slowMotion) = BuildTime(managers);
+        BuildActivities(managers, levels,
+            new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown, slowMotion));
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
         ui.HintButton.OnClick.Add(guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide), nameof(GuideOnHint.ShowWay));
 
