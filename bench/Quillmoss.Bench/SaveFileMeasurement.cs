@@ -10,7 +10,7 @@ public sealed class SaveFileMeasurement : IMeasurement
     public IEnumerable<Figure> Run()
     {
         using var game = TestRuntime.Start();
-        var data = new GameData();
+        var data = new GameData(10);
         SaveLoadData.SaveData(data);
         long size = new FileInfo(SaveLoadData.FilePath).Length;
         double save = Measurements.MedianMicroseconds(() => SaveLoadData.SaveData(data), repetitions: 100, warmup: 20);

@@ -31,14 +31,24 @@ public static partial class Level0
     private static readonly Vector3 OwnerLookPoint = new(0f, 1.2f, 0f);
 
     /// <summary>
-    /// The owner in the garden in front of the cat's start and her greeting, opened when the player applies the
-    /// cat's name. While she talks the camera frames her and the controls are away; once the conversation closes
-    /// the level goes on with its opening hint and the cat-vision tutorial.
+    /// The tutorial's opening: the guide path to the well, the name entry, and the owner in the garden in front of
+    /// the cat's start with her greeting, opened when the player applies the cat's name. While she talks the camera
+    /// frames her and the controls are away; once the conversation closes the level goes on with its opening hint
+    /// and the cat-vision tutorial. A full thirst bar wins.
     /// </summary>
-    public static DialogueTrigger BuildOpening(SceneObject activity, LevelInterface ui, InstanceManager instance, HintString openingHint)
+    private static void Build(LevelContext level)
     {
-        var mark = new SceneObject("Owner Mark", activity.Transform);
-        mark.AddComponent<LevelPlace>(p => p.Place = Definition.StartMark);
+        level.HintAtStart = false;
+        level.GuideTo(NeighbourhoodPlaces.WellDrinkingPoint);
+        level.Activity.OnInit
+            .Add(level.Activity, nameof(Activity.ChangeFirstTimeCheck), true)
+            .Add(level.Interface.NameInputPanel, nameof(SceneObject.SetActive), true);
+        BuildOpening(level);
+    }
+
+    private static void BuildOpening(LevelContext level)
+    {
+        SceneObject mark = level.At(level.Definition.StartMark, "Owner Mark");
         Owner owner = BuildOwner(mark.Transform);
         owner.Root.Transform.LocalPosition = OwnerOffset;
         // Facing the cat on its start mark.
@@ -52,7 +62,7 @@ public static partial class Level0
 
         // She waves hello, then talks.
         var lines = Greeting.Select((sentence, i) => new global::Dialogue { sentences = sentence, Actions = i == 0 ? owner.Wave : owner.Talk }).ToArray();
-        DialogueTrigger opening = new SceneObject("Owner Greeting", activity.Transform).AddComponent<DialogueTrigger>();
+        DialogueTrigger opening = new SceneObject("Owner Greeting", level.Object.Transform).AddComponent<DialogueTrigger>();
         opening.dialogues = new Dialogues
         {
             Human = owner.Speaker,
@@ -63,10 +73,9 @@ public static partial class Level0
             dialogue = lines,
         };
         opening.dialogues.DialogueEndEvent
-            .Add(instance, nameof(InstanceManager.ShowHintFromInstanceMngr), openingHint)
-            .Add(instance, nameof(InstanceManager.CVHintTutorial), true);
-        ui.ApplyNameButton.OnClick.Add(opening, nameof(DialogueTrigger.TriggerDialogue));
-        return opening;
+            .Add(level.Instance, nameof(InstanceManager.ShowHintFromInstanceMngr), level.OpeningHint)
+            .Add(level.Instance, nameof(InstanceManager.CVHintTutorial), true);
+        level.Interface.ApplyNameButton.OnClick.Add(opening, nameof(DialogueTrigger.TriggerDialogue));
     }
 
     private sealed record Owner(SceneObject Root, HumanoidBehavior Speaker, ActionTrigger Wave, ActionTrigger Talk);

@@ -5,6 +5,7 @@ public static partial class Level0
 {
     public static readonly LevelDefinition Definition = new(
         Index: 0,
+        Name: "Thirsty Morning",
         StartMark: NeighbourhoodPlaces.GardenStart,
         Cash: 100,
         ThirstDownValue: 0.05f,
@@ -12,6 +13,5 @@ public static partial class Level0
         Task: "Name your cat, meet the owner, and find the well to drink until the bar is full.",
         OpeningHint: "Thirsty? Use cat vision to find the well, then hold Drink Water.",
         VisionPlaces: [NeighbourhoodPlaces.WellDrinkingPoint],
-        Tutorial: true,
-        GuideTo: NeighbourhoodPlaces.WellDrinkingPoint);
+        Build: Build);
 }

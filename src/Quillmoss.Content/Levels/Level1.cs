@@ -5,6 +5,7 @@ public static class Level1
 {
     public static readonly LevelDefinition Definition = new(
         Index: 1,
+        Name: "Empty Bowl",
         StartMark: NeighbourhoodPlaces.GardenStart,
         Cash: 120,
         ThirstDownValue: 0.04f,

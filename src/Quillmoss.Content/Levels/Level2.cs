@@ -5,6 +5,7 @@ public static class Level2
 {
     public static readonly LevelDefinition Definition = new(
         Index: 2,
+        Name: "Barn Mouse",
         StartMark: NeighbourhoodPlaces.BarnYardStart,
         Cash: 150,
         ThirstDownValue: 0.12f,

@@ -5,6 +5,7 @@ public static class Level3
 {
     public static readonly LevelDefinition Definition = new(
         Index: 3,
+        Name: "Fruit Basket",
         StartMark: NeighbourhoodPlaces.OrchardStart,
         Cash: 150,
         ThirstDownValue: 0.04f,

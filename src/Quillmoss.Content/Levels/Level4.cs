@@ -5,6 +5,7 @@ public static class Level4
 {
     public static readonly LevelDefinition Definition = new(
         Index: 4,
+        Name: "Alley Rival",
         StartMark: NeighbourhoodPlaces.AlleyStart,
         Cash: 200,
         ThirstDownValue: 0.04f,

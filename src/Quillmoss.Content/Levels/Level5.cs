@@ -5,6 +5,7 @@ public static class Level5
 {
     public static readonly LevelDefinition Definition = new(
         Index: 5,
+        Name: "Rainy Drive",
         StartMark: NeighbourhoodPlaces.CarDriveway,
         Cash: 200,
         ThirstDownValue: 0.04f,

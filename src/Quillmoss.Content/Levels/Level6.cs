@@ -5,6 +5,7 @@ public static class Level6
 {
     public static readonly LevelDefinition Definition = new(
         Index: 6,
+        Name: "Kick-off",
         StartMark: NeighbourhoodPlaces.PitchStart,
         Cash: 250,
         ThirstDownValue: 0.04f,

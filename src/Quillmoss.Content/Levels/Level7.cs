@@ -1,3 +1,5 @@
+using Quillmoss.Engine;
+
 namespace Quillmoss.Content;
 
 /// <summary>Level 8, Vet Visit.</summary>
@@ -5,6 +7,7 @@ public static class Level7
 {
     public static readonly LevelDefinition Definition = new(
         Index: 7,
+        Name: "Vet Visit",
         StartMark: NeighbourhoodPlaces.VetInsideStart,
         Cash: 250,
         ThirstDownValue: 0.03f,
@@ -12,5 +15,9 @@ public static class Level7
         Task: "Help the vet: put the bottles on the shelf and the pill in the bowl.",
         OpeningHint: "Drag each bottle to its slot on the shelf.",
         VisionPlaces: [NeighbourhoodPlaces.VetCounter],
-        CameraCloser: true);
+        Build: Build);
+
+    /// <summary>Indoors: the follow camera comes in closer behind the cat, inside the clinic's walls.</summary>
+    private static void Build(LevelContext level) =>
+        level.Activity.OnInit.Add(level.Rig.FollowCamera, nameof(VirtualCamera.FollowOffset), CameraRig.IndoorFollowOffset);
 }

@@ -5,6 +5,7 @@ public static class Level8
 {
     public static readonly LevelDefinition Definition = new(
         Index: 8,
+        Name: "Beat the Clock",
         StartMark: NeighbourhoodPlaces.GardenStart,
         Cash: 300,
         ThirstDownValue: 0.06f,

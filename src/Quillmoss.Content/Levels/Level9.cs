@@ -5,6 +5,7 @@ public static class Level9
 {
     public static readonly LevelDefinition Definition = new(
         Index: 9,
+        Name: "Home Sweet Home",
         StartMark: NeighbourhoodPlaces.ParkStart,
         Cash: 500,
         ThirstDownValue: 0.04f,
@@ -12,5 +13,5 @@ public static class Level9
         Task: "Find the lost kitten in the park and lead it home.",
         OpeningHint: "Use cat vision to find the kitten near the pond.",
         VisionPlaces: [NeighbourhoodPlaces.KittenSpot],
-        GuideTo: NeighbourhoodPlaces.KittenSpot);
+        Build: level => level.GuideTo(NeighbourhoodPlaces.KittenSpot));
 }

@@ -119,13 +119,6 @@ public static class NeighbourhoodPlaces
         ParkStart, KittenSpot, PondSide,
     ];
 
-    /// <summary>The start mark of each level, by level index.</summary>
-    public static readonly IReadOnlyList<string> LevelStarts =
-    [
-        GardenStart, GardenStart, BarnYardStart, OrchardStart, AlleyStart,
-        CarDriveway, PitchStart, VetInsideStart, GardenStart, ParkStart,
-    ];
-
     /// <summary>The mark of that name in the loaded scenes; throws when the neighbourhood is not loaded or lacks it.</summary>
     public static Transform Get(string name) =>
         Scenes.FindByName(name)?.Transform ?? throw new InvalidOperationException($"The neighbourhood has no place called '{name}'.");

@@ -9,36 +9,40 @@ public static partial class GameplayScene
     /// <summary>The cat-vision tag of the objects that mark where a level wants the cat to go.</summary>
     public const string GuideTag = InstanceManager.InitialCatVisionTag;
 
+    /// <summary>The managers and parts every level's context hands to its build step.</summary>
+    private sealed record LevelWiring(LevelInterface Interface, Player Player, InstanceManager Instance, CameraManager Cameras,
+        CameraRig Rig, UIManager Ui, DialogueManager Dialogue, PathManager Guide, HintManager Hints, DrinkWater Drink);
+
     /// <summary>
-    /// One activity per level, keyed by its index, under the activity manager, which the environment loader starts.
-    /// Each activity's object holds the level's mission objects as children, so only the level being played has
-    /// its objects active; its start mark takes its pose from the neighbourhood when the activity starts.
+    /// One activity per level of <paramref name="levels"/>, keyed by its index, under the activity manager, which the
+    /// environment loader starts. Each activity's object holds the level's mission objects as children, so only the
+    /// level being played has its objects active; its start mark takes its pose from the neighbourhood when the
+    /// activity starts.
     /// </summary>
-    private static ActivityManager BuildActivities(SceneObject managers, LevelInterface ui, Player player, InstanceManager instance,
-        DrinkWater drink, CameraManager cameras, PathManager guide)
+    private static ActivityManager BuildActivities(SceneObject managers, IReadOnlyList<LevelDefinition> levels, LevelWiring wiring)
     {
         ActivityManager manager = new SceneObject("ActivityManager", managers.Transform).AddComponent<ActivityManager>(m =>
             m.InitFromGameManager = false);
         var root = new SceneObject("Activities");
-        var table = new ActivityData[LevelTable.All.Count];
-        var hook = new SceneObject("Neighbourhood Hookup", managers.Transform).AddComponent<NeighbourhoodHookup>(h =>
+        var table = new ActivityData[levels.Count];
+        NeighbourhoodHookup hook = new SceneObject("Neighbourhood Hookup", managers.Transform).AddComponent<NeighbourhoodHookup>(h =>
         {
-            h.DrinkControl = ui.DrinkButton.SceneObject;
-            h.Drink = drink;
+            h.DrinkControl = wiring.Interface.DrinkButton.SceneObject;
+            h.Drink = wiring.Drink;
         });
         RewardCredit rewards = new SceneObject("Rewards", managers.Transform).AddComponent<RewardCredit>();
-        foreach (LevelDefinition level in LevelTable.All)
+        foreach (LevelDefinition level in levels)
         {
-            Activity activity = BuildActivity(root, level, ui, player, instance, manager, hook, cameras, rewards, guide);
+            Activity activity = BuildActivity(root, level, wiring, manager, hook, rewards);
             table[level.Index] = new ActivityData { LevelIndex = level.Index, m_Activity = activity };
         }
         manager.Activity = table;
         return manager;
     }
 
-    private static Activity BuildActivity(SceneObject root, LevelDefinition level, LevelInterface ui, Player player,
-        InstanceManager instance, ActivityManager manager, NeighbourhoodHookup hook, CameraManager cameras,
-        RewardCredit rewards, PathManager guide)
+    /// <summary>What every level shares, then the level's own build step.</summary>
+    private static Activity BuildActivity(SceneObject root, LevelDefinition level, LevelWiring wiring, ActivityManager manager,
+        NeighbourhoodHookup hook, RewardCredit rewards)
     {
         var obj = new SceneObject(level.ActivityName, root.Transform);
         var startMark = new SceneObject("Start Mark", obj.Transform);
@@ -62,30 +66,35 @@ public static partial class GameplayScene
         });
 
         activity.OnInit
-            .Add(player.Body, nameof(Rigidbody.IsKinematic), false)
-            .Add(cameras, nameof(CameraManager.CameraReset))
-            .Add(instance, nameof(InstanceManager.SetPlayerName))
+            .Add(wiring.Player.Body, nameof(Rigidbody.IsKinematic), false)
+            .Add(wiring.Cameras, nameof(CameraManager.CameraReset))
+            .Add(wiring.Instance, nameof(InstanceManager.SetPlayerName))
             .Add(hook, nameof(NeighbourhoodHookup.Connect))
-            .Add(ui.ThirstSlider, nameof(Slider.Value), level.ThirstAtStart);
-        // The tutorial opens with the name entry and the owner's greeting, which brings the hint when it closes.
-        if (!level.Tutorial) activity.OnInit.Add(instance, nameof(InstanceManager.ShowHintFromInstanceMngr), openingHint);
-        if (level.CameraCloser && cameras.VCam is { } follow)
-            activity.OnInit.Add(follow, nameof(VirtualCamera.FollowOffset), CameraRig.IndoorFollowOffset);
-        if (level.GuideTo is { } guideTo)
+            .Add(wiring.Interface.ThirstSlider, nameof(Slider.Value), level.ThirstAtStart);
+        if (level.VisionTag != GuideTag) activity.OnInit.Add(wiring.Instance, nameof(InstanceManager.ChangeTagForCatVision), level.VisionTag);
+
+        var context = new LevelContext
         {
-            var target = new SceneObject("Guide Target", obj.Transform);
-            target.AddComponent<LevelPlace>(p => p.Place = guideTo);
-            target.AddComponent<PathTarget>();
-            activity.OnInit.Add(guide, nameof(PathManager.FindPath));
-        }
-        if (level.VisionTag != GuideTag) activity.OnInit.Add(instance, nameof(InstanceManager.ChangeTagForCatVision), level.VisionTag);
-        if (level.Tutorial)
-        {
-            activity.OnInit
-                .Add(activity, nameof(Activity.ChangeFirstTimeCheck), true)
-                .Add(ui.NameInputPanel, nameof(SceneObject.SetActive), true);
-            Level0.BuildOpening(obj, ui, instance, openingHint);
-        }
+            Definition = level,
+            Object = obj,
+            Activity = activity,
+            OpeningHint = openingHint,
+            Interface = wiring.Interface,
+            Player = wiring.Player,
+            Instance = wiring.Instance,
+            Cameras = wiring.Cameras,
+            Rig = wiring.Rig,
+            Ui = wiring.Ui,
+            Dialogue = wiring.Dialogue,
+            Guide = wiring.Guide,
+            Hints = wiring.Hints,
+            Activities = manager,
+            Rewards = rewards,
+            Drink = wiring.Drink,
+        };
+        level.Build(context);
+        if (context.HintAtStart) activity.OnInit.Add(wiring.Instance, nameof(InstanceManager.ShowHintFromInstanceMngr), openingHint);
+
         activity.OnComplete
             .Add(manager, nameof(ActivityManager.NexActivityUnlock))
             .Add(rewards, nameof(RewardCredit.Credit), level.Cash);

@@ -19,7 +19,10 @@ public static partial class GameplayScene
     /// <summary>Thirst-bar units (of 100) regained per 60 Hz frame of drinking: a full drink takes a few seconds.</summary>
     public const float ThirstUpValue = 0.6f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, LevelTable.All);
+
+    /// <summary>The gameplay scene with one activity for each of <paramref name="levels"/>.</summary>
+    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
         // The neighbourhood is added to this scene, which stays the active one: the sky is set here.
         NeighbourhoodScene.ApplySunnyDay(scene.Settings<SceneSky>());
@@ -36,7 +39,7 @@ public static partial class GameplayScene
         // A root of its own: the table is kept across loads with its whole hierarchy. Started from the splash, the
         // splash's table is already kept and this copy removes itself.
         new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
-            h.scenesData = [.. LevelTable.All.Select(level => new SceneData { Index = level.Index, SceneName = Name })]);
+            h.scenesData = LevelTable.Scenes(levels));
         UIManager uiManager = BuildUIManager(ui);
         CameraManager cameras = BuildCameraManager(managers, rig);
         InstanceManager instance = new SceneObject("InstanceManager", managers.Transform).AddComponent<InstanceManager>(i =>
@@ -56,9 +59,9 @@ public static partial class GameplayScene
             d.drinkWaterBtn = ui.DrinkButton;
         });
 
-        ui.BuildDialogueManager(managers.Transform);
+        DialogueManager dialogue = ui.BuildDialogueManager(managers.Transform);
         PathManager guide = GuidePathLook.Build(managers.Transform);
-        BuildActivities(managers, ui, player, instance, drink, cameras, guide);
+        BuildActivities(managers, levels, new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink));
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
         ui.HintButton.OnClick.Add(guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide), nameof(GuideOnHint.ShowWay));
 
@@ -70,6 +73,7 @@ public static partial class GameplayScene
         });
         ui.EnvironmentLoading.AddComponent<LevelCover>(c =>
         {
+            c.Levels = levels;
             c.LevelLabel = ui.EnvironmentLevelLabel;
             c.TaskLabel = ui.EnvironmentTaskLabel;
         });

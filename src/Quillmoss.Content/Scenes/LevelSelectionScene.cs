@@ -6,31 +6,42 @@ using static Quillmoss.Content.MenuWidgets;
 namespace Quillmoss.Content;
 
 /// <summary>
-/// Level selection over the garden: ten level cards in two rows, each locked under a padlock until reached, arrows
-/// that move a highlight from card to card, a back button and a rate-us button.
+/// Level selection over the garden: a card for each level, five to a row, each locked under a padlock until reached,
+/// arrows that move a highlight from card to card, a back button and a rate-us button. Two rows fill the space
+/// between the heading and the arrows; with more levels the whole grid is drawn smaller to fit there.
 /// </summary>
 public static class LevelSelectionScene
 {
     public const string Name = "LevelSelection";
 
-    public static readonly string[] LevelNames =
-    [
-        "Thirsty Morning", "Empty Bowl", "Barn Mouse", "Fruit Basket", "Alley Rival",
-        "Rainy Drive", "Kick-off", "Vet Visit", "Beat the Clock", "Home Sweet Home",
-    ];
-
     public const float CardSize = 300f;
+    public const int CardsPerRow = 5;
     private const float CardGap = 40f;
-    private const float FirstCardX = 130f;
-    private static readonly float[] RowY = [250f, 600f];
+    private const float RowGap = 50f;
+
+    /// <summary>The space the grid fills, between the heading and the arrows, in reference units.</summary>
+    private static readonly UiRect GridArea = new(0f, 250f, 1920f, 650f);
 
     private static readonly Color[] CardColors = [Peach, Mint, Sky, Butter, Lavender];
 
-    /// <summary>The card of level <paramref name="level"/> in reference units.</summary>
+    /// <summary>The card of level <paramref name="level"/> inside the grid, in the grid's own (unscaled) units.</summary>
     public static UiRect CardRect(int level) =>
-        new(FirstCardX + level % 5 * (CardSize + CardGap), RowY[level / 5], CardSize, CardSize);
+        new(level % CardsPerRow * (CardSize + CardGap), level / CardsPerRow * (CardSize + RowGap), CardSize, CardSize);
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Where the grid of <paramref name="levels"/> cards sits on the screen and how much it is scaled: centred in the
+    /// grid area, at full size while it fits.
+    /// </summary>
+    public static (UiRect Rect, float Scale) GridPlacement(int levels)
+    {
+        int rows = System.Math.Max(1, (levels + CardsPerRow - 1) / CardsPerRow);
+        var size = new Vector2(CardsPerRow * CardSize + (CardsPerRow - 1) * CardGap, rows * CardSize + (rows - 1) * RowGap);
+        float scale = MathF.Min(1f, GridArea.Height / size.Y);
+        float x = GridArea.X + (GridArea.Width - size.X * scale) / 2f;
+        return (new UiRect(x, GridArea.Y, size.X, size.Y), scale);
+    }
+
+    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
         MenuBackdrop.Build(scene, new Vector3(-0.5f, 3f, -8.5f), new Vector3(0f, 1.2f, 4f));
 
@@ -54,7 +65,10 @@ public static class LevelSelectionScene
         rateCaption.Color = Cocoa;
         rate.OnClick.Add(manager, nameof(LevelSelectionManager.RateUs));
 
-        SceneObject marker = Element(canvas, "Current Level Marker", Grow(CardRect(0), 18f));
+        (UiRect gridRect, float gridScale) = GridPlacement(levels.Count);
+        SceneObject grid = Element(canvas, "Level Cards", gridRect);
+        grid.Transform.LocalScale = new Vector3(gridScale, gridScale, 1f);
+        SceneObject marker = Element(grid, "Current Level Marker", Grow(CardRect(0), 18f));
         marker.AddComponent<Image>(i =>
         {
             i.Color = new Color(1f, 1f, 1f, 0.85f);
@@ -62,10 +76,10 @@ public static class LevelSelectionScene
             i.RaycastTarget = false;
         });
 
-        var buttons = new Button[LevelNames.Length];
-        var locks = new Image[LevelNames.Length];
-        for (int level = 0; level < LevelNames.Length; level++)
-            (buttons[level], locks[level]) = LevelCard(canvas, manager, level);
+        var buttons = new Button[levels.Count];
+        var locks = new Image[levels.Count];
+        foreach (LevelDefinition level in levels)
+            (buttons[level.Index], locks[level.Index]) = LevelCard(grid, manager, level);
         manager.lvlButtons = buttons;
         manager.LockImages = locks;
 
@@ -85,14 +99,16 @@ public static class LevelSelectionScene
             m.Manager = manager;
             m.Marker = marker.GetComponent<RectTransform>();
             m.Caption = chosen;
+            m.Levels = levels;
         });
     }
 
-    private static (Button Button, Image Lock) LevelCard(SceneObject canvas, LevelSelectionManager manager, int level)
+    private static (Button Button, Image Lock) LevelCard(SceneObject grid, LevelSelectionManager manager, LevelDefinition definition)
     {
+        int level = definition.Index;
         UiRect rect = CardRect(level);
-        Box(canvas, $"Level {level + 1} Shadow", new UiRect(rect.X, rect.Y + 12f, rect.Width, rect.Height), Shadow, 56f).RaycastTarget = false;
-        Image face = Box(canvas, $"Level {level + 1}", rect, Cream, 56f);
+        Box(grid, $"Level {level + 1} Shadow", new UiRect(rect.X, rect.Y + 12f, rect.Width, rect.Height), Shadow, 56f).RaycastTarget = false;
+        Image face = Box(grid, $"Level {level + 1}", rect, Cream, 56f);
         Button button = face.SceneObject.AddComponent<Button>(b =>
         {
             b.TargetGraphic = face;
@@ -105,7 +121,7 @@ public static class LevelSelectionScene
         SceneObject card = face.SceneObject;
         Dot(card, "Number Badge", new Vector2(CardSize / 2f, 110f), 140f, CardColors[level % CardColors.Length]);
         Text(card, "Number", new UiRect(0f, 40f, CardSize, 140f), (level + 1).ToString(CultureInfo.InvariantCulture), 88f, Color.White);
-        Label name = Text(card, "Name", new UiRect(16f, 196f, CardSize - 32f, 90f), LevelNames[level], 36f, Cocoa);
+        Label name = Text(card, "Name", new UiRect(16f, 196f, CardSize - 32f, 90f), definition.Name, 36f, Cocoa);
         name.Wrap = true;
 
         Image veil = Box(card, "Lock", new UiRect(0f, 0f, CardSize, CardSize), new Color(0.5f, 0.4f, 0.42f, 0.38f), 56f);
@@ -134,16 +150,17 @@ public static class LevelSelectionScene
         public LevelSelectionManager? Manager;
         public RectTransform? Marker;
         public Label? Caption;
+        public IReadOnlyList<LevelDefinition> Levels = LevelTable.All;
         private int shown = -1;
 
         protected override void OnLateFrame()
         {
-            if (!Manager.IsLive() || Marker is null || Manager.lvlButtons.Length == 0) return;
-            int level = System.Math.Clamp(Manager.currentLevel, 0, LevelNames.Length - 1);
+            if (!Manager.IsLive() || Marker is null || Levels.Count == 0) return;
+            int level = System.Math.Clamp(Manager.currentLevel, 0, Levels.Count - 1);
             if (level == shown) return;
             shown = level;
             Marker.AnchoredPosition = Grow(CardRect(level), 18f).Min;
-            if (Caption is not null) Caption.Text = $"{level + 1}. {LevelNames[level]}";
+            if (Caption is not null) Caption.Text = $"{level + 1}. {Levels[level].Name}";
         }
     }
 }

@@ -36,7 +36,7 @@ public static class NeighbourhoodPreview
             case 14: return (new Vector3(-66f, 2.8f, 36f), new Vector3(-74f, 2f, 50f));
             case 15: return (new Vector3(50f, 2.6f, -8f), new Vector3(60f, 0.5f, -20f));
         }
-        Transform start = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.LevelStarts[System.Math.Clamp(level, 0, NeighbourhoodPlaces.LevelStarts.Count - 1)]);
+        Transform start = NeighbourhoodPlaces.Get(LevelTable.All[System.Math.Clamp(level, 0, LevelTable.All.Count - 1)].StartMark);
         Vector3 forward = start.Forward;
         Vector3 eye = start.Position - forward * 4.5f + new Vector3(0f, 2.4f, 0f);
         return (eye, start.Position + forward * 6f + new Vector3(0f, 0.8f, 0f));

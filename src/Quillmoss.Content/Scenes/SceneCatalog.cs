@@ -5,15 +5,19 @@ namespace Quillmoss.Content;
 /// <summary>Every scene of the game, registered by name with the scene director.</summary>
 public static class SceneCatalog
 {
-    public static void RegisterAll(SceneDirector scenes)
+    public static void RegisterAll(SceneDirector scenes) => RegisterAll(scenes, LevelTable.All);
+
+    /// <summary>Every scene, the menus and the gameplay made for the levels of <paramref name="levels"/>.</summary>
+    public static void RegisterAll(SceneDirector scenes, IReadOnlyList<LevelDefinition> levels)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(levels);
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
-        scenes.Register(SplashScene.Name, SplashScene.Build);
+        scenes.Register(SplashScene.Name, scene => SplashScene.Build(scene, levels));
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
-        scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        scenes.Register(LevelSelectionScene.Name, scene => LevelSelectionScene.Build(scene, levels));
+        scenes.Register(GameplayScene.Name, scene => GameplayScene.Build(scene, levels));
         scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
         scenes.Register(NeighbourhoodScene.Name, NeighbourhoodScene.Build);
         scenes.Register(GuidePathPreviewScene.Name, GuidePathPreviewScene.Build);

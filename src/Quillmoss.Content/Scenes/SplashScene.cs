@@ -15,7 +15,7 @@ public static class SplashScene
     public const string Title = "Quillmoss";
     public const string Tagline = "a cosy cat adventure";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
         TitleArt(scene);
 
@@ -61,9 +61,8 @@ public static class SplashScene
             m.originalBGM = MenuMusic.Tune;
         });
 
-        new SceneObject("DataManager").AddComponent<DataManager>();
-        new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
-            h.scenesData = [.. Enumerable.Range(0, LevelSelectionScene.LevelNames.Length).Select(i => new SceneData { Index = i, SceneName = GameplayScene.Name })]);
+        new SceneObject("DataManager").AddComponent<DataManager>(d => d.LevelCount = levels.Count);
+        new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h => h.scenesData = LevelTable.Scenes(levels));
 
         AdsPrefab.Build(scene);
     }

@@ -6,8 +6,11 @@ using Quillmoss.Engine;
 /// </summary>
 public sealed class DataManager : Behaviour
 {
+    /// <summary>How many levels the game has: the save keeps a slot for each. Set by the scene that makes the manager.</summary>
+    public int LevelCount = 1;
+
     /// <summary>The loaded graph; never empty once the manager is created.</summary>
-    public GameData Data = new();
+    public GameData Data = new(1);
 
     /// <summary>The live manager; when the slot is empty, the first one in the loaded scenes.</summary>
     public static DataManager? Instance => SingletonSlot<DataManager>.CurrentOrFind();
@@ -29,6 +32,7 @@ public sealed class DataManager : Behaviour
             if (SaveLoadData.LoadData() is { } loaded)
             {
                 Data = loaded;
+                Data.FitLevels(LevelCount);
                 Log.Info("Load From file");
                 return;
             }
@@ -36,7 +40,7 @@ public sealed class DataManager : Behaviour
             string aside = AtomicFile.MoveAside(SaveLoadData.FilePath, "damaged");
             Log.Error($"The save file could not be read as game data; it was kept as '{aside}' and a new game was started.");
         }
-        Data = new GameData();
+        Data = new GameData(LevelCount);
         SaveLoadData.SaveData(Data);
         Log.Info("Default");
     }
@@ -89,7 +93,11 @@ public sealed class DataManager : Behaviour
 
     private void Reload()
     {
-        if (SaveLoadData.LoadData() is { } loaded) Data = loaded;
+        if (SaveLoadData.LoadData() is { } loaded)
+        {
+            Data = loaded;
+            Data.FitLevels(LevelCount);
+        }
         else Log.Warning("The save file could not be read back; the game data in memory is kept.");
     }
 }

@@ -4,8 +4,6 @@
 /// </summary>
 public sealed class GameData
 {
-    public const int DefaultEpisodeLevels = 10;
-
     public PlayerData m_PlayerData;
     public CharacterData m_CharacterData;
     public WeaponData m_WeaponData;
@@ -13,14 +11,15 @@ public sealed class GameData
     public int CurrentLevel;
     public EpisodeData[] m_EpisodeData;
 
-    /// <summary>A new game: no coins, the first character and weapons, one episode of ten levels with the first unlocked.</summary>
-    public GameData()
+    /// <summary>A new game: no coins, the first character and weapons, one episode of <paramref name="levels"/> levels with the first unlocked.</summary>
+    public GameData(int levels)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(levels);
         m_PlayerData = new PlayerData(0);
         m_CharacterData = new CharacterData(0);
         m_WeaponData = new WeaponData();
-        var episode = new EpisodeData(DefaultEpisodeLevels, true);
-        for (int i = 0; i < episode.m_LevelData.Length; i++) episode.m_LevelData[i] = new LevelData($"Level{i + 1}", i == 0);
+        var episode = new EpisodeData(levels, true);
+        for (int i = 0; i < episode.m_LevelData.Length; i++) episode.m_LevelData[i] = LevelData.Slot(i, i == 0);
         m_EpisodeData = [episode];
     }
 
@@ -32,6 +31,20 @@ public sealed class GameData
         CurrentEpisode = currentEpisode;
         CurrentLevel = currentLevel;
         m_EpisodeData = episodes;
+    }
+
+    /// <summary>
+    /// Gives the first episode a slot for each of <paramref name="levels"/> levels: a save written when the game had
+    /// fewer levels gains the new ones, locked. Slots beyond that are kept.
+    /// </summary>
+    public void FitLevels(int levels)
+    {
+        if (m_EpisodeData.Length == 0 || m_EpisodeData[0] is not { } episode || episode.m_LevelData.Length >= levels) return;
+        LevelData[] slots = new LevelData[levels];
+        episode.m_LevelData.CopyTo(slots, 0);
+        for (int i = episode.m_LevelData.Length; i < levels; i++) slots[i] = LevelData.Slot(i, false);
+        episode.m_LevelData = slots;
+        episode.EpisodeTotalLevel = levels;
     }
 }
 
@@ -118,4 +131,7 @@ public sealed class LevelData(string sceneName, bool isUnlock)
 {
     public string LevelSceneName = sceneName;
     public bool Unlock = isUnlock;
+
+    /// <summary>The slot of level <paramref name="index"/> (from 0), named as the save names it ("Level1" for the first).</summary>
+    public static LevelData Slot(int index, bool unlock) => new($"Level{index + 1}", unlock);
 }

@@ -15,14 +15,17 @@ internal sealed class GameplayFixture : IDisposable
     public TestRuntime Game { get; }
     public ScriptedInput Input { get; }
 
-    private GameplayFixture(int level)
+    private GameplayFixture(int level, IReadOnlyList<LevelDefinition>? levels = null)
     {
         Game = TestRuntime.Start();
         Input = ScriptedInput.Install(Game.Runtime, 1920f, 1080f);
-        SceneCatalog.RegisterAll(Game.Scenes);
+        SceneCatalog.RegisterAll(Game.Scenes, levels ?? LevelTable.All);
         Prefs.SetInt("_Activity", level);
         Prefs.SetInt("_UnlockLevel", level);
     }
+
+    /// <summary>A game made for the levels of <paramref name="levels"/>, up to <paramref name="unlocked"/> unlocked, with no scene loaded yet.</summary>
+    public static GameplayFixture For(IReadOnlyList<LevelDefinition> levels, int unlocked) => new(unlocked, levels);
 
     /// <summary>A game that enters the gameplay scene straight away, on <paramref name="level"/>.</summary>
     public static GameplayFixture Enter(int level)

@@ -43,7 +43,7 @@ public class NeighbourhoodSceneTests
             .Where(f => f.IsLiteral && f.Name != nameof(P.Root)).Select(f => (string)f.GetRawConstantValue()!).ToArray();
         Assert.Equal(declared.Order(), P.All.Order());
         Assert.Subset(P.All.ToHashSet(), P.OnGround.ToHashSet());
-        Assert.Subset(P.All.ToHashSet(), P.LevelStarts.ToHashSet());
+        Assert.Subset(P.All.ToHashSet(), LevelTable.All.Select(level => level.StartMark).ToHashSet());
         Transform places = Scenes.FindByName(P.Root)!.Transform;
         foreach (string name in P.All)
         {

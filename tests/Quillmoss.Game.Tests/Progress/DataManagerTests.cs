@@ -7,7 +7,7 @@ public class DataManagerTests
 {
     private static DataManager StartManager(TestRuntime game, string scene = "Boot")
     {
-        game.LoadScene(scene, _ => new SceneObject("Data").AddComponent<DataManager>());
+        game.LoadScene(scene, _ => new SceneObject("Data").AddComponent<DataManager>(d => d.LevelCount = 10));
         return DataManager.Instance!;
     }
 
@@ -47,7 +47,7 @@ public class DataManagerTests
     {
         using var game = TestRuntime.Start();
         string path = Path.Combine(game.Folder, "Quillmoss.Data");
-        byte[] good = GameDataEncoder.Encode(new GameData());
+        byte[] good = GameDataEncoder.Encode(new GameData(10));
         switch (damage)
         {
             case "truncated":
@@ -79,8 +79,8 @@ public class DataManagerTests
         string error = Assert.Single(game.Log.Errors);
         Assert.Contains(Path.GetFileName(aside), error);
         Assert.True(game.Log.Contains("Default"));
-        GameDataAssert.Equal(new GameData(), manager.Data);
-        GameDataAssert.Equal(new GameData(), SaveLoadData.LoadData()!);
+        GameDataAssert.Equal(new GameData(10), manager.Data);
+        GameDataAssert.Equal(new GameData(10), SaveLoadData.LoadData()!);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class DataManagerTests
         using var game = TestRuntime.Start();
         game.LoadScene("Splash", _ =>
         {
-            new SceneObject("Data").AddComponent<DataManager>();
+            new SceneObject("Data").AddComponent<DataManager>(d => d.LevelCount = 10);
             new SceneObject("Scenes").AddComponent<SceneDataHandler>(h => h.scenesData = [new SceneData { Index = 0, SceneName = "Gameplay" }]);
         });
         DataManager first = DataManager.Instance!;
@@ -168,7 +168,7 @@ public class DataManagerTests
         game.LoadScene("Other", _ => { });
         game.LoadScene("Splash", _ =>
         {
-            new SceneObject("Data").AddComponent<DataManager>();
+            new SceneObject("Data").AddComponent<DataManager>(d => d.LevelCount = 10);
             new SceneObject("Scenes").AddComponent<SceneDataHandler>();
         });
         game.Step();

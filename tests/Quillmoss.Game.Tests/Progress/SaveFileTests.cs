@@ -8,7 +8,7 @@ public class SaveFileTests
     [Fact]
     public void A_new_game_has_the_documented_defaults()
     {
-        var data = new GameData();
+        var data = new GameData(10);
 
         Assert.Equal(0, data.m_PlayerData.PlayerCoins);
         Assert.Equal(0, data.m_CharacterData.CurrentCharacter);
@@ -34,7 +34,7 @@ public class SaveFileTests
     public void The_default_graph_is_read_back_equal()
     {
         using var game = TestRuntime.Start();
-        var saved = new GameData();
+        var saved = new GameData(10);
 
         SaveLoadData.SaveData(saved);
         GameData? loaded = SaveLoadData.LoadData();
@@ -48,7 +48,7 @@ public class SaveFileTests
     public void A_changed_graph_is_read_back_equal()
     {
         using var game = TestRuntime.Start();
-        var saved = new GameData { CurrentEpisode = 0, CurrentLevel = 7 };
+        var saved = new GameData(10) { CurrentEpisode = 0, CurrentLevel = 7 };
         saved.m_PlayerData.PlayerCoins = -42;
         saved.m_CharacterData.CurrentCharacter = int.MaxValue;
         saved.m_WeaponData.CurrentRangedWeapon = 3;
@@ -72,7 +72,7 @@ public class SaveFileTests
     public void The_file_is_a_binary_object_graph_with_the_classes_and_members_by_name()
     {
         using var game = TestRuntime.Start();
-        SaveLoadData.SaveData(new GameData());
+        SaveLoadData.SaveData(new GameData(10));
         Assert.Equal(Path.Combine(game.Folder, "Quillmoss.Data"), SaveLoadData.FilePath);
 
         using var file = File.OpenRead(SaveLoadData.FilePath);
@@ -108,7 +108,7 @@ public class SaveFileTests
     public void Every_truncation_of_a_save_reads_as_nothing()
     {
         using var game = TestRuntime.Start();
-        byte[] whole = GameDataEncoder.Encode(new GameData());
+        byte[] whole = GameDataEncoder.Encode(new GameData(10));
 
         for (int length = 0; length < whole.Length; length++)
         {
