@@ -112,7 +112,7 @@ public sealed class PlaygroundTests : IDisposable
             return Cat.GetBool("OnGround");
         }, 3f);
         Assert.True(landed, $"the cat is at {Position}");
-        Assert.InRange(highestOnScreen, 0f, Camera.ScreenSize.Y);
+        Assert.InRange(highestOnScreen, 0f, game.Runtime.ScreenSize.Y);
         input.Release(Key.W);
         game.StepSeconds(1.5f);
         Assert.Equal(0f, Position.Y, 1);

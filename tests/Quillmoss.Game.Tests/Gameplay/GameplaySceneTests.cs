@@ -100,7 +100,7 @@ public class GameplaySceneTests
         play.Game.StepSeconds(0.5f);
         Assert.True(controller.m_IsGrounded);
         Assert.Equal(cat.Y, play.Cat.Transform.Position.Y, 0.05f);
-        Assert.InRange(highestOnScreen, 0f, Camera.ScreenSize.Y);
+        Assert.InRange(highestOnScreen, 0f, play.Game.Runtime.ScreenSize.Y);
     }
 
     [Theory]

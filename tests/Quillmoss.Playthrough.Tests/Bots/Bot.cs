@@ -245,10 +245,11 @@ internal sealed class Bot : IDisposable
     }
 
     /// <summary>Whether a point is within the main camera's picture, in front of it.</summary>
-    private static bool IsInView(Vector3 point)
+    private bool IsInView(Vector3 point)
     {
         Vector3 onScreen = Camera.Main?.WorldToScreenPoint(point) ?? throw new InvalidOperationException("No camera shows the level.");
-        return onScreen.Z > 0f && onScreen.X >= 0f && onScreen.X <= Camera.ScreenSize.X && onScreen.Y >= 0f && onScreen.Y <= Camera.ScreenSize.Y;
+        Vector2 screen = Game.Runtime.ScreenSize;
+        return onScreen.Z > 0f && onScreen.X >= 0f && onScreen.X <= screen.X && onScreen.Y >= 0f && onScreen.Y <= screen.Y;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
