@@ -15,7 +15,6 @@ namespace Quillmoss.Desktop;
 /// </summary>
 internal sealed class GameHost(ProgramOptions options)
 {
-    public const string ActivityKey = "_Activity";
     public const string LogFileName = "quillmoss.log";
     private const float HeadlessFrameTime = 1f / 60f;
 
@@ -48,7 +47,7 @@ internal sealed class GameHost(ProgramOptions options)
             Console.Error.WriteLine(displayError);
             return 2;
         }
-        if (options.Level is { } level) runtime.Settings.SetInt(ActivityKey, level);
+        if (options.Level is { } level) runtime.Settings.SetInt(SettingsKeys.Activity, level);
         runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? ShowcaseScene.Name : options.Scene)}, data in {paths.DataFolder}");
 
         if (options.Headless) return RunHeadless(runtime);
@@ -81,8 +80,8 @@ internal sealed class GameHost(ProgramOptions options)
     {
         if (options.ScreenshotPath is not null)
             runtime.Logger.Warning("--screenshot needs a window: no picture is drawn with --headless, so none was written.");
-        runtime.Provide<IInputBackend>(new ScriptedInput(options.Width, options.Height));
-        Camera.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        runtime.Provide<IInputBackend>(new ScriptedInput());
+        runtime.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
         AudioDevice.ProvideSilent(runtime);
         var session = new Session(runtime, options);
         session.Start();
@@ -115,7 +114,7 @@ internal sealed class GameHost(ProgramOptions options)
             long now = Stopwatch.GetTimestamp();
             float seconds = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
-            Camera.ScreenSize = window.Size;
+            runtime.ScreenSize = window.Size;
             session.Frame(seconds);
             focus.Update(input.HasFocus);
             audio?.Pump();

@@ -4,8 +4,8 @@ using Quillmoss.Engine;
 namespace Quillmoss.Content;
 
 /// <summary>
-/// Level 2, Empty Bowl. The cat wakes weak and slow, with almost no health: ten bits of food lie about the garden and
-/// the street, which cat vision shows. Each one eaten heals it; a full health bar wins.
+/// Level 1, Empty Bowl: the second the player sees. The cat wakes weak and slow, with almost no health: ten bits of
+/// food lie about the garden and the street, which cat vision shows. Each one eaten heals it; a full health bar wins.
 /// </summary>
 public static class Level1
 {

@@ -4,9 +4,10 @@ using Quillmoss.Engine;
 namespace Quillmoss.Content;
 
 /// <summary>
-/// Level 3, Barn Mouse. A mouse wanders the middle of the barn yard and bolts when the cat comes near: the cat runs
-/// it down (thirsty work), time slows as it closes in, and the action button pounces while the mouse is within reach.
-/// The catch wins; a thirst bar run dry before it loses, unless the cat goes back to the well in time.
+/// Level 2, Barn Mouse: the third the player sees. A mouse wanders the middle of the barn yard and bolts when the cat
+/// comes near: the cat runs it down (thirsty work), time slows as it closes in, and the action button pounces while
+/// the mouse is within reach. The catch wins; a thirst bar run dry before it loses, unless the cat goes back to the
+/// well in time.
 /// </summary>
 public static class Level2
 {
