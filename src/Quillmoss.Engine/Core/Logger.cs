@@ -2,6 +2,8 @@ namespace Quillmoss.Engine;
 
 public enum LogLevel
 {
+    /// <summary>Lines written every frame or physics step: left out of the player's log by default.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -34,6 +36,8 @@ public sealed class Logger
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    public bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
     public void Write(LogLevel level, string text)
     {
         if (level < MinimumLevel) return;
@@ -46,6 +50,12 @@ public sealed class Logger
 /// <summary>The current runtime's log; before any runtime exists, lines go to the console.</summary>
 public static class Log
 {
+    /// <summary>A per-frame or per-step line; callers that build the text test <see cref="DebugEnabled"/> first.</summary>
+    public static void Debug(string text) => Write(LogLevel.Debug, text);
+
+    /// <summary>False when debug lines would be dropped, so a per-frame caller need not build its text.</summary>
+    public static bool DebugEnabled => GameRuntime.Current is not { } runtime || runtime.Logger.IsEnabled(LogLevel.Debug);
+
     public static void Info(string text) => Write(LogLevel.Info, text);
 
     public static void Warning(string text) => Write(LogLevel.Warning, text);

@@ -18,6 +18,7 @@ public sealed class TestRuntime : IDisposable
             Paths = StoragePaths.ForUser(folder),
             RandomSeed = seed,
             LogSinks = [Log],
+            MinimumLogLevel = LogLevel.Debug,
             FixedFrameTime = frameTime,
         });
     }

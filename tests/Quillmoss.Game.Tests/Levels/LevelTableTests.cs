@@ -9,24 +9,43 @@ namespace Quillmoss.Game.Tests.Levels;
 /// <summary>A level added to the table shows everywhere the levels are listed, with nothing else edited.</summary>
 public class LevelTableTests
 {
-    private const string LanternName = "Moon Lantern";
+    private const string BellName = "Lost Bell";
 
-    /// <summary>The game's ten levels and an eleventh by the pond, which adds one object of its own.</summary>
+    /// <summary>The game's ten levels and an eleventh, the smallest level there is: a bell by the pond, reached to win.</summary>
     private static readonly IReadOnlyList<LevelDefinition> Eleven =
     [
         .. LevelTable.All,
         new LevelDefinition(
             Index: 10,
-            Name: "Night Walk",
+            Name: "Lost Bell",
             StartMark: NeighbourhoodPlaces.PondSide,
-            Cash: 50,
+            Cash: 120,
             ThirstDownValue: 0.04f,
             ThirstAtStart: 100f,
-            Task: "Walk round the pond by lantern light.",
-            OpeningHint: "Follow the lantern.",
+            Task: "Find the bell the kitten lost in the park.",
+            OpeningHint: "Cat vision shows where the bell is.",
             VisionPlaces: [NeighbourhoodPlaces.KittenSpot],
-            Build: level => level.At(NeighbourhoodPlaces.KittenSpot, LanternName)),
+            Build: BuildBell),
     ];
+
+    /// <summary>The worked example of the content README, as it stands there.</summary>
+    private static void BuildBell(LevelContext level)
+    {
+        SceneObject bell = level.At(NeighbourhoodPlaces.KittenSpot, BellName);
+        bell.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.CreateSphere(0.2f, new Color(1f, 0.82f, 0.3f), 12, 8);
+            r.Material = new Material(BellName, ShaderKind.Lit);
+        });
+        bell.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = 0.8f;
+            c.IsTrigger = true;
+        });
+        bell.AddComponent<TriggerEvents>(t => t.TriggerTags = [Prefabs.PlayerTag]).OnTriggerEnterEvent
+            .Add(level.Activity, nameof(Activity.ActivityComplete))
+            .Add(bell, nameof(SceneObject.SetActive), false);
+    }
 
     [Fact]
     public void The_table_numbers_its_levels_in_order_and_names_each_once()
@@ -36,7 +55,7 @@ public class LevelTableTests
     }
 
     [Fact]
-    public void An_eleventh_level_gets_a_card_a_save_slot_on_a_ten_level_save_and_plays_from_its_start_mark()
+    public void An_eleventh_level_gets_a_card_a_save_slot_on_a_ten_level_save_and_plays_from_its_start_mark_to_its_win()
     {
         using GameplayFixture play = GameplayFixture.For(Eleven, unlocked: 10);
         SaveLoadData.SaveData(new GameData(10));
@@ -56,14 +75,23 @@ public class LevelTableTests
         UiRect card = play.Find("Level 11").GetComponent<RectTransform>()!.ScreenRect;
         UiRect arrow = play.Find("Left").GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(card is { X: >= 0f, Y: >= 0f } && card.Max.X <= 1920f && card.Max.Y < arrow.Y, $"The eleventh card at {card} is off the grid area.");
-        Assert.Contains(play.Game.Scenes.FindAll<Label>(), label => label.Text == "Night Walk" && label.SceneObject.ActiveInHierarchy);
+        Assert.Contains(play.Game.Scenes.FindAll<Label>(), label => label.Text == "Lost Bell" && label.SceneObject.ActiveInHierarchy);
 
         play.Click("Level 11");
         Assert.True(play.ReachScene(GameplayScene.Name));
         Assert.True(play.StepUntilStarted());
         play.Game.StepSeconds(1f);
-        Assert.Equal(1, play.Game.Log.Count("Level 11 Night Walk Activity Start"));
+        Assert.Equal(1, play.Game.Log.Count("Level 11 Lost Bell Activity Start"));
         Assert.True(Vector3.Distance(play.Cat.Transform.Position, GameplayFixture.PlacePosition(NeighbourhoodPlaces.PondSide)) < 0.4f);
-        Assert.Equal(GameplayFixture.PlacePosition(NeighbourhoodPlaces.KittenSpot), play.Find(LanternName).Transform.Position);
+        Vector3 bell = GameplayFixture.PlacePosition(NeighbourhoodPlaces.KittenSpot);
+        Assert.Equal(bell, play.Find(BellName).Transform.Position);
+        Assert.False(play.IsShown("MissionCompletePanel"));
+
+        play.Cat.Transform.Position = bell + new Vector3(0f, 0.05f, 0f);
+        play.Game.StepSeconds(1f);
+        Assert.True(play.IsShown("MissionCompletePanel"));
+        Assert.False(play.IsShown(BellName));
+        Assert.Equal(1, play.Game.Log.Count("Level 11 Lost Bell Activity Completed"));
+        Assert.Equal(120, Prefs.GetInt(SettingsKeys.TotalCoins));
     }
 }
