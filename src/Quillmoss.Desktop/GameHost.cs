@@ -81,8 +81,8 @@ internal sealed class GameHost(ProgramOptions options)
     {
         if (options.ScreenshotPath is not null)
             runtime.Logger.Warning("--screenshot needs a window: no picture is drawn with --headless, so none was written.");
-        runtime.Provide<IInputBackend>(new ScriptedInput(options.Width, options.Height));
-        Camera.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        runtime.Provide<IInputBackend>(new ScriptedInput());
+        runtime.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
         AudioDevice.ProvideSilent(runtime);
         var session = new Session(runtime, options);
         session.Start();
@@ -115,7 +115,7 @@ internal sealed class GameHost(ProgramOptions options)
             long now = Stopwatch.GetTimestamp();
             float seconds = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
-            Camera.ScreenSize = window.Size;
+            runtime.ScreenSize = window.Size;
             session.Frame(seconds);
             focus.Update(input.HasFocus);
             audio?.Pump();

@@ -34,11 +34,21 @@ public sealed class LevelContext
     public required RewardCredit Rewards { get; init; }
     public required DrinkWater Drink { get; init; }
 
+    /// <summary>The mission countdown, which a level with a <see cref="LevelDefinition.RequiredTime"/> runs.</summary>
+    public required Timer Countdown { get; init; }
+
     /// <summary>
     /// Whether the opening hint shows as the level starts. A level that opens with something else first (a
     /// conversation) sets it false and shows <see cref="OpeningHint"/> itself when that is over.
     /// </summary>
     public bool HintAtStart { get; set; } = true;
+
+    /// <summary>
+    /// Whether a level with a required time starts its countdown as the level starts. A level that opens with
+    /// something else first (a cutscene) sets it false, then shows <see cref="LevelInterface.TimerDisplay"/> and starts
+    /// <see cref="Countdown"/> itself.
+    /// </summary>
+    public bool CountdownAtStart { get; set; } = true;
 
     /// <summary>A child of the activity's object, put on the neighbourhood's place <paramref name="place"/> each time the level starts.</summary>
     public SceneObject At(string place, string name)

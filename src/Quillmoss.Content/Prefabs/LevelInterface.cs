@@ -40,6 +40,8 @@ public sealed partial class LevelInterface
     public Slider EnemyHpSlider = null!;
     public Image WarningBackground = null!;
     public Label WarningText = null!;
+    /// <summary>The countdown's card with its clock and label; hidden until a level with a countdown starts.</summary>
+    public SceneObject TimerDisplay = null!;
     public Image TimerIcon = null!;
     public Label TimerText = null!;
 
@@ -137,7 +139,7 @@ public sealed partial class LevelInterface
         SceneObject rival = Pinned(display, "Rival", new Vector2(1f, 0f), new Vector2(-250f, 126f), new Vector2(560f, 74f));
         EnemyHpSlider = HealthBar(rival, "Enemy Health", new UiRect(0f, 0f, 560f, 74f), "Rival", Lavender);
 
-        SceneObject timer = Pinned(display, "Timer", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(300f, 92f));
+        SceneObject timer = TimerDisplay = Pinned(display, "Timer", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(300f, 92f));
         Panel(timer, "Timer Card", new UiRect(0f, 0f, 300f, 92f), Glass, 46f);
         TimerIcon = Dot(timer, "Timer Icon", new Vector2(56f, 46f), 58f, Butter);
         Dot(TimerIcon.SceneObject, "Clock Face", new Vector2(29f, 29f), 40f, Cream);

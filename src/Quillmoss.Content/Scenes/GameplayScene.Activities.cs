@@ -11,7 +11,7 @@ public static partial class GameplayScene
 
     /// <summary>The managers and parts every level's context hands to its build step.</summary>
     private sealed record LevelWiring(LevelInterface Interface, Player Player, InstanceManager Instance, CameraManager Cameras,
-        CameraRig Rig, UIManager Ui, DialogueManager Dialogue, PathManager Guide, HintManager Hints, DrinkWater Drink);
+        CameraRig Rig, UIManager Ui, DialogueManager Dialogue, PathManager Guide, HintManager Hints, DrinkWater Drink, Timer Countdown);
 
     /// <summary>
     /// One activity per level of <paramref name="levels"/>, keyed by its index, under the activity manager, which the
@@ -91,8 +91,10 @@ public static partial class GameplayScene
             Activities = manager,
             Rewards = rewards,
             Drink = wiring.Drink,
+            Countdown = wiring.Countdown,
         };
         level.Build(context);
+        AddCountdown(context);
         if (context.HintAtStart) activity.OnInit.Add(wiring.Instance, nameof(InstanceManager.ShowHintFromInstanceMngr), openingHint);
 
         activity.OnComplete

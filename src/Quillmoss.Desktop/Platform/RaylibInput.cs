@@ -37,7 +37,6 @@ internal sealed class RaylibInput : IInputBackend
     public Vector2 PointerDelta { get; private set; }
     public float WheelDelta { get; private set; }
     public bool IsGamepadConnected { get; private set; }
-    public Vector2 WindowSize { get; private set; } = new(1280f, 720f);
     public bool HasFocus { get; private set; } = true;
     public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
 
@@ -56,7 +55,6 @@ internal sealed class RaylibInput : IInputBackend
         pointerDown[(int)PointerButton.Middle] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         PollGamepad();
         PollTypedText();
-        WindowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         HasFocus = Raylib.IsWindowFocused();
     }
 

@@ -70,7 +70,7 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
 
     private void EngineFrame(Session session, FramePainter painter)
     {
-        Camera.ScreenSize = window.Size;
+        runtime.ScreenSize = window.Size;
         session.Frame(FrameTime);
         Raylib.BeginDrawing();
         painter.Paint(runtime, window);

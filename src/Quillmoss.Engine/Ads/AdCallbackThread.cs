@@ -45,7 +45,8 @@ internal sealed class AdCallbackThread : EngineSystem
     {
         if (thread is not null) return;
         thread = new Thread(Work) { IsBackground = true, Name = "Advert callbacks" };
-        thread.Start();
+        // Started without the caller's context, so no runtime is current on it.
+        thread.UnsafeStart();
     }
 
     private void Work()

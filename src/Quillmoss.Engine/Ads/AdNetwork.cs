@@ -50,7 +50,7 @@ public sealed class AdNetwork : EngineSystem
     public MainThreadExecutor MainThread { get; private set; } = null!;
 
     /// <summary>The screen in pixels, as banner positions use it.</summary>
-    public System.Numerics.Vector2 ScreenSize => Runtime.Service<IInputBackend>()?.WindowSize ?? Camera.ScreenSize;
+    public System.Numerics.Vector2 ScreenSize => Runtime.ScreenSize;
 
     /// <summary>The network has no inspector of its own; the completion reports that on the callback thread.</summary>
     public void OpenAdInspector(Action<AdError?> completion) =>
@@ -59,8 +59,7 @@ public sealed class AdNetwork : EngineSystem
     protected override void Attach()
     {
         callbacks = new DelayedCallbacks(Runtime);
-        Runtime.Subscribe(FrameStage.Input, callbacks.RunDue);
-        // Subscribed after the callbacks, so work they hand over runs in the same frame.
+        Subscribe(FrameStage.Input, callbacks.RunDue);
         MainThread = Runtime.System<MainThreadExecutor>();
         Runtime.System<AdOverlay>();
     }

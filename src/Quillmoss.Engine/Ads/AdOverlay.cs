@@ -44,7 +44,7 @@ public sealed class AdOverlay : EngineSystem
     /// <summary>The overlay's canvas, once it exists.</summary>
     public Canvas? Canvas => root.IsLive() ? canvas : null;
 
-    protected override void Attach() => Runtime.Subscribe(FrameStage.Input, Sync);
+    protected override void Attach() => Subscribe(FrameStage.Input, Sync);
 
     private void Sync()
     {

@@ -61,7 +61,7 @@ public sealed class ConsentInformation : EngineSystem
     protected override void Attach()
     {
         callbacks = new DelayedCallbacks(Runtime);
-        Runtime.Subscribe(FrameStage.Input, callbacks.RunDue);
+        Subscribe(FrameStage.Input, callbacks.RunDue);
         Runtime.System<AdOverlay>();
         StoredChoice = ReadStoredChoice();
     }

@@ -21,7 +21,7 @@ public sealed class MainThreadExecutor : EngineSystem
     protected override void Attach()
     {
         mainThreadId = Environment.CurrentManagedThreadId;
-        Runtime.Subscribe(FrameStage.Input, Drain);
+        Subscribe(FrameStage.Input, Drain);
     }
 
     private void Drain()

@@ -72,7 +72,7 @@ public sealed class AnimationSystem : EngineSystem
     /// <summary>Directors playing or paused.</summary>
     public int DirectorCount => directors.Count;
 
-    protected override void Attach() => Runtime.Subscribe(FrameStage.Animation, Tick);
+    protected override void Attach() => Subscribe(FrameStage.Animation, Tick);
 
     internal void Add(Animator animator) => animators.Add(animator);
     internal void Remove(Animator animator) => animators.Remove(animator);

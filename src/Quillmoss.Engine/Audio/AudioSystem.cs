@@ -31,7 +31,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal Vector3 ListenerRight { get; private set; } = Vectors.Right;
 
-    protected override void Attach() => Runtime.Subscribe(FrameStage.Input, Advance);
+    protected override void Attach() => Subscribe(FrameStage.Input, Advance);
 
     internal int NextVoiceId() => ++lastVoiceId;
 

@@ -21,8 +21,8 @@ public sealed class CameraSystem : EngineSystem
 
     protected override void Attach()
     {
-        Runtime.Subscribe(FrameStage.PhysicsWorld, PhysicsStep);
-        Runtime.Subscribe(FrameStage.Cameras, FrameUpdate);
+        Subscribe(FrameStage.PhysicsWorld, PhysicsStep);
+        Subscribe(FrameStage.Cameras, FrameUpdate);
     }
 
     /// <summary>The enabled camera of highest priority, the one activated last among equals.</summary>

@@ -27,7 +27,8 @@ public enum FrameStage
 
 /// <summary>
 /// An engine subsystem attached to one runtime (physics, animation, audio...). Created on first use through
-/// <see cref="GameRuntime.System{T}"/>, it subscribes the frame stages it needs in <see cref="Attach"/>.
+/// <see cref="GameRuntime.System{T}"/>, it subscribes the frame stages it needs in <see cref="Attach"/>; where it
+/// runs within a stage is given by <see cref="FrameOrder"/>, not by when it was first used.
 /// </summary>
 public abstract class EngineSystem : IDisposable
 {
@@ -40,6 +41,9 @@ public abstract class EngineSystem : IDisposable
     }
 
     protected abstract void Attach();
+
+    /// <summary>Runs <paramref name="tick"/> at <paramref name="stage"/> of every frame.</summary>
+    protected void Subscribe(FrameStage stage, Action tick) => Runtime.Subscribe(this, stage, tick);
 
     public virtual void Dispose()
     {

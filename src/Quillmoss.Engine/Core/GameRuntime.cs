@@ -1,19 +1,26 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 
 namespace Quillmoss.Engine;
 
 /// <summary>
 /// One running game: its clock, objects, scenes, settings, log and subsystems. The static facades
-/// (<see cref="Time"/>, <see cref="Scenes"/>, <see cref="Prefs"/>, <see cref="Log"/>...) reach the current one,
-/// which is per thread so that independent tests may run side by side.
+/// (<see cref="Time"/>, <see cref="Scenes"/>, <see cref="Prefs"/>, <see cref="Log"/>...) reach the current one.
 /// </summary>
+/// <remarks>
+/// The current runtime flows with the logical call (an async-local value), not with the thread: the runtime that
+/// was started or stepped last in a call chain is the one its code sees, so runtimes side by side (tests in
+/// parallel) never see each other, even when a test's code moves between threads. A thread started without the
+/// caller's context (the advert callback thread) sees no runtime.
+/// </remarks>
 public sealed class GameRuntime : IDisposable
 {
-    [ThreadStatic] private static GameRuntime? current;
+    private static readonly AsyncLocal<GameRuntime?> CurrentRuntime = new();
 
     private readonly Dictionary<Type, object> services = [];
     private readonly List<EngineSystem> systems = [];
-    private readonly List<Action>[] stages = Enumerable.Range(0, Enum.GetValues<FrameStage>().Length).Select(_ => new List<Action>()).ToArray();
+    private readonly List<(int Rank, Action Tick)>[] stages = Enumerable.Range(0, Enum.GetValues<FrameStage>().Length).Select(_ => new List<(int, Action)>()).ToArray();
+    private object?[] slots = [];
     private readonly string? temporaryDataFolder;
 
     public GameRuntime(RuntimeOptions? options = null)
@@ -40,10 +47,10 @@ public sealed class GameRuntime : IDisposable
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneDirector(this);
-        current = this;
+        CurrentRuntime.Value = this;
     }
 
-    public static GameRuntime? Current => current;
+    public static GameRuntime? Current => CurrentRuntime.Value;
 
     public RuntimeOptions Options { get; }
     public Logger Logger { get; }
@@ -52,6 +59,9 @@ public sealed class GameRuntime : IDisposable
     public SettingsStore Settings { get; }
     public TimeState TimeState { get; }
     public SceneDirector Scenes { get; }
+
+    /// <summary>The size of the picture in pixels. The host sets it (the window's size on the desktop); everything that lays out or projects onto the screen reads it here.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
 
     /// <summary>True while a frame is running; loads and destroys requested then wait for the end of the frame.</summary>
     public bool InFrame { get; private set; }
@@ -62,11 +72,11 @@ public sealed class GameRuntime : IDisposable
 
     public int RunningRoutineCount => Routines.Count;
 
-    /// <summary>The runtime of this thread; fails with a clear message outside one.</summary>
+    /// <summary>The current runtime; fails with a clear message outside one.</summary>
     public static GameRuntime Require() =>
-        current ?? throw new InvalidOperationException("No GameRuntime is running on this thread.");
+        CurrentRuntime.Value ?? throw new InvalidOperationException("No GameRuntime is current here.");
 
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => CurrentRuntime.Value = this;
 
     /// <summary>The subsystem of the type, created and attached on first use.</summary>
     public T System<T>() where T : EngineSystem, new()
@@ -90,10 +100,23 @@ public sealed class GameRuntime : IDisposable
 
     public T? Service<T>() where T : class => services.TryGetValue(typeof(T), out object? value) ? (T)value : null;
 
-    /// <summary>Runs <paramref name="tick"/> at the given point of every frame, after earlier subscribers of that stage.</summary>
-    public void Subscribe(FrameStage stage, Action tick) => stages[(int)stage].Add(tick);
+    /// <summary>Runs <paramref name="tick"/> of <paramref name="system"/> at the given point of every frame, in the place <see cref="FrameOrder"/> gives that system.</summary>
+    internal void Subscribe(EngineSystem system, FrameStage stage, Action tick)
+    {
+        int rank = FrameOrder.RankOf(stage, system.GetType());
+        List<(int Rank, Action Tick)> ticks = stages[(int)stage];
+        int at = ticks.FindLastIndex(t => t.Rank <= rank) + 1;
+        ticks.Insert(at, (rank, tick));
+    }
 
-    public void Unsubscribe(FrameStage stage, Action tick) => stages[(int)stage].Remove(tick);
+    /// <summary>The value of a per-runtime slot (see <see cref="RuntimeLocal{T}"/>).</summary>
+    internal object? GetSlot(int index) => index < slots.Length ? slots[index] : null;
+
+    internal void SetSlot(int index, object? value)
+    {
+        if (index >= slots.Length) Array.Resize(ref slots, global::System.Math.Max(index + 1, slots.Length * 2));
+        slots[index] = value;
+    }
 
     /// <summary>Advances the game by one frame of <paramref name="realSeconds"/> (clamped to a third of a second).</summary>
     public void RunFrame(float realSeconds)
@@ -131,7 +154,7 @@ public sealed class GameRuntime : IDisposable
         foreach (EngineSystem system in systems) system.Dispose();
         foreach (object service in services.Values)
             if (service is IDisposable disposable && service is not EngineSystem) disposable.Dispose();
-        if (current == this) current = null;
+        if (CurrentRuntime.Value == this) CurrentRuntime.Value = null;
         if (temporaryDataFolder is not null)
         {
             try
@@ -166,12 +189,12 @@ public sealed class GameRuntime : IDisposable
 
     private void RunStage(FrameStage stage)
     {
-        List<Action> ticks = stages[(int)stage];
+        List<(int Rank, Action Tick)> ticks = stages[(int)stage];
         for (int i = 0; i < ticks.Count; i++)
         {
             try
             {
-                ticks[i]();
+                ticks[i].Tick();
             }
             catch (Exception exception)
             {

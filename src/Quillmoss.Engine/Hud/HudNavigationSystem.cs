@@ -103,7 +103,7 @@ public sealed class HudNavigationSystem : Behaviour
 
     private void PlaceMarker(HudNavigationElement element, HudMarker marker, Camera camera)
     {
-        Vector2 screen = Camera.ScreenSize;
+        Vector2 screen = SceneObject.Runtime.ScreenSize;
         Vector3 projected = camera.WorldToScreenPoint(element.MarkedPoint);
         var point = new Vector2(projected.X, projected.Y);
         bool onScreen = projected.Z > 0f && point.X >= 0f && point.X <= screen.X && point.Y >= 0f && point.Y <= screen.Y;
@@ -139,6 +139,6 @@ public sealed class HudNavigationSystem : Behaviour
     private float PixelsPerUnit()
     {
         Canvas? canvas = Container?.SceneObject.GetComponentInParent<Canvas>();
-        return canvas is null ? Camera.ScreenSize.Y / Canvas.DefaultReferenceResolution.Y : canvas.ScaleFactor;
+        return canvas is null ? SceneObject.Runtime.ScreenSize.Y / Canvas.DefaultReferenceResolution.Y : canvas.ScaleFactor;
     }
 }

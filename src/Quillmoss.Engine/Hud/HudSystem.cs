@@ -8,7 +8,7 @@ public sealed class HudSystem : EngineSystem
 
     public IReadOnlyList<HudNavigationElement> Elements => elements;
 
-    protected override void Attach() => Runtime.Subscribe(FrameStage.Render, Place);
+    protected override void Attach() => Subscribe(FrameStage.Render, Place);
 
     internal void Add(HudNavigationSystem system) => systems.Add(system);
 

@@ -33,9 +33,6 @@ public interface IInputBackend
     /// <summary>The characters typed since the previous poll, in order (no control characters).</summary>
     ReadOnlySpan<char> TypedText { get; }
 
-    /// <summary>The window's drawable size in pixels.</summary>
-    Vector2 WindowSize { get; }
-
     /// <summary>Whether the window has the keyboard focus.</summary>
     bool HasFocus { get; }
 

@@ -38,7 +38,6 @@ public sealed class InputSystem : EngineSystem
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public float WheelDelta { get; private set; }
-    public Vector2 WindowSize { get; private set; } = new(1280f, 720f);
     public bool HasFocus { get; private set; } = true;
     public bool IsGamepadConnected { get; private set; }
 
@@ -62,8 +61,8 @@ public sealed class InputSystem : EngineSystem
         DefineAxis(MouseY, isDelta: true);
         DefineButton(Jump);
         DefineButton(Run);
-        Runtime.Subscribe(FrameStage.Input, Poll);
-        Runtime.Subscribe(FrameStage.PhysicsWorld, EndPhysicsStep);
+        Subscribe(FrameStage.Input, Poll);
+        Subscribe(FrameStage.PhysicsWorld, EndPhysicsStep);
     }
 
     public bool GetKey(Key key) => keysDown[(int)key];
@@ -158,7 +157,6 @@ public sealed class InputSystem : EngineSystem
         stepsLeftInFrame = PlannedPhysicsSteps();
         backend.Poll();
         HasFocus = backend.HasFocus;
-        WindowSize = backend.WindowSize;
         for (int i = 1; i < KeyCount; i++) keysDown[i] = HasFocus && backend.IsKeyDown((Key)i);
         for (int i = 0; i < pointerDown.Length; i++) pointerDown[i] = backend.IsPointerButtonDown((PointerButton)i);
         if (!pointerDown[(int)PointerButton.Left]) IsPointerPressClaimed = false;

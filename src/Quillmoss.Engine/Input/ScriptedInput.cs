@@ -20,20 +20,21 @@ public sealed class ScriptedInput : IInputBackend
     private float pendingWheel;
     private string clipboard = "";
 
-    public ScriptedInput(float width = 1280f, float height = 720f) => WindowSize = new Vector2(width, height);
-
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public float WheelDelta { get; private set; }
     public bool IsGamepadConnected { get; set; }
-    public Vector2 WindowSize { get; set; }
     public bool HasFocus { get; set; } = true;
     public ReadOnlySpan<char> TypedText => typedThisFrame.AsSpan(0, typedCount);
 
-    /// <summary>Provides a new scripted backend to <paramref name="runtime"/> and starts its input system.</summary>
+    /// <summary>
+    /// Provides a new scripted backend to <paramref name="runtime"/> and starts its input system. The caller stands in
+    /// for the host, so it sets the runtime's screen size too.
+    /// </summary>
     public static ScriptedInput Install(GameRuntime runtime, float width = 1280f, float height = 720f)
     {
-        var input = new ScriptedInput(width, height);
+        var input = new ScriptedInput();
+        runtime.ScreenSize = new Vector2(width, height);
         runtime.Provide<IInputBackend>(input);
         runtime.System<InputSystem>();
         return input;

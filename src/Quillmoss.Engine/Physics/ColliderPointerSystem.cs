@@ -17,7 +17,7 @@ public sealed class ColliderPointerSystem : EngineSystem
     {
         interfaceSystem = Runtime.System<UiSystem>();
         input = Runtime.System<InputSystem>();
-        Runtime.Subscribe(FrameStage.Interface, Update);
+        Subscribe(FrameStage.Interface, Update);
     }
 
     private void Update()

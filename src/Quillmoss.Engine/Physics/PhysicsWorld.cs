@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         Jitter.Gravity = new Vector3(0f, -9.81f, 0f).ToJitter();
         Jitter.BroadPhaseFilter = new SolidContactFilter(shapeOwners);
-        Runtime.Subscribe(FrameStage.PhysicsWorld, Step);
+        Subscribe(FrameStage.PhysicsWorld, Step);
         Runtime.System<ColliderPointerSystem>();
         Runtime.Provide<IGroundProbe>(new PhysicsGroundProbe(this));
     }

@@ -26,11 +26,10 @@ public sealed class Camera : Behaviour
 
     public DepthTextureMode DepthTextureMode { get; set; }
 
-    /// <summary>The size of the picture in pixels (the window's size on the desktop).</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1280f, 720f);
-
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main => GameRuntime.Require().System<RenderSystem>().MainCamera;
+
+    private Vector2 ScreenSize => SceneObject.Runtime.ScreenSize;
 
     public float Aspect => ScreenSize.Y > 0f ? ScreenSize.X / ScreenSize.Y : 1f;
 

@@ -58,7 +58,7 @@ public sealed class RenderSystem : EngineSystem
 
     public Color SunColor => Sun is { } sun ? sun.Color * sun.Intensity : Sky.SunColor;
 
-    protected override void Attach() => Runtime.Subscribe(FrameStage.Render, RunImageEffects);
+    protected override void Attach() => Subscribe(FrameStage.Render, RunImageEffects);
 
     internal void Add(MeshRenderer renderer) => meshRenderers.Add(renderer);
     internal void Remove(MeshRenderer renderer) => meshRenderers.Remove(renderer);

@@ -15,9 +15,9 @@ public static class Screen
 {
     private static RenderSystem State => GameRuntime.Require().System<RenderSystem>();
 
-    public static int Width => (int)Camera.ScreenSize.X;
+    public static int Width => (int)GameRuntime.Require().ScreenSize.X;
 
-    public static int Height => (int)Camera.ScreenSize.Y;
+    public static int Height => (int)GameRuntime.Require().ScreenSize.Y;
 
     /// <summary>
     /// Seconds of no input before the screen may sleep, or <see cref="SleepTimeout.NeverSleep"/> /

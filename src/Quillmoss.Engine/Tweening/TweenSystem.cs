@@ -9,7 +9,7 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>Tweens playing now.</summary>
     public int Count => running.Count;
 
-    protected override void Attach() => Runtime.Subscribe(FrameStage.Tweens, Advance);
+    protected override void Attach() => Subscribe(FrameStage.Tweens, Advance);
 
     internal void Add(Tween tween)
     {

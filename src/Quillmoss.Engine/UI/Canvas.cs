@@ -56,7 +56,7 @@ public sealed class Canvas : Behaviour
 
     internal int RegistrationOrder { get; set; }
 
-    private Vector2 Screen => SceneObject.Runtime.TryGetSystem(out UiSystem? ui) ? ui.ScreenSize : Camera.ScreenSize;
+    private Vector2 Screen => SceneObject.Runtime.ScreenSize;
 
     protected internal override void OnEnable()
     {

@@ -25,7 +25,7 @@ public sealed class UiSystem : EngineSystem
     public UiSystem() => drawContext = new UiDrawContext(drawList);
 
     /// <summary>The window size the canvases scale to: the input backend's window, else the camera's screen size.</summary>
-    public Vector2 ScreenSize => Runtime.Service<IInputBackend>()?.WindowSize ?? Camera.ScreenSize;
+    public Vector2 ScreenSize => Runtime.ScreenSize;
 
     /// <summary>
     /// True while the pointer is over an element that catches it, or while a press that began on the interface is
@@ -54,7 +54,7 @@ public sealed class UiSystem : EngineSystem
     protected override void Attach()
     {
         input = Runtime.System<InputSystem>();
-        Runtime.Subscribe(FrameStage.Interface, Update);
+        Subscribe(FrameStage.Interface, Update);
     }
 
     /// <summary>The interface's drawing commands for the current state, in draw order. The list is reused by the next call.</summary>

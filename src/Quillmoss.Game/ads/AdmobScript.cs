@@ -28,7 +28,14 @@ public sealed class AdmobScript : Behaviour
 
     public InterstitialAd? interstitialAd;
 
-    public static RewardedAd? rewardedAd;
+    private static readonly RuntimeLocal<RewardedAd> LoadedRewardedAd = new();
+
+    /// <summary>The loaded rewarded advert; one per runtime, as the driver is.</summary>
+    public static RewardedAd? rewardedAd
+    {
+        get => LoadedRewardedAd.Value;
+        set => LoadedRewardedAd.Value = value;
+    }
 
     public RewardedInterstitialAd? rewardedInterstitialAd;
 

@@ -77,7 +77,7 @@ public sealed class HudNavigationTests
         Assert.True(f.Mouse.IsMarkerShown);
         Assert.False(f.Mouse.IsOnScreen);
 
-        Vector2 screen = Camera.ScreenSize;
+        Vector2 screen = game.Runtime.ScreenSize;
         Vector2 at = f.Mouse.MarkerScreenPosition;
         Assert.InRange(at.X, 0f, screen.X);
         Assert.InRange(at.Y, 0f, screen.Y);

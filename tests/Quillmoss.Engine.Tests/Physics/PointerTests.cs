@@ -28,7 +28,7 @@ public sealed class PointerTests
             front = Box("Front", new Vector3(0f, 0f, 5f), Vector3.One).AddComponent<PointerLog>();
             back = Box("Back", new Vector3(0f, 0f, 9f), new Vector3(4f, 4f, 1f)).AddComponent<PointerLog>();
         });
-        input.MovePointer(Camera.ScreenSize / 2f);
+        input.MovePointer(game.Runtime.ScreenSize / 2f);
         game.Step();
         return (input, front, back);
     }

@@ -17,9 +17,6 @@ internal sealed class AdsFixture : IDisposable
     public AdsFixture(Action<AdNetworkSettings>? network = null, global::Ads.APKFor store = global::Ads.APKFor.Android,
         global::Ads.BannerType bannerType = global::Ads.BannerType.Banner, Action<Scene>? alsoBuild = null, string? folder = null)
     {
-        SingletonSlot<global::Ads>.Set(null);
-        SingletonSlot<AdmobScript>.Set(null);
-        AdmobScript.rewardedAd = null;
         Game = TestRuntime.Start(folder);
         Input = ScriptedInput.Install(Game.Runtime);
         Opened = RecordingLinkOpener.Install(Game.Runtime);

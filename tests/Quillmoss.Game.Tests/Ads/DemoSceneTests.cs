@@ -15,9 +15,6 @@ public sealed class DemoSceneTests : IDisposable
 
     public DemoSceneTests()
     {
-        SingletonSlot<global::Ads>.Set(null);
-        SingletonSlot<AdmobScript>.Set(null);
-        AdmobScript.rewardedAd = null;
         game = TestRuntime.Start();
         input = ScriptedInput.Install(game.Runtime);
         opened = RecordingLinkOpener.Install(game.Runtime);

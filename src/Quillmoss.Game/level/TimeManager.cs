@@ -1,0 +1,67 @@
+using Corvel;
+using Quillmoss.Engine;
+
+/// <summary>
+/// The level's slow motion: <see cref="DoSlowmotion"/> drops time to a crawl at once, and <see cref="SlowMoOff"/>
+/// lets it ease back to full speed over <see cref="slowdownLength"/> real seconds. The physics step shrinks with the
+/// time scale, so bodies move smoothly instead of in rare large steps. The easing ends when full speed is reached,
+/// so a pause or an end panel that stops time later is not undone by it.
+/// </summary>
+public sealed class TimeManager : Behaviour
+{
+    public float slowdownFactor = 0.05f;
+
+    /// <summary>Real seconds the easing takes from a stopped game to full speed.</summary>
+    public float slowdownLength = 2f;
+
+    /// <summary>True while time eases back to full speed.</summary>
+    public bool Off;
+
+    public AudioClip? slowDownTimeSfx;
+    public AudioClip? stopSlowMoSfx;
+
+    /// <summary>The source the last slow-motion sound played on (the current activity's).</summary>
+    public AudioSource? audioSource;
+
+    /// <summary>The scene's time manager, looked up in the loaded scenes when the slot is empty.</summary>
+    public static TimeManager? Instance => SingletonSlot<TimeManager>.CurrentOrFind();
+
+    protected override void OnCreate() => SingletonSlot<TimeManager>.Claim(this);
+
+    /// <summary>Slows time down to <see cref="slowdownFactor"/>; a second call while easing back starts over.</summary>
+    public void DoSlowmotion()
+    {
+        Off = false;
+        SetTimeScale(slowdownFactor);
+        if (slowDownTimeSfx is not null) PlaySlowMoAudio(slowDownTimeSfx);
+    }
+
+    /// <summary>Lets time ease back to full speed.</summary>
+    public void SlowMoOff()
+    {
+        Off = true;
+        if (stopSlowMoSfx is not null) PlaySlowMoAudio(stopSlowMoSfx);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once on the current activity's source; without an activity nothing plays.</summary>
+    public void PlaySlowMoAudio(AudioClip clip)
+    {
+        if (ActivityManager.Instance?.currentActivity is not { } activity || !activity.IsLive()) return;
+        audioSource = activity.audioSource;
+        audioSource.PlayOneShot(clip);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Off) return;
+        float scale = Math.Clamp(Time.TimeScale + 1f / slowdownLength * Time.UnscaledDeltaTime, 0f, 1f);
+        SetTimeScale(scale);
+        if (scale >= 1f) Off = false;
+    }
+
+    private static void SetTimeScale(float scale)
+    {
+        Time.TimeScale = scale;
+        Time.FixedDeltaTime = scale * GameManager.PhysicsStepLength;
+    }
+}

@@ -1,0 +1,44 @@
+using Corvel;
+using Quillmoss.Content;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Game.Tests.Gameplay;
+
+public class CountdownLevelTests
+{
+    [Theory]
+    [InlineData(5, 60f)]
+    [InlineData(8, 120f)]
+    public void A_timed_level_left_idle_fails_when_its_countdown_runs_out(int index, float seconds)
+    {
+        using GameplayFixture game = GameplayFixture.Enter(index);
+        Assert.True(game.StepUntilStarted());
+        Assert.True(game.Game.StepUntil(() => game.Activities.currentActivity!.timerIsRunning, maxSeconds: 5f));
+        float started = Time.Now;
+        Assert.True(game.IsShown("Timer"));
+        Assert.Equal(TimeSpan.FromSeconds(seconds).ToString(@"mm\:ss"), game.Find("Timer Text").GetComponent<Label>()!.Text);
+
+        game.Game.StepSeconds(seconds - 1f);
+        Assert.False(game.IsShown("MissionFailedPanel"));
+        Assert.Equal(0, game.Game.Log.Count("Timer Stopped"));
+        Assert.True(game.Game.StepUntil(() => game.IsShown("MissionFailedPanel"), maxSeconds: 2f));
+
+        Assert.InRange(Time.Now - started, seconds - 0.05f, seconds + 0.05f);
+        Assert.Equal(1, game.Game.Log.Count("Timer Stopped"));
+        Assert.Equal("00:00", game.Find("Timer Text").GetComponent<Label>()!.Text);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(game.Find("Countdown").GetComponent<AudioSource>() is { IsPlaying: true });
+    }
+
+    [Fact]
+    public void A_level_without_a_required_time_shows_no_countdown()
+    {
+        using GameplayFixture game = GameplayFixture.Enter(3);
+        Assert.True(game.StepUntilStarted());
+        game.Game.StepSeconds(2f);
+
+        Assert.False(game.IsShown("Timer"));
+        Assert.False(game.Activities.currentActivity!.timerIsRunning);
+        Assert.Equal(0f, LevelTable.All[3].RequiredTime);
+    }
+}
