@@ -24,6 +24,9 @@ public static partial class Level3
 
     private static readonly Vector3 OwnerLookPoint = new(0f, 1.3f, 0f);
 
+    /// <summary>Seconds from the end of the thanks to the win: the box has closed and the camera is back on the cat.</summary>
+    private const float WinAfterThanks = 1f;
+
     /// <summary>The basket's parts a fruit's pick-up shows: the drop zone where the cat stands, with its marker and guide target.</summary>
     private sealed record Basket(SceneObject Drop);
 
@@ -110,7 +113,7 @@ public static partial class Level3
             BlendModeEnd = new CameraBlend(CameraBlendStyle.EaseInOut, 0.8f),
             dialogue = [.. Thanks.Select((sentence, i) => new global::Dialogue { sentences = sentence, Actions = i == 0 ? wave : talk })],
         };
-        thanks.dialogues.DialogueEndEvent.Add(level.Activity, nameof(Activity.ActivityComplete));
+        thanks.dialogues.DialogueEndEvent.Add(level.Activity, nameof(Activity.ActivityComplete), WinAfterThanks);
         delivery.onFruitsDeliveredEvent
             .Add(nearestFruit, nameof(SceneObject.SetActive), false)
             .Add(thanks, nameof(DialogueTrigger.TriggerDialogue));

@@ -96,7 +96,7 @@ public static partial class GameplayScene
             g.playerCat = player.Cat;
             g.playerModel = player.Model;
             g.playerMesh = player.Model;
-            g.playerMouth = player.Animator.GetBoneTransform(HumanBone.Jaw)?.Find(CatModel.MouthName);
+            g.playerMouth = CatModel.FindMouth(player.Model.Transform);
             g.playerName3dText = player.NameLabel;
             g.healParticle = player.Effects.Heal;
             g.dodgeParticle = player.Effects.Dodge;
