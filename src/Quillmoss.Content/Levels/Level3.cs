@@ -1,10 +1,8 @@
-using System.Numerics;
-using Corvel;
 using Quillmoss.Engine;
 
 namespace Quillmoss.Content;
 
-/// <summary>Level 3, Fruit Basket, the fourth the player sees.</summary>
+/// <summary>Level 3, Fruit Basket: the fourth the player sees.</summary>
 public static partial class Level3
 {
     public const int FruitsToDeliver = 3;
