@@ -35,7 +35,14 @@ public static partial class GameplayScene
         ui.MissionCompletePanel.AddComponent<NativeAds_Controller>();
 
         var managers = new SceneObject("Managers");
-        BuildGameManager(managers, player, ui);
+        // Mission markers are drawn in the interface's indicator layer, which fades with the controls.
+        HudNavigationSystem markers = new SceneObject("HUD Navigation", managers.Transform).AddComponent<HudNavigationSystem>(h =>
+        {
+            h.PlayerCamera = rig.Camera;
+            h.PlayerController = player.Cat.Transform;
+            h.Container = ui.HudIndicatorGroup.Transform;
+        });
+        BuildGameManager(managers, player, ui, markers);
         // A root of its own: the table is kept across loads with its whole hierarchy. Started from the splash, the
         // splash's table is already kept and this copy removes itself.
         new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
@@ -62,10 +69,11 @@ public static partial class GameplayScene
 
         DialogueManager dialogue = ui.BuildDialogueManager(managers.Transform);
         PathManager guide = GuidePathLook.Build(managers.Transform);
+        GuideOnHint guideOnHint = guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide);
         Timer countdown = BuildTime(managers);
         BuildActivities(managers, levels, new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown));
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
-        ui.HintButton.OnClick.Add(guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide), nameof(GuideOnHint.ShowWay));
+        ui.HintButton.OnClick.Add(guideOnHint, nameof(GuideOnHint.ShowWay));
 
         new SceneObject("Fading", managers.Transform).AddComponent<Fading>(f => f.Fader = ui.Fader);
         new SceneObject("Environment Loader", managers.Transform).AddComponent<EnvironmentSceneLoadManager>(e =>
@@ -81,7 +89,7 @@ public static partial class GameplayScene
         });
     }
 
-    private static void BuildGameManager(SceneObject managers, Player player, LevelInterface ui)
+    private static void BuildGameManager(SceneObject managers, Player player, LevelInterface ui, HudNavigationSystem markers)
     {
         new SceneObject("GameManager", managers.Transform).AddComponent<GameManager>(g =>
         {
@@ -89,7 +97,7 @@ public static partial class GameplayScene
             g.playerCat = player.Cat;
             g.playerModel = player.Model;
             g.playerMesh = player.Model;
-            g.playerMouth = player.Animator.GetBoneTransform(HumanBone.Jaw)?.Find(CatModel.MouthName);
+            g.playerMouth = CatModel.FindMouth(player.Model.Transform);
             g.playerName3dText = player.NameLabel;
             g.healParticle = player.Effects.Heal;
             g.dodgeParticle = player.Effects.Dodge;
@@ -97,6 +105,7 @@ public static partial class GameplayScene
             g.hitParticle = player.Effects.Hit;
             g.playerControls = ui.ControlsGroup.SceneObject;
             g.touchRigObject = ui.InputRig.SceneObject;
+            g.hudNS = markers;
         });
     }
 

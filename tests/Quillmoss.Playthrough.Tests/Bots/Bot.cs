@@ -30,11 +30,12 @@ internal sealed class Bot : IDisposable
     /// <summary>How long a conversation may take to pop up after what starts it.</summary>
     private const float DialogueAppearSeconds = 1f;
 
-    private Bot(string sceneName)
+    private Bot(string sceneName, int unlockedLevel)
     {
         Game = TestRuntime.Start();
         Input = ScriptedInput.Install(Game.Runtime, 1920f, 1080f);
         SceneCatalog.RegisterAll(Game.Scenes);
+        if (unlockedLevel > 0) Prefs.SetInt(SettingsKeys.UnlockLevel, unlockedLevel);
         Assert.True(Game.Scenes.Load(sceneName), $"scene {sceneName} loads");
         Game.Step();
     }
@@ -44,7 +45,10 @@ internal sealed class Bot : IDisposable
     public ScriptedInput Input { get; }
 
     /// <summary>Starts the game on <paramref name="sceneName"/> with a fresh data folder, as on a first run.</summary>
-    public static Bot Start(string sceneName) => new(sceneName);
+    public static Bot Start(string sceneName) => new(sceneName, unlockedLevel: 0);
+
+    /// <summary>Starts the game on <paramref name="sceneName"/> as a player who has played up to <paramref name="unlockedLevel"/>.</summary>
+    public static Bot StartWithLevelsUnlocked(string sceneName, int unlockedLevel) => new(sceneName, unlockedLevel);
 
     public bool IsShown(string name) => Game.Scenes.FindByName(name) is { ActiveInHierarchy: true };
 
@@ -203,13 +207,16 @@ internal sealed class Bot : IDisposable
         && shown.GetComponent<LineRenderer>() is { PositionCount: >= 2 } line
         && line.Material?.GetFloat(PathManager.AlphaProperty) > 0f;
 
-    /// <summary>Walks along the guide path's line from its first corner to its last, as drawn when this is called.</summary>
-    public void FollowGuidePath()
+    /// <summary>
+    /// Walks along the guide path's line from its first corner to its last, as drawn when this is called. The last
+    /// corner counts as reached within <paramref name="endWithin"/>: further off when something stands on it.
+    /// </summary>
+    public void FollowGuidePath(float endWithin = ArrivalDistance)
     {
         Assert.True(SeesGuidePath(), "the guide path is on screen");
         LineRenderer line = Find(PathManager.LineObjectName).GetComponent<LineRenderer>()!;
         Vector3[] corners = [.. Enumerable.Range(0, line.PositionCount).Select(line.GetPosition)];
-        foreach (Vector3 corner in corners.Skip(1)) WalkTo(corner);
+        for (int i = 1; i < corners.Length; i++) WalkTo(corners[i], i == corners.Length - 1 ? endWithin : ArrivalDistance);
     }
 
     public SceneObject Cat => Game.Scenes.FindByTag(PathManager.PlayerTag) ?? throw new InvalidOperationException("No cat in the scene.");
