@@ -1,6 +1,6 @@
 namespace Quillmoss.Content;
 
-/// <summary>Level 7, Kick-off.</summary>
+/// <summary>Level 6, Kick-off: the seventh the player sees.</summary>
 public static class Level6
 {
     public static readonly LevelDefinition Definition = new(

@@ -161,6 +161,7 @@ public sealed partial class LevelInterface
         ApplyNameButton = Button(NameInputPanel, "Apply", new UiRect(card.X + 200f, card.Y + 380f, 360f, 100f), Mint, "That's me!", 50f);
     }
 
+    /// <summary>The level's cover, shown from the scene's first frame until the level is in place behind it.</summary>
     private void BuildEnvironmentLoading()
     {
         EnvironmentLoading = Fill(Canvas, "Environment Loading");
@@ -171,6 +172,5 @@ public sealed partial class LevelInterface
         EnvironmentTaskLabel = Text(EnvironmentLoading, "Task", new UiRect(card.X + 80f, card.Y + 180f, card.Width - 160f, 160f), "", 46f, Cocoa);
         EnvironmentTaskLabel.Wrap = true;
         Text(EnvironmentLoading, "Caption", new UiRect(card.X, card.Y + 360f, card.Width, 70f), "Getting the neighbourhood ready...", 40f, SoftCocoa);
-        EnvironmentLoading.SetActive(false);
     }
 }

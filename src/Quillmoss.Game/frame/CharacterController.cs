@@ -20,8 +20,6 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     private const float LeanRate = 5f;
     private const float GrounderIKRate = 2f;
     private const float GrounderIKAirborneWeight = 0.5f;
-    private const float RadiansPerDegree = 0.017453292f;
-    private const float DegreesPerRadian = 57.29578f;
     private const RigidbodyConstraints GroundedConstraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
 
     /// <summary>The character's model (a child object); only its transform is used, for leaning.</summary>
@@ -62,6 +60,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     private float m_OrigGroundCheckOffsetDistance;
     private Transform m_Transform = null!;
     private FullBodyGrounder? m_GrounderIK;
+    private float m_ProbedHeight;
 
     public bool m_IsGrounded { get; private set; }
     /// <summary>Turn toward the command, in radians.</summary>
@@ -93,6 +92,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
         m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
 
         m_Transform = Transform;
+        m_ProbedHeight = m_Transform.Position.Y;
         m_OrigGroundCheckDistance = m_GroundCheckDistance;
         m_OrigGroundCheckOffsetDistance = m_GroundCheckDistanceOffset;
 
@@ -111,7 +111,12 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
         if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
         Vector3 localMove = m_Transform.InverseTransformDirection(move);
 
-        m_IsGrounded = m_Grounder.Grounded(m_Transform, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask);
+        // A body still rising from a jump cannot be landing, even when no physics step has moved it off the
+        // ground yet (frames shorter than the step); a falling one sweeps the height it lost since the last probe.
+        bool rising = !m_IsGrounded && m_Rigidbody.Velocity.Y > 0f;
+        float fallen = m_IsGrounded ? 0f : m_ProbedHeight - m_Transform.Position.Y;
+        m_IsGrounded = !rising && m_Grounder.Grounded(m_Transform, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, fallen);
+        m_ProbedHeight = m_Transform.Position.Y;
 
         if (m_IsGrounded) HandleGroundedMovement(jump);
         else HandleAirborneMovement();
@@ -190,9 +195,9 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     private void SharpTurn()
     {
         Vector3 forward = m_Transform.Forward;
-        float facing = MathF.Atan2(forward.X, forward.Z) * DegreesPerRadian;
+        float facing = MathF.Atan2(forward.X, forward.Z) * Scalar.Rad2Deg;
         Vector3 direction = m_MoveDirection;
-        float wanted = MathF.Atan2(direction.X, direction.Z) * DegreesPerRadian;
+        float wanted = MathF.Atan2(direction.X, direction.Z) * Scalar.Rad2Deg;
         m_AngleDiff = Scalar.DeltaAngle(facing, wanted);
     }
 
@@ -206,17 +211,17 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
 
     private void UpdateAnimator(Vector3 localMove)
     {
-        m_Jumping = m_Animator.GetBool("Jumping");
-        Interacting = m_Animator.GetBool("Interacting");
+        m_Jumping = m_Animator.GetBool(AnimatorParameters.Jumping);
+        Interacting = m_Animator.GetBool(AnimatorParameters.Interacting);
 
         float dt = Time.DeltaTime;
-        m_Animator.SetFloat("Walk", localMove.Z, ParameterDamping, dt);
-        m_Animator.SetFloat("Turn", localMove.X, ParameterDamping, dt);
-        m_Animator.SetFloat("Run", m_ForwardAmount > RunForwardThreshold ? m_RunAmount : WalkRunValue, m_RunDampThreshold, dt);
-        m_Animator.SetBool("OnGround", m_IsGrounded);
-        m_Animator.SetBool("CanMove", CanMoveForward);
-        m_Animator.SetFloat("JumpHeight", m_IsGrounded ? 0f : m_Rigidbody.Velocity.Y, ParameterDamping, dt);
-        m_Animator.SetFloat("JumpForward", m_ForwardAmount, ParameterDamping, dt);
+        m_Animator.SetFloat(AnimatorParameters.Walk, localMove.Z, ParameterDamping, dt);
+        m_Animator.SetFloat(AnimatorParameters.Turn, localMove.X, ParameterDamping, dt);
+        m_Animator.SetFloat(AnimatorParameters.Run, m_ForwardAmount > RunForwardThreshold ? m_RunAmount : WalkRunValue, m_RunDampThreshold, dt);
+        m_Animator.SetBool(AnimatorParameters.OnGround, m_IsGrounded);
+        m_Animator.SetBool(AnimatorParameters.CanMove, CanMoveForward);
+        m_Animator.SetFloat(AnimatorParameters.JumpHeight, m_IsGrounded ? 0f : m_Rigidbody.Velocity.Y, ParameterDamping, dt);
+        m_Animator.SetFloat(AnimatorParameters.JumpForward, m_ForwardAmount, ParameterDamping, dt);
 
         if (m_Jumping && m_IsGrounded)
         {
@@ -227,7 +232,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
                 m_Animator.CrossFadeInFixedTime("RunLand", CrossFadeSeconds);
         }
 
-        m_Animator.SetFloat("AngleDeltaRad", m_AngleDiff * RadiansPerDegree);
+        m_Animator.SetFloat(AnimatorParameters.AngleDeltaRad, m_AngleDiff * Scalar.Deg2Rad);
 
         m_Animator.Speed = m_IsGrounded && localMove != Vector3.Zero ? m_AnimSpeedMultiplier : 1f;
     }

@@ -18,17 +18,24 @@ internal sealed class Bot : IDisposable
     /// <summary>A way this far off an axis (sin 22.5°) adds that axis's key, so the keys steer in eight directions.</summary>
     private const float KeyThreshold = 0.38f;
 
+    /// <summary>How high above where it stood the cat must get for a press to count as a jump.</summary>
+    private const float JumpClearance = 1f;
+
+    /// <summary>How near its starting height the cat must come down for the jump to count as landed.</summary>
+    private const float LandingTolerance = 0.2f;
+
     private const string DialogueBoxName = "Dialogue Box";
     private const string ContinueName = "Continue";
 
     /// <summary>How long a conversation may take to pop up after what starts it.</summary>
     private const float DialogueAppearSeconds = 1f;
 
-    private Bot(string sceneName)
+    private Bot(string sceneName, int unlockedLevel)
     {
         Game = TestRuntime.Start();
         Input = ScriptedInput.Install(Game.Runtime, 1920f, 1080f);
         SceneCatalog.RegisterAll(Game.Scenes);
+        if (unlockedLevel > 0) Prefs.SetInt(SettingsKeys.UnlockLevel, unlockedLevel);
         Assert.True(Game.Scenes.Load(sceneName), $"scene {sceneName} loads");
         Game.Step();
     }
@@ -38,7 +45,10 @@ internal sealed class Bot : IDisposable
     public ScriptedInput Input { get; }
 
     /// <summary>Starts the game on <paramref name="sceneName"/> with a fresh data folder, as on a first run.</summary>
-    public static Bot Start(string sceneName) => new(sceneName);
+    public static Bot Start(string sceneName) => new(sceneName, unlockedLevel: 0);
+
+    /// <summary>Starts the game on <paramref name="sceneName"/> as a player who has played up to <paramref name="unlockedLevel"/>.</summary>
+    public static Bot StartWithLevelsUnlocked(string sceneName, int unlockedLevel) => new(sceneName, unlockedLevel);
 
     public bool IsShown(string name) => Game.Scenes.FindByName(name) is { ActiveInHierarchy: true };
 
@@ -171,19 +181,42 @@ internal sealed class Bot : IDisposable
         Assert.True(arrived, $"walked on the keys to {point} within {seconds} s; the cat stopped at {Cat.Transform.Position}");
     }
 
+    /// <summary>
+    /// Presses the on-screen Jump button (Space with <paramref name="withKey"/>) and watches the cat rise clear of
+    /// where it stood and come back down to stand on the ground again, still on screen all the way.
+    /// </summary>
+    public void JumpAndLand(bool withKey = false)
+    {
+        float ground = Cat.Transform.Position.Y;
+        if (withKey) PressKey(Key.Space);
+        else ClickButton("Jump");
+        float highest = ground;
+        WaitUntil("the cat leaps into the air", () => (highest = MathF.Max(highest, Cat.Transform.Position.Y)) > ground + JumpClearance, seconds: 1f);
+        WaitUntil("the cat lands and stands", () =>
+        {
+            Assert.True(IsInView(Cat.Transform.Position), $"the jumping cat at {Cat.Transform.Position} is on screen");
+            return Cat.GetComponent<Animator>()!.GetBool("OnGround") && MathF.Abs(Cat.Transform.Position.Y - ground) < LandingTolerance;
+        }, seconds: 3f);
+        Wait(0.5f);
+        Assert.True(Cat.GetComponent<Animator>()!.GetBool("OnGround"), $"the cat stays on the ground at {Cat.Transform.Position}");
+    }
+
     /// <summary>Whether the guide path's line is on screen: shown, with a way to draw and not faded out.</summary>
     public bool SeesGuidePath() =>
         Game.Scenes.FindByName(PathManager.LineObjectName) is { ActiveInHierarchy: true } shown
         && shown.GetComponent<LineRenderer>() is { PositionCount: >= 2 } line
         && line.Material?.GetFloat(PathManager.AlphaProperty) > 0f;
 
-    /// <summary>Walks along the guide path's line from its first corner to its last, as drawn when this is called.</summary>
-    public void FollowGuidePath()
+    /// <summary>
+    /// Walks along the guide path's line from its first corner to its last, as drawn when this is called. The last
+    /// corner counts as reached within <paramref name="endWithin"/>: further off when something stands on it.
+    /// </summary>
+    public void FollowGuidePath(float endWithin = ArrivalDistance)
     {
         Assert.True(SeesGuidePath(), "the guide path is on screen");
         LineRenderer line = Find(PathManager.LineObjectName).GetComponent<LineRenderer>()!;
         Vector3[] corners = [.. Enumerable.Range(0, line.PositionCount).Select(line.GetPosition)];
-        foreach (Vector3 corner in corners.Skip(1)) WalkTo(corner);
+        for (int i = 1; i < corners.Length; i++) WalkTo(corners[i], i == corners.Length - 1 ? endWithin : ArrivalDistance);
     }
 
     public SceneObject Cat => Game.Scenes.FindByTag(PathManager.PlayerTag) ?? throw new InvalidOperationException("No cat in the scene.");
@@ -216,6 +249,14 @@ internal sealed class Bot : IDisposable
         var stick = new Vector2(Vector2.Dot(direction, right), Vector2.Dot(direction, forward));
         stick = Vector2.Normalize(stick);
         return new Vector2(stick.X, -stick.Y);
+    }
+
+    /// <summary>Whether a point is within the main camera's picture, in front of it.</summary>
+    private bool IsInView(Vector3 point)
+    {
+        Vector3 onScreen = Camera.Main?.WorldToScreenPoint(point) ?? throw new InvalidOperationException("No camera shows the level.");
+        Vector2 screen = Game.Runtime.ScreenSize;
+        return onScreen.Z > 0f && onScreen.X >= 0f && onScreen.X <= screen.X && onScreen.Y >= 0f && onScreen.Y <= screen.Y;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
