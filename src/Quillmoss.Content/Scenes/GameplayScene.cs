@@ -168,8 +168,12 @@ public static partial class GameplayScene
     {
         ui.PauseButton.OnClick.Add(m, nameof(UIManager.Pause), true);
         ui.ResumeButton.OnClick.Add(m, nameof(UIManager.Pause), false);
+        // Settings stand in for the pause panel and close back to it, time still stopped: each operation sets the
+        // time scale itself, so the pause comes last.
+        ui.PauseSettingsButton.OnClick.Add(ui.PausePanel, nameof(SceneObject.SetActive), false);
         ui.PauseSettingsButton.OnClick.Add(m, nameof(UIManager.Settings), true);
         ui.CloseSettingsButton.OnClick.Add(m, nameof(UIManager.Settings), false);
+        ui.CloseSettingsButton.OnClick.Add(m, nameof(UIManager.Pause), true);
         ui.SoundOnButton.OnClick.Add(m, nameof(UIManager.ClickSound));
         ui.SoundOffButton.OnClick.Add(m, nameof(UIManager.ClickSound));
         ui.SkipButton.OnClick.Add(ui.PausePanel, nameof(SceneObject.SetActive), false);
