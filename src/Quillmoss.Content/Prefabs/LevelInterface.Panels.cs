@@ -107,6 +107,8 @@ public sealed partial class LevelInterface
         SoundOnButton = Button(SettingsPanel, "Mute", switchRect, Mint, "Sound on", 54f);
         SoundOffButton = Button(SettingsPanel, "Unmute", switchRect, new Color(0.72f, 0.64f, 0.6f), "Sound off", 54f);
         CloseSettingsButton = Button(SettingsPanel, "Close Settings", new UiRect(card.X + 200f, card.Y + 430f, 400f, 110f), Coral, "Close", 56f);
+        // The settings stand in for the pause panel, so the pause key closes them first.
+        CloseSettingsButton.Bind(ControlBinding.Pause);
         var sound = SettingsPanel.AddComponent<SoundSwitch>(s =>
         {
             s.SoundOn = SoundOnButton.SceneObject;

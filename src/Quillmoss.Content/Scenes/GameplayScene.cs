@@ -71,8 +71,9 @@ public static partial class GameplayScene
         DialogueManager dialogue = ui.BuildDialogueManager(managers.Transform);
         PathManager guide = GuidePathLook.Build(managers.Transform);
         GuideOnHint guideOnHint = guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide);
-        Timer countdown = BuildTime(managers);
-        BuildActivities(managers, levels, new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown));
+        (Timer countdown, TimeManager slowMotion) = BuildTime(managers);
+        BuildActivities(managers, levels,
+            new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown, slowMotion));
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
         ui.HintButton.OnClick.Add(guideOnHint, nameof(GuideOnHint.ShowWay));
 
@@ -166,8 +167,12 @@ public static partial class GameplayScene
     {
         ui.PauseButton.OnClick.Add(m, nameof(UIManager.Pause), true);
         ui.ResumeButton.OnClick.Add(m, nameof(UIManager.Pause), false);
+        // Settings stand in for the pause panel and close back to it, time still stopped: each operation sets the
+        // time scale itself, so the pause comes last.
+        ui.PauseSettingsButton.OnClick.Add(ui.PausePanel, nameof(SceneObject.SetActive), false);
         ui.PauseSettingsButton.OnClick.Add(m, nameof(UIManager.Settings), true);
         ui.CloseSettingsButton.OnClick.Add(m, nameof(UIManager.Settings), false);
+        ui.CloseSettingsButton.OnClick.Add(m, nameof(UIManager.Pause), true);
         ui.SoundOnButton.OnClick.Add(m, nameof(UIManager.ClickSound));
         ui.SoundOffButton.OnClick.Add(m, nameof(UIManager.ClickSound));
         ui.SkipButton.OnClick.Add(ui.PausePanel, nameof(SceneObject.SetActive), false);

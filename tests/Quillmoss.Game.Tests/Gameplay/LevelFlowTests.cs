@@ -58,6 +58,27 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void With_run_on_a_cat_standing_still_keeps_its_thirst_and_the_run_button_shows_run_is_on()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(3);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(0.5f);
+        Slider thirst = UIManager.Instance!.thirstSlider!;
+        Image runFace = play.Find("Run").Transform.Find("Face")!.SceneObject.GetComponent<Image>()!;
+        Color off = runFace.Color;
+
+        play.Tap(Key.LeftShift);
+        Assert.True(ControllerInputManager.Instance!.m_Run);
+        Assert.NotEqual(off, runFace.Color);
+        play.Game.StepSeconds(5f);
+        Assert.Equal(100f, thirst.Value);
+
+        play.Tap(Key.LeftShift);
+        Assert.False(ControllerInputManager.Instance.m_Run);
+        Assert.Equal(off, runFace.Color);
+    }
+
+    [Fact]
     public void Running_drains_the_thirst_bar_and_holding_drink_at_the_well_refills_it()
     {
         using GameplayFixture play = GameplayFixture.Enter(3);
