@@ -43,6 +43,8 @@ public class StepsManager : Behaviour
 
     public bool active = true;
 
+    private float unlockAt;
+
     public virtual void EnableSteps(bool value) => active = value;
 
     /// <summary>A foot touched something: a print and a sound when the steps are unlocked, enabled and the foot was up.</summary>
@@ -50,7 +52,8 @@ public class StepsManager : Behaviour
     {
         if (waitrack) return;
         waitforNextStep = wait;
-        StartRoutine(Lock(wait));
+        waitrack = true;
+        unlockAt = Time.Now + wait;
         Tracks = Prepared(Tracks, scaled: true);
         Dust = Prepared(Dust, scaled: true);
         WaterSplash = Prepared(WaterSplash, scaled: false);
@@ -92,23 +95,24 @@ public class StepsManager : Behaviour
         }
     }
 
-    private IEnumerator<Wait> Lock(float wait)
+    // The lock ends by game time rather than by a routine: nothing is allocated per step, and a character switched
+    // off while locked is not left locked for good (its routines would end with it).
+    protected override void OnFrame()
     {
-        waitrack = true;
-        yield return Quillmoss.Engine.Wait.Seconds(wait);
-        waitrack = false;
+        if (waitrack && Time.Now >= unlockAt) waitrack = false;
     }
 
     // An emitter handed over on a switched-off object is a template: it is copied once into an active emitter under
     // this character, at the template's local placement, and the copy is used from then on.
-    private ParticleSystem? Prepared(ParticleSystem? emitter, bool scaled)
+    private ParticleSystem? Prepared(ParticleSystem? emitter, bool scaled) =>
+        !emitter.IsLive() || emitter.SceneObject.ActiveInHierarchy ? emitter : CopyOf(emitter, scaled);
+
+    private ParticleSystem CopyOf(ParticleSystem template, bool scaled)
     {
-        if (!emitter.IsLive() || emitter.SceneObject.ActiveInHierarchy) return emitter;
-        var copy = new SceneObject(emitter.SceneObject.Name, Transform);
-        copy.Transform.LocalPosition = emitter.Transform.LocalPosition;
-        copy.Transform.LocalRotation = emitter.Transform.LocalRotation;
-        copy.Transform.LocalScale = scaled ? Scale : emitter.Transform.LocalScale;
-        ParticleSystem made = copy.AddComponent<ParticleSystem>(p => p.CopySettingsFrom(emitter));
-        return made;
+        var copy = new SceneObject(template.SceneObject.Name, Transform);
+        copy.Transform.LocalPosition = template.Transform.LocalPosition;
+        copy.Transform.LocalRotation = template.Transform.LocalRotation;
+        copy.Transform.LocalScale = scaled ? Scale : template.Transform.LocalScale;
+        return copy.AddComponent<ParticleSystem>(p => p.CopySettingsFrom(template));
     }
 }

@@ -175,4 +175,20 @@ public class StepsTests
 
         Assert.Equal(0, scene.Prints);
     }
+
+    [Fact]
+    public void A_character_switched_off_while_its_steps_are_locked_steps_again_when_it_comes_back()
+    {
+        using var scene = new StepsScene();
+        scene.SetDown(0);
+        scene.Lift(0);
+        scene.Character.SetActive(false);
+        scene.Game.StepSeconds(1f);
+
+        scene.Character.SetActive(true);
+        scene.Game.Step(2);
+        scene.SetDown(1);
+
+        Assert.Equal(2, scene.Prints);
+    }
 }
