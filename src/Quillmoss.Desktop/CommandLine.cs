@@ -61,7 +61,7 @@ internal static class CommandLine
         };
         var logLevel = new Option<LogLevel>("--log-level")
         {
-            Description = "Lowest level of log lines shown and written: Info, Warning or Error.",
+            Description = "Lowest level of log lines shown and written: Debug (every frame's lines too), Info, Warning or Error.",
             DefaultValueFactory = _ => LogLevel.Info,
         };
         var stats = new Option<bool>("--stats")

@@ -15,6 +15,7 @@ public static class CatAnimatorController
     public const string IdleVariant = "IdleVariant";
     public const string Locomotion = "Locomotion";
     public const string DrinkWater = "DrinkWater";
+    public const string AttackMouth = global::MouseAI.MouthAction;
 
     /// <summary>The "Run" value the controller writes below forward 0.75, and where the running band begins and ends.</summary>
     public const float WalkingRun = 3f;
@@ -60,6 +61,8 @@ public static class CatAnimatorController
         AnimatorState runLand = controller.AddState("RunLand", CatClips.RunLand());
         AnimatorState none = controller.AddState("None", idleClip);
         AnimatorState drink = controller.AddState(DrinkWater, CatClips.Drink());
+        AnimatorState mouthAttack = controller.AddState(AttackMouth, CatClips.MouthAttack());
+        mouthAttack.HoldWhilePlaying();
 
         CharacterAnimatorParts.HoldJumping([jump, fall], [land, runLand]);
         drink.HoldWhilePlaying();

@@ -41,6 +41,7 @@ public sealed partial class LevelInterface
         SceneObject pad = Pinned(controls, "Buttons", Vector2.One, new Vector2(-50f, -50f), new Vector2(640f, 560f));
         JumpButton = RoundTouch(pad, "Jump", new UiRect(400f, 320f, 240f, 240f), Mint, "Jump", 58f, InputSystem.Jump, ControlBinding.Jump);
         RunButton = RoundTouch(pad, "Run", new UiRect(170f, 390f, 190f, 170f), Sky, "Run", 52f, InputSystem.Run, ControlBinding.Run);
+        RunButton.SceneObject.AddComponent<RunLight>(l => l.Face = (Image)RunButton.TargetGraphic!);
         RunDisabledButton = Button(pad, "Run Disabled", new UiRect(170f, 390f, 190f, 170f), Greyed, "Too thirsty", 34f).SceneObject;
         RunDisabledButton.GetComponent<Button>()!.Interactable = false;
         RunDisabledButton.SetActive(false);

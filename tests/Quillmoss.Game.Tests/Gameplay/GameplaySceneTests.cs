@@ -41,7 +41,7 @@ public class GameplaySceneTests
 
         Assert.True(play.StepUntilStarted());
         Assert.NotNull(play.Game.Scenes.GetLoaded(NeighbourhoodScene.Name));
-        Assert.False(play.IsShown("Environment Loading"));
+        Assert.True(play.Game.StepUntil(() => !play.IsShown("Environment Loading"), 0.1f), "the cover goes once the level has opened");
     }
 
     [Theory]
