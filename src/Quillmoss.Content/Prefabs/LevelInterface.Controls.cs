@@ -15,7 +15,8 @@ public sealed partial class LevelInterface
     /// </summary>
     private void BuildControls()
     {
-        SceneObject controls = Fill(InGameCanvas, "Controls");
+        CatControls = Fill(InGameCanvas, "Cat Controls");
+        SceneObject controls = Fill(CatControls, "Controls");
         ControlsGroup = controls.AddComponent<CanvasGroup>(g => g.BlocksPointer = true);
         InputRig = controls.AddComponent<TouchInputRig>();
         Fill(controls, "Look Pad").AddComponent<LookPad>();

@@ -42,7 +42,8 @@ public static partial class GameplayScene
             h.PlayerController = player.Cat.Transform;
             h.Container = ui.HudIndicatorGroup.Transform;
         });
-        BuildGameManager(managers, player, ui, markers);
+        GameManager game = BuildGameManager(managers, player, ui, markers);
+        BuildWorldSwitches(managers, game, rig, ui);
         // A root of its own: the table is kept across loads with its whole hierarchy. Started from the splash, the
         // splash's table is already kept and this copy removes itself.
         new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
@@ -90,8 +91,7 @@ public static partial class GameplayScene
         });
     }
 
-    private static void BuildGameManager(SceneObject managers, Player player, LevelInterface ui, HudNavigationSystem markers)
-    {
+    private static GameManager BuildGameManager(SceneObject managers, Player player, LevelInterface ui, HudNavigationSystem markers) =>
         new SceneObject("GameManager", managers.Transform).AddComponent<GameManager>(g =>
         {
             g.Player = player.Animator;
@@ -104,11 +104,10 @@ public static partial class GameplayScene
             g.dodgeParticle = player.Effects.Dodge;
             g.chargeParticle = player.Effects.Charge;
             g.hitParticle = player.Effects.Hit;
-            g.playerControls = ui.ControlsGroup.SceneObject;
+            g.playerControls = ui.CatControls;
             g.touchRigObject = ui.InputRig.SceneObject;
             g.hudNS = markers;
         });
-    }
 
     /// <summary>The level interface's manager on the interface canvas, holding every piece the levels drive.</summary>
     private static UIManager BuildUIManager(LevelInterface ui) =>
