@@ -109,8 +109,8 @@ internal sealed class GameHost(ProgramOptions options)
         using RaylibAudioBackend? audio = AudioDevice.Open(runtime);
         using var painter = new FramePainter(fonts);
         runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
-        var focus = new WindowFocusWatcher(runtime.Logger);
-        focus.FocusChanged += runtime.System<AppStateNotifier>().ReportWindowFocus;
+        var shown = new WindowShownWatcher(runtime.Logger);
+        shown.ShownChanged += runtime.System<AppStateNotifier>().ReportWindowShown;
         var session = new Session(runtime, options);
         session.Start();
 
@@ -124,7 +124,7 @@ internal sealed class GameHost(ProgramOptions options)
             last = now;
             runtime.ScreenSize = window.Size;
             session.Frame(seconds);
-            focus.Update(input.HasFocus);
+            shown.Update(!Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
             audio?.Pump();
 
             Raylib.BeginDrawing();
