@@ -123,6 +123,7 @@ public sealed partial class LevelInterface
         Box(face, "Bar Left", new UiRect(36f, 30f, 14f, 50f), Color.White, 7f).RaycastTarget = false;
         Box(face, "Bar Right", new UiRect(60f, 30f, 14f, 50f), Color.White, 7f).RaycastTarget = false;
         PauseButton.Bind(ControlBinding.Pause);
+        Canvas.AddComponent<PauseWhenAway>(p => p.PauseButton = PauseButton);
     }
 
     /// <summary>
