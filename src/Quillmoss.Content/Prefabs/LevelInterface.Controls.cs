@@ -15,7 +15,8 @@ public sealed partial class LevelInterface
     /// </summary>
     private void BuildControls()
     {
-        SceneObject controls = Fill(InGameCanvas, "Controls");
+        CatControls = Fill(InGameCanvas, "Cat Controls");
+        SceneObject controls = Fill(CatControls, "Controls");
         ControlsGroup = controls.AddComponent<CanvasGroup>(g => g.BlocksPointer = true);
         InputRig = controls.AddComponent<TouchInputRig>();
         Fill(controls, "Look Pad").AddComponent<LookPad>();
@@ -122,6 +123,7 @@ public sealed partial class LevelInterface
         Box(face, "Bar Left", new UiRect(36f, 30f, 14f, 50f), Color.White, 7f).RaycastTarget = false;
         Box(face, "Bar Right", new UiRect(60f, 30f, 14f, 50f), Color.White, 7f).RaycastTarget = false;
         PauseButton.Bind(ControlBinding.Pause);
+        Canvas.AddComponent<PauseWhenAway>(p => p.PauseButton = PauseButton);
     }
 
     /// <summary>

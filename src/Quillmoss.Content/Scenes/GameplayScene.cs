@@ -42,7 +42,8 @@ public static partial class GameplayScene
             h.PlayerController = player.Cat.Transform;
             h.Container = ui.HudIndicatorGroup.Transform;
         });
-        BuildGameManager(managers, player, ui, markers);
+        GameManager game = BuildGameManager(managers, player, ui, markers);
+        World world = BuildWorldSwitches(managers, game, rig, ui);
         // A root of its own: the table is kept across loads with its whole hierarchy. Started from the splash, the
         // splash's table is already kept and this copy removes itself.
         new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
@@ -72,7 +73,7 @@ public static partial class GameplayScene
         GuideOnHint guideOnHint = guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide);
         (Timer countdown, TimeManager slowMotion) = BuildTime(managers);
         BuildActivities(managers, levels,
-            new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown, slowMotion));
+            new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown, slowMotion, world));
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
         ui.HintButton.OnClick.Add(guideOnHint, nameof(GuideOnHint.ShowWay));
 
@@ -90,8 +91,7 @@ public static partial class GameplayScene
         });
     }
 
-    private static void BuildGameManager(SceneObject managers, Player player, LevelInterface ui, HudNavigationSystem markers)
-    {
+    private static GameManager BuildGameManager(SceneObject managers, Player player, LevelInterface ui, HudNavigationSystem markers) =>
         new SceneObject("GameManager", managers.Transform).AddComponent<GameManager>(g =>
         {
             g.Player = player.Animator;
@@ -105,11 +105,10 @@ public static partial class GameplayScene
             g.chargeParticle = player.Effects.Charge;
             g.hitParticle = player.Effects.Hit;
             g.catTrail = player.Effects.Trail;
-            g.playerControls = ui.ControlsGroup.SceneObject;
+            g.playerControls = ui.CatControls;
             g.touchRigObject = ui.InputRig.SceneObject;
             g.hudNS = markers;
         });
-    }
 
     /// <summary>The level interface's manager on the interface canvas, holding every piece the levels drive.</summary>
     private static UIManager BuildUIManager(LevelInterface ui) =>

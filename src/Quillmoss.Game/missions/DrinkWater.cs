@@ -154,7 +154,7 @@ public sealed class DrinkWater : Behaviour
         if (controllerInput.m_Run && !StartUp && CatSpeed() > RunningSpeed)
         {
             bar.Value -= amount * FrameScale;
-            Log.Info("Inside Reduce Thirst Bar Function");
+            Log.Debug("Inside Reduce Thirst Bar Function");
         }
         if (bar.Value <= 0f)
         {

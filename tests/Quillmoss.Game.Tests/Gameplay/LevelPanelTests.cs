@@ -83,6 +83,32 @@ public class LevelPanelTests
     }
 
     [Fact]
+    public void Minimising_the_window_pauses_the_level_and_showing_it_again_leaves_the_pause_panel_up()
+    {
+        using GameplayFixture play = Playing(3);
+        AppStateNotifier app = play.Game.Runtime.System<AppStateNotifier>();
+
+        app.ReportWindowShown(false);
+        play.Game.Step();
+        Assert.True(play.IsShown("PausePanel"));
+        Assert.Equal(0f, Time.TimeScale);
+
+        app.ReportWindowShown(true);
+        play.Game.Step(2);
+        Assert.True(play.IsShown("PausePanel"));
+        Assert.Equal(0f, Time.TimeScale);
+        play.Click("Resume");
+
+        // Going away with a panel already open leaves that panel as it is.
+        play.Click("Pause Button");
+        play.Click("Settings");
+        app.ReportWindowShown(false);
+        play.Game.Step();
+        Assert.True(play.IsShown("SettingsPanel"));
+        Assert.False(play.IsShown("PausePanel"));
+    }
+
+    [Fact]
     public void Skip_completes_the_level_with_its_reward_and_unlocks_the_next()
     {
         using GameplayFixture play = Playing(0);
