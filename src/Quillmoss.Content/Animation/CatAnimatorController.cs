@@ -14,6 +14,7 @@ public static class CatAnimatorController
     public const string IdleVariant = "IdleVariant";
     public const string Locomotion = "Locomotion";
     public const string DrinkWater = "DrinkWater";
+    public const string Kick = "Kick";
 
     /// <summary>The "Run" value the controller writes below forward 0.75, and where the running band begins and ends.</summary>
     public const float WalkingRun = 3f;
@@ -59,6 +60,9 @@ public static class CatAnimatorController
         AnimatorState runLand = controller.AddState("RunLand", CatClips.RunLand());
         AnimatorState none = controller.AddState("None", idleClip);
         AnimatorState drink = controller.AddState(DrinkWater, CatClips.Drink());
+        // Played by name for a football kick; it plays through and the cat stands again.
+        AnimatorState kick = controller.AddState(Kick, CatClips.Kick());
+        kick.AddTransition(idle).AfterExitTime(0.95f).Over(0.2f);
 
         CharacterAnimatorParts.HoldJumping([jump, fall], [land, runLand]);
         drink.HoldWhilePlaying();

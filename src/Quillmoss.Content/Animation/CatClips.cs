@@ -9,7 +9,7 @@ namespace Quillmoss.Content;
 /// phase of each leg, reach and lift, and in how much the spine flexes and the head bobs. Root travel per second of
 /// each moving clip is the speed named in its constant.
 /// </summary>
-public static class CatClips
+public static partial class CatClips
 {
     public const float SlowWalkSpeed = 0.45f;
     public const float WalkSpeed = 1f;
