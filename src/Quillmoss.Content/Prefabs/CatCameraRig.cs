@@ -46,6 +46,8 @@ public static partial class Prefabs
         public float SwingRate = 1.6f;
         /// <summary>Rate (per second, exponential) at which the pivot's height follows the target's.</summary>
         public float HeightRate = 2.5f;
+        /// <summary>How far the pivot's height may lag the target's, so a jump's top stays in the frame.</summary>
+        public float MaxHeightLag = 1f;
         /// <summary>Degrees of turn per unit of "Mouse X".</summary>
         public float LookSpeed = 2.5f;
         /// <summary>Seconds after a look drag before the swing resumes.</summary>
@@ -78,7 +80,8 @@ public static partial class Prefabs
                 yaw += Scalar.DeltaAngle(yaw, heading) * (1f - MathF.Exp(-SwingRate * dt));
             }
             // Height follows softly, so a jump is seen as a rise rather than the world dropping away.
-            position.Y = Scalar.LerpUnclamped(Transform.Position.Y, position.Y, 1f - MathF.Exp(-HeightRate * dt));
+            float followed = Scalar.LerpUnclamped(Transform.Position.Y, position.Y, 1f - MathF.Exp(-HeightRate * dt));
+            position.Y = Math.Clamp(followed, position.Y - MaxHeightLag, position.Y + MaxHeightLag);
             Transform.Position = position;
             Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
         }

@@ -7,9 +7,6 @@ namespace Quillmoss.Content;
 /// <summary>Object hierarchies that scenes place.</summary>
 public static partial class Prefabs
 {
-    /// <summary>The layer the player cat's colliders sit on, left out of its own ground and forward probes.</summary>
-    public const int PlayerLayer = 8;
-    public const string PlayerLayerName = "Player";
     public const string PlayerTag = "Player";
 
     /// <summary>Height of the forward probe above the paws, and how far ahead of the cat's centre it looks.</summary>
@@ -28,8 +25,8 @@ public static partial class Prefabs
 
     public static SceneObject Cat(Transform? parent, string name, CatCoat coat)
     {
-        Layers.SetName(PlayerLayer, PlayerLayerName);
-        var root = new SceneObject(name, parent) { Tag = PlayerTag, Layer = PlayerLayer };
+        WorldLayers.Name();
+        var root = new SceneObject(name, parent) { Tag = PlayerTag, Layer = WorldLayers.Player };
         SceneObject model = CatModel.Build(root.Transform, coat);
 
         Animator animator = root.AddComponent<Animator>(a =>
@@ -45,7 +42,7 @@ public static partial class Prefabs
             g.Animator = animator;
             g.FrontLegsAreArms = true;
             g.MaxStep = 0.3f;
-            g.GroundMask = GroundLayers;
+            g.GroundMask = WorldLayers.Walkable;
         });
 
         root.AddComponent<Rigidbody>(r =>
@@ -69,8 +66,8 @@ public static partial class Prefabs
         {
             c.m_Character = modelAnimator;
             c.m_Grounder = grounder;
-            c.GroundMask = GroundLayers;
-            c.ForwardMask = GroundLayers;
+            c.GroundMask = WorldLayers.Walkable;
+            c.ForwardMask = WorldLayers.Walkable;
             c.ForwarCastHeight = ForwardProbeHeight;
             c.ForwarCastDistance = ForwardProbeDistance;
             c.m_GroundCheckDistanceOffset = GroundProbeReach;
@@ -78,9 +75,6 @@ public static partial class Prefabs
         root.AddComponent<Corvel.ControllerInputManager>();
         return root;
     }
-
-    /// <summary>Everything but the player and the ray-ignoring layer.</summary>
-    public static LayerMask GroundLayers => new(~((1 << PlayerLayer) | (1 << Layers.IgnoreRaycast)));
 
     /// <summary>The cat's 3D name label, floating above its head and turned to the camera.</summary>
     public static SceneObject CatNameLabel(Transform cat, float height = 0.95f, float characterSize = 0.16f, Color? color = null)

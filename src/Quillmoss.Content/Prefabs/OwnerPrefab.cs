@@ -38,7 +38,7 @@ public static partial class Prefabs
         {
             g.Animator = animator;
             g.MaxStep = 0.3f;
-            g.GroundMask = GroundLayers;
+            g.GroundMask = WorldLayers.Walkable;
         });
         root.AddComponent<LookAtSolver>(l =>
         {
@@ -67,8 +67,8 @@ public static partial class Prefabs
         {
             c.m_Character = modelAnimator;
             c.m_Grounder = grounder;
-            c.GroundMask = GroundLayers;
-            c.ForwardMask = GroundLayers;
+            c.GroundMask = WorldLayers.Walkable;
+            c.ForwardMask = WorldLayers.Walkable;
             c.ForwarCastHeight = 0.5f;
             c.ForwarCastDistance = 0.6f;
             c.m_GroundCheckDistanceOffset = GroundProbeReach;

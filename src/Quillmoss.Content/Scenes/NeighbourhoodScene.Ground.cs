@@ -33,8 +33,8 @@ public static partial class NeighbourhoodScene
         kit.Walkable("Ground East", new Vector3(px1, -1f, pz0), new Vector3(x1, 0f, pz1));
 
         (Mesh ring, Mesh bed) = PondSquare();
-        AddMeshGround(kit, "Ground Around Pond", ring, NeighbourhoodLayers.Ground);
-        AddMeshGround(kit, "Pond Bed", bed, NeighbourhoodLayers.Water);
+        AddMeshGround(kit, "Ground Around Pond", ring, WorldLayers.Ground);
+        AddMeshGround(kit, "Pond Bed", bed, WorldLayers.Water);
 
         kit.Add(Mesh.CreatePlane(new Vector2(700f, 700f), Grass * new Color(0.94f, 0.96f, 0.92f), subdivisions: 2), new Vector3(0f, -0.03f, 30f));
         var random = new Random(5);

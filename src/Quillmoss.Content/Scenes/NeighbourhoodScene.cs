@@ -40,7 +40,7 @@ public static partial class NeighbourhoodScene
 
     public static void Build(Scene scene)
     {
-        NeighbourhoodLayers.Name();
+        WorldLayers.Name();
         ApplySunnyDay(scene.Settings<SceneSky>());
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -0.7f, 0.55f)));
@@ -196,7 +196,7 @@ public static partial class NeighbourhoodScene
         }
 
         /// <summary>A walkable box whose top is the ground (or a deck, a step) cats and people walk on.</summary>
-        public void Walkable(string name, Vector3 min, Vector3 max, int layer = NeighbourhoodLayers.Ground)
+        public void Walkable(string name, Vector3 min, Vector3 max, int layer = WorldLayers.Ground)
         {
             var obj = new SceneObject(name, Ground.Transform) { Layer = layer };
             obj.Transform.Position = (min + max) / 2f;

@@ -62,6 +62,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     private float m_OrigGroundCheckOffsetDistance;
     private Transform m_Transform = null!;
     private FullBodyGrounder? m_GrounderIK;
+    private float m_ProbedHeight;
 
     public bool m_IsGrounded { get; private set; }
     /// <summary>Turn toward the command, in radians.</summary>
@@ -93,6 +94,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
         m_Rigidbody.Constraints = RigidbodyConstraints.FreezeRotation;
 
         m_Transform = Transform;
+        m_ProbedHeight = m_Transform.Position.Y;
         m_OrigGroundCheckDistance = m_GroundCheckDistance;
         m_OrigGroundCheckOffsetDistance = m_GroundCheckDistanceOffset;
 
@@ -111,7 +113,12 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
         if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
         Vector3 localMove = m_Transform.InverseTransformDirection(move);
 
-        m_IsGrounded = m_Grounder.Grounded(m_Transform, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask);
+        // A body still rising from a jump cannot be landing, even when no physics step has moved it off the
+        // ground yet (frames shorter than the step); a falling one sweeps the height it lost since the last probe.
+        bool rising = !m_IsGrounded && m_Rigidbody.Velocity.Y > 0f;
+        float fallen = m_IsGrounded ? 0f : m_ProbedHeight - m_Transform.Position.Y;
+        m_IsGrounded = !rising && m_Grounder.Grounded(m_Transform, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, fallen);
+        m_ProbedHeight = m_Transform.Position.Y;
 
         if (m_IsGrounded) HandleGroundedMovement(jump);
         else HandleAirborneMovement();

@@ -29,22 +29,29 @@ public sealed class Grounder
     /// target's height and reaches <paramref name="offset"/> below it. The target's own height counts as one
     /// sample, and once more for every ray that misses, so a body half over a ledge settles only part of the
     /// way down. True when at least one ray hit; with no hit nothing is moved.
+    /// A falling body passes <paramref name="sweep"/>, how far it dropped since the last probe: the rays then
+    /// start that much higher, so ground crossed between two probes is still found however long the frame was,
+    /// and the body is lifted at once to within half the start height of the lowest ground hit, where the next
+    /// probe still starts above it.
     /// </summary>
-    public bool Grounded(Transform target, float distance, float offset, LayerMask mask)
+    public bool Grounded(Transform target, float distance, float offset, LayerMask mask, float sweep = 0f)
     {
         Vector3 position = target.Position;
         Quaternion rotation = target.Rotation;
         float sumY = position.Y;
+        float lowestHitY = float.PositiveInfinity;
         Vector3 sumNormal = Vector3.Zero;
         bool hit = false;
         Vector3[] offsets = GroundCheckOffset;
+        float start = distance + MathF.Max(0f, sweep);
         for (int i = 0; i < offsets.Length; i++)
         {
-            Vector3 origin = new Vector3(position.X, position.Y + distance, position.Z) + Vector3.Transform(offsets[i], rotation);
-            if (Physics.Raycast(origin, Vectors.Down, out RayHit ground, distance + offset, mask, TriggerInteraction.Ignore))
+            Vector3 origin = new Vector3(position.X, position.Y + start, position.Z) + Vector3.Transform(offsets[i], rotation);
+            if (Physics.Raycast(origin, Vectors.Down, out RayHit ground, start + offset, mask, TriggerInteraction.Ignore))
             {
                 sumY += ground.Point.Y;
                 sumNormal += ground.Normal;
+                lowestHitY = MathF.Min(lowestHitY, ground.Point.Y);
                 hit = true;
             }
             else
@@ -56,7 +63,7 @@ public sealed class Grounder
 
         float averageY = sumY / (offsets.Length + 1);
         float dt = Time.DeltaTime;
-        position.Y = CorvelMethods.Damp(position.Y, averageY, PositionSpeed, dt);
+        position.Y = MathF.Max(CorvelMethods.Damp(position.Y, averageY, PositionSpeed, dt), lowestHitY - distance / 2f);
         target.Position = position;
 
         if (HandleRotation)

@@ -77,6 +77,49 @@ public sealed class PlaygroundTests : IDisposable
         Assert.True(Cat.GetBool("OnGround"));
     }
 
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(20, false)]
+    [InlineData(25, false)]
+    [InlineData(30, true)]
+    [InlineData(33, false)]
+    [InlineData(60, true)]
+    [InlineData(144, false)]
+    [InlineData(240, true)]
+    public void A_jump_lands_on_the_lawn_at_any_frame_rate(int framesPerSecond, bool running)
+    {
+        game.FrameTime = 1f / framesPerSecond;
+        game.StepSeconds(0.5f);
+        if (running)
+        {
+            input.Press(Key.D);
+            game.StepSeconds(0.6f);
+            input.Release(Key.D);
+            input.Press(Key.W);
+            game.StepSeconds(1f);
+        }
+        input.Press(Key.Space);
+        game.Step();
+        input.Release(Key.Space);
+        Assert.True(game.StepUntil(() => Position.Y > 1f, 1f), $"the cat is at {Position}");
+
+        float highestOnScreen = float.MaxValue;
+        bool landed = game.StepUntil(() =>
+        {
+            // The tips of the ears, a little over the head.
+            Vector3 ears = Camera.Main!.WorldToScreenPoint(Position + new Vector3(0f, 0.75f, 0f));
+            highestOnScreen = MathF.Min(highestOnScreen, ears.Y);
+            return Cat.GetBool("OnGround");
+        }, 3f);
+        Assert.True(landed, $"the cat is at {Position}");
+        Assert.InRange(highestOnScreen, 0f, game.Runtime.ScreenSize.Y);
+        input.Release(Key.W);
+        game.StepSeconds(1.5f);
+        Assert.Equal(0f, Position.Y, 1);
+        Assert.True(Cat.GetBool("OnGround"));
+        Assert.InRange(new Vector2(Position.X, Position.Z).Length(), 0f, 20f);
+    }
+
     [Fact]
     public void The_cat_walks_up_the_ramp_onto_the_terrace_and_drops_off_its_far_edge()
     {

@@ -70,6 +70,39 @@ public class GameplaySceneTests
         Assert.False(play.Cat.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
+    public static TheoryData<int> EveryLevel => new(Enumerable.Range(0, LevelTable.All.Count));
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void Every_level_has_the_cat_standing_on_its_ground_and_a_jump_lands_back_on_it_in_view(int level)
+    {
+        using GameplayFixture play = GameplayFixture.Enter(level);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(1f);
+
+        CharacterController controller = play.Cat.GetComponent<CharacterController>()!;
+        Vector3 cat = play.Cat.Transform.Position;
+        Assert.True(controller.m_IsGrounded, $"the cat at {cat} is airborne");
+        Assert.True(Physics.Raycast(cat + Vector3.UnitY, -Vector3.UnitY, out RayHit ground, 2f, WorldLayers.Walkable, TriggerInteraction.Ignore));
+        Assert.NotEqual(WorldLayers.Player, ground.SceneObject.Layer);
+        Assert.Equal(ground.Point.Y, cat.Y, 0.05f);
+
+        play.Tap(Key.Space);
+        Assert.False(controller.m_IsGrounded, "Space jumps");
+        float highestOnScreen = float.MaxValue;
+        bool landed = play.Game.StepUntil(() =>
+        {
+            Vector3 ears = Camera.Main!.WorldToScreenPoint(play.Cat.Transform.Position + new Vector3(0f, 0.75f, 0f));
+            highestOnScreen = MathF.Min(highestOnScreen, ears.Y);
+            return controller.m_IsGrounded;
+        }, 3f);
+        Assert.True(landed, $"the cat at {play.Cat.Transform.Position} never lands");
+        play.Game.StepSeconds(0.5f);
+        Assert.True(controller.m_IsGrounded);
+        Assert.Equal(cat.Y, play.Cat.Transform.Position.Y, 0.05f);
+        Assert.InRange(highestOnScreen, 0f, play.Game.Runtime.ScreenSize.Y);
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(7, true)]

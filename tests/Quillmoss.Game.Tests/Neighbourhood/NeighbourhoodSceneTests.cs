@@ -160,9 +160,9 @@ public class NeighbourhoodSceneTests
 
         foreach (SceneObject ball in balls) Assert.InRange(ball.Transform.Position.Y, 0.15f, 0.35f);
         Assert.True(Physics.Raycast(pond + new Vector3(-3f, 1f, 2.5f), -Vectors.Up, out RayHit bed, 2f));
-        Assert.Equal(NeighbourhoodLayers.Water, bed.SceneObject.Layer);
+        Assert.Equal(WorldLayers.Water, bed.SceneObject.Layer);
         Assert.True(Physics.Raycast(drops[0] + new Vector3(2f, 1f, 0f), -Vectors.Up, out RayHit lawn, 2f));
-        Assert.Equal(NeighbourhoodLayers.Ground, lawn.SceneObject.Layer);
+        Assert.Equal(WorldLayers.Ground, lawn.SceneObject.Layer);
     }
 
     [Fact]

@@ -18,6 +18,12 @@ internal sealed class Bot : IDisposable
     /// <summary>A way this far off an axis (sin 22.5°) adds that axis's key, so the keys steer in eight directions.</summary>
     private const float KeyThreshold = 0.38f;
 
+    /// <summary>How high above where it stood the cat must get for a press to count as a jump.</summary>
+    private const float JumpClearance = 1f;
+
+    /// <summary>How near its starting height the cat must come down for the jump to count as landed.</summary>
+    private const float LandingTolerance = 0.2f;
+
     private const string DialogueBoxName = "Dialogue Box";
     private const string ContinueName = "Continue";
 
@@ -171,6 +177,26 @@ internal sealed class Bot : IDisposable
         Assert.True(arrived, $"walked on the keys to {point} within {seconds} s; the cat stopped at {Cat.Transform.Position}");
     }
 
+    /// <summary>
+    /// Presses the on-screen Jump button (Space with <paramref name="withKey"/>) and watches the cat rise clear of
+    /// where it stood and come back down to stand on the ground again, still on screen all the way.
+    /// </summary>
+    public void JumpAndLand(bool withKey = false)
+    {
+        float ground = Cat.Transform.Position.Y;
+        if (withKey) PressKey(Key.Space);
+        else ClickButton("Jump");
+        float highest = ground;
+        WaitUntil("the cat leaps into the air", () => (highest = MathF.Max(highest, Cat.Transform.Position.Y)) > ground + JumpClearance, seconds: 1f);
+        WaitUntil("the cat lands and stands", () =>
+        {
+            Assert.True(IsInView(Cat.Transform.Position), $"the jumping cat at {Cat.Transform.Position} is on screen");
+            return Cat.GetComponent<Animator>()!.GetBool("OnGround") && MathF.Abs(Cat.Transform.Position.Y - ground) < LandingTolerance;
+        }, seconds: 3f);
+        Wait(0.5f);
+        Assert.True(Cat.GetComponent<Animator>()!.GetBool("OnGround"), $"the cat stays on the ground at {Cat.Transform.Position}");
+    }
+
     /// <summary>Whether the guide path's line is on screen: shown, with a way to draw and not faded out.</summary>
     public bool SeesGuidePath() =>
         Game.Scenes.FindByName(PathManager.LineObjectName) is { ActiveInHierarchy: true } shown
@@ -216,6 +242,14 @@ internal sealed class Bot : IDisposable
         var stick = new Vector2(Vector2.Dot(direction, right), Vector2.Dot(direction, forward));
         stick = Vector2.Normalize(stick);
         return new Vector2(stick.X, -stick.Y);
+    }
+
+    /// <summary>Whether a point is within the main camera's picture, in front of it.</summary>
+    private bool IsInView(Vector3 point)
+    {
+        Vector3 onScreen = Camera.Main?.WorldToScreenPoint(point) ?? throw new InvalidOperationException("No camera shows the level.");
+        Vector2 screen = Game.Runtime.ScreenSize;
+        return onScreen.Z > 0f && onScreen.X >= 0f && onScreen.X <= screen.X && onScreen.Y >= 0f && onScreen.Y <= screen.Y;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

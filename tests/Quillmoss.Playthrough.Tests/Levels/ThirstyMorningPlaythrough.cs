@@ -7,13 +7,13 @@ using FirstLevel = Quillmoss.Content.Level0;
 
 namespace Quillmoss.Playthrough.Tests.Levels;
 
-/// <summary>The first level played from a first run: name the cat, look with cat vision, follow the guide path to the well and drink.</summary>
+/// <summary>The first level played from a first run: name the cat, look with cat vision, jump, follow the guide path to the well and drink.</summary>
 public class ThirstyMorningPlaythrough
 {
     [Theory]
     [InlineData("Miso", "Miso", "Miso")]
     [InlineData("", "Cat", "")]
-    public void A_first_run_names_the_cat_follows_the_guide_to_the_well_drinks_and_unlocks_the_second_level(string typed, string called, string stored)
+    public void A_first_run_names_the_cat_jumps_follows_the_guide_to_the_well_drinks_and_unlocks_the_second_level(string typed, string called, string stored)
     {
         using Bot bot = StartAndNameTheCat(typed);
         Assert.Equal(called, bot.Cat.GetComponent<HumanoidBehavior>()!.CharacterName);
@@ -22,6 +22,8 @@ public class ThirstyMorningPlaythrough
         bot.ClickButton("Cat Vision");
         bot.WaitUntil("cat vision shows the well's marker", () => ActivityManager.Instance!.currentActivity!.catVisionObjects.Any(o => o.ActiveInHierarchy));
         bot.WaitUntil("the joystick is back after cat vision", () => bot.Control("Joystick") is { IsUsable: true });
+        bot.JumpAndLand();
+        bot.JumpAndLand(withKey: true);
 
         bot.WaitUntil("the way shown at the start has faded", () => !bot.SeesGuidePath());
         bot.ClickButton("Hint Button");
