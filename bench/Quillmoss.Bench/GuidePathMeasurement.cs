@@ -17,7 +17,7 @@ public sealed class GuidePathMeasurement : IMeasurement
         using var runtime = new GameRuntime();
         runtime.Scenes.Register(GuidePathPreviewScene.Name, GuidePathPreviewScene.Build);
         runtime.Scenes.Load(GuidePathPreviewScene.Name);
-        runtime.Scenes.FindFirst<GuidePathPreviewScene.PathRepeater>()!.Enabled = false;
+        runtime.Scenes.FindFirst<PathRepeater>()!.Enabled = false;
         PathManager guide = runtime.Scenes.FindFirst<PathManager>()!;
         const float frame = 1f / 60f;
         void Frame() => runtime.RunFrame(frame);

@@ -63,7 +63,7 @@ public sealed class OwnerMeasurement : IMeasurement
         protected internal override void OnFrame()
         {
             heading += 20f * Time.DeltaTime;
-            float radians = heading * MathF.PI / 180f;
+            float radians = heading * Scalar.Deg2Rad;
             controller.Move(Walking ? new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)) * 0.7f : Vector3.Zero, false);
         }
     }

@@ -15,7 +15,6 @@ namespace Quillmoss.Desktop;
 /// </summary>
 internal sealed class GameHost(ProgramOptions options)
 {
-    public const string ActivityKey = "_Activity";
     public const string LogFileName = "quillmoss.log";
     private const float HeadlessFrameTime = 1f / 60f;
 
@@ -48,7 +47,7 @@ internal sealed class GameHost(ProgramOptions options)
             Console.Error.WriteLine(displayError);
             return 2;
         }
-        if (options.Level is { } level) runtime.Settings.SetInt(ActivityKey, level);
+        if (options.Level is { } level) runtime.Settings.SetInt(SettingsKeys.Activity, level);
         runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? ShowcaseScene.Name : options.Scene)}, data in {paths.DataFolder}");
 
         if (options.Headless) return RunHeadless(runtime);

@@ -53,7 +53,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(File.Exists(picture));
         Assert.Contains("Quillmoss starting: scene Showcase", File.ReadAllText(Path.Combine(data, GameHost.LogFileName)));
         var settings = new SettingsStore(new StoragePaths(data, data).SettingsFile, new Logger());
-        Assert.Equal(4, settings.GetInt(GameHost.ActivityKey));
+        Assert.Equal(4, settings.GetInt(SettingsKeys.Activity));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Corvel;
 using Quillmoss.Engine;
 
 namespace Quillmoss.Content;
@@ -37,7 +38,7 @@ public static class CatAnimatorController
     public static AnimatorController Create()
     {
         AnimatorController controller = new AnimatorController("Cat").AddMovementParameters(WalkingRun)
-            .AddBool(global::DrinkWater.DrinkingParameter)
+            .AddBool(AnimatorParameters.Drinking)
             .AddInt(IdleVariant);
 
         AnimationClip idleClip = CatClips.Idle();
@@ -47,11 +48,11 @@ public static class CatAnimatorController
         AnimatorState sit = controller.AddState("Sit", CatClips.Sit());
         AnimatorState stretch = controller.AddState("Stretch", CatClips.Stretch());
         AnimatorState turn = controller.AddState("TurnInPlace",
-            new BlendTree1D("Turn").Add(CatClips.TurnInPlace("TurnLeft", -1f), -1f).Add(idleClip, 0f).Add(CatClips.TurnInPlace("TurnRight", 1f), 1f));
+            new BlendTree1D(AnimatorParameters.Turn).Add(CatClips.TurnInPlace("TurnLeft", -1f), -1f).Add(idleClip, 0f).Add(CatClips.TurnInPlace("TurnRight", 1f), 1f));
 
-        var walkingBand = new BlendTree1D("Walk")
+        var walkingBand = new BlendTree1D(AnimatorParameters.Walk)
             .Add(CatClips.SlowWalk(), SlowWalkAt).Add(CatClips.Walk(), WalkAt).Add(CatClips.Trot(), TrotAt);
-        var locomotionTree = new BlendTree1D("Run").Add(walkingBand, WalkingRun).Add(CatClips.Lope(), LopeRun).Add(CatClips.Run(), GallopRun);
+        var locomotionTree = new BlendTree1D(AnimatorParameters.Run).Add(walkingBand, WalkingRun).Add(CatClips.Lope(), LopeRun).Add(CatClips.Run(), GallopRun);
         AnimatorState locomotion = controller.AddState(Locomotion, locomotionTree);
 
         AnimatorState jump = controller.AddState("Jump", CatClips.Jump());
@@ -67,7 +68,7 @@ public static class CatAnimatorController
         CharacterAnimatorParts.HoldJumping([jump, fall], [land, runLand]);
         drink.HoldWhilePlaying();
         // The thirst mission reads this to refill the bar and to stop draining while the cat drinks.
-        drink.HoldWhilePlaying(global::DrinkWater.DrinkingParameter);
+        drink.HoldWhilePlaying(AnimatorParameters.Drinking);
 
         // A plain idle pass rolls again by entering itself; the variants play once and come back.
         AnimatorTransition again = idle.AddTransition(idle).When(IdleVariant, AnimatorConditionMode.Less, 1.5f).AfterExitTime(1f).Over(0.1f);
@@ -80,25 +81,25 @@ public static class CatAnimatorController
 
         foreach (AnimatorState standing in new[] { idle, lookAround, sit, stretch, none })
         {
-            standing.AddTransition(locomotion).When("Walk", AnimatorConditionMode.Greater, 0.1f).Over(0.25f);
-            standing.AddTransition(turn).When("Turn", AnimatorConditionMode.Greater, 0.3f).Over(0.2f);
-            standing.AddTransition(turn).When("Turn", AnimatorConditionMode.Less, -0.3f).Over(0.2f);
+            standing.AddTransition(locomotion).When(AnimatorParameters.Walk, AnimatorConditionMode.Greater, 0.1f).Over(0.25f);
+            standing.AddTransition(turn).When(AnimatorParameters.Turn, AnimatorConditionMode.Greater, 0.3f).Over(0.2f);
+            standing.AddTransition(turn).When(AnimatorParameters.Turn, AnimatorConditionMode.Less, -0.3f).Over(0.2f);
         }
-        turn.AddTransition(locomotion).When("Walk", AnimatorConditionMode.Greater, 0.1f).Over(0.25f);
-        turn.AddTransition(idle).When("Turn", AnimatorConditionMode.Less, 0.2f).When("Turn", AnimatorConditionMode.Greater, -0.2f).Over(0.25f);
-        locomotion.AddTransition(idle).When("Walk", AnimatorConditionMode.Less, 0.06f).Over(0.3f);
+        turn.AddTransition(locomotion).When(AnimatorParameters.Walk, AnimatorConditionMode.Greater, 0.1f).Over(0.25f);
+        turn.AddTransition(idle).When(AnimatorParameters.Turn, AnimatorConditionMode.Less, 0.2f).When(AnimatorParameters.Turn, AnimatorConditionMode.Greater, -0.2f).Over(0.25f);
+        locomotion.AddTransition(idle).When(AnimatorParameters.Walk, AnimatorConditionMode.Less, 0.06f).Over(0.3f);
 
         // Stepping off a ledge without jumping: falling clearly, not the one-frame dip of a bump.
         foreach (AnimatorState grounded in new[] { idle, lookAround, sit, stretch, turn, locomotion, none })
-            grounded.AddTransition(fall).WhenNotSet("OnGround").When("JumpHeight", AnimatorConditionMode.Less, -1f).Over(0.2f);
-        jump.AddTransition(fall).When("JumpHeight", AnimatorConditionMode.Less, 0f).Over(0.25f);
+            grounded.AddTransition(fall).WhenNotSet(AnimatorParameters.OnGround).When(AnimatorParameters.JumpHeight, AnimatorConditionMode.Less, -1f).Over(0.2f);
+        jump.AddTransition(fall).When(AnimatorParameters.JumpHeight, AnimatorConditionMode.Less, 0f).Over(0.25f);
 
-        land.AddTransition(locomotion).When("Walk", AnimatorConditionMode.Greater, 0.1f).AfterExitTime(0.5f).Over(0.2f);
+        land.AddTransition(locomotion).When(AnimatorParameters.Walk, AnimatorConditionMode.Greater, 0.1f).AfterExitTime(0.5f).Over(0.2f);
         land.AddTransition(idle).AfterExitTime(0.95f).Over(0.2f);
         runLand.AddTransition(locomotion).AfterExitTime(0.7f).Over(0.2f);
 
         // The neutral state an action returns to: it stays only while no action is on.
-        none.AddTransition(idle).WhenNotSet("Action").AfterExitTime(0.1f).Over(0.3f);
+        none.AddTransition(idle).WhenNotSet(AnimatorParameters.Action).AfterExitTime(0.1f).Over(0.3f);
         return controller;
     }
 }

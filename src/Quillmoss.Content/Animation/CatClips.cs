@@ -20,19 +20,41 @@ public static partial class CatClips
     private static readonly Bones B = new();
 
     /// <summary>How one gait moves the legs and the body.</summary>
+    /// <param name="Cycle">Seconds per stride.</param>
+    /// <param name="Duty">The share of the stride a paw is planted.</param>
+    /// <param name="Reach">Degrees a leg swings forward (and as far back) of straight down.</param>
+    /// <param name="Lift">Degrees a leg folds while it swings forward.</param>
+    /// <param name="FrontLeft">Where the front left leg is in its stride at the clip's start, as a share of the stride.</param>
+    /// <param name="FrontRight">The same for the front right leg.</param>
+    /// <param name="HindLeft">The same for the hind left leg.</param>
+    /// <param name="HindRight">The same for the hind right leg.</param>
+    /// <param name="SpineFlex">Degrees the spine gathers and stretches; above 8 it flexes once a stride (a gallop).</param>
+    /// <param name="SpineSway">Degrees the spine sways side to side.</param>
+    /// <param name="Bob">Metres the hips rise and fall.</param>
+    /// <param name="HeadBob">Degrees the head nods.</param>
+    /// <param name="TailSway">Degrees the tail sways.</param>
     private readonly record struct Gait(
         float Cycle, float Duty, float Reach, float Lift,
         float FrontLeft, float FrontRight, float HindLeft, float HindRight,
         float SpineFlex, float SpineSway, float Bob, float HeadBob, float TailSway);
 
     // Walk: each hind paw follows its front paw on the same side a little later, so diagonal pairs almost move together.
-    private static readonly Gait WalkGait = new(0.9f, 0.62f, 24f, 42f, 0f, 0.5f, 0.62f, 0.12f, 2f, 4f, 0.012f, 3f, 12f);
+    private static readonly Gait WalkGait = new(
+        Cycle: 0.9f, Duty: 0.62f, Reach: 24f, Lift: 42f,
+        FrontLeft: 0f, FrontRight: 0.5f, HindLeft: 0.62f, HindRight: 0.12f,
+        SpineFlex: 2f, SpineSway: 4f, Bob: 0.012f, HeadBob: 3f, TailSway: 12f);
     private static readonly Gait SlowWalkGait = WalkGait with { Cycle = 1.3f, Reach = 16f, Lift = 34f };
     // Trot: diagonal pairs strike together.
-    private static readonly Gait TrotGait = new(0.55f, 0.48f, 28f, 55f, 0f, 0.5f, 0.5f, 0f, 3f, 2f, 0.022f, 4f, 6f);
+    private static readonly Gait TrotGait = new(
+        Cycle: 0.55f, Duty: 0.48f, Reach: 28f, Lift: 55f,
+        FrontLeft: 0f, FrontRight: 0.5f, HindLeft: 0.5f, HindRight: 0f,
+        SpineFlex: 3f, SpineSway: 2f, Bob: 0.022f, HeadBob: 4f, TailSway: 6f);
     private static readonly Gait LopeGait = TrotGait with { Cycle = 0.48f, Duty = 0.42f, Reach = 33f, Lift = 62f, SpineFlex = 6f };
     // Run: a rotary gallop; the spine gathers when the paws meet under the body and stretches when they reach out.
-    private static readonly Gait RunGait = new(0.42f, 0.36f, 42f, 75f, 0.12f, 0.02f, 0.62f, 0.52f, 16f, 1f, 0.05f, 5f, 4f);
+    private static readonly Gait RunGait = new(
+        Cycle: 0.42f, Duty: 0.36f, Reach: 42f, Lift: 75f,
+        FrontLeft: 0.12f, FrontRight: 0.02f, HindLeft: 0.62f, HindRight: 0.52f,
+        SpineFlex: 16f, SpineSway: 1f, Bob: 0.05f, HeadBob: 5f, TailSway: 4f);
 
     public static AnimationClip SlowWalk() => Stride("SlowWalk", SlowWalkGait, SlowWalkSpeed);
 

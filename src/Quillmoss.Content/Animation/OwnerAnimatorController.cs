@@ -1,3 +1,4 @@
+using Corvel;
 using Quillmoss.Engine;
 
 namespace Quillmoss.Content;
@@ -44,9 +45,9 @@ public static class OwnerAnimatorController
         AnimationClip idleClip = OwnerClips.Idle();
         AnimatorState idle = controller.AddState(Idle, idleClip);
         AnimatorState turn = controller.AddState("TurnInPlace",
-            new BlendTree1D("Turn").Add(OwnerClips.TurnInPlace("TurnLeft", -1f), -1f).Add(idleClip, 0f).Add(OwnerClips.TurnInPlace("TurnRight", 1f), 1f));
-        var walkingBand = new BlendTree1D("Walk").Add(OwnerClips.SlowWalk(), SlowWalkAt).Add(OwnerClips.Walk(), WalkAt);
-        AnimatorState locomotion = controller.AddState(Locomotion, new BlendTree1D("Run").Add(walkingBand, WalkingRun).Add(OwnerClips.Run(), FullRun));
+            new BlendTree1D(AnimatorParameters.Turn).Add(OwnerClips.TurnInPlace("TurnLeft", -1f), -1f).Add(idleClip, 0f).Add(OwnerClips.TurnInPlace("TurnRight", 1f), 1f));
+        var walkingBand = new BlendTree1D(AnimatorParameters.Walk).Add(OwnerClips.SlowWalk(), SlowWalkAt).Add(OwnerClips.Walk(), WalkAt);
+        AnimatorState locomotion = controller.AddState(Locomotion, new BlendTree1D(AnimatorParameters.Run).Add(walkingBand, WalkingRun).Add(OwnerClips.Run(), FullRun));
 
         AnimatorState jump = controller.AddState("Jump", OwnerClips.Jump());
         AnimatorState fall = controller.AddState("Fall", OwnerClips.Fall());
@@ -71,25 +72,25 @@ public static class OwnerAnimatorController
 
         foreach (AnimatorState standing in new[] { idle, none })
         {
-            standing.AddTransition(locomotion).When("Walk", AnimatorConditionMode.Greater, 0.1f).Over(0.25f);
-            standing.AddTransition(turn).When("Turn", AnimatorConditionMode.Greater, 0.3f).Over(0.2f);
-            standing.AddTransition(turn).When("Turn", AnimatorConditionMode.Less, -0.3f).Over(0.2f);
+            standing.AddTransition(locomotion).When(AnimatorParameters.Walk, AnimatorConditionMode.Greater, 0.1f).Over(0.25f);
+            standing.AddTransition(turn).When(AnimatorParameters.Turn, AnimatorConditionMode.Greater, 0.3f).Over(0.2f);
+            standing.AddTransition(turn).When(AnimatorParameters.Turn, AnimatorConditionMode.Less, -0.3f).Over(0.2f);
         }
-        turn.AddTransition(locomotion).When("Walk", AnimatorConditionMode.Greater, 0.1f).Over(0.25f);
-        turn.AddTransition(idle).When("Turn", AnimatorConditionMode.Less, 0.2f).When("Turn", AnimatorConditionMode.Greater, -0.2f).Over(0.25f);
-        locomotion.AddTransition(idle).When("Walk", AnimatorConditionMode.Less, 0.06f).Over(0.3f);
+        turn.AddTransition(locomotion).When(AnimatorParameters.Walk, AnimatorConditionMode.Greater, 0.1f).Over(0.25f);
+        turn.AddTransition(idle).When(AnimatorParameters.Turn, AnimatorConditionMode.Less, 0.2f).When(AnimatorParameters.Turn, AnimatorConditionMode.Greater, -0.2f).Over(0.25f);
+        locomotion.AddTransition(idle).When(AnimatorParameters.Walk, AnimatorConditionMode.Less, 0.06f).Over(0.3f);
 
         // Stepping off a ledge without jumping: falling clearly, not the one-frame dip of a bump.
         foreach (AnimatorState grounded in new[] { idle, turn, locomotion, none })
-            grounded.AddTransition(fall).WhenNotSet("OnGround").When("JumpHeight", AnimatorConditionMode.Less, -1f).Over(0.2f);
-        jump.AddTransition(fall).When("JumpHeight", AnimatorConditionMode.Less, 0f).Over(0.25f);
+            grounded.AddTransition(fall).WhenNotSet(AnimatorParameters.OnGround).When(AnimatorParameters.JumpHeight, AnimatorConditionMode.Less, -1f).Over(0.2f);
+        jump.AddTransition(fall).When(AnimatorParameters.JumpHeight, AnimatorConditionMode.Less, 0f).Over(0.25f);
 
-        land.AddTransition(locomotion).When("Walk", AnimatorConditionMode.Greater, 0.1f).AfterExitTime(0.5f).Over(0.2f);
+        land.AddTransition(locomotion).When(AnimatorParameters.Walk, AnimatorConditionMode.Greater, 0.1f).AfterExitTime(0.5f).Over(0.2f);
         land.AddTransition(idle).AfterExitTime(0.95f).Over(0.2f);
         runLand.AddTransition(locomotion).AfterExitTime(0.7f).Over(0.2f);
 
         // The neutral state a stopped action returns to: it stays only while no action is on.
-        none.AddTransition(idle).WhenNotSet("Action").AfterExitTime(0.1f).Over(0.3f);
+        none.AddTransition(idle).WhenNotSet(AnimatorParameters.Action).AfterExitTime(0.1f).Over(0.3f);
         return controller;
     }
 }

@@ -22,13 +22,27 @@ public static class OwnerClips
     private static readonly Bones B = new();
 
     /// <summary>How one gait moves the legs, arms and body.</summary>
+    /// <param name="Cycle">Seconds per stride.</param>
+    /// <param name="Duty">The share of the stride a foot is planted.</param>
+    /// <param name="Reach">Degrees a leg swings forward (and as far back) of straight down.</param>
+    /// <param name="Lift">Degrees the knee folds while the leg swings forward.</param>
+    /// <param name="StanceBend">Degrees the knee gives while the foot is planted.</param>
+    /// <param name="ArmSwing">Degrees the arms swing forward and back.</param>
+    /// <param name="Elbow">Degrees the elbows stay bent.</param>
+    /// <param name="Lean">Degrees the body leans forward.</param>
+    /// <param name="Bob">Metres the hips dip at each step.</param>
+    /// <param name="PelvisYaw">Degrees the pelvis turns with each step, the chest turning against it.</param>
     private readonly record struct Gait(
         float Cycle, float Duty, float Reach, float Lift, float StanceBend,
         float ArmSwing, float Elbow, float Lean, float Bob, float PelvisYaw);
 
-    private static readonly Gait WalkGait = new(1f, 0.62f, 27f, 58f, 8f, 22f, 18f, 3f, 0.025f, 6f);
+    private static readonly Gait WalkGait = new(
+        Cycle: 1f, Duty: 0.62f, Reach: 27f, Lift: 58f, StanceBend: 8f,
+        ArmSwing: 22f, Elbow: 18f, Lean: 3f, Bob: 0.025f, PelvisYaw: 6f);
     private static readonly Gait SlowWalkGait = WalkGait with { Cycle = 1.25f, Reach = 18f, Lift = 45f, ArmSwing = 12f, Bob = 0.015f };
-    private static readonly Gait RunGait = new(0.68f, 0.38f, 38f, 105f, 22f, 38f, 85f, 11f, 0.05f, 9f);
+    private static readonly Gait RunGait = new(
+        Cycle: 0.68f, Duty: 0.38f, Reach: 38f, Lift: 105f, StanceBend: 22f,
+        ArmSwing: 38f, Elbow: 85f, Lean: 11f, Bob: 0.05f, PelvisYaw: 9f);
 
     public static AnimationClip SlowWalk() => Stride("SlowWalk", SlowWalkGait, SlowWalkSpeed);
 

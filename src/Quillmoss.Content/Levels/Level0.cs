@@ -1,6 +1,6 @@
 namespace Quillmoss.Content;
 
-/// <summary>Level 1, Thirsty Morning, the tutorial.</summary>
+/// <summary>Level 0, Thirsty Morning: the first the player sees, the tutorial.</summary>
 public static partial class Level0
 {
     public static readonly LevelDefinition Definition = new(

@@ -1,6 +1,6 @@
 namespace Quillmoss.Content;
 
-/// <summary>Level 2, Empty Bowl.</summary>
+/// <summary>Level 1, Empty Bowl: the second the player sees.</summary>
 public static class Level1
 {
     public static readonly LevelDefinition Definition = new(

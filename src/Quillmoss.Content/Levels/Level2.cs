@@ -1,6 +1,6 @@
 namespace Quillmoss.Content;
 
-/// <summary>Level 3, Barn Mouse.</summary>
+/// <summary>Level 2, Barn Mouse: the third the player sees.</summary>
 public static class Level2
 {
     public static readonly LevelDefinition Definition = new(

@@ -1,6 +1,6 @@
 namespace Quillmoss.Content;
 
-/// <summary>Level 4, Fruit Basket.</summary>
+/// <summary>Level 3, Fruit Basket: the fourth the player sees.</summary>
 public static class Level3
 {
     public static readonly LevelDefinition Definition = new(

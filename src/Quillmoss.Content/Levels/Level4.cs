@@ -1,6 +1,6 @@
 namespace Quillmoss.Content;
 
-/// <summary>Level 5, Alley Rival.</summary>
+/// <summary>Level 4, Alley Rival: the fifth the player sees.</summary>
 public static class Level4
 {
     public static readonly LevelDefinition Definition = new(

@@ -1,6 +1,6 @@
 namespace Quillmoss.Content;
 
-/// <summary>Level 6, Rainy Drive.</summary>
+/// <summary>Level 5, Rainy Drive: the sixth the player sees.</summary>
 public static class Level5
 {
     public static readonly LevelDefinition Definition = new(

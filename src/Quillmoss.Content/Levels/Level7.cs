@@ -2,7 +2,7 @@ using Quillmoss.Engine;
 
 namespace Quillmoss.Content;
 
-/// <summary>Level 8, Vet Visit.</summary>
+/// <summary>Level 7, Vet Visit: the eighth the player sees.</summary>
 public static class Level7
 {
     public static readonly LevelDefinition Definition = new(

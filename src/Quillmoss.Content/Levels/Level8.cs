@@ -1,6 +1,6 @@
 namespace Quillmoss.Content;
 
-/// <summary>Level 9, Beat the Clock.</summary>
+/// <summary>Level 8, Beat the Clock: the ninth the player sees.</summary>
 public static class Level8
 {
     public static readonly LevelDefinition Definition = new(

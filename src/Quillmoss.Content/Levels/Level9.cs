@@ -1,6 +1,6 @@
 namespace Quillmoss.Content;
 
-/// <summary>Level 10, Home Sweet Home, the last level.</summary>
+/// <summary>Level 9, Home Sweet Home: the tenth the player sees, the last.</summary>
 public static class Level9
 {
     public static readonly LevelDefinition Definition = new(

@@ -67,7 +67,9 @@ public sealed partial class LevelInterface
         };
         ui.BuildDisplay();
         ui.BuildControls();
+        ui.BuildCarControls();
         ui.BuildTopButtons();
+        ui.BuildCutsceneSkip();
         ui.BuildDrinkControl();
         ui.BuildHintPanel();
         ui.BuildDialogueBox();

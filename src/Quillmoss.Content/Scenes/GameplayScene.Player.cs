@@ -36,16 +36,4 @@ public static partial class GameplayScene
         label.AddComponent<NameLabelRefresh>(r => r.Character = humanoid);
         return new Player(cat, model, animator, cat.GetComponent<ControllerInputManager>()!, body, sound, label, BuildEffects(cat.Transform));
     }
-
-    /// <summary>Shows the cat's in-game name on its floating label once the player has named it.</summary>
-    public sealed class NameLabelRefresh : Behaviour
-    {
-        public HumanoidBehavior? Character;
-
-        public void Refresh()
-        {
-            if (Character is null || GetComponent<WorldText>() is not { } text) return;
-            text.Text = Character.CharacterName.ToUpperInvariant();
-        }
-    }
 }

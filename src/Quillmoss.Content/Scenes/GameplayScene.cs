@@ -42,6 +42,7 @@ public static partial class GameplayScene
             h.scenesData = LevelTable.Scenes(levels));
         UIManager uiManager = BuildUIManager(ui);
         CameraManager cameras = BuildCameraManager(managers, rig);
+        BuildCutscenes(managers, ui, player);
         InstanceManager instance = new SceneObject("InstanceManager", managers.Transform).AddComponent<InstanceManager>(i =>
         {
             i.nameInputField = ui.NameInputField;

@@ -128,15 +128,4 @@ public static class GuidePathPreviewScene
         solid.Transform.LocalPosition = centre;
         solid.AddComponent<BoxCollider>(b => b.Size = size);
     }
-
-    /// <summary>Asks for the guide path again as soon as the last one has faded.</summary>
-    public sealed class PathRepeater : Behaviour
-    {
-        public PathManager? guide;
-
-        protected override void OnFrame()
-        {
-            if (guide.IsLive() && guide.canFindPath) guide.FindPath();
-        }
-    }
 }

@@ -142,25 +142,5 @@ public static class LevelSelectionScene
         Box(parent, "Keyhole Slot", new UiRect(centre.X - 5f, centre.Y + 18f, 10f, 26f), Cocoa, 5f).RaycastTarget = false;
     }
 
-    private static UiRect Grow(UiRect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + by * 2f, rect.Height + by * 2f);
-
-    /// <summary>Moves the highlight to the card the arrows chose and names that level between the arrows.</summary>
-    public sealed class CurrentLevelMarker : Behaviour
-    {
-        public LevelSelectionManager? Manager;
-        public RectTransform? Marker;
-        public Label? Caption;
-        public IReadOnlyList<LevelDefinition> Levels = LevelTable.All;
-        private int shown = -1;
-
-        protected override void OnLateFrame()
-        {
-            if (!Manager.IsLive() || Marker is null || Levels.Count == 0) return;
-            int level = System.Math.Clamp(Manager.currentLevel, 0, Levels.Count - 1);
-            if (level == shown) return;
-            shown = level;
-            Marker.AnchoredPosition = Grow(CardRect(level), 18f).Min;
-            if (Caption is not null) Caption.Text = $"{level + 1}. {Levels[level].Name}";
-        }
-    }
+    internal static UiRect Grow(UiRect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + by * 2f, rect.Height + by * 2f);
 }

@@ -21,7 +21,7 @@ public static class NeighbourhoodPreview
             c.FarClip = 600f;
             c.Enabled = false;
         });
-        obj.AddComponent<Viewpoint>();
+        obj.AddComponent<NeighbourhoodViewpoint>();
     }
 
     /// <summary>Where the camera stands and what it looks at for a level index.</summary>
@@ -40,22 +40,5 @@ public static class NeighbourhoodPreview
         Vector3 forward = start.Forward;
         Vector3 eye = start.Position - forward * 4.5f + new Vector3(0f, 2.4f, 0f);
         return (eye, start.Position + forward * 6f + new Vector3(0f, 0.8f, 0f));
-    }
-
-    private sealed class Viewpoint : Behaviour
-    {
-        protected override void OnFirstFrame()
-        {
-            Camera own = GetComponent<Camera>()!;
-            if (Camera.Main is not null)
-            {
-                SceneObject.Destroy(SceneObject);
-                return;
-            }
-            (Vector3 eye, Vector3 target) = ViewFor(Prefs.GetInt(SettingsKeys.Activity));
-            Transform.Position = eye;
-            Transform.LookAt(target);
-            own.Enabled = true;
-        }
     }
 }

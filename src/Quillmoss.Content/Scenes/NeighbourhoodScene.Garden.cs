@@ -308,14 +308,4 @@ public static partial class NeighbourhoodScene
             kit.Add(Mesh.CreateBox(new Vector3(0.9f, 0.7f, 0.04f), cloths[i]), at);
         }
     }
-
-    /// <summary>Breathes the glow on the ground: it swells and shrinks a little, a second each way.</summary>
-    public sealed class GlowPulse : Behaviour
-    {
-        protected override void OnFrame()
-        {
-            float s = 1f + 0.12f * MathF.Sin(Time.UnscaledNow * MathF.PI);
-            Transform.LocalScale = new Vector3(s, 1f, s);
-        }
-    }
 }

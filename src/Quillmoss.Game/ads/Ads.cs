@@ -12,11 +12,6 @@ public sealed class Ads : Behaviour
     public const string RateDialogTitle = "Like this game?";
     public const string RateDialogMessage = "Please take a moment to rate it. Thanks for your support!";
 
-    // The settings keys the facade owns.
-    private const string AdsStatusKey = "AdsStatus";
-    private const string BannerKey = "banner";
-    private const string AdsPurchasedKey = "adspurchased";
-
     private NativePopups? popups;
 
     public enum BannerType
@@ -46,22 +41,22 @@ public sealed class Ads : Behaviour
 
     public bool AdsStatus
     {
-        get => Prefs.GetInt(AdsStatusKey, 0) != 0;
-        set => Prefs.SetInt(AdsStatusKey, value ? 1 : 0);
+        get => Prefs.GetInt(SettingsKeys.AdsStatus, 0) != 0;
+        set => Prefs.SetInt(SettingsKeys.AdsStatus, value ? 1 : 0);
     }
 
     /// <summary>1: standard banner; 2: smart banner; anything else: no top banner.</summary>
     public int Banner
     {
-        get => Prefs.GetInt(BannerKey, 0);
-        set => Prefs.SetInt(BannerKey, value);
+        get => Prefs.GetInt(SettingsKeys.Banner, 0);
+        set => Prefs.SetInt(SettingsKeys.Banner, value);
     }
 
     /// <summary>Adverts bought off: no interstitials.</summary>
     public bool AdsPurchased
     {
-        get => Prefs.GetInt(AdsPurchasedKey, 0) != 0;
-        set => Prefs.SetInt(AdsPurchasedKey, value ? 1 : 0);
+        get => Prefs.GetInt(SettingsKeys.AdsPurchased, 0) != 0;
+        set => Prefs.SetInt(SettingsKeys.AdsPurchased, value ? 1 : 0);
     }
 
     private static AdmobScript? Driver => AdmobScript.instance;

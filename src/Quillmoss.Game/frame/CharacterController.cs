@@ -20,8 +20,6 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     private const float LeanRate = 5f;
     private const float GrounderIKRate = 2f;
     private const float GrounderIKAirborneWeight = 0.5f;
-    private const float RadiansPerDegree = 0.017453292f;
-    private const float DegreesPerRadian = 57.29578f;
     private const RigidbodyConstraints GroundedConstraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
 
     /// <summary>The character's model (a child object); only its transform is used, for leaning.</summary>
@@ -197,9 +195,9 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     private void SharpTurn()
     {
         Vector3 forward = m_Transform.Forward;
-        float facing = MathF.Atan2(forward.X, forward.Z) * DegreesPerRadian;
+        float facing = MathF.Atan2(forward.X, forward.Z) * Scalar.Rad2Deg;
         Vector3 direction = m_MoveDirection;
-        float wanted = MathF.Atan2(direction.X, direction.Z) * DegreesPerRadian;
+        float wanted = MathF.Atan2(direction.X, direction.Z) * Scalar.Rad2Deg;
         m_AngleDiff = Scalar.DeltaAngle(facing, wanted);
     }
 
@@ -213,17 +211,17 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
 
     private void UpdateAnimator(Vector3 localMove)
     {
-        m_Jumping = m_Animator.GetBool("Jumping");
-        Interacting = m_Animator.GetBool("Interacting");
+        m_Jumping = m_Animator.GetBool(AnimatorParameters.Jumping);
+        Interacting = m_Animator.GetBool(AnimatorParameters.Interacting);
 
         float dt = Time.DeltaTime;
-        m_Animator.SetFloat("Walk", localMove.Z, ParameterDamping, dt);
-        m_Animator.SetFloat("Turn", localMove.X, ParameterDamping, dt);
-        m_Animator.SetFloat("Run", m_ForwardAmount > RunForwardThreshold ? m_RunAmount : WalkRunValue, m_RunDampThreshold, dt);
-        m_Animator.SetBool("OnGround", m_IsGrounded);
-        m_Animator.SetBool("CanMove", CanMoveForward);
-        m_Animator.SetFloat("JumpHeight", m_IsGrounded ? 0f : m_Rigidbody.Velocity.Y, ParameterDamping, dt);
-        m_Animator.SetFloat("JumpForward", m_ForwardAmount, ParameterDamping, dt);
+        m_Animator.SetFloat(AnimatorParameters.Walk, localMove.Z, ParameterDamping, dt);
+        m_Animator.SetFloat(AnimatorParameters.Turn, localMove.X, ParameterDamping, dt);
+        m_Animator.SetFloat(AnimatorParameters.Run, m_ForwardAmount > RunForwardThreshold ? m_RunAmount : WalkRunValue, m_RunDampThreshold, dt);
+        m_Animator.SetBool(AnimatorParameters.OnGround, m_IsGrounded);
+        m_Animator.SetBool(AnimatorParameters.CanMove, CanMoveForward);
+        m_Animator.SetFloat(AnimatorParameters.JumpHeight, m_IsGrounded ? 0f : m_Rigidbody.Velocity.Y, ParameterDamping, dt);
+        m_Animator.SetFloat(AnimatorParameters.JumpForward, m_ForwardAmount, ParameterDamping, dt);
 
         if (m_Jumping && m_IsGrounded)
         {
@@ -234,7 +232,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
                 m_Animator.CrossFadeInFixedTime("RunLand", CrossFadeSeconds);
         }
 
-        m_Animator.SetFloat("AngleDeltaRad", m_AngleDiff * RadiansPerDegree);
+        m_Animator.SetFloat(AnimatorParameters.AngleDeltaRad, m_AngleDiff * Scalar.Deg2Rad);
 
         m_Animator.Speed = m_IsGrounded && localMove != Vector3.Zero ? m_AnimSpeedMultiplier : 1f;
     }

@@ -8,7 +8,6 @@ namespace Corvel;
 /// </summary>
 public class HumanoidBehavior : Behaviour
 {
-    public const string ActionParameter = "Action";
     public const string NeutralState = "None";
     private const float CrossFadeSeconds = 0.1f;
 
@@ -42,14 +41,14 @@ public class HumanoidBehavior : Behaviour
         Animator? animator = CharacterAnimator();
         if (animator is null) return;
         animator.CrossFadeInFixedTime(action, CrossFadeSeconds);
-        animator.SetBool(ActionParameter, true);
+        animator.SetBool(AnimatorParameters.Action, true);
     }
 
     public void StopAction()
     {
         Animator? animator = CharacterAnimator();
         if (animator is null) return;
-        animator.SetBool(ActionParameter, false);
+        animator.SetBool(AnimatorParameters.Action, false);
         animator.CrossFadeInFixedTime(NeutralState, CrossFadeSeconds);
     }
 

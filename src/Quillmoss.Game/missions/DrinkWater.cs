@@ -13,7 +13,6 @@ public sealed class DrinkWater : Behaviour
     public const float WarningLevel = 40f;
     public const float RunningSpeed = 0.5f;
     public const string PulseTween = "scale";
-    public const string DrinkingParameter = "IsDrinking";
     public const string DrinkingAction = "DrinkWater";
     public const string FullLabel = "Can't Drink More";
     public const string DrinkLabel = "Drink Water";
@@ -102,7 +101,7 @@ public sealed class DrinkWater : Behaviour
             Log.Info("First Activity Complete");
         }
 
-        IsDrinking = m_Anim.IsLive() && m_Anim.GetBool(DrinkingParameter);
+        IsDrinking = m_Anim.IsLive() && m_Anim.GetBool(AnimatorParameters.Drinking);
         alphaValue = IsDrinking ? 1 : GetAlphaValue();
         ChangeThirstSliderAlpha(alphaValue);
     }

@@ -4,7 +4,7 @@
 /// </summary>
 public static class SettingsKeys
 {
-    /// <summary>int, default 0: zero-based index of the level being played or to be played (level 1 is 0).</summary>
+    /// <summary>int, default 0: zero-based index of the level being played or to be played (the first level is 0).</summary>
     public const string Activity = "_Activity";
 
     /// <summary>int, default 0: zero-based index of the highest unlocked level; levels 0 … this value are playable.</summary>

@@ -79,7 +79,7 @@ internal static class ControllerFixture
     public static bool IsIn(Animator animator, string state) =>
         animator.GetCurrentStateInfo(0).IsName(state) || animator.GetNextStateInfo(0).IsName(state);
 
-    public static float Yaw(Transform transform) => MathF.Atan2(transform.Forward.X, transform.Forward.Z) * 180f / MathF.PI;
+    public static float Yaw(Transform transform) => MathF.Atan2(transform.Forward.X, transform.Forward.Z) * Scalar.Rad2Deg;
 
     private static AnimatorController CreateController()
     {

@@ -245,7 +245,7 @@ internal sealed class DialogueScene : IDisposable
 
     private static AnimatorController OwnerActions()
     {
-        var controller = new AnimatorController("Owner actions").AddBool(HumanoidBehavior.ActionParameter);
+        var controller = new AnimatorController("Owner actions").AddBool(AnimatorParameters.Action);
         controller.AddState(HumanoidBehavior.NeutralState, new AnimationClip("Stand", 1f, looping: true));
         controller.AddState(IdleAction, new AnimationClip(IdleAction, 1f, looping: true));
         controller.AddState(TalkAction, new AnimationClip(TalkAction, 1f, looping: true));

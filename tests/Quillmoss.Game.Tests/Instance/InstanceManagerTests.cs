@@ -298,7 +298,7 @@ public class InstanceManagerTests
         Assert.Equal("<color=#FFD700>Drink</color>", scene.ActionLabel.Text);
         Assert.Equal(0.5f, scene.Cat.Speed);
         Assert.True(scene.Heal.IsPlaying);
-        Assert.False(scene.Cat.GetBool(HumanoidBehavior.ActionParameter));
+        Assert.False(scene.Cat.GetBool(AnimatorParameters.Action));
         Assert.Equal(0.25f, Time.TimeScale);
     }
 

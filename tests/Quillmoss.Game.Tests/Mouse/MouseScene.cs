@@ -77,7 +77,7 @@ internal sealed class MouseScene : IDisposable
         Cat = new SceneObject("Cat") { Tag = "Player" };
         Cat.Transform.Position = Far;
         Cat.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
-        var controller = new AnimatorController("Cat").AddBool(HumanoidBehavior.ActionParameter);
+        var controller = new AnimatorController("Cat").AddBool(AnimatorParameters.Action);
         controller.AddState(HumanoidBehavior.NeutralState, new AnimationClip("Stand", 1f, looping: true));
         controller.AddState(MouseAI.MouthAction, new AnimationClip("Shake", 1f, looping: true));
         CatAnimator = Cat.AddComponent<Animator>(a => a.Controller = controller);

@@ -68,12 +68,12 @@ internal sealed class ThirstScene : IDisposable
     public static AnimatorController DrinkingController()
     {
         var controller = new AnimatorController("Cat actions")
-            .AddBool(HumanoidBehavior.ActionParameter)
-            .AddBool(DrinkWater.DrinkingParameter);
+            .AddBool(AnimatorParameters.Action)
+            .AddBool(AnimatorParameters.Drinking);
         controller.AddState(HumanoidBehavior.NeutralState, new AnimationClip("Stand", 1f, looping: true));
         controller.AddState(DrinkWater.DrinkingAction, new AnimationClip("Lap", 1f, looping: true)).AddBehaviour(new m_AnimatorSetBool
         {
-            BoolString = DrinkWater.DrinkingParameter,
+            BoolString = AnimatorParameters.Drinking,
             BoolEnterValue = true,
             BoolUpdate = true,
             BoolExitValue = false,

@@ -45,13 +45,13 @@ public class ActionTriggerTests
         Assert.Same(scene.Character, action.Behavior);
         Assert.Equal("Drink", scene.Character.ActionPerforming);
         Assert.Same(action, scene.Character.CurrentTrigger);
-        Assert.True(scene.CatAnimator.GetBool(HumanoidBehavior.ActionParameter));
+        Assert.True(scene.CatAnimator.GetBool(AnimatorParameters.Action));
         Assert.True(scene.CatAnimator.GetCurrentStateInfo(0).IsName("Drink"));
         Assert.Equal(1, scene.Tally["start"]);
 
         action.StopAction();
         scene.Game.StepSeconds(0.3f);
-        Assert.False(scene.CatAnimator.GetBool(HumanoidBehavior.ActionParameter));
+        Assert.False(scene.CatAnimator.GetBool(AnimatorParameters.Action));
         Assert.True(scene.CatAnimator.GetCurrentStateInfo(0).IsName(HumanoidBehavior.NeutralState));
         Assert.Equal(1, scene.Tally["stop"]);
     }

@@ -70,7 +70,7 @@ internal sealed class ZoneScene : IDisposable
     public static AnimatorController ActionController()
     {
         var lap = new AnimationClip("Lap", 1f, looping: true).AddEvent(0.5f, nameof(HumanoidBehavior.ActionEvents), "Lap");
-        var controller = new AnimatorController("Cat actions").AddBool(HumanoidBehavior.ActionParameter);
+        var controller = new AnimatorController("Cat actions").AddBool(AnimatorParameters.Action);
         controller.AddState(HumanoidBehavior.NeutralState, new AnimationClip("Stand", 1f, looping: true));
         controller.AddState("Drink", lap);
         controller.AddState("Caress", new AnimationClip("Caress", 1f, looping: true));

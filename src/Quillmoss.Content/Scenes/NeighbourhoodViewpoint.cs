@@ -1,0 +1,25 @@
+using System.Numerics;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Content;
+
+/// <summary>
+/// The preview camera of the neighbourhood opened on its own: it frames the start of the level in the settings, and
+/// removes itself when the scene it was added to brings its own camera.
+/// </summary>
+internal sealed class NeighbourhoodViewpoint : Behaviour
+{
+    protected override void OnFirstFrame()
+    {
+        Camera own = GetComponent<Camera>()!;
+        if (Camera.Main is not null)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        (Vector3 eye, Vector3 target) = NeighbourhoodPreview.ViewFor(Prefs.GetInt(SettingsKeys.Activity));
+        Transform.Position = eye;
+        Transform.LookAt(target);
+        own.Enabled = true;
+    }
+}
