@@ -19,15 +19,18 @@ public static partial class Level6
     /// <summary>The top of each shot's arc above the ball's start: under the bar, over the target's height.</summary>
     public const float ApexHeight = 1.8f;
 
-    /// <summary>The cat's run-up speed: it covers most of the way from the kick mark to the ball in the run-up.</summary>
-    public const float RunUpSpeed = 6f;
+    /// <summary>
+    /// The cat's run-up speed: in the run-up it covers about half the two metres from the kick mark to the ball and
+    /// stops with its nose short of the ball, so the ball flies free of the cat's body.
+    /// </summary>
+    public const float RunUpSpeed = 3.6f;
 
     /// <summary>The goal line's marks stand half a metre inside the posts; the aim point runs on past them.</summary>
     private const float SweepPastLineEnds = SweepPastPosts + 0.5f;
 
     private const float AimRadius = 0.32f;
 
-    private sealed record Pitch(SceneObject KickMark, TriggerEvents KickZone, BallThrow_ Launcher, AudioSource KickSound,
+    private sealed record Pitch(SceneObject KickMark, TriggerEvents KickZone, SceneObject BallSpot, BallThrow_ Launcher, AudioSource KickSound,
         SceneObject Aim, VirtualCamera Camera, TriggerEvents GoalZone, EventTriggersDelay MissJudge, AudioSource Cheer,
         AudioSource Groan, ParticleSystem[] Confetti);
 
@@ -57,22 +60,19 @@ public static partial class Level6
         [
             Confetti(confetti, MenuWidgets.Butter), Confetti(confetti, MenuWidgets.Mint), Confetti(confetti, MenuWidgets.Coral),
         ];
-        return new Pitch(kickMark, kickZone, launcher, kickSound, aim, camera, goalZone, missJudge,
+        return new Pitch(kickMark, kickZone, launcher.Transform.Parent!.SceneObject, launcher, kickSound, aim, camera, goalZone, missJudge,
             Sound(crowd, FootballSounds.Cheer), Sound(crowd, FootballSounds.Groan), bursts);
     }
 
-    /// <summary>
-    /// The football camera looks ahead of the ball, toward the goal, so the ball, the cat and the goal mouth share
-    /// the picture and the view follows the ball's flight.
-    /// </summary>
-    private static readonly Vector3 FootballCameraLead = new(4.5f, 0.9f, 0f);
+    /// <summary>The football camera looks ahead of the ball, toward the goal, so the ball, the cat and the goal mouth share the picture.</summary>
+    private static readonly Vector3 FootballCameraLead = new(4.5f, 0.3f, 0f);
 
     /// <summary>A chalk ring where the cat takes its kicks; stepping into it starts the football.</summary>
     private static (SceneObject Mark, TriggerEvents Zone) BuildKickMark(LevelContext level)
     {
         SceneObject mark = level.At(P.PitchKickMark, "Kick Mark");
         var ring = new SceneObject("Chalk Ring", mark.Transform);
-        ring.Transform.LocalPosition = new Vector3(0f, 0.035f, 0f);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
         ring.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = EnvironmentModels.Ring(0.75f, 0.1f, Color.White);
@@ -178,10 +178,10 @@ public static partial class Level6
             p.PlayOnStart = false;
             p.Looping = false;
             p.Duration = 0.4f;
-            p.RateOverTime = 40f / 0.4f;
-            p.StartLifetime = 1.6f;
+            p.RateOverTime = 70f / 0.4f;
+            p.StartLifetime = 1.8f;
             p.StartSpeed = 6f;
-            p.StartSize = 0.1f;
+            p.StartSize = 0.2f;
             p.EndSizeFactor = 0.6f;
             p.GravityModifier = 0.25f;
             p.ShapeRadius = 1.6f;

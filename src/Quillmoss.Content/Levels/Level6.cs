@@ -52,7 +52,7 @@ public static partial class Level6
     /// <summary>The football mission and its screen, switched on when the cat reaches the kick mark.</summary>
     private static Match BuildMatch(LevelContext level, Pitch pitch)
     {
-        var root = new SceneObject("Football", level.Object.Transform);
+        var root = new SceneObject("Football Match", level.Object.Transform);
         FootballInterface screen = FootballInterface.Build(root.Transform);
         FootballData score = root.AddComponent<FootballData>(d =>
         {
@@ -92,6 +92,8 @@ public static partial class Level6
         pitch.KickZone.OnTriggerEnterEvent
             .Add(pitch.KickZone.SceneObject, nameof(SceneObject.SetActive), false)
             .Add(level.Ui, nameof(UIManager.Focus), true)
+            // Held on its mark: a cat that came in running would otherwise run on into the ball.
+            .Add(level.Player.Body, nameof(Rigidbody.IsKinematic), true)
             .Add(match.Root, nameof(SceneObject.SetActive), true)
             .Add(match.Score, nameof(FootballData.CatPosAndRotChanger), pitch.KickMark.Transform)
             .Add(match.Score, nameof(FootballData.CameraChanger))
@@ -116,7 +118,9 @@ public static partial class Level6
                 .Add(match.Strike, nameof(DelayTriggerEvent.TriggerEvent), FootballData.RunSeconds);
         }
 
+        // The football camera holds the kick's view through the flight, so the whole arc shows against the goal.
         match.Strike.Events
+            .Add(pitch.Launcher, nameof(BallThrow_.VirtualCameraChangeTarget), pitch.BallSpot)
             .Add(pitch.Launcher, nameof(BallThrow_.RigidbodyVakuesChanger), false)
             .Add(pitch.Launcher, nameof(BallThrow_.Launch))
             .Add(pitch.KickSound, nameof(AudioSource.Play))

@@ -11,8 +11,9 @@ public static class FootballModels
     public static readonly Color AimColor = new(0.98f, 0.42f, 0.36f);
 
     /// <summary>
-    /// A football centred on its origin: an icosahedron split once into 80 flat faces, the five faces round each of
-    /// its twelve corners dark, so it shows the classic patches at a glance.
+    /// A football centred on its origin: an icosahedron whose edges are split in three, pushed out onto the sphere.
+    /// The small faces round each of its twelve corners make the dark pentagons, the rest of each face a white
+    /// hexagon, so it shows the classic patches at a glance.
     /// </summary>
     public static Mesh Ball(float radius)
     {
@@ -29,16 +30,20 @@ public static class FootballModels
             3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
         ];
         var builder = new MeshBuilder();
+        Vector3 OnBall(Vector3 v) => Vector3.Normalize(v) * radius;
         for (int f = 0; f < faces.Length; f += 3)
         {
-            Vector3 a = Vector3.Normalize(corners[faces[f]]) * radius;
-            Vector3 b = Vector3.Normalize(corners[faces[f + 1]]) * radius;
-            Vector3 c = Vector3.Normalize(corners[faces[f + 2]]) * radius;
-            Vector3 ab = Vector3.Normalize(a + b) * radius, bc = Vector3.Normalize(b + c) * radius, ca = Vector3.Normalize(c + a) * radius;
-            Face(builder, a, ab, ca, BallPatch);
-            Face(builder, b, bc, ab, BallPatch);
-            Face(builder, c, ca, bc, BallPatch);
-            Face(builder, ab, bc, ca, BallWhite);
+            Vector3 a = corners[faces[f]], b = corners[faces[f + 1]], c = corners[faces[f + 2]];
+            Vector3 ab1 = Vector3.Lerp(a, b, 1f / 3f), ab2 = Vector3.Lerp(a, b, 2f / 3f);
+            Vector3 bc1 = Vector3.Lerp(b, c, 1f / 3f), bc2 = Vector3.Lerp(b, c, 2f / 3f);
+            Vector3 ca1 = Vector3.Lerp(c, a, 1f / 3f), ca2 = Vector3.Lerp(c, a, 2f / 3f);
+            Face(builder, OnBall(a), OnBall(ab1), OnBall(ca2), BallPatch);
+            Face(builder, OnBall(b), OnBall(bc1), OnBall(ab2), BallPatch);
+            Face(builder, OnBall(c), OnBall(ca1), OnBall(bc2), BallPatch);
+            Vector3[] hexagon = [ab1, ab2, bc1, bc2, ca1, ca2];
+            Vector3 middle = OnBall(a + b + c);
+            for (int i = 0; i < hexagon.Length; i++)
+                Face(builder, middle, OnBall(hexagon[i]), OnBall(hexagon[(i + 1) % hexagon.Length]), BallWhite);
         }
         return builder.Build("Football");
     }

@@ -12,7 +12,7 @@ namespace Quillmoss.Content;
 public sealed class FootballInterface
 {
     public const string KickButtonName = "Kick";
-    public const string CountdownName = "Countdown";
+    public const string CountdownName = "Kick Countdown";
     public const string GoalCallName = "Goal Call";
     public const string MissCallName = "Miss Call";
     public const string PopTween = "pop";
@@ -71,13 +71,12 @@ public sealed class FootballInterface
 
     private void BuildCountdown()
     {
-        SceneObject middle = LevelInterface.Pinned(Canvas, "Get Ready", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(420f, 300f));
-        CountdownBadge = new SceneObject("Countdown Badge", middle.Transform);
-        CountdownBadge.AddComponent<RectTransform>().Stretch();
-        Dot(CountdownBadge, "Badge Shadow", new Vector2(210f, 182f), 240f, Shadow);
-        Dot(CountdownBadge, "Badge", new Vector2(210f, 170f), 240f, new Color(1f, 0.97f, 0.92f, 0.9f));
-        Text(CountdownBadge, "Get Ready Caption", new UiRect(0f, 0f, 420f, 50f), "Get ready!", 44f, Color.White);
-        Countdown = Text(middle, CountdownName, new UiRect(90f, 50f, 240f, 240f), "3", 150f, Coral);
+        // On the grass between the goal and the ball, clear of both.
+        SceneObject middle = LevelInterface.Pinned(Canvas, "Get Ready", new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(260f, 220f));
+        CountdownBadge = Fill(middle, "Countdown Badge");
+        Panel(CountdownBadge, "Card", new UiRect(0f, 0f, 260f, 220f), LevelInterface.Glass, 56f);
+        Text(CountdownBadge, "Get Ready Caption", new UiRect(0f, 14f, 260f, 46f), "Get ready!", 36f, SoftCocoa);
+        Countdown = Text(middle, CountdownName, new UiRect(0f, 50f, 260f, 160f), "3", 130f, Coral);
         CountdownBadge.SetActive(false);
         Countdown.SceneObject.SetActive(false);
     }

@@ -30,11 +30,12 @@ internal sealed class Bot : IDisposable
     /// <summary>How long a conversation may take to pop up after what starts it.</summary>
     private const float DialogueAppearSeconds = 1f;
 
-    private Bot(string sceneName)
+    private Bot(string sceneName, int unlockedLevel)
     {
         Game = TestRuntime.Start();
         Input = ScriptedInput.Install(Game.Runtime, 1920f, 1080f);
         SceneCatalog.RegisterAll(Game.Scenes);
+        if (unlockedLevel > 0) Prefs.SetInt(SettingsKeys.UnlockLevel, unlockedLevel);
         Assert.True(Game.Scenes.Load(sceneName), $"scene {sceneName} loads");
         Game.Step();
     }
@@ -44,7 +45,10 @@ internal sealed class Bot : IDisposable
     public ScriptedInput Input { get; }
 
     /// <summary>Starts the game on <paramref name="sceneName"/> with a fresh data folder, as on a first run.</summary>
-    public static Bot Start(string sceneName) => new(sceneName);
+    public static Bot Start(string sceneName) => new(sceneName, unlockedLevel: 0);
+
+    /// <summary>Starts the game on <paramref name="sceneName"/> as a player who has played up to <paramref name="unlockedLevel"/>.</summary>
+    public static Bot StartWithLevelsUnlocked(string sceneName, int unlockedLevel) => new(sceneName, unlockedLevel);
 
     public bool IsShown(string name) => Game.Scenes.FindByName(name) is { ActiveInHierarchy: true };
 
