@@ -16,6 +16,7 @@ public static class CatAnimatorController
     public const string Locomotion = "Locomotion";
     public const string DrinkWater = "DrinkWater";
     public const string Kick = "Kick";
+    public const string AttackMouth = global::MouseAI.MouthAction;
 
     /// <summary>The "Run" value the controller writes below forward 0.75, and where the running band begins and ends.</summary>
     public const float WalkingRun = 3f;
@@ -64,6 +65,8 @@ public static class CatAnimatorController
         // Played by name for a football kick; it plays through and the cat stands again.
         AnimatorState kick = controller.AddState(Kick, CatClips.Kick());
         kick.AddTransition(idle).AfterExitTime(0.95f).Over(0.2f);
+        AnimatorState mouthAttack = controller.AddState(AttackMouth, CatClips.MouthAttack());
+        mouthAttack.HoldWhilePlaying();
 
         CharacterAnimatorParts.HoldJumping([jump, fall], [land, runLand]);
         drink.HoldWhilePlaying();

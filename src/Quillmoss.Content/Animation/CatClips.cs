@@ -236,6 +236,31 @@ public static partial class CatClips
         },
     };
 
+    /// <summary>The catch: a pounce that ends low over the prey, then the head shakes it side to side, the tail lashing.</summary>
+    public static AnimationClip MouthAttack() => new("AttackMouth", 2f, looping: false)
+    {
+        Pose = (pose, t) =>
+        {
+            float pounce = MathF.Sin(Scalar.Clamp01(t / 0.35f) * MathF.PI);
+            float low = Scalar.Clamp01(t / 0.25f);
+            float shake = t < 0.35f ? 0f : MathF.Sin((t - 0.35f) * MathF.Tau * 3f) * MathF.Max(0f, 1f - (t - 0.35f) / 1.65f);
+            pose.OffsetFromBind(B.Hips, new Vector3(0f, -0.05f * low + 0.06f * pounce, 0f));
+            pose.OffsetFromBind(B.Chest, new Vector3(0f, -0.09f * low + 0.05f * pounce, 0.04f * pounce));
+            pose.RotateFromBind(B.Spine, Pitch(6f * low) * Yaw(6f * shake));
+            pose.RotateFromBind(B.Neck, Pitch(22f * low - 15f * pounce) * Yaw(18f * shake));
+            pose.RotateFromBind(B.Head, Yaw(22f * shake) * Roll(-12f * shake));
+            pose.RotateFromBind(B.Jaw, Pitch(8f * low));
+            foreach (int side in Sides)
+            {
+                pose.RotateFromBind(B.FrontUpper[side], Pitch(-45f * pounce + 20f * low));
+                pose.RotateFromBind(B.FrontLower[side], Pitch(-25f * low));
+                pose.RotateFromBind(B.HindUpper[side], Pitch(-15f * low));
+                pose.RotateFromBind(B.HindLower[side], Pitch(30f * low));
+            }
+            Tail(pose, t, 1.5f, 35f, 20f);
+        },
+    };
+
     private static readonly int[] Sides = [0, 1];
 
     private static AnimationClip Absorb(string name, float length, float depth) => new(name, length, looping: false)

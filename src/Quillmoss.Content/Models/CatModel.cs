@@ -93,6 +93,20 @@ public static class CatModel
         return model;
     }
 
+    /// <summary>
+    /// The mouth under the jaw of a model made by <see cref="Build"/>, where the cat carries things. Found through the
+    /// model's own tree, so it can be taken while a scene is built, before the animator has bound its bones.
+    /// </summary>
+    public static Transform? FindMouth(Transform model)
+    {
+        foreach (Transform child in model.Children)
+        {
+            if (child.Name == MouthName) return child;
+            if (FindMouth(child) is { } mouth) return mouth;
+        }
+        return null;
+    }
+
     private static Mesh? Piece(Bone bone, CatCoat coat) => bone.Name switch
     {
         "Hips" => Tabby(Ellipsoid(new Vector3(0.17f, 0.165f, 0.25f), new Vector3(0f, 0.01f, 0.04f), coat.Fur), coat, 0f),

@@ -107,6 +107,8 @@ public sealed partial class LevelInterface
         SoundOnButton = Button(SettingsPanel, "Mute", switchRect, Mint, "Sound on", 54f);
         SoundOffButton = Button(SettingsPanel, "Unmute", switchRect, new Color(0.72f, 0.64f, 0.6f), "Sound off", 54f);
         CloseSettingsButton = Button(SettingsPanel, "Close Settings", new UiRect(card.X + 200f, card.Y + 430f, 400f, 110f), Coral, "Close", 56f);
+        // The settings stand in for the pause panel, so the pause key closes them first.
+        CloseSettingsButton.Bind(ControlBinding.Pause);
         var sound = SettingsPanel.AddComponent<SoundSwitch>(s =>
         {
             s.SoundOn = SoundOnButton.SceneObject;
@@ -161,6 +163,7 @@ public sealed partial class LevelInterface
         ApplyNameButton = Button(NameInputPanel, "Apply", new UiRect(card.X + 200f, card.Y + 380f, 360f, 100f), Mint, "That's me!", 50f);
     }
 
+    /// <summary>The level's cover, shown from the scene's first frame until the level is in place behind it.</summary>
     private void BuildEnvironmentLoading()
     {
         EnvironmentLoading = Fill(Canvas, "Environment Loading");
@@ -171,6 +174,5 @@ public sealed partial class LevelInterface
         EnvironmentTaskLabel = Text(EnvironmentLoading, "Task", new UiRect(card.X + 80f, card.Y + 180f, card.Width - 160f, 160f), "", 46f, Cocoa);
         EnvironmentTaskLabel.Wrap = true;
         Text(EnvironmentLoading, "Caption", new UiRect(card.X, card.Y + 360f, card.Width, 70f), "Getting the neighbourhood ready...", 40f, SoftCocoa);
-        EnvironmentLoading.SetActive(false);
     }
 }

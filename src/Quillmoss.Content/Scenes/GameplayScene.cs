@@ -35,7 +35,15 @@ public static partial class GameplayScene
         ui.MissionCompletePanel.AddComponent<NativeAds_Controller>();
 
         var managers = new SceneObject("Managers");
-        BuildGameManager(managers, player, ui);
+        // Mission markers are drawn in the interface's indicator layer, which fades with the controls.
+        HudNavigationSystem markers = new SceneObject("HUD Navigation", managers.Transform).AddComponent<HudNavigationSystem>(h =>
+        {
+            h.PlayerCamera = rig.Camera;
+            h.PlayerController = player.Cat.Transform;
+            h.Container = ui.HudIndicatorGroup.Transform;
+        });
+        GameManager game = BuildGameManager(managers, player, ui, markers);
+        World world = BuildWorldSwitches(managers, game, rig, ui);
         // A root of its own: the table is kept across loads with its whole hierarchy. Started from the splash, the
         // splash's table is already kept and this copy removes itself.
         new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
@@ -62,10 +70,12 @@ public static partial class GameplayScene
 
         DialogueManager dialogue = ui.BuildDialogueManager(managers.Transform);
         PathManager guide = GuidePathLook.Build(managers.Transform);
-        Timer countdown = BuildTime(managers);
-        BuildActivities(managers, levels, new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown));
+        GuideOnHint guideOnHint = guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide);
+        (Timer countdown, TimeManager slowMotion) = BuildTime(managers);
+        BuildActivities(managers, levels,
+            new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown, slowMotion, world));
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
-        ui.HintButton.OnClick.Add(guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide), nameof(GuideOnHint.ShowWay));
+        ui.HintButton.OnClick.Add(guideOnHint, nameof(GuideOnHint.ShowWay));
 
         new SceneObject("Fading", managers.Transform).AddComponent<Fading>(f => f.Fader = ui.Fader);
         new SceneObject("Environment Loader", managers.Transform).AddComponent<EnvironmentSceneLoadManager>(e =>
@@ -81,24 +91,23 @@ public static partial class GameplayScene
         });
     }
 
-    private static void BuildGameManager(SceneObject managers, Player player, LevelInterface ui)
-    {
+    private static GameManager BuildGameManager(SceneObject managers, Player player, LevelInterface ui, HudNavigationSystem markers) =>
         new SceneObject("GameManager", managers.Transform).AddComponent<GameManager>(g =>
         {
             g.Player = player.Animator;
             g.playerCat = player.Cat;
             g.playerModel = player.Model;
             g.playerMesh = player.Model;
-            g.playerMouth = player.Animator.GetBoneTransform(HumanBone.Jaw)?.Find(CatModel.MouthName);
+            g.playerMouth = CatModel.FindMouth(player.Model.Transform);
             g.playerName3dText = player.NameLabel;
             g.healParticle = player.Effects.Heal;
             g.dodgeParticle = player.Effects.Dodge;
             g.chargeParticle = player.Effects.Charge;
             g.hitParticle = player.Effects.Hit;
-            g.playerControls = ui.ControlsGroup.SceneObject;
+            g.playerControls = ui.CatControls;
             g.touchRigObject = ui.InputRig.SceneObject;
+            g.hudNS = markers;
         });
-    }
 
     /// <summary>The level interface's manager on the interface canvas, holding every piece the levels drive.</summary>
     private static UIManager BuildUIManager(LevelInterface ui) =>
@@ -158,8 +167,12 @@ public static partial class GameplayScene
     {
         ui.PauseButton.OnClick.Add(m, nameof(UIManager.Pause), true);
         ui.ResumeButton.OnClick.Add(m, nameof(UIManager.Pause), false);
+        // Settings stand in for the pause panel and close back to it, time still stopped: each operation sets the
+        // time scale itself, so the pause comes last.
+        ui.PauseSettingsButton.OnClick.Add(ui.PausePanel, nameof(SceneObject.SetActive), false);
         ui.PauseSettingsButton.OnClick.Add(m, nameof(UIManager.Settings), true);
         ui.CloseSettingsButton.OnClick.Add(m, nameof(UIManager.Settings), false);
+        ui.CloseSettingsButton.OnClick.Add(m, nameof(UIManager.Pause), true);
         ui.SoundOnButton.OnClick.Add(m, nameof(UIManager.ClickSound));
         ui.SoundOffButton.OnClick.Add(m, nameof(UIManager.ClickSound));
         ui.SkipButton.OnClick.Add(ui.PausePanel, nameof(SceneObject.SetActive), false);

@@ -53,9 +53,10 @@ public static partial class NeighbourhoodScene
         kit.Fence(new Vector3(-88f, 0f, 20f), new Vector3(-60f, 0f, 20f));
         kit.Fence(new Vector3(-56f, 0f, 20f), new Vector3(-26f, 0f, 20f));
         kit.Place(P.OrchardStart, new Vector3(-28f, 0f, -6f), yaw: -90f);
-        kit.Place(P.Fruit1, new Vector3(-36f, 0f, 1.5f));
-        kit.Place(P.Fruit2, new Vector3(-57f, 0f, -19.5f));
-        kit.Place(P.Fruit3, new Vector3(-74f, 0f, 9.5f));
+        // Windfalls by the east rows, each under a tree of its kind, and the grapes at the foot of the trellis.
+        kit.Place(P.Fruit1, new Vector3(-35.8f, 0f, -1.4f));
+        kit.Place(P.Fruit2, new Vector3(-43.6f, 0f, -18.4f));
+        kit.Place(P.Fruit3, new Vector3(-52.5f, 0f, 12.9f));
         kit.Place(P.Yarn2, new Vector3(-50f, 0f, -24f));
     }
 

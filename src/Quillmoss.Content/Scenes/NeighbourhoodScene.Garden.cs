@@ -39,7 +39,8 @@ public static partial class NeighbourhoodScene
 
         kit.Prop(FoodBowlName, EnvironmentModels.FoodBowl(new Color(0.35f, 0.6f, 0.9f)), kit.Lit, porch + new Vector3(2.6f, 0.18f, 0.3f));
         SceneObject basket = kit.Prop(FruitBasketName, EnvironmentModels.Basket(), kit.Lit, porch + new Vector3(-2.4f, 0.18f, 0.4f));
-        kit.Solid("Basket", basket.Transform.Position + new Vector3(0f, 0.3f, 0f), new Vector3(1.1f, 0.6f, 1.1f));
+        // Solid up to the fill, so what is dropped in rests in the basket, not on top of it.
+        kit.Solid("Basket", basket.Transform.Position + new Vector3(0f, 0.2f, 0f), new Vector3(1.1f, 0.4f, 1.1f));
         kit.Add(GardenModels.Cushion(new Color(0.72f, 0.6f, 0.9f), new Color(0.84f, 0.76f, 0.98f)), porch + new Vector3(4.8f, 0f, 1.6f), scale: 0.6f);
 
         kit.Place(P.HouseDoor, porch + new Vector3(0f, 0.18f, -0.1f), yaw: 0f);

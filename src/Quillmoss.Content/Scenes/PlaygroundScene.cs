@@ -63,7 +63,7 @@ public static class PlaygroundScene
             g.playerCat = cat;
             g.playerModel = model;
             g.playerMesh = model;
-            g.playerMouth = animator.GetBoneTransform(HumanBone.Jaw)?.Find(CatModel.MouthName);
+            g.playerMouth = CatModel.FindMouth(model.Transform);
             g.playerName3dText = label;
             g.playerControls = rig;
             g.touchRigObject = rig;

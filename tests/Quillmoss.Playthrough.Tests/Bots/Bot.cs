@@ -166,6 +166,44 @@ internal sealed class Bot : IDisposable
         Assert.True(arrived, $"walked to {point} within {seconds} s; the cat stopped at {Cat.Transform.Position}");
     }
 
+    /// <summary>
+    /// Steers the cat with the on-screen joystick toward a target that may move (a fleeing mouse, the next turn of a
+    /// run), each frame where it is then, until <paramref name="done"/> holds; fails naming <paramref name="what"/>.
+    /// </summary>
+    public void ChaseWithStick(string what, Func<Vector3> target, Func<bool> done, float seconds = 30f)
+    {
+        OnScreenJoystick stick = Game.Scenes.FindAll<OnScreenJoystick>().Find(j => j.IsUsable)
+                                 ?? throw new InvalidOperationException("No usable joystick on screen.");
+        UiRect rect = ScreenRectOf(stick);
+        Input.MovePointer(rect.Center);
+        Game.Step();
+        Input.PressPointer();
+        bool reached = Game.StepUntil(() =>
+        {
+            if (done()) return true;
+            Vector2 toTarget = Flat(target() - Cat.Transform.Position);
+            if (toTarget.LengthSquared() > 1e-6f) Input.MovePointer(rect.Center + StickOffset(toTarget) * rect.Width * 0.5f);
+            return false;
+        }, seconds);
+        Input.MovePointer(rect.Center);
+        Input.ReleasePointer();
+        Game.Step();
+        Assert.True(reached, $"chased until {what} within {seconds} s; the cat stopped at {Cat.Transform.Position}");
+    }
+
+    /// <summary>
+    /// Walks to <paramref name="point"/> round whatever stands in the way (fences, houses, hedges), as a player who
+    /// sees them would: the walkable ground gives the turns, and the stick walks from one to the next.
+    /// </summary>
+    public void WalkAroundTo(Vector3 point, float within = ArrivalDistance, float seconds = 60f)
+    {
+        var way = new NavigationPath();
+        Assert.True(Navigation.CalculatePath(Cat.Transform.Position, point, NavigationAreas.AllAreas, way), $"there is a way to {point}");
+        Vector3[] turns = [.. way.Corners.Skip(1)];
+        for (int i = 0; i < turns.Length - 1; i++) WalkTo(turns[i], ArrivalDistance, seconds);
+        WalkTo(point, within, seconds);
+    }
+
     /// <summary>Walks the cat to <paramref name="point"/> on the movement keys, holding the one or two of W, A, S, D nearest the way.</summary>
     public void WalkWithKeysTo(Vector3 point, float within = ArrivalDistance, float seconds = 30f)
     {
@@ -207,13 +245,16 @@ internal sealed class Bot : IDisposable
         && shown.GetComponent<LineRenderer>() is { PositionCount: >= 2 } line
         && line.Material?.GetFloat(PathManager.AlphaProperty) > 0f;
 
-    /// <summary>Walks along the guide path's line from its first corner to its last, as drawn when this is called.</summary>
-    public void FollowGuidePath()
+    /// <summary>
+    /// Walks along the guide path's line from its first corner to its last, as drawn when this is called. The last
+    /// corner counts as reached within <paramref name="endWithin"/>: further off when something stands on it.
+    /// </summary>
+    public void FollowGuidePath(float endWithin = ArrivalDistance)
     {
         Assert.True(SeesGuidePath(), "the guide path is on screen");
         LineRenderer line = Find(PathManager.LineObjectName).GetComponent<LineRenderer>()!;
         Vector3[] corners = [.. Enumerable.Range(0, line.PositionCount).Select(line.GetPosition)];
-        foreach (Vector3 corner in corners.Skip(1)) WalkTo(corner);
+        for (int i = 1; i < corners.Length; i++) WalkTo(corners[i], i == corners.Length - 1 ? endWithin : ArrivalDistance);
     }
 
     public SceneObject Cat => Game.Scenes.FindByTag(PathManager.PlayerTag) ?? throw new InvalidOperationException("No cat in the scene.");
