@@ -45,10 +45,4 @@ public static partial class CatClips
             Tail(pose, t, 1.5f, 10f, 20f + 25f * strike);
         },
     };
-
-    private static float Smooth(float x)
-    {
-        float s = Scalar.Clamp01(x);
-        return s * s * (3f - 2f * s);
-    }
 }
