@@ -5,13 +5,16 @@ namespace Quillmoss.Content;
 
 public static partial class Prefabs
 {
+    /// <summary>The drivable car's tag, which the zones it drives into look for.</summary>
+    public const string CarTag = "Car";
+
     /// <summary>Where the car camera sits behind and above the car, in the car's turned frame, and what it looks at.</summary>
     public static readonly Vector3 CarCameraOffset = new(0f, 2.9f, -7.2f);
     public static readonly Vector3 CarLookOffset = new(0f, 1.1f, 2f);
 
     /// <summary>The drivable car and what the level's switches turn on and off with it.</summary>
     public sealed record PlayerCar(SceneObject Root, CarDriver Driver, SceneObject Body, Material[] Paints,
-        SceneObject CatOnSeat, SceneObject CatCurledUp, SceneObject Camera);
+        SceneObject OwnerAtTheWheel, SceneObject CatOnSeat, SceneObject CatCurledUp, SceneObject Camera);
 
     /// <summary>
     /// The owner's hatchback, ready to drive: the arcade driver on a rigid body with a box collider on the vehicle
@@ -21,7 +24,7 @@ public static partial class Prefabs
     /// </summary>
     public static PlayerCar Car(string name = "Player Car")
     {
-        var root = new SceneObject(name) { Layer = WorldLayers.Vehicle };
+        var root = new SceneObject(name) { Layer = WorldLayers.Vehicle, Tag = CarTag };
         root.AddComponent<Rigidbody>(r =>
         {
             r.Mass = 900f;
@@ -55,13 +58,13 @@ public static partial class Prefabs
             a.Controller = OwnerAnimatorController.Instance;
         });
         // Standing in the footwell: only her shoulders and head show through the glass.
-        driverSeat.Transform.LocalPosition = new Vector3(-0.38f, -0.12f, -0.2f);
+        driverSeat.Transform.LocalPosition = new Vector3(-0.38f, -0.36f, -0.2f);
 
         SceneObject catOnSeat = CatOnDisplay(root.Transform, "Cat In The Car");
-        catOnSeat.Transform.LocalPosition = new Vector3(0.38f, 0.72f, -0.2f);
+        catOnSeat.Transform.LocalPosition = new Vector3(0.38f, 0.5f, -0.15f);
         catOnSeat.SetActive(false);
         SceneObject catCurledUp = CatOnDisplay(root.Transform, "Cat Curled Up In The Car");
-        catCurledUp.Transform.LocalPosition = new Vector3(0.2f, 0.72f, -1.2f);
+        catCurledUp.Transform.LocalPosition = new Vector3(0.2f, 0.5f, -1.2f);
         catCurledUp.Transform.LocalRotation = Rotations.Euler(0f, -70f, 0f);
         catCurledUp.SetActive(false);
 
@@ -98,7 +101,7 @@ public static partial class Prefabs
             v.PositionDamping = 0.35f;
             v.AimDamping = 0.08f;
         });
-        return new PlayerCar(root, driver, body, paints, catOnSeat, catCurledUp, camera);
+        return new PlayerCar(root, driver, body, paints, driverSeat, catOnSeat, catCurledUp, camera);
     }
 
     private static SceneObject Part(SceneObject car, string name, Mesh mesh, Material material)

@@ -43,7 +43,7 @@ public static partial class GameplayScene
             h.Container = ui.HudIndicatorGroup.Transform;
         });
         GameManager game = BuildGameManager(managers, player, ui, markers);
-        BuildWorldSwitches(managers, game, rig, ui);
+        World world = BuildWorldSwitches(managers, game, rig, ui);
         // A root of its own: the table is kept across loads with its whole hierarchy. Started from the splash, the
         // splash's table is already kept and this copy removes itself.
         new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
@@ -73,7 +73,7 @@ public static partial class GameplayScene
         GuideOnHint guideOnHint = guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide);
         (Timer countdown, TimeManager slowMotion) = BuildTime(managers);
         BuildActivities(managers, levels,
-            new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown, slowMotion));
+            new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown, slowMotion, world));
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
         ui.HintButton.OnClick.Add(guideOnHint, nameof(GuideOnHint.ShowWay));
 

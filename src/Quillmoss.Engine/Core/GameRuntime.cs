@@ -35,6 +35,9 @@ public sealed class GameRuntime : IDisposable
         {
             Paths = paths;
             paths.EnsureExist();
+            int stale = AtomicFile.RemoveStaleTemporaries(paths.ConfigFolder);
+            if (paths.DataFolder != paths.ConfigFolder) stale += AtomicFile.RemoveStaleTemporaries(paths.DataFolder);
+            if (stale > 0) Logger.Info($"Removed {stale} temporary file{(stale == 1 ? "" : "s")} left by a write that was stopped midway.");
             Settings = new SettingsStore(paths.SettingsFile, Logger, StorageProblems);
         }
         else

@@ -138,6 +138,14 @@ public sealed class CarDriver : Behaviour
         return Scalar.MoveTowards(speed, 0f, RollingDeceleration * dt);
     }
 
+    /// <summary>Stops the car where it is, at once (parking it).</summary>
+    public void Stop()
+    {
+        Speed = 0f;
+        Steering = 0f;
+        if (body is not null) body.Velocity = Vector3.Zero;
+    }
+
     private Transform?[] Wheels => [FrontLeftWheel, FrontRightWheel, RearLeftWheel, RearRightWheel];
 
     private void ProbeGround()

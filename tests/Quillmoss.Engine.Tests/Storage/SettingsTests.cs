@@ -143,4 +143,20 @@ public sealed class SettingsTests : IDisposable
         game.StepSeconds(StorageNotice.SecondsShown + 0.1f);
         Assert.Null(shown.Showing);
     }
+
+    [Fact]
+    public void Temporary_files_of_writes_whose_program_stopped_are_removed_at_start_and_a_running_one_is_left()
+    {
+        string stopped = Path.Combine(folder, $".settings.json.999999999.{Guid.NewGuid():N}.tmp");
+        string running = Path.Combine(folder, $".Quillmoss.Data.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        string someoneElses = Path.Combine(folder, ".notes.tmp");
+        foreach (string file in (string[])[stopped, running, someoneElses]) File.WriteAllText(file, "half");
+
+        using var game = TestRuntime.Start(folder);
+
+        Assert.False(File.Exists(stopped));
+        Assert.True(File.Exists(running));
+        Assert.True(File.Exists(someoneElses));
+        Assert.True(game.Log.Contains("Removed 1 temporary file left by a write that was stopped midway."));
+    }
 }

@@ -70,10 +70,11 @@ public class GameplaySceneTests
         Assert.False(play.Cat.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
-    public static TheoryData<int> EveryLevel => new(Enumerable.Range(0, LevelTable.All.Count));
+    /// <summary>Every level but the one that hands the player the car's wheel as it starts.</summary>
+    public static TheoryData<int> EveryLevelOnFoot => new(Enumerable.Range(0, LevelTable.All.Count).Where(i => i != Level5.Definition.Index));
 
     [Theory]
-    [MemberData(nameof(EveryLevel))]
+    [MemberData(nameof(EveryLevelOnFoot))]
     public void Every_level_has_the_cat_standing_on_its_ground_and_a_jump_lands_back_on_it_in_view(int level)
     {
         using GameplayFixture play = GameplayFixture.Enter(level);
