@@ -153,10 +153,13 @@ public sealed partial class LevelInterface
         Label placeholder = Text(box.SceneObject, "Placeholder", inner, "Type a name...", 44f, new Color(0.6f, 0.55f, 0.5f, 0.8f), TextAlignment.MiddleLeft);
         Label text = Text(box.SceneObject, "Text", inner, "", 44f, Cocoa, TextAlignment.MiddleLeft);
         text.Wrap = false;
+        Label refused = Text(NameInputPanel, "Refused Letters", new UiRect(field.X, field.Y + field.Height + 4f, field.Width, 36f),
+            "Only letters the game can show, please", 30f, Coral);
         NameInputField = box.SceneObject.AddComponent<InputField>(f =>
         {
             f.TextComponent = text;
             f.Placeholder = placeholder;
+            f.RefusedNotice = refused;
             f.CharacterLimit = 16;
             f.CaretColor = Cocoa;
         });
