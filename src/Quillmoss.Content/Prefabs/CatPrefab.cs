@@ -19,7 +19,7 @@ public static partial class Prefabs
     /// <summary>
     /// The player cat, ready to walk: the orange tabby model on its rig, its animator and controller, a rigid body
     /// with a capsule along the body, the character controller with a ground probe under each paw, the player's
-    /// input, the full-body grounder that plants the paws, and footsteps on all four paws. Tagged "Player".
+    /// input, the full-body grounder that plants the paws, footsteps on all four paws and a rag-doll that waits to be enabled. Tagged "Player".
     /// </summary>
     public static SceneObject Cat(Transform? parent = null, string name = "Cat") => Cat(parent, name, CatCoat.OrangeTabby);
 
@@ -74,6 +74,7 @@ public static partial class Prefabs
         });
         root.AddComponent<Corvel.ControllerInputManager>();
         AddFootsteps(root, [.. CatPaws.Select(paw => RigBone(model, CatModel.Rig, paw))], CatSteps);
+        AddRagdoll(root, model, CatModel.Rig, CatLimbs);
         return root;
     }
 

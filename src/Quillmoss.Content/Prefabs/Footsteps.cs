@@ -28,7 +28,7 @@ public static partial class Prefabs
     /// <summary>The most footprints one character has on the ground at once; at one step per lock (0.2 s) five seconds of prints need 25.</summary>
     public const int FootprintPool = 40;
 
-    public static readonly StepStyle CatSteps = new(FootprintImages.Paw, 0.12f, new Color(0.3f, 0.22f, 0.16f, 0.6f), 0.07f, 8,
+    public static readonly StepStyle CatSteps = new(FootprintImages.Paw, 0.14f, new Color(0.3f, 0.22f, 0.16f, 0.6f), 0.07f, 10,
         StepSounds.Paws, 0.25f, 0.085f);
 
     public static readonly StepStyle OwnerSteps = new(FootprintImages.Shoe, 0.26f, new Color(0.3f, 0.22f, 0.16f, 0.5f), 0.1f, 12,
@@ -78,13 +78,14 @@ public static partial class Prefabs
             m.WaterSplash = Emitter(character, SplashName, p =>
             {
                 p.MaxParticles = 96;
-                p.StartLifetime = 0.55f;
-                p.StartSpeed = 1.8f;
-                p.StartSize = style.DustSize * 0.8f;
-                p.ConeAngle = 35f;
-                p.ShapeRadius = 0.06f;
-                p.GravityModifier = 1f;
-                p.StartColor = new Color(0.8f, 0.93f, 1f, 0.9f);
+                p.StartLifetime = 0.5f;
+                p.StartSpeed = 2.3f;
+                p.StartSize = style.DustSize * 1.4f;
+                p.EndSizeFactor = 0.6f;
+                p.ConeAngle = 30f;
+                p.ShapeRadius = 0.08f;
+                p.GravityModifier = 1.2f;
+                p.StartColor = new Color(0.92f, 0.97f, 1f, 1f);
                 p.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.7f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));
                 p.Material = new Material("Splash", ShaderKind.Transparent);
             });
