@@ -10,7 +10,7 @@ namespace Quillmoss.Content;
 /// a gallop at 100). "Jump" and "Fall" hold "Jumping" up until a landing state ("Land" standing, "RunLand" moving)
 /// is left, so the character controller sees the whole jump; action states hold "Interacting" up while they play.
 /// </summary>
-public static class CatAnimatorController
+public static partial class CatAnimatorController
 {
     public const string IdleVariant = "IdleVariant";
     public const string Locomotion = "Locomotion";
@@ -99,6 +99,7 @@ public static class CatAnimatorController
 
         // The neutral state an action returns to: it stays only while no action is on.
         none.AddTransition(idle).WhenNotSet(AnimatorParameters.Action).AfterExitTime(0.1f).Over(0.3f);
+        AddFightStates(controller, idle);
         return controller;
     }
 }

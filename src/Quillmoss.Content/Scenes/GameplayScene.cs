@@ -104,6 +104,7 @@ public static partial class GameplayScene
             g.dodgeParticle = player.Effects.Dodge;
             g.chargeParticle = player.Effects.Charge;
             g.hitParticle = player.Effects.Hit;
+            g.catTrail = player.Effects.Trail;
             g.playerControls = ui.CatControls;
             g.touchRigObject = ui.InputRig.SceneObject;
             g.hudNS = markers;

@@ -70,8 +70,9 @@ public class GameplaySceneTests
         Assert.False(play.Cat.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
-    /// <summary>Every level but the one that hands the player the car's wheel as it starts.</summary>
-    public static TheoryData<int> EveryLevelOnFoot => new(Enumerable.Range(0, LevelTable.All.Count).Where(i => i != Level5.Definition.Index));
+    /// <summary>Every level but those that take the cat's feet as they start: the car's wheel, and the rival's entrance and fight.</summary>
+    public static TheoryData<int> EveryLevelOnFoot => new(Enumerable.Range(0, LevelTable.All.Count)
+        .Where(i => i != Level5.Definition.Index && i != Level4.Definition.Index));
 
     [Theory]
     [MemberData(nameof(EveryLevelOnFoot))]
