@@ -78,16 +78,17 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
+            // At most one byte past the limit, whatever length the file claims (a device claims none).
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-            bytes = new byte[Math.Min(stream.Length, MaxFileBytes) + 1];
-            int length = 0;
-            for (int got; length < bytes.Length && (got = stream.Read(bytes, length, bytes.Length - length)) > 0;) length += got;
-            if (length > MaxFileBytes)
+            using var content = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            for (int got; content.Length <= MaxFileBytes && (got = stream.Read(chunk)) > 0;) content.Write(chunk, 0, got);
+            if (content.Length > MaxFileBytes)
             {
                 SetAside(file, $"it is over {MaxFileBytes} bytes long");
                 return;
             }
-            Array.Resize(ref bytes, length);
+            bytes = content.ToArray();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
