@@ -33,9 +33,9 @@ public static partial class Level3
     /// <summary>
     /// The delivery place in the owner's basket on the porch, with low walls round its rim, and the drop zone in
     /// front of it, shown only while a fruit is carried: pressing the action button there drops the fruit in,
-    /// shows the hint while fruits remain and leads the guide path back to the nearest fruit.
+    /// counts it on the tally, shows the hint while fruits remain and leads the guide path back to the nearest fruit.
     /// </summary>
-    private static Basket BuildBasket(LevelContext level, Fruits delivery)
+    private static Basket BuildBasket(LevelContext level, Fruits delivery, Counter tally)
     {
         SceneObject spot = level.At(NeighbourhoodPlaces.FruitBasket, "Basket Spot");
         var delivered = new SceneObject("Delivered Fruits", spot.Transform);
@@ -60,6 +60,8 @@ public static partial class Level3
         ActionZone(level, drop, PickUpReach + 0.3f, DropCaption).OnButtonClick
             .Add(delivery, nameof(Fruits.DropFruit))
             .Add(delivery, nameof(Fruits.HintAfterFruitDelivered), hint)
+            .Add(tally, nameof(Counter.CounterChecker))
+            .Add(tally, nameof(Counter.Counter_Text))
             .Add(drop, nameof(SceneObject.SetActive), false)
             .Add(guide, nameof(GuideOnHint.ShowWay));
         drop.SetActive(false);

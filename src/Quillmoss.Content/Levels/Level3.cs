@@ -47,7 +47,8 @@ public static partial class Level3
     {
         var deliveryObject = new SceneObject("Fruit Delivery", level.Object.Transform);
         Fruits delivery = deliveryObject.AddComponent<Fruits>(f => f.totalFruitsToDeliver = FruitsToDeliver);
-        Basket basket = BuildBasket(level, delivery);
+        Counter tally = BuildTally(level);
+        Basket basket = BuildBasket(level, delivery, tally);
         Transform[] zones = [.. Kinds.Select(kind => BuildFruit(level, kind, deliveryObject, basket).Transform)];
 
         var nearest = new SceneObject("Nearest Fruit", deliveryObject.Transform);
@@ -59,5 +60,20 @@ public static partial class Level3
         });
         level.Activity.OnInit.Add(level.Guide, nameof(PathManager.FindPath));
         BuildThanks(level, delivery, nearest);
+    }
+
+    /// <summary>The level interface's tally, with the basket's picture, showing the deliveries out of three from the start.</summary>
+    private static Counter BuildTally(LevelContext level)
+    {
+        Counter tally = new SceneObject("Delivery Tally", level.Object.Transform).AddComponent<Counter>(c =>
+        {
+            c.counterText = level.Interface.CounterText;
+            c.compeletionCounter = FruitsToDeliver;
+        });
+        level.Activity.OnInit
+            .Add(level.Interface.CounterIcon, nameof(Image.Sprite), MarkerIcons.Basket.Value)
+            .Add(level.Interface.CounterDisplay, nameof(SceneObject.SetActive), true)
+            .Add(tally, nameof(Counter.ShowTaskCounter));
+        return tally;
     }
 }
