@@ -19,8 +19,8 @@ public static partial class Level3
     /// <summary>The owner on the porch beside the basket, turned to face the cat at the basket.</summary>
     private const float OwnerYaw = 79f;
 
-    /// <summary>The conversation camera, in the basket place's frame: behind the cat and up, seeing the owner.</summary>
-    private static readonly Vector3 ThanksCameraOffset = new(0.8f, 1.4f, -2.6f);
+    /// <summary>The conversation camera, in the basket place's frame: out on the lawn in front of the owner, the cat and the basket between.</summary>
+    private static readonly Vector3 ThanksCameraOffset = new(1.9f, 1.25f, -1.6f);
 
     private static readonly Vector3 OwnerLookPoint = new(0f, 1.3f, 0f);
 

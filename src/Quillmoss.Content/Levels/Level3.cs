@@ -29,7 +29,8 @@ public static partial class Level3
         Name: "Fruit Basket",
         StartMark: NeighbourhoodPlaces.OrchardStart,
         Cash: 150,
-        ThirstDownValue: 0.04f,
+        // Three round trips from the orchard to the porch: running lasts about two minutes.
+        ThirstDownValue: 0.015f,
         ThirstAtStart: 100f,
         Task: "Bring three fruits from the orchard to the owner's basket, one at a time.",
         OpeningHint: "Pick a fruit up and carry it to the basket by the house.",

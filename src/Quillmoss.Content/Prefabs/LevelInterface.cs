@@ -171,7 +171,7 @@ public sealed partial class LevelInterface
         timer.SetActive(false);
 
         // Under the status bars, clear of the health bar in the levels that show it.
-        CounterDisplay = Pinned(display, "Counter", Vector2.Zero, new Vector2(36f, 214f), new Vector2(260f, 92f));
+        CounterDisplay = Pinned(display, "Mission Counter", Vector2.Zero, new Vector2(36f, 214f), new Vector2(260f, 92f));
         Panel(CounterDisplay, "Counter Card", new UiRect(0f, 0f, 260f, 92f), Glass, 46f);
         CounterIcon = Dot(CounterDisplay, "Counter Icon", new Vector2(50f, 46f), 72f, Color.White);
         var counterRect = new UiRect(96f, 0f, 150f, 92f);

@@ -25,7 +25,7 @@ public class FruitBasketPlaythrough
         bot.ClickButton("Run");
         Transform mouth = GameManager.Instance!.playerMouth!;
         Label tally = bot.Find("Counter Text").GetComponent<Label>()!;
-        Assert.True(bot.IsShown("Counter"), "the tally shows from the start");
+        Assert.True(bot.IsShown("Mission Counter"), "the tally shows from the start");
         Assert.Equal("0/3", tally.Text);
 
         for (int delivered = 1; delivered <= FruitLevel.FruitsToDeliver; delivered++)
