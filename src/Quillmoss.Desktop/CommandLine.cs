@@ -1,18 +1,38 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Text;
+using Quillmoss.Content;
 using Quillmoss.Engine;
 
 namespace Quillmoss.Desktop;
 
-/// <summary>The program's options, parsed with System.CommandLine; <c>--help</c> lists them.</summary>
+/// <summary>
+/// The program's options, parsed with System.CommandLine; <c>--help</c> lists them. Every value is read by a parser
+/// of its own, so a bad value is a one-line error and exit code <see cref="ExitCodes.BadCommandLine"/>, never a stack
+/// trace, and a value echoed back never carries terminal control characters.
+/// </summary>
 internal static class CommandLine
 {
+    /// <summary>The longest --quit-after accepted: a week of simulated time.</summary>
+    public const int LongestRunSeconds = 7 * 24 * 3600;
+
+    /// <summary>Parses <paramref name="args"/> and runs the program, or writes each error on a line of its own.</summary>
+    public static int Run(string[] args, Func<ProgramOptions, int> run, TextWriter output, TextWriter error)
+    {
+        ParseResult result = Build(run).Parse(args);
+        if (result.Errors.Count == 0) return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        foreach (ParseError parseError in result.Errors) error.WriteLine(Shown(parseError.Message));
+        return ExitCodes.BadCommandLine;
+    }
+
     public static RootCommand Build(Func<ProgramOptions, int> run)
     {
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = "Folder for settings, saves, screenshots and the log (default: the user's config and data folders).",
             HelpName = "DIR",
+            CustomParser = result => Parsed(result, ParseDataFolder),
         };
         var scene = new Option<string>("--scene")
         {
@@ -22,13 +42,10 @@ internal static class CommandLine
         };
         var level = new Option<int?>("--level")
         {
-            Description = "Set the current level (the \"_Activity\" setting) before the first scene starts.",
+            Description = $"Set the current level (the \"_Activity\" setting, 0 to {LevelTable.All.Count - 1}) before the first scene starts.",
             HelpName = "N",
+            CustomParser = result => Parsed(result, text => ParseLevel(text, LevelTable.All.Count)),
         };
-        level.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 0) result.AddError("--level must be 0 or more.");
-        });
         var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen." };
         var size = new Option<string>("--size")
@@ -49,20 +66,20 @@ internal static class CommandLine
         {
             Description = "Quit after this many seconds of simulated time.",
             HelpName = "SECONDS",
+            CustomParser = result => Parsed(result, ParseSeconds),
         };
-        quitAfter.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<float?>() is <= 0f) result.AddError("--quit-after must be more than 0 seconds.");
-        });
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write a PNG of the last frame to this path before quitting (needs a window).",
             HelpName = "PATH",
+            CustomParser = result => Parsed(result, ParsePicturePath),
         };
         var logLevel = new Option<LogLevel>("--log-level")
         {
-            Description = "Lowest level of log lines shown and written: Info, Warning or Error.",
+            Description = "Lowest level of log lines shown and written: Debug, Info, Warning or Error.",
+            HelpName = "LEVEL",
             DefaultValueFactory = _ => LogLevel.Info,
+            CustomParser = result => Parsed(result, ParseLogLevel),
         };
         var stats = new Option<bool>("--stats")
         {
@@ -112,5 +129,78 @@ internal static class CommandLine
         if (width < height)
             return (width, height, $"--size {text}: the game is landscape; the width must be at least the height.");
         return (width, height, null);
+    }
+
+    /// <summary>A level number: a whole number from 0 to one less than <paramref name="levels"/>.</summary>
+    internal static (int? Value, string? Error) ParseLevel(string text, int levels) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level < levels
+            ? (level, null)
+            : (null, $"--level '{text}' is not a level: give a whole number from 0 to {levels - 1}.");
+
+    /// <summary>Seconds of simulated time: a plain decimal number (a point, no thousands separators) above 0 and at most a week.</summary>
+    internal static (float? Value, string? Error) ParseSeconds(string text) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) && seconds > 0f && seconds <= LongestRunSeconds
+            ? (seconds, null)
+            : (null, $"--quit-after '{text}' is not a number of seconds: give a number above 0 and at most {LongestRunSeconds}, such as 2.5.");
+
+    /// <summary>A log level by its name, in any case; numbers are refused.</summary>
+    internal static (LogLevel Value, string? Error) ParseLogLevel(string text) =>
+        Enum.GetNames<LogLevel>().FirstOrDefault(name => string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) is { } name
+            ? (Enum.Parse<LogLevel>(name), null)
+            : (LogLevel.Info, $"--log-level '{text}' is not a level: give Debug, Info, Warning or Error.");
+
+    /// <summary>A folder of the game's own: not empty, a valid path and not the top of a drive.</summary>
+    internal static (string? Value, string? Error) ParseDataFolder(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return (null, "--data-dir needs a folder; leave it out to use the user's own folders.");
+        string full;
+        try
+        {
+            full = Path.GetFullPath(text);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return (null, $"--data-dir '{text}' is not a usable path: {exception.Message}");
+        }
+        if (Path.GetPathRoot(full) == full)
+            return (null, $"--data-dir '{text}' is the top of a drive: give a folder of its own for the game's files.");
+        return (text, null);
+    }
+
+    /// <summary>A path a picture can be written to: not empty and valid.</summary>
+    internal static (string? Value, string? Error) ParsePicturePath(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return (null, "--screenshot needs the path of a PNG file.");
+        try
+        {
+            Path.GetFullPath(text);
+            return (text, null);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return (null, $"--screenshot '{text}' is not a usable path: {exception.Message}");
+        }
+    }
+
+    /// <summary><paramref name="text"/> with control characters written as escapes, safe to echo to a terminal.</summary>
+    internal static string Shown(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var shown = new StringBuilder(text.Length + 8);
+        foreach (char c in text)
+        {
+            if (!char.IsControl(c)) shown.Append(c);
+            else shown.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:X2}");
+        }
+        return shown.ToString();
+    }
+
+    /// <summary>Runs a value parser on the option's single token, reporting its error on the option.</summary>
+    private static T Parsed<T>(ArgumentResult result, Func<string, (T Value, string? Error)> parse)
+    {
+        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        (T value, string? error) = parse(text);
+        if (error is not null) result.AddError(Shown(error));
+        return value;
     }
 }

@@ -11,7 +11,8 @@ namespace Quillmoss.Desktop;
 
 /// <summary>
 /// The program's life: start-up (storage, log, runtime, scenes, window), the frame loop (input, engine frame,
-/// drawing) and shut-down. Exit codes: 0 done, 1 bad input on the command line, 2 the machine cannot run it.
+/// drawing) and shut-down. Exit codes are those of <see cref="ExitCodes"/>. Storage that fails after start (the log,
+/// settings, saves) is reported and play goes on.
 /// </summary>
 internal sealed class GameHost(ProgramOptions options)
 {
@@ -25,27 +26,28 @@ internal sealed class GameHost(ProgramOptions options)
         if (!TryPrepareStorage(paths, out string? storageError))
         {
             Console.Error.WriteLine(storageError);
-            return 2;
+            return ExitCodes.CannotRun;
         }
-        using var fileLog = new FileLogSink(Path.Combine(paths.DataFolder, LogFileName));
+        using FileLogSink? fileLog = FileLogSink.TryOpen(Path.Combine(paths.DataFolder, LogFileName), out string? logProblem);
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             Paths = paths,
             MinimumLogLevel = options.LogLevel,
-            LogSinks = [ConsoleLogSink.Shared, fileLog],
+            LogSinks = fileLog is null ? [ConsoleLogSink.Shared] : [ConsoleLogSink.Shared, fileLog],
             FixedFrameTime = HeadlessFrameTime,
         });
+        if (logProblem is not null) runtime.Logger.Warning(logProblem);
         SceneCatalog.RegisterAll(runtime.Scenes);
         if (!options.Stats && !runtime.Scenes.IsRegistered(options.Scene))
         {
             string known = string.Join(", ", runtime.Scenes.RegisteredNames.Order(StringComparer.Ordinal));
-            Console.Error.WriteLine($"Unknown scene '{options.Scene}'. Known scenes: {known}.");
-            return 1;
+            Console.Error.WriteLine($"Unknown scene '{CommandLine.Shown(options.Scene)}'. Known scenes: {known}.");
+            return ExitCodes.BadCommandLine;
         }
         if (!options.Headless && !DisplayCheck.HasDisplay(out string? displayError))
         {
             Console.Error.WriteLine(displayError);
-            return 2;
+            return ExitCodes.CannotRun;
         }
         if (options.Level is { } level) runtime.Settings.SetInt(SettingsKeys.Activity, level);
         runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? ShowcaseScene.Name : options.Scene)}, data in {paths.DataFolder}");
@@ -56,7 +58,12 @@ internal sealed class GameHost(ProgramOptions options)
         string? lastFramePicture = options.ScreenshotPath is { } picture ? Path.GetFullPath(picture) : null;
         var screenshots = new ScreenshotTaker(paths.DataFolder, runtime.Logger);
         screenshots.CaptureF12IntoDataFolder();
-        using var window = DesktopWindow.Open(options, runtime.Logger, limitFrameRate: !options.Stats);
+        using DesktopWindow? window = DesktopWindow.TryOpen(options, runtime.Logger, limitFrameRate: !options.Stats, out string? windowError);
+        if (window is null)
+        {
+            Console.Error.WriteLine(windowError);
+            return ExitCodes.CannotRun;
+        }
         if (options.Stats) return new FrameStatsRun(runtime, window, options).Run();
         return RunWindowed(runtime, window, screenshots, lastFramePicture);
     }
@@ -90,7 +97,7 @@ internal sealed class GameHost(ProgramOptions options)
         while (!session.ShouldQuit) session.Frame(HeadlessFrameTime);
 
         session.Stop();
-        return 0;
+        return ExitCodes.Done;
     }
 
     private int RunWindowed(GameRuntime runtime, DesktopWindow window, ScreenshotTaker screenshots, string? lastFramePicture)
@@ -102,12 +109,13 @@ internal sealed class GameHost(ProgramOptions options)
         using RaylibAudioBackend? audio = AudioDevice.Open(runtime);
         using var painter = new FramePainter(fonts);
         runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
-        var focus = new WindowFocusWatcher(runtime.Logger);
-        focus.FocusChanged += runtime.System<AppStateNotifier>().ReportWindowFocus;
+        var shown = new WindowShownWatcher(runtime.Logger);
+        shown.ShownChanged += runtime.System<AppStateNotifier>().ReportWindowShown;
         var session = new Session(runtime, options);
         session.Start();
 
         // Main loop: engine frame, then the picture (world, effects, interface), until closed or the time is up.
+        bool pictureWritten = true;
         long last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !session.ShouldQuit)
         {
@@ -116,18 +124,18 @@ internal sealed class GameHost(ProgramOptions options)
             last = now;
             runtime.ScreenSize = window.Size;
             session.Frame(seconds);
-            focus.Update(input.HasFocus);
+            shown.Update(!Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
             audio?.Pump();
 
             Raylib.BeginDrawing();
             painter.Paint(runtime, window);
-            if (session.ShouldQuit && lastFramePicture is not null) screenshots.Take(lastFramePicture);
+            if (session.ShouldQuit && lastFramePicture is not null) pictureWritten = screenshots.Take(lastFramePicture);
             Raylib.EndDrawing();
             if (input.WasKeyPressed(Key.F12)) screenshots.NameF12Captures();
         }
 
         // De-initialization: the window, fonts, shaders and audio close with their owners.
         session.Stop();
-        return 0;
+        return pictureWritten ? ExitCodes.Done : ExitCodes.ScreenshotNotWritten;
     }
 }

@@ -1,3 +1,3 @@
 using Quillmoss.Desktop;
 
-return CommandLine.Build(options => new GameHost(options).Run()).Parse(args).Invoke();
+return CommandLine.Run(args, options => new GameHost(options).Run(), Console.Out, Console.Error);

@@ -56,6 +56,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(4, settings.GetInt(SettingsKeys.Activity));
     }
 
+    [Fact]
+    public void A_display_that_does_not_answer_is_explained_with_exit_code_two()
+    {
+        int number = Enumerable.Range(999, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}"));
+        using ProgramRun run = ProgramRun.Start($":{number}", "--scene", ShowcaseScene.Name, "--quit-after", "1", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.Equal(ExitCodes.CannotRun, run.WaitForExit());
+        Assert.Contains($"No display: nothing answers at DISPLAY ':{number}'", run.Output);
+        Assert.DoesNotContain("Unhandled exception", run.Output);
+    }
+
     [Theory]
     [InlineData("1280x720", 1280, 720, null)]
     [InlineData("1920X1080", 1920, 1080, null)]

@@ -43,6 +43,29 @@ internal sealed class ProgramRun : IDisposable
         return new ProgramRun(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start."));
     }
 
+    /// <summary>
+    /// Starts the program headless as a user without special rights, so that file permissions hold even when the
+    /// tests run as root (through setpriv, as the nobody user); null when that is not possible here.
+    /// </summary>
+    public static ProgramRun? StartUnprivileged(params string[] arguments)
+    {
+        if (Environment.UserName != "root") return Start(null, arguments);
+        if (!File.Exists("/usr/bin/setpriv")) return null;
+        var start = new ProcessStartInfo("/usr/bin/setpriv")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        foreach (string argument in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", ProgramPath }) start.ArgumentList.Add(argument);
+        foreach (string argument in arguments) start.ArgumentList.Add(argument);
+        start.Environment.Remove("DISPLAY");
+        start.Environment["HOME"] = Path.GetTempPath();
+        start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        return new ProgramRun(Process.Start(start) ?? throw new InvalidOperationException("setpriv did not start."));
+    }
+
     /// <summary>Waits for the program to end by itself and returns its exit code; fails if it hangs.</summary>
     public int WaitForExit(TimeSpan? limit = null)
     {

@@ -10,11 +10,12 @@ namespace Quillmoss.Content;
 /// a gallop at 100). "Jump" and "Fall" hold "Jumping" up until a landing state ("Land" standing, "RunLand" moving)
 /// is left, so the character controller sees the whole jump; action states hold "Interacting" up while they play.
 /// </summary>
-public static class CatAnimatorController
+public static partial class CatAnimatorController
 {
     public const string IdleVariant = "IdleVariant";
     public const string Locomotion = "Locomotion";
     public const string DrinkWater = "DrinkWater";
+    public const string AttackMouth = global::MouseAI.MouthAction;
 
     /// <summary>The "Run" value the controller writes below forward 0.75, and where the running band begins and ends.</summary>
     public const float WalkingRun = 3f;
@@ -60,6 +61,8 @@ public static class CatAnimatorController
         AnimatorState runLand = controller.AddState("RunLand", CatClips.RunLand());
         AnimatorState none = controller.AddState("None", idleClip);
         AnimatorState drink = controller.AddState(DrinkWater, CatClips.Drink());
+        AnimatorState mouthAttack = controller.AddState(AttackMouth, CatClips.MouthAttack());
+        mouthAttack.HoldWhilePlaying();
 
         CharacterAnimatorParts.HoldJumping([jump, fall], [land, runLand]);
         drink.HoldWhilePlaying();
@@ -96,6 +99,7 @@ public static class CatAnimatorController
 
         // The neutral state an action returns to: it stays only while no action is on.
         none.AddTransition(idle).WhenNotSet(AnimatorParameters.Action).AfterExitTime(0.1f).Over(0.3f);
+        AddFightStates(controller, idle);
         return controller;
     }
 }

@@ -9,7 +9,7 @@ namespace Quillmoss.Content;
 /// phase of each leg, reach and lift, and in how much the spine flexes and the head bobs. Root travel per second of
 /// each moving clip is the speed named in its constant.
 /// </summary>
-public static class CatClips
+public static partial class CatClips
 {
     public const float SlowWalkSpeed = 0.45f;
     public const float WalkSpeed = 1f;
@@ -236,6 +236,31 @@ public static class CatClips
         },
     };
 
+    /// <summary>The catch: a pounce that ends low over the prey, then the head shakes it side to side, the tail lashing.</summary>
+    public static AnimationClip MouthAttack() => new("AttackMouth", 2f, looping: false)
+    {
+        Pose = (pose, t) =>
+        {
+            float pounce = MathF.Sin(Scalar.Clamp01(t / 0.35f) * MathF.PI);
+            float low = Scalar.Clamp01(t / 0.25f);
+            float shake = t < 0.35f ? 0f : MathF.Sin((t - 0.35f) * MathF.Tau * 3f) * MathF.Max(0f, 1f - (t - 0.35f) / 1.65f);
+            pose.OffsetFromBind(B.Hips, new Vector3(0f, -0.05f * low + 0.06f * pounce, 0f));
+            pose.OffsetFromBind(B.Chest, new Vector3(0f, -0.09f * low + 0.05f * pounce, 0.04f * pounce));
+            pose.RotateFromBind(B.Spine, Pitch(6f * low) * Yaw(6f * shake));
+            pose.RotateFromBind(B.Neck, Pitch(22f * low - 15f * pounce) * Yaw(18f * shake));
+            pose.RotateFromBind(B.Head, Yaw(22f * shake) * Roll(-12f * shake));
+            pose.RotateFromBind(B.Jaw, Pitch(8f * low));
+            foreach (int side in Sides)
+            {
+                pose.RotateFromBind(B.FrontUpper[side], Pitch(-45f * pounce + 20f * low));
+                pose.RotateFromBind(B.FrontLower[side], Pitch(-25f * low));
+                pose.RotateFromBind(B.HindUpper[side], Pitch(-15f * low));
+                pose.RotateFromBind(B.HindLower[side], Pitch(30f * low));
+            }
+            Tail(pose, t, 1.5f, 35f, 20f);
+        },
+    };
+
     private static readonly int[] Sides = [0, 1];
 
     private static AnimationClip Absorb(string name, float length, float depth) => new(name, length, looping: false)
@@ -261,29 +286,33 @@ public static class CatClips
 
     private static AnimationClip Stride(string name, Gait gait, float speed) => new(name, gait.Cycle, looping: true)
     {
-        Pose = (pose, t) =>
-        {
-            float phase = t / gait.Cycle;
-            float angle = phase * MathF.Tau;
-            Leg(pose, 0, Scalar.Repeat(phase + gait.FrontLeft, 1f), gait.Duty, gait.Reach, gait.Lift);
-            Leg(pose, 1, Scalar.Repeat(phase + gait.FrontRight, 1f), gait.Duty, gait.Reach, gait.Lift);
-            Leg(pose, 2, Scalar.Repeat(phase + gait.HindLeft, 1f), gait.Duty, gait.Reach * 0.9f, gait.Lift);
-            Leg(pose, 3, Scalar.Repeat(phase + gait.HindRight, 1f), gait.Duty, gait.Reach * 0.9f, gait.Lift);
-            // The spine gathers twice per cycle in a trot and walk, once in a gallop (when the paws meet under the body).
-            float flex = gait.SpineFlex > 8f ? MathF.Sin(angle) : MathF.Sin(angle * 2f);
-            float sway = MathF.Sin(angle);
-            float bob = MathF.Abs(MathF.Sin(angle));
-            pose.OffsetFromBind(B.Hips, new Vector3(0f, gait.Bob * (bob - 0.5f), 0f));
-            pose.RotateFromBind(B.Hips, Pitch(-gait.SpineFlex * 0.6f * flex) * Yaw(-gait.SpineSway * sway));
-            pose.RotateFromBind(B.Spine, Pitch(gait.SpineFlex * flex) * Yaw(gait.SpineSway * sway));
-            pose.RotateFromBind(B.Chest, Pitch(gait.SpineFlex * 0.5f * flex) * Yaw(gait.SpineSway * sway));
-            float nod = MathF.Sin(angle * 2f + 0.6f);
-            pose.RotateFromBind(B.Neck, Pitch(-6f + gait.HeadBob * nod - gait.SpineFlex * 0.8f * flex));
-            pose.RotateFromBind(B.Head, Pitch(-gait.HeadBob * 0.6f * nod) * Yaw(-gait.SpineSway * sway));
-            Tail(pose, t * 2f / gait.Cycle, 0.5f, gait.TailSway, 12f + gait.SpineFlex);
-        },
+        Pose = (pose, t) => StridePose(pose, t, gait, 1f),
         RootPosition = t => new Vector3(0f, 0f, speed * t),
     };
+
+    /// <summary>One gait's stride at time <paramref name="t"/>, its swings and flexes scaled by <paramref name="amount"/> (1 in full).</summary>
+    private static void StridePose(AnimationPose pose, float t, Gait gait, float amount)
+    {
+        float phase = t / gait.Cycle;
+        float angle = phase * MathF.Tau;
+        float reach = gait.Reach * amount, lift = gait.Lift * amount, spineFlex = gait.SpineFlex * amount;
+        Leg(pose, 0, Scalar.Repeat(phase + gait.FrontLeft, 1f), gait.Duty, reach, lift);
+        Leg(pose, 1, Scalar.Repeat(phase + gait.FrontRight, 1f), gait.Duty, reach, lift);
+        Leg(pose, 2, Scalar.Repeat(phase + gait.HindLeft, 1f), gait.Duty, reach * 0.9f, lift);
+        Leg(pose, 3, Scalar.Repeat(phase + gait.HindRight, 1f), gait.Duty, reach * 0.9f, lift);
+        // The spine gathers twice per cycle in a trot and walk, once in a gallop (when the paws meet under the body).
+        float flex = gait.SpineFlex > 8f ? MathF.Sin(angle) : MathF.Sin(angle * 2f);
+        float sway = MathF.Sin(angle) * amount;
+        float bob = MathF.Abs(MathF.Sin(angle));
+        pose.OffsetFromBind(B.Hips, new Vector3(0f, gait.Bob * amount * (bob - 0.5f), 0f));
+        pose.RotateFromBind(B.Hips, Pitch(-spineFlex * 0.6f * flex) * Yaw(-gait.SpineSway * sway));
+        pose.RotateFromBind(B.Spine, Pitch(spineFlex * flex) * Yaw(gait.SpineSway * sway));
+        pose.RotateFromBind(B.Chest, Pitch(spineFlex * 0.5f * flex) * Yaw(gait.SpineSway * sway));
+        float nod = MathF.Sin(angle * 2f + 0.6f) * amount;
+        pose.RotateFromBind(B.Neck, Pitch(-6f + gait.HeadBob * nod - spineFlex * 0.8f * flex));
+        pose.RotateFromBind(B.Head, Pitch(-gait.HeadBob * 0.6f * nod) * Yaw(-gait.SpineSway * sway));
+        Tail(pose, t * 2f / gait.Cycle, 0.5f, gait.TailSway, 12f + spineFlex);
+    }
 
     /// <summary>
     /// Poses one leg (0 front left, 1 front right, 2 hind left, 3 hind right) at <paramref name="phase"/> of its

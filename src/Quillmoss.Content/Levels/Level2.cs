@@ -1,8 +1,25 @@
+using Corvel;
+using Quillmoss.Engine;
+
 namespace Quillmoss.Content;
 
-/// <summary>Level 2, Barn Mouse: the third the player sees.</summary>
+/// <summary>
+/// Level 2, Barn Mouse: the third the player sees. A mouse wanders the middle of the barn yard and bolts when the cat
+/// comes near: the cat runs it down (thirsty work), time slows as it closes in, and the action button pounces while
+/// the mouse is within reach. The catch wins; a thirst bar run dry before it loses, unless the cat goes back to the
+/// well in time.
+/// </summary>
 public static class Level2
 {
+    /// <summary>How slow time runs while the cat is close enough to pounce.</summary>
+    public const float SlowMotionFactor = 0.35f;
+
+    /// <summary>Seconds between the catch and the mission-complete panel: the cat shakes its prize first.</summary>
+    public const float CelebrationSeconds = 2.5f;
+
+    public const string PounceLabel = "Pounce";
+    public const string CaughtHint = "Got it! What a hunter. Time to show it off.";
+
     public static readonly LevelDefinition Definition = new(
         Index: 2,
         Name: "Barn Mouse",
@@ -12,5 +29,24 @@ public static class Level2
         ThirstAtStart: 100f,
         Task: "Catch the mouse in the barn yard before thirst runs out.",
         OpeningHint: "Sneak close to the mouse, then press Action to pounce.",
-        VisionPlaces: [NeighbourhoodPlaces.MouseWanderArea]);
+        VisionPlaces: [],
+        Build: Build);
+
+    /// <summary>
+    /// The mouse on its wandering area; the guide path shows the way there. Coming within pouncing distance slows time
+    /// and leaving eases it back; within reach the action button reads "Pounce" and catches. The catch wins after the
+    /// cat has shaken its prize.
+    /// </summary>
+    private static void Build(LevelContext level)
+    {
+        SceneObject area = level.At(NeighbourhoodPlaces.MouseWanderArea, "Mouse Ground");
+        MouseParts mouse = Prefabs.Mouse(area.Transform, area.Transform, CaughtHint);
+
+        level.Activity.OnInit.Add(level.SlowMotion, nameof(TimeManager.slowdownFactor), SlowMotionFactor);
+        mouse.NearZone.OnTriggerEnterEvent.Add(level.SlowMotion, nameof(TimeManager.DoSlowmotion));
+        mouse.NearZone.OnTriggerExitEvent.Add(level.SlowMotion, nameof(TimeManager.SlowMoOff));
+        mouse.CatchZone.OnTriggerEnterEvent.Add(level.Instance, nameof(InstanceManager.ChangeActionBtnText), PounceLabel);
+        mouse.Mouse.onCaughtEvent.Add(level.Activity, nameof(Activity.ActivityComplete), CelebrationSeconds);
+        level.GuideTo(NeighbourhoodPlaces.MouseWanderArea);
+    }
 }

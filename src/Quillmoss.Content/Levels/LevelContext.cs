@@ -37,6 +37,12 @@ public sealed class LevelContext
     /// <summary>The mission countdown, which a level with a <see cref="LevelDefinition.RequiredTime"/> runs.</summary>
     public required Timer Countdown { get; init; }
 
+    /// <summary>The scene's slow motion.</summary>
+    public required TimeManager SlowMotion { get; init; }
+
+    /// <summary>The world's switches and what they switch: the car, its camera and controls, the weather.</summary>
+    public required GameplayScene.World World { get; init; }
+
     /// <summary>
     /// Whether the opening hint shows as the level starts. A level that opens with something else first (a
     /// conversation) sets it false and shows <see cref="OpeningHint"/> itself when that is over.

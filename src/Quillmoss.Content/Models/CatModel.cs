@@ -7,6 +7,22 @@ namespace Quillmoss.Content;
 public readonly record struct CatCoat(Color Fur, Color Stripes, Color Cream, Color Eyes)
 {
     public static readonly CatCoat OrangeTabby = new(new Color(0.95f, 0.56f, 0.22f), new Color(0.72f, 0.33f, 0.1f), new Color(1f, 0.9f, 0.76f), new Color(0.55f, 0.78f, 0.25f));
+
+    /// <summary>Black and white: a soft charcoal with no stripes, a white bib, belly, muzzle and socks, amber eyes.</summary>
+    public static readonly CatCoat Tuxedo = new(new Color(0.24f, 0.23f, 0.27f), new Color(0.24f, 0.23f, 0.27f), new Color(0.97f, 0.96f, 0.93f), new Color(0.98f, 0.76f, 0.22f));
+}
+
+/// <summary>What sets one cat apart beside its coat.</summary>
+[Flags]
+public enum CatFeatures
+{
+    None = 0,
+
+    /// <summary>The left ear notched and shorter, from old scraps.</summary>
+    TornEar = 1,
+
+    /// <summary>A thick, bottle-brush tail with a white tip.</summary>
+    BushyTail = 2,
 }
 
 /// <summary>
@@ -70,7 +86,7 @@ public static class CatModel
     public static AnimationRig Rig { get; } = CreateRig();
 
     /// <summary>Builds the model object with its bones and pieces under <paramref name="parent"/>.</summary>
-    public static SceneObject Build(Transform parent, CatCoat coat)
+    public static SceneObject Build(Transform parent, CatCoat coat, CatFeatures features = CatFeatures.None)
     {
         var model = new SceneObject(ModelName, parent);
         var material = new Material("Cat Fur");
@@ -80,7 +96,7 @@ public static class CatModel
             var obj = new SceneObject(bone.Name, bone.Parent is null ? model.Transform : bones[bone.Parent]);
             obj.Transform.LocalPosition = bone.Offset;
             bones[bone.Name] = obj.Transform;
-            Mesh? piece = Piece(bone, coat);
+            Mesh? piece = Piece(bone, coat, features);
             if (piece is not null)
                 obj.AddComponent<MeshRenderer>(r =>
                 {
@@ -107,13 +123,15 @@ public static class CatModel
         return null;
     }
 
-    private static Mesh? Piece(Bone bone, CatCoat coat) => bone.Name switch
+    private static Mesh? Piece(Bone bone, CatCoat coat, CatFeatures features) => features.HasFlag(CatFeatures.BushyTail) && bone.Name.StartsWith("Tail", StringComparison.Ordinal)
+        ? BushyTailPiece(bone.Name, coat)
+        : bone.Name switch
     {
         "Hips" => Tabby(Ellipsoid(new Vector3(0.17f, 0.165f, 0.25f), new Vector3(0f, 0.01f, 0.04f), coat.Fur), coat, 0f),
         "Spine" => Tabby(Ellipsoid(new Vector3(0.155f, 0.15f, 0.24f), new Vector3(0f, 0f, 0f), coat.Fur), coat, 0.28f),
         "Chest" => Tabby(Ellipsoid(new Vector3(0.155f, 0.165f, 0.21f), new Vector3(0f, 0f, 0.02f), coat.Fur), coat, 0.56f),
         "Neck" => Tabby(Segment(new Vector3(0f, 0.13f, 0.1f), 0.095f, coat.Fur), coat, 0.7f),
-        "Head" => Head(coat),
+        "Head" => Head(coat, features.HasFlag(CatFeatures.TornEar)),
         "Jaw" => Mesh.Merge("Jaw", [new MeshPart(Mesh.CreateSphere(0.05f, coat.Cream, 10, 6), Matrix4x4.CreateScale(1.1f, 0.6f, 1f))]),
         "FrontLeftUpper" or "FrontRightUpper" => Tabby(Segment(new Vector3(0f, -0.18f, -0.02f), 0.065f, coat.Fur), coat, 0.6f),
         "FrontLeftLower" or "FrontRightLower" => Segment(FrontShin, 0.045f, coat.Fur),
@@ -129,7 +147,7 @@ public static class CatModel
     };
 
     /// <summary>The round head with cream muzzle, ears with pink insides, eyes with slit pupils, a pink nose and whiskers.</summary>
-    private static Mesh Head(CatCoat coat)
+    private static Mesh Head(CatCoat coat, bool tornEar)
     {
         Mesh skull = Tabby(Ellipsoid(new Vector3(0.15f, 0.13f, 0.135f), Vector3.Zero, coat.Fur), coat, 0.9f);
         Mesh ear = Mesh.CreateCone(0.075f, 0.14f, coat.Fur, segments: 4);
@@ -149,8 +167,19 @@ public static class CatModel
         {
             Matrix4x4 earPose = Matrix4x4.CreateRotationY(MathF.PI / 4f) * Matrix4x4.CreateScale(1f, 1f, 0.55f) *
                                 Matrix4x4.CreateRotationZ(side * -0.35f) * Matrix4x4.CreateTranslation(side * 0.075f, 0.135f, -0.01f);
-            parts.Add(new MeshPart(ear, earPose));
-            parts.Add(new MeshPart(innerEar, Matrix4x4.CreateTranslation(0f, -0.01f, 0.018f) * earPose));
+            if (tornEar && side < 0f)
+            {
+                // Two short points with a notch between them where the tip was bitten off.
+                Matrix4x4 stump = Matrix4x4.CreateScale(1f, 0.6f, 1f) * earPose;
+                parts.Add(new MeshPart(ear, Matrix4x4.CreateScale(0.55f, 1f, 1f) * Matrix4x4.CreateTranslation(-0.03f, 0f, 0f) * stump));
+                parts.Add(new MeshPart(ear, Matrix4x4.CreateScale(0.5f, 0.75f, 1f) * Matrix4x4.CreateTranslation(0.035f, 0f, 0f) * stump));
+                parts.Add(new MeshPart(innerEar, Matrix4x4.CreateScale(0.8f, 0.7f, 1f) * Matrix4x4.CreateTranslation(0f, -0.01f, 0.018f) * stump));
+            }
+            else
+            {
+                parts.Add(new MeshPart(ear, earPose));
+                parts.Add(new MeshPart(innerEar, Matrix4x4.CreateTranslation(0f, -0.01f, 0.018f) * earPose));
+            }
             parts.Add(new MeshPart(cheek, Matrix4x4.CreateScale(1f, 0.75f, 0.8f) * Matrix4x4.CreateTranslation(side * 0.035f, -0.045f, 0.105f)));
             parts.Add(new MeshPart(eye, Matrix4x4.CreateScale(1f, 1.1f, 0.6f) * Matrix4x4.CreateTranslation(side * 0.058f, 0.03f, 0.108f)));
             parts.Add(new MeshPart(pupil, Matrix4x4.CreateTranslation(side * 0.058f, 0.03f, 0.124f)));
@@ -171,6 +200,16 @@ public static class CatModel
 
     private static Mesh TailPiece(Vector3 to, float radius, CatCoat coat, float ring) =>
         Mesh.Merge("Tail", [new MeshPart(Segment(to, radius, (int)ring % 2 == 0 ? coat.Fur : coat.Stripes), Matrix4x4.Identity)]);
+
+    /// <summary>The bushy tail: fatter segments growing thicker toward a big white tip.</summary>
+    private static Mesh BushyTailPiece(string name, CatCoat coat) => name switch
+    {
+        "Tail1" => Segment(new Vector3(0f, 0.05f, -0.12f), 0.065f, coat.Fur),
+        "Tail2" => Segment(new Vector3(0f, 0.09f, -0.1f), 0.075f, coat.Fur),
+        "Tail3" => Segment(new Vector3(0f, 0.12f, -0.06f), 0.08f, coat.Fur),
+        "Tail4" => Segment(new Vector3(0f, 0.12f, -0.02f), 0.078f, coat.Fur),
+        _ => Mesh.Merge("Tail Tip", [new MeshPart(Mesh.CreateSphere(0.075f, coat.Cream, 8, 6), Matrix4x4.CreateScale(1f, 1.5f, 1f) * Matrix4x4.CreateTranslation(0f, 0.05f, 0f))]),
+    };
 
     private static Mesh TailTip(CatCoat coat) =>
         Mesh.Merge("Tail Tip", [new MeshPart(Mesh.CreateSphere(0.04f, coat.Stripes, 8, 6), Matrix4x4.CreateScale(1f, 1.6f, 1f) * Matrix4x4.CreateTranslation(0f, 0.04f, 0f))]);

@@ -381,7 +381,7 @@ public static class EnvironmentModels
     public static Mesh Slab(float width, float depth, Color color, float height = 0.04f) => Mesh.CreateBox(new Vector3(width, height, depth), color);
 
     /// <summary>An open-topped frustum standing on Y from −height/2 to +height/2, for bowls and baskets.</summary>
-    private static Mesh Frustum(float bottom, float top, float height, Color color, int segments = 12)
+    internal static Mesh Frustum(float bottom, float top, float height, Color color, int segments = 12)
     {
         var builder = new MeshBuilder();
         float h = height / 2f;

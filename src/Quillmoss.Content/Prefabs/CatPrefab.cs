@@ -19,7 +19,7 @@ public static partial class Prefabs
     /// <summary>
     /// The player cat, ready to walk: the orange tabby model on its rig, its animator and controller, a rigid body
     /// with a capsule along the body, the character controller with a ground probe under each paw, the player's
-    /// input, and the full-body grounder that plants the paws. Tagged "Player".
+    /// input, the full-body grounder that plants the paws, footsteps on all four paws and a rag-doll that waits to be enabled. Tagged "Player".
     /// </summary>
     public static SceneObject Cat(Transform? parent = null, string name = "Cat") => Cat(parent, name, CatCoat.OrangeTabby);
 
@@ -73,8 +73,13 @@ public static partial class Prefabs
             c.m_GroundCheckDistanceOffset = GroundProbeReach;
         });
         root.AddComponent<Corvel.ControllerInputManager>();
+        AddFootsteps(root, [.. CatPaws.Select(paw => RigBone(model, CatModel.Rig, paw))], CatSteps);
+        AddRagdoll(root, model, CatModel.Rig, CatLimbs);
         return root;
     }
+
+    /// <summary>The bones of the four paws, front legs first.</summary>
+    public static readonly HumanBone[] CatPaws = [HumanBone.LeftHand, HumanBone.RightHand, HumanBone.LeftFoot, HumanBone.RightFoot];
 
     /// <summary>The cat's 3D name label, floating above its head and turned to the camera.</summary>
     public static SceneObject CatNameLabel(Transform cat, float height = 0.95f, float characterSize = 0.16f, Color? color = null)

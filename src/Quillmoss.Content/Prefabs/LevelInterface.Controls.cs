@@ -15,7 +15,8 @@ public sealed partial class LevelInterface
     /// </summary>
     private void BuildControls()
     {
-        SceneObject controls = Fill(InGameCanvas, "Controls");
+        CatControls = Fill(InGameCanvas, "Cat Controls");
+        SceneObject controls = Fill(CatControls, "Controls");
         ControlsGroup = controls.AddComponent<CanvasGroup>(g => g.BlocksPointer = true);
         InputRig = controls.AddComponent<TouchInputRig>();
         Fill(controls, "Look Pad").AddComponent<LookPad>();
@@ -41,6 +42,7 @@ public sealed partial class LevelInterface
         SceneObject pad = Pinned(controls, "Buttons", Vector2.One, new Vector2(-50f, -50f), new Vector2(640f, 560f));
         JumpButton = RoundTouch(pad, "Jump", new UiRect(400f, 320f, 240f, 240f), Mint, "Jump", 58f, InputSystem.Jump, ControlBinding.Jump);
         RunButton = RoundTouch(pad, "Run", new UiRect(170f, 390f, 190f, 170f), Sky, "Run", 52f, InputSystem.Run, ControlBinding.Run);
+        RunButton.SceneObject.AddComponent<RunLight>(l => l.Face = (Image)RunButton.TargetGraphic!);
         RunDisabledButton = Button(pad, "Run Disabled", new UiRect(170f, 390f, 190f, 170f), Greyed, "Too thirsty", 34f).SceneObject;
         RunDisabledButton.GetComponent<Button>()!.Interactable = false;
         RunDisabledButton.SetActive(false);
@@ -121,6 +123,7 @@ public sealed partial class LevelInterface
         Box(face, "Bar Left", new UiRect(36f, 30f, 14f, 50f), Color.White, 7f).RaycastTarget = false;
         Box(face, "Bar Right", new UiRect(60f, 30f, 14f, 50f), Color.White, 7f).RaycastTarget = false;
         PauseButton.Bind(ControlBinding.Pause);
+        Canvas.AddComponent<PauseWhenAway>(p => p.PauseButton = PauseButton);
     }
 
     /// <summary>

@@ -9,6 +9,12 @@ public sealed partial class LevelInterface
     /// <summary>The virtual button the brake pedal holds.</summary>
     public const string BrakeButtonName = "Brake";
 
+    /// <summary>
+    /// Holds the cat's controls group, so taking the wheel can put them away while the level interface still shows
+    /// and hides the group itself as the game takes and gives back the camera.
+    /// </summary>
+    public SceneObject CatControls = null!;
+
     /// <summary>The car's controls: hidden until the player takes the wheel.</summary>
     public SceneObject CarControls = null!;
 

@@ -107,6 +107,8 @@ public sealed partial class LevelInterface
         SoundOnButton = Button(SettingsPanel, "Mute", switchRect, Mint, "Sound on", 54f);
         SoundOffButton = Button(SettingsPanel, "Unmute", switchRect, new Color(0.72f, 0.64f, 0.6f), "Sound off", 54f);
         CloseSettingsButton = Button(SettingsPanel, "Close Settings", new UiRect(card.X + 200f, card.Y + 430f, 400f, 110f), Coral, "Close", 56f);
+        // The settings stand in for the pause panel, so the pause key closes them first.
+        CloseSettingsButton.Bind(ControlBinding.Pause);
         var sound = SettingsPanel.AddComponent<SoundSwitch>(s =>
         {
             s.SoundOn = SoundOnButton.SceneObject;
@@ -151,16 +153,20 @@ public sealed partial class LevelInterface
         Label placeholder = Text(box.SceneObject, "Placeholder", inner, "Type a name...", 44f, new Color(0.6f, 0.55f, 0.5f, 0.8f), TextAlignment.MiddleLeft);
         Label text = Text(box.SceneObject, "Text", inner, "", 44f, Cocoa, TextAlignment.MiddleLeft);
         text.Wrap = false;
+        Label refused = Text(NameInputPanel, "Refused Letters", new UiRect(field.X, field.Y + field.Height + 4f, field.Width, 36f),
+            "Only letters the game can show, please", 30f, Coral);
         NameInputField = box.SceneObject.AddComponent<InputField>(f =>
         {
             f.TextComponent = text;
             f.Placeholder = placeholder;
+            f.RefusedNotice = refused;
             f.CharacterLimit = 16;
             f.CaretColor = Cocoa;
         });
         ApplyNameButton = Button(NameInputPanel, "Apply", new UiRect(card.X + 200f, card.Y + 380f, 360f, 100f), Mint, "That's me!", 50f);
     }
 
+    /// <summary>The level's cover, shown from the scene's first frame until the level is in place behind it.</summary>
     private void BuildEnvironmentLoading()
     {
         EnvironmentLoading = Fill(Canvas, "Environment Loading");
@@ -171,6 +177,5 @@ public sealed partial class LevelInterface
         EnvironmentTaskLabel = Text(EnvironmentLoading, "Task", new UiRect(card.X + 80f, card.Y + 180f, card.Width - 160f, 160f), "", 46f, Cocoa);
         EnvironmentTaskLabel.Wrap = true;
         Text(EnvironmentLoading, "Caption", new UiRect(card.X, card.Y + 360f, card.Width, 70f), "Getting the neighbourhood ready...", 40f, SoftCocoa);
-        EnvironmentLoading.SetActive(false);
     }
 }

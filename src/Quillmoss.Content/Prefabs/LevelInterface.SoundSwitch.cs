@@ -5,8 +5,8 @@ namespace Quillmoss.Content;
 public sealed partial class LevelInterface
 {
     /// <summary>
-    /// The settings panel's sound switch: mutes and unmutes every sound through the listener volume, as the main
-    /// menu's switch does, and shows the button for the state it is in.
+    /// The settings panel's sound switch: mutes and unmutes every sound through the listener volume and remembers
+    /// the choice, as the main menu's switch does, and shows the button for the state it is in.
     /// </summary>
     public sealed class SoundSwitch : Behaviour
     {
@@ -18,12 +18,14 @@ public sealed partial class LevelInterface
         public void Mute()
         {
             AudioListener.Volume = 0f;
+            SoundPreference.Remember(0);
             Show(soundOn: false);
         }
 
         public void Unmute()
         {
             AudioListener.Volume = 1f;
+            SoundPreference.Remember(1);
             Show(soundOn: true);
         }
 

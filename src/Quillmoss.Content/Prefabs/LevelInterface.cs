@@ -76,6 +76,7 @@ public sealed partial class LevelInterface
         ui.BuildTopButtons();
         ui.BuildCutsceneSkip();
         ui.BuildDrinkControl();
+        ui.BuildFightControls();
         ui.BuildHintPanel();
         ui.BuildDialogueBox();
         ui.BuildPanels();

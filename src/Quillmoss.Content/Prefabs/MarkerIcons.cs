@@ -4,7 +4,7 @@ namespace Quillmoss.Content;
 
 /// <summary>
 /// Pictures for the HUD navigation markers: a small drawing on a cream badge with a warm rim, drawn pixel by pixel,
-/// so each marker says what it leads to — an apple, a pear, a bunch of grapes or the basket.
+/// so each marker says what it leads to — an apple, a pear, a bunch of grapes, the basket or the vet clinic.
 /// </summary>
 public static class MarkerIcons
 {
@@ -36,6 +36,11 @@ public static class MarkerIcons
         float handle = MathF.Sqrt(Square(u - 0.5f) + Square((v - 0.5f) * 1.1f));
         return v <= 0.5f && handle > 0.2f && handle < 0.25f ? Wicker * new Color(0.8f, 0.8f, 0.8f) : null;
     }));
+
+    /// <summary>The vet clinic: the green cross of its sign.</summary>
+    public static readonly Lazy<Sprite> Clinic = new(() => Badge("Clinic Marker", (u, v) =>
+        (MathF.Abs(u - 0.5f) < 0.09f && MathF.Abs(v - 0.5f) < 0.26f) || (MathF.Abs(v - 0.5f) < 0.09f && MathF.Abs(u - 0.5f) < 0.26f)
+            ? new Color(0.3f, 0.68f, 0.42f) : null));
 
     private static Color? StemOrLeaf(float u, float v, float top)
     {

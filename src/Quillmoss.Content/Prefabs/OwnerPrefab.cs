@@ -18,7 +18,7 @@ public static partial class Prefabs
     /// with an upright capsule, the character controller with a ground probe at the heel and toe of each shoe, the
     /// full-body grounder that plants the feet, a head look-at that starts with no target and no weight, and the
     /// action performer, with a trigger for each of its actions ("Idle", the default, "Talk", "Wave", "Pet",
-    /// "Carry"). Tagged as a non-player character. Whoever walks it calls the character controller's
+    /// "Carry"), footsteps on both feet and a rag-doll that waits to be enabled. Tagged as a non-player character. Whoever walks it calls the character controller's
     /// <c>Move</c>; dialogue lines and scene events start its actions through the triggers.
     /// </summary>
     public static SceneObject Owner(Transform? parent = null, string name = "Owner")
@@ -86,6 +86,8 @@ public static partial class Prefabs
             });
         }
         performer.DefaultAction = OwnerAction(root, OwnerAnimatorController.Idle);
+        AddFootsteps(root, [RigBone(model, OwnerModel.Rig, HumanBone.LeftFoot), RigBone(model, OwnerModel.Rig, HumanBone.RightFoot)], OwnerSteps);
+        AddRagdoll(root, model, OwnerModel.Rig, OwnerLimbs);
         return root;
     }
 

@@ -12,9 +12,13 @@ public static class WorldLayers
     public const int Ground = 8;
     public const int Water = 9;
     public const int Player = 10;
+
+    /// <summary>The drivable car's own colliders, which its wheel probes leave out.</summary>
+    public const int Vehicle = 11;
     public const string GroundName = "Ground";
     public const string WaterName = "Water";
     public const string PlayerName = "Player";
+    public const string VehicleName = "Vehicle";
 
     /// <summary>What the characters stand on and are stopped by: everything but the player and the ray-ignoring layer.</summary>
     public static LayerMask Walkable => new(~((1 << Player) | (1 << Layers.IgnoreRaycast)));
@@ -25,5 +29,6 @@ public static class WorldLayers
         Layers.SetName(Ground, GroundName);
         Layers.SetName(Water, WaterName);
         Layers.SetName(Player, PlayerName);
+        Layers.SetName(Vehicle, VehicleName);
     }
 }

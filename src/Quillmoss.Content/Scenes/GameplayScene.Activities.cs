@@ -11,7 +11,8 @@ public static partial class GameplayScene
 
     /// <summary>The managers and parts every level's context hands to its build step.</summary>
     private sealed record LevelWiring(LevelInterface Interface, Player Player, InstanceManager Instance, CameraManager Cameras,
-        CameraRig Rig, UIManager Ui, DialogueManager Dialogue, PathManager Guide, HintManager Hints, DrinkWater Drink, Timer Countdown);
+        CameraRig Rig, UIManager Ui, DialogueManager Dialogue, PathManager Guide, HintManager Hints, DrinkWater Drink, Timer Countdown,
+        TimeManager SlowMotion, World World);
 
     /// <summary>
     /// One activity per level of <paramref name="levels"/>, keyed by its index, under the activity manager, which the
@@ -92,6 +93,8 @@ public static partial class GameplayScene
             Rewards = rewards,
             Drink = wiring.Drink,
             Countdown = wiring.Countdown,
+            SlowMotion = wiring.SlowMotion,
+            World = wiring.World,
         };
         level.Build(context);
         AddCountdown(context);

@@ -12,7 +12,11 @@ public static partial class GameplayScene
     private static TimelineManager BuildCutscenes(SceneObject managers, LevelInterface ui, Player player)
     {
         player.Cat.AddComponent<TimelineHandler>(h => h.m_Character = player.Model.GetComponent<Animator>());
+        // The cat's floating name would hang in the cutscenes' shots, where the cat is carried or hidden.
         return new SceneObject("TimelineManager", managers.Transform).AddComponent<TimelineManager>(t =>
-            t.SkipButton = ui.CutsceneSkipButton);
+        {
+            t.SkipButton = ui.CutsceneSkipButton;
+            t.objectsToBeTurnedOff = [player.NameLabel];
+        });
     }
 }

@@ -5,16 +5,16 @@ namespace Quillmoss.Content;
 public static partial class GameplayScene
 {
     /// <summary>The level's slow motion and its mission countdown, which plays its alarm on a source of its own.</summary>
-    private static Timer BuildTime(SceneObject managers)
+    private static (Timer Countdown, TimeManager SlowMotion) BuildTime(SceneObject managers)
     {
-        new SceneObject("TimeManager", managers.Transform).AddComponent<TimeManager>(t =>
+        TimeManager slowMotion = new SceneObject("TimeManager", managers.Transform).AddComponent<TimeManager>(t =>
         {
             t.slowDownTimeSfx = TimeSounds.SlowDown;
             t.stopSlowMoSfx = TimeSounds.SpeedUp;
         });
         var countdown = new SceneObject("Countdown", managers.Transform);
         countdown.AddComponent<AudioSource>(a => a.SpatialBlend = 0f);
-        return countdown.AddComponent<Timer>(t => t.timerSound = TimeSounds.Alarm);
+        return (countdown.AddComponent<Timer>(t => t.timerSound = TimeSounds.Alarm), slowMotion);
     }
 
     /// <summary>

@@ -42,7 +42,8 @@ public static partial class GameplayScene
             h.PlayerController = player.Cat.Transform;
             h.Container = ui.HudIndicatorGroup.Transform;
         });
-        BuildGameManager(managers, player, ui, markers);
+        GameManager game = BuildGameManager(managers, player, ui, markers);
+        World world = BuildWorldSwitches(managers, game, rig, ui);
         // A root of its own: the table is kept across loads with its whole hierarchy. Started from the splash, the
         // splash's table is already kept and this copy removes itself.
         new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
@@ -70,8 +71,9 @@ public static partial class GameplayScene
         DialogueManager dialogue = ui.BuildDialogueManager(managers.Transform);
         PathManager guide = GuidePathLook.Build(managers.Transform);
         GuideOnHint guideOnHint = guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide);
-        Timer countdown = BuildTime(managers);
-        BuildActivities(managers, levels, new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown));
+        (Timer countdown, TimeManager slowMotion) = BuildTime(managers);
+        BuildActivities(managers, levels,
+            new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown, slowMotion, world));
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
         ui.HintButton.OnClick.Add(guideOnHint, nameof(GuideOnHint.ShowWay));
 
@@ -89,8 +91,7 @@ public static partial class GameplayScene
         });
     }
 
-    private static void BuildGameManager(SceneObject managers, Player player, LevelInterface ui, HudNavigationSystem markers)
-    {
+    private static GameManager BuildGameManager(SceneObject managers, Player player, LevelInterface ui, HudNavigationSystem markers) =>
         new SceneObject("GameManager", managers.Transform).AddComponent<GameManager>(g =>
         {
             g.Player = player.Animator;
@@ -103,11 +104,11 @@ public static partial class GameplayScene
             g.dodgeParticle = player.Effects.Dodge;
             g.chargeParticle = player.Effects.Charge;
             g.hitParticle = player.Effects.Hit;
-            g.playerControls = ui.ControlsGroup.SceneObject;
+            g.catTrail = player.Effects.Trail;
+            g.playerControls = ui.CatControls;
             g.touchRigObject = ui.InputRig.SceneObject;
             g.hudNS = markers;
         });
-    }
 
     /// <summary>The level interface's manager on the interface canvas, holding every piece the levels drive.</summary>
     private static UIManager BuildUIManager(LevelInterface ui) =>
@@ -167,8 +168,12 @@ public static partial class GameplayScene
     {
         ui.PauseButton.OnClick.Add(m, nameof(UIManager.Pause), true);
         ui.ResumeButton.OnClick.Add(m, nameof(UIManager.Pause), false);
+        // Settings stand in for the pause panel and close back to it, time still stopped: each operation sets the
+        // time scale itself, so the pause comes last.
+        ui.PauseSettingsButton.OnClick.Add(ui.PausePanel, nameof(SceneObject.SetActive), false);
         ui.PauseSettingsButton.OnClick.Add(m, nameof(UIManager.Settings), true);
         ui.CloseSettingsButton.OnClick.Add(m, nameof(UIManager.Settings), false);
+        ui.CloseSettingsButton.OnClick.Add(m, nameof(UIManager.Pause), true);
         ui.SoundOnButton.OnClick.Add(m, nameof(UIManager.ClickSound));
         ui.SoundOffButton.OnClick.Add(m, nameof(UIManager.ClickSound));
         ui.SkipButton.OnClick.Add(ui.PausePanel, nameof(SceneObject.SetActive), false);

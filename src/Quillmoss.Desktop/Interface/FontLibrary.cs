@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Quillmoss.Engine;
 using Raylib_cs;
 using EngineColor = Quillmoss.Engine.Color;
@@ -44,6 +45,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     }
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
+
+    public bool CanDraw(Rune character) => Array.IndexOf(codepoints, character.Value) >= 0;
 
     /// <summary>Draws a run of text with its top-left corner at <paramref name="position"/>.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, EngineColor color)

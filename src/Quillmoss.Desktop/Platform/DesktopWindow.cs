@@ -23,14 +23,20 @@ internal sealed class DesktopWindow : IDisposable
 
     public int PixelHeight => Raylib.GetRenderHeight();
 
-    public static DesktopWindow Open(ProgramOptions options, Logger logger, bool limitFrameRate = true)
+    /// <summary>Opens the window; null and the reason when the display gives none (no OpenGL 3.3 context).</summary>
+    public static DesktopWindow? TryOpen(ProgramOptions options, Logger logger, bool limitFrameRate, out string? error)
     {
         RaylibLog.RouteTo(logger);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (limitFrameRate) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context).");
+        if (!Raylib.IsWindowReady())
+        {
+            error = "The window could not be opened: the display offers no OpenGL 3.3 context.";
+            return null;
+        }
+        error = null;
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
         // Esc pauses the game; only closing the window ends it.

@@ -193,18 +193,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawParticles(IReadOnlyList<Quillmoss.Engine.ParticleSystem> systems, EngineCamera camera)
     {
-        Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
         for (int s = 0; s < systems.Count; s++)
         {
+            Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
             Quillmoss.Engine.ParticleSystem system = systems[s];
             if (system.ParticleCount == 0) continue;
             EngineColor tint = system.Material?.Color ?? EngineColor.White;
             TextureImage? image = system.Material?.GetTexture(MainTextureProperty);
             Batch.Begin(DrawMode.Quads, image is null ? particleTexture.Id : textures.Get(image).Id);
+            bool local = system.Alignment == ParticleAlignment.Local;
             foreach (ref readonly Particle particle in system.Particles)
             {
                 Vector3 centre = system.WorldPositionOf(particle);
                 float half = system.SizeOf(particle) * 0.5f;
+                if (local)
+                {
+                    Quaternion turn = system.WorldRotationOf(particle);
+                    right = Vector3.Transform(Vector3.UnitX, turn);
+                    up = Vector3.Transform(Vector3.UnitY, turn);
+                }
                 (byte r, byte g, byte b, byte a) = (system.ColorOf(particle) * tint).ToBytes();
                 Rlgl.Color4ub(r, g, b, a);
                 QuadVertex(centre - right * half + up * half, 0f, 0f);

@@ -1,8 +1,10 @@
 namespace Quillmoss.Engine;
 
 /// <summary>
-/// Tells the advert layer when the application goes to the background and comes back. The desktop feeds it the
-/// window's focus; listeners are called on the advert callback thread, as a device SDK would call them.
+/// Tells the advert layer when the application goes to the background and comes back. On the desktop that is the
+/// window being minimised or hidden and shown again; a window that only loses the focus stays in the foreground, as
+/// an app does under a notification. Listeners are called on the advert callback thread, as a device SDK would call
+/// them.
 /// </summary>
 public sealed class AppStateNotifier : EngineSystem
 {
@@ -10,10 +12,10 @@ public sealed class AppStateNotifier : EngineSystem
 
     public event Action<AppState>? AppStateChanged;
 
-    /// <summary>Called by the desktop when the window loses (false) or regains (true) the focus.</summary>
-    public void ReportWindowFocus(bool focused)
+    /// <summary>Called by the desktop when the window is minimised or hidden (false) and when it is shown again (true).</summary>
+    public void ReportWindowShown(bool shown)
     {
-        AppState next = focused ? AppState.Foreground : AppState.Background;
+        AppState next = shown ? AppState.Foreground : AppState.Background;
         if (next == State) return;
         State = next;
         Runtime.System<AdCallbackThread>().Run(() => AppStateChanged?.Invoke(next));

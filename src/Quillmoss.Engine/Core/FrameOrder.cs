@@ -19,9 +19,12 @@ internal static class FrameOrder
     {
         var stages = new Type[Enum.GetValues<FrameStage>().Length][];
         // The devices first; then the advert stand-ins' due callbacks, so that the work they hand to the main thread
-        // drains in the same frame; the overlay last, showing what those handlers left on screen.
+        // drains in the same frame; the overlays last, showing what those handlers left on screen.
         stages[(int)FrameStage.Input] =
-            [typeof(InputSystem), typeof(AudioSystem), typeof(AdNetwork), typeof(ConsentInformation), typeof(MainThreadExecutor), typeof(AdOverlay)];
+        [
+            typeof(InputSystem), typeof(AudioSystem), typeof(AdNetwork), typeof(ConsentInformation), typeof(MainThreadExecutor), typeof(AdOverlay),
+            typeof(StorageNotice),
+        ];
         // The interface toolkit claims the pointer before the world's colliders may see it.
         stages[(int)FrameStage.Interface] = [typeof(UiSystem), typeof(ColliderPointerSystem)];
         // The world steps; cameras that follow on the physics step place themselves after it; the mouse movement

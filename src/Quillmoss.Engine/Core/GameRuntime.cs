@@ -29,18 +29,22 @@ public sealed class GameRuntime : IDisposable
         Options = options;
         Logger = new Logger { MinimumLevel = options.MinimumLogLevel };
         foreach (ILogSink sink in options.LogSinks) Logger.AddSink(sink);
+        StorageProblems = new StorageProblems(Logger);
         Random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
         if (options.Paths is { } paths)
         {
             Paths = paths;
             paths.EnsureExist();
-            Settings = new SettingsStore(paths.SettingsFile, Logger);
+            int stale = AtomicFile.RemoveStaleTemporaries(paths.ConfigFolder);
+            if (paths.DataFolder != paths.ConfigFolder) stale += AtomicFile.RemoveStaleTemporaries(paths.DataFolder);
+            if (stale > 0) Logger.Info($"Removed {stale} temporary file{(stale == 1 ? "" : "s")} left by a write that was stopped midway.");
+            Settings = new SettingsStore(paths.SettingsFile, Logger, StorageProblems);
         }
         else
         {
             temporaryDataFolder = Directory.CreateTempSubdirectory("quillmoss-").FullName;
             Paths = new StoragePaths(temporaryDataFolder, temporaryDataFolder);
-            Settings = new SettingsStore(null, Logger);
+            Settings = new SettingsStore(null, Logger, StorageProblems);
         }
         TimeState = new TimeState();
         Lifecycle = new Lifecycle(this);
@@ -48,6 +52,9 @@ public sealed class GameRuntime : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneDirector(this);
         CurrentRuntime.Value = this;
+        // Problems met while the runtime was being made (the settings file) are shown once it can show anything.
+        foreach (string notice in StorageProblems.Reported) System<StorageNotice>().Show(notice);
+        StorageProblems.NoticeReported += notice => System<StorageNotice>().Show(notice);
     }
 
     public static GameRuntime? Current => CurrentRuntime.Value;
@@ -57,6 +64,9 @@ public sealed class GameRuntime : IDisposable
     public Random Random { get; }
     public StoragePaths Paths { get; }
     public SettingsStore Settings { get; }
+
+    /// <summary>Storage that could not be used, each problem logged and shown once.</summary>
+    public StorageProblems StorageProblems { get; }
     public TimeState TimeState { get; }
     public SceneDirector Scenes { get; }
 

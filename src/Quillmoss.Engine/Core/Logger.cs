@@ -80,14 +80,81 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends log lines to a file, flushing each line so nothing is lost when the program stops.</summary>
-public sealed class FileLogSink(string path) : ILogSink, IDisposable
+/// <summary>
+/// Appends log lines to a file, flushing each line so nothing is lost when the program stops. A file over
+/// <see cref="RotateAtBytes"/> is moved to "NAME.1" (replacing the older one) when opened, so the log never grows
+/// without end. When a write fails (a full disk) the sink says so once on the console and writes no more: the
+/// console keeps the log.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer = new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    public const long RotateAtBytes = 4L << 20;
 
-    public void Write(LogEntry entry) => writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {entry.Level,-7} {entry.Text}");
+    private readonly string path;
+    private StreamWriter? writer;
 
-    public void Dispose() => writer.Dispose();
+    private FileLogSink(string path, StreamWriter writer)
+    {
+        this.path = path;
+        this.writer = writer;
+    }
+
+    /// <summary>The older log kept beside <paramref name="path"/> by rotation.</summary>
+    public static string OlderLog(string path) => path + ".1";
+
+    /// <summary>Opens the log at <paramref name="path"/>, rotating it first when it is too large; null and the reason when it cannot be written.</summary>
+    public static FileLogSink? TryOpen(string path, out string? problem)
+    {
+        try
+        {
+            var existing = new FileInfo(path);
+            if (existing.Exists && existing.Length > RotateAtBytes) File.Move(path, OlderLog(path), overwrite: true);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            problem = null;
+            return new FileLogSink(path, new StreamWriter(stream) { AutoFlush = true });
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            problem = $"The log file '{path}' cannot be written ({exception.Message}); the log goes to the console only.";
+            return null;
+        }
+    }
+
+    public void Write(LogEntry entry)
+    {
+        if (writer is null) return;
+        try
+        {
+            writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {entry.Level,-7} {entry.Text}");
+        }
+        catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+        {
+            StreamWriter failed = writer;
+            writer = null;
+            Close(failed);
+            ConsoleLogSink.Shared.Write(new LogEntry(LogLevel.Warning,
+                $"The log file '{path}' can no longer be written ({exception.Message}); the log goes to the console only."));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (writer is null) return;
+        Close(writer);
+        writer = null;
+    }
+
+    // A stream that failed to write fails again when it flushes on closing; that second failure says nothing new.
+    private static void Close(StreamWriter failed)
+    {
+        try
+        {
+            failed.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+    }
 }
 
 /// <summary>Keeps every line in memory, for tests.</summary>

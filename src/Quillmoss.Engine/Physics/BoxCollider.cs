@@ -22,6 +22,8 @@ public sealed class BoxCollider : Collider
         into.Add(Place(new BoxShape(extent.ToJitter()), Center * scale, toBody));
     }
 
+    internal override bool MoveShapes(Matrix4x4 toBody, Vector3 scale) => MovePlaced(Center * scale, toBody);
+
     internal override bool HasPrimitive => true;
 
     internal override float Volume(Vector3 scale)

@@ -96,6 +96,25 @@ public abstract class Collider : Behaviour
         return new TransformedShape(shape, translation.ToJitter(), rotation.ToJitterMatrix());
     }
 
+    /// <summary>
+    /// Moves the shapes already built to a new place in the body's frame without building them again (nothing is
+    /// allocated); false when this collider's shapes cannot be moved in place and must be rebuilt.
+    /// </summary>
+    internal virtual bool MoveShapes(Matrix4x4 toBody, Vector3 scale) => false;
+
+    /// <summary>Moves the single wrapped primitive centred on <paramref name="localCenter"/>, as <see cref="Place"/> placed it.</summary>
+    protected bool MovePlaced(Vector3 localCenter, Matrix4x4 toBody)
+    {
+        if (Shapes is not [TransformedShape placed]) return false;
+        Vector3 translation = Vector3.Transform(localCenter, toBody);
+        Quaternion rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(toBody));
+        placed.Translation = translation.ToJitter();
+        placed.Transformation = rotation.ToJitterMatrix();
+        ShapeRotation = rotation;
+        ShapeOffset = translation;
+        return true;
+    }
+
     /// <summary>Where the single primitive shape of a box, sphere or capsule sits in its body's frame.</summary>
     internal Quaternion ShapeRotation = Quaternion.Identity;
 

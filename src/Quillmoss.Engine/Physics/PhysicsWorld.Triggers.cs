@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerEvent Kind, long Key, Collider A, Collider B)> pendingEvents = [];
     private readonly List<ITriggerContactHandler> handlers = [];
     private readonly List<long> endedKeys = [];
+
+    // Ended contacts are kept for the next ones: feet touching down and lifting open and close contacts all the time.
+    private readonly Stack<TriggerContact> spareContacts = new();
     private int contactStamp;
 
     /// <summary>Trigger contacts currently open.</summary>
@@ -28,12 +31,28 @@ public sealed partial class PhysicsWorld
         Exit,
     }
 
-    private sealed class TriggerContact(Collider a, Collider b)
+    private sealed class TriggerContact
     {
-        public Collider A { get; } = a;
-        public Collider B { get; } = b;
+        public Collider A = null!;
+        public Collider B = null!;
         public int Stamp;
         public bool Entered;
+    }
+
+    private TriggerContact OpenContact(Collider a, Collider b)
+    {
+        TriggerContact contact = spareContacts.Count > 0 ? spareContacts.Pop() : new TriggerContact();
+        contact.A = a;
+        contact.B = b;
+        contact.Entered = false;
+        return contact;
+    }
+
+    private void CloseContact(TriggerContact contact)
+    {
+        contact.A = null!;
+        contact.B = null!;
+        spareContacts.Push(contact);
     }
 
     private void UpdateTriggerContacts()
@@ -54,7 +73,8 @@ public sealed partial class PhysicsWorld
                 contact.Entered = true;
             }
         }
-        foreach (long key in endedKeys) contacts.Remove(key);
+        foreach (long key in endedKeys)
+            if (contacts.Remove(key, out TriggerContact? ended)) CloseContact(ended);
         endedKeys.Clear();
 
         // Handlers may disable colliders or deactivate objects; a pair ended by them has already reported its exit.
@@ -83,7 +103,7 @@ public sealed partial class PhysicsWorld
                 if (!Overlaps(shape, other)) continue;
                 if (known is null)
                 {
-                    known = trigger.Id < otherCollider.Id ? new TriggerContact(trigger, otherCollider) : new TriggerContact(otherCollider, trigger);
+                    known = trigger.Id < otherCollider.Id ? OpenContact(trigger, otherCollider) : OpenContact(otherCollider, trigger);
                     contacts.Add(key, known);
                 }
                 known.Stamp = contactStamp;
@@ -124,9 +144,11 @@ public sealed partial class PhysicsWorld
         foreach (long key in ended)
         {
             if (!contacts.Remove(key, out TriggerContact? contact)) continue;
-            if (!contact.Entered) continue;
-            Deliver(TriggerEvent.Exit, contact.A, contact.B);
-            Deliver(TriggerEvent.Exit, contact.B, contact.A);
+            (Collider a, Collider b, bool entered) = (contact.A, contact.B, contact.Entered);
+            CloseContact(contact);
+            if (!entered) continue;
+            Deliver(TriggerEvent.Exit, a, b);
+            Deliver(TriggerEvent.Exit, b, a);
         }
     }
 

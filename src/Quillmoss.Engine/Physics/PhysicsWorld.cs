@@ -286,8 +286,19 @@ public sealed partial class PhysicsWorld : EngineSystem
             Collider collider = childColliders[i];
             if (collider.Transform.Version == collider.PlacedVersion) continue;
             collider.PlacedVersion = collider.Transform.Version;
-            Matrix4x4 pose = collider.PoseInBody(collider.Body!.Transform);
-            if (!NearlyEqual(pose, collider.PlacedPose) || collider.Transform.LossyScale != collider.PlacedScale) rebuildQueue.Add(collider);
+            PhysicsBody body = collider.Body!;
+            Matrix4x4 pose = collider.PoseInBody(body.Transform);
+            bool rescaled = collider.Transform.LossyScale != collider.PlacedScale;
+            if (!rescaled && NearlyEqual(pose, collider.PlacedPose)) continue;
+            // An animated trigger (a foot's step sensor) weighs nothing in its body, so it moves in place each step
+            // instead of being rebuilt; solid colliders move the body's centre of mass and are rebuilt.
+            if (!rescaled && collider.IsTrigger && collider.MoveShapes(pose * Matrix4x4.CreateTranslation(-body.CenterOfMass), collider.PlacedScale))
+            {
+                collider.PlacedPose = pose;
+                body.Jitter.SetActivationState(true);
+                continue;
+            }
+            rebuildQueue.Add(collider);
         }
         foreach (Collider collider in rebuildQueue)
             if (collider.Body is not null) Rebuild(collider);

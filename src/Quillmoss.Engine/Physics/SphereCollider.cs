@@ -21,6 +21,8 @@ public sealed class SphereCollider : Collider
         into.Add(Place(new SphereShape(scaledRadius), Center * scale, toBody));
     }
 
+    internal override bool MoveShapes(Matrix4x4 toBody, Vector3 scale) => MovePlaced(Center * scale, toBody);
+
     internal override bool HasPrimitive => true;
 
     internal override float Volume(Vector3 scale)

@@ -11,10 +11,24 @@ public enum SimulationSpace
     World,
 }
 
-/// <summary>One live particle. <see cref="Position"/> is in the system's simulation space.</summary>
+/// <summary>How a particle's quad is turned when drawn.</summary>
+public enum ParticleAlignment
+{
+    /// <summary>Always facing the camera.</summary>
+    View,
+
+    /// <summary>
+    /// Turned by the particle's own <see cref="Particle.Rotation"/>: the quad lies in its local X-Y plane with the
+    /// image's top along +Y, so a rotation taking −Z onto a surface's normal lays it flat on that surface.
+    /// </summary>
+    Local,
+}
+
+/// <summary>One live particle. <see cref="Position"/> and <see cref="Rotation"/> are in the system's simulation space.</summary>
 public struct Particle
 {
     public Vector3 Position;
+    public Quaternion Rotation;
     public Vector3 Velocity;
     public float Age;
     public float Lifetime;
@@ -84,6 +98,8 @@ public sealed class ParticleSystem : Behaviour
 
     public Material? Material { get; set; }
 
+    public ParticleAlignment Alignment { get; set; } = ParticleAlignment.View;
+
     /// <summary>True from <see cref="Play"/> until stopped, or until a non-looping cycle has ended and its particles died.</summary>
     public bool IsPlaying { get; private set; }
 
@@ -94,6 +110,29 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>The live particles, in simulation space.</summary>
     public ReadOnlySpan<Particle> Particles => pool.AsSpan(0, count);
+
+    /// <summary>Takes every setting of <paramref name="source"/> (not its live particles): a copy of an emitter kept as a template.</summary>
+    public void CopySettingsFrom(ParticleSystem source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        MaxParticles = source.MaxParticles;
+        PlayOnStart = source.PlayOnStart;
+        Looping = source.Looping;
+        Duration = source.Duration;
+        RateOverTime = source.RateOverTime;
+        StartLifetime = source.StartLifetime;
+        StartSpeed = source.StartSpeed;
+        StartSize = source.StartSize;
+        StartColor = source.StartColor;
+        ColorOverLifetime = source.ColorOverLifetime;
+        EndSizeFactor = source.EndSizeFactor;
+        GravityModifier = source.GravityModifier;
+        SimulationSpace = source.SimulationSpace;
+        ConeAngle = source.ConeAngle;
+        ShapeRadius = source.ShapeRadius;
+        Material = source.Material;
+        Alignment = source.Alignment;
+    }
 
     public void Play()
     {
@@ -119,6 +158,32 @@ public sealed class ParticleSystem : Behaviour
     {
         for (int i = 0; i < amount && count < pool.Length; i++) Spawn();
     }
+
+    /// <summary>
+    /// Emits one particle at the world point <paramref name="position"/>, turned by the world rotation
+    /// <paramref name="rotation"/> (drawn so with <see cref="ParticleAlignment.Local"/>): a footprint on the ground.
+    /// Nothing happens while the pool is full.
+    /// </summary>
+    public void Emit(Vector3 position, Quaternion rotation)
+    {
+        if (count == pool.Length) return;
+        Spawn();
+        ref Particle particle = ref pool[count - 1];
+        if (SimulationSpace == SimulationSpace.World)
+        {
+            particle.Position = position;
+            particle.Rotation = rotation;
+        }
+        else
+        {
+            particle.Position = Transform.InverseTransformPoint(position);
+            particle.Rotation = Quaternion.Inverse(Transform.Rotation) * rotation;
+        }
+    }
+
+    /// <summary>The world rotation of a particle.</summary>
+    public Quaternion WorldRotationOf(in Particle particle) =>
+        SimulationSpace == SimulationSpace.World ? particle.Rotation : Transform.Rotation * particle.Rotation;
 
     /// <summary>The colour a particle is drawn with now.</summary>
     public Color ColorOf(in Particle particle) =>
@@ -200,6 +265,7 @@ public sealed class ParticleSystem : Behaviour
             Position = position,
             Velocity = velocity,
             Lifetime = StartLifetime,
+            Rotation = SimulationSpace == SimulationSpace.World ? Transform.Rotation : Quaternion.Identity,
             Size = StartSize,
             StartColor = StartColor,
         };

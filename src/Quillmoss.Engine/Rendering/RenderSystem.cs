@@ -56,7 +56,8 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>The direction sunlight travels: the sun light's, else the sky's.</summary>
     public Vector3 SunDirection => Sun?.Direction ?? Sky.SunDirection;
 
-    public Color SunColor => Sun is { } sun ? sun.Color * sun.Intensity : Sky.SunColor;
+    /// <summary>The sun's light: the sun light's, else the sky's, dimmed or tinted by a sky that brings its own light.</summary>
+    public Color SunColor => (Sun is { } sun ? sun.Color * sun.Intensity : Sky.SunColor) * (Sky.Material.Lighting?.Sunlight ?? Color.White);
 
     protected override void Attach() => Subscribe(FrameStage.Render, RunImageEffects);
 

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quillmoss.Engine;
 
 /// <summary>
@@ -12,6 +14,9 @@ public interface ITextMeasurer
 
     /// <summary>The distance between the tops of two lines at <paramref name="fontSize"/> pixels.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>Whether the font has a glyph for <paramref name="character"/>; text entry refuses what it cannot draw.</summary>
+    bool CanDraw(Rune character);
 }
 
 /// <summary>A font-free estimate for running without a window: every character is half the font size wide.</summary>
@@ -25,4 +30,7 @@ public sealed class EstimatedTextMeasurer : ITextMeasurer
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => text.Length * fontSize * CharacterWidthPerSize;
 
     public float LineHeight(float fontSize) => fontSize * LineHeightPerSize;
+
+    /// <summary>Without a font every character counts as drawable.</summary>
+    public bool CanDraw(Rune character) => true;
 }

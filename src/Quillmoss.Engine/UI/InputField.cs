@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quillmoss.Engine;
 
 /// <summary>
@@ -7,16 +9,23 @@ namespace Quillmoss.Engine;
 /// <see cref="TextComponent"/> shows the text (scrolled to keep the caret in view) and <see cref="Placeholder"/>
 /// shows while it is empty.
 /// </summary>
+/// <remarks>
+/// The text is edited by text element (what a reader sees as one character: an emoji, a letter with its accents),
+/// never by UTF-16 unit, so no edit or cut leaves half of one. Typed and pasted text alike lose their control
+/// characters, and characters the font cannot draw are refused, with <see cref="RefusedNotice"/> shown for a moment.
+/// </remarks>
 public sealed class InputField : UiSelectable
 {
     private const float RepeatDelay = 0.5f;
     private const float RepeatInterval = 0.04f;
+    public const float RefusedNoticeSeconds = 2.5f;
 
     private string text = "";
     private int caret;
     private float focusedAt;
     private Key repeatingKey;
     private float nextRepeatAt;
+    private float refusedUntil = float.NegativeInfinity;
 
     public EventList<string> OnValueChanged { get; } = new();
 
@@ -30,7 +39,10 @@ public sealed class InputField : UiSelectable
 
     public UiGraphic? Placeholder { get; set; }
 
-    /// <summary>The most characters the text may hold; 0 for no limit.</summary>
+    /// <summary>Shown for <see cref="RefusedNoticeSeconds"/> when typed or pasted characters were refused because the font cannot draw them.</summary>
+    public UiGraphic? RefusedNotice { get; set; }
+
+    /// <summary>The most characters (text elements) the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
     public Color CaretColor { get; set; } = new(0.2f, 0.2f, 0.2f);
@@ -44,13 +56,18 @@ public sealed class InputField : UiSelectable
     public string Text
     {
         get => text;
-        set => Replace(Limit(value ?? ""), System.Math.Min(caret, (value ?? "").Length));
+        set
+        {
+            string limited = Limit(value ?? "");
+            Replace(limited, TextElements.Boundary(limited, caret));
+        }
     }
 
+    /// <summary>The caret's index in the text; always at the start of a text element.</summary>
     public int CaretPosition
     {
         get => caret;
-        set => caret = System.Math.Clamp(value, 0, text.Length);
+        set => caret = TextElements.Boundary(text, value);
     }
 
     public bool IsFocused => Interface.FocusedField == this;
@@ -58,7 +75,7 @@ public sealed class InputField : UiSelectable
     public void SetTextWithoutNotify(string value)
     {
         text = Limit(value ?? "");
-        caret = System.Math.Min(caret, text.Length);
+        caret = TextElements.Boundary(text, caret);
         ShowText();
     }
 
@@ -66,6 +83,7 @@ public sealed class InputField : UiSelectable
     {
         base.OnCreate();
         if (TextComponent.IsLive()) TextComponent.RichText = false;
+        if (RefusedNotice.IsLive()) RefusedNotice.Enabled = false;
         ShowText();
     }
 
@@ -93,6 +111,7 @@ public sealed class InputField : UiSelectable
     internal override void Tick(InputSystem input)
     {
         base.Tick(input);
+        if (RefusedNotice.IsLive() && RefusedNotice.Enabled && Interface.UnscaledNow >= refusedUntil) RefusedNotice.Enabled = false;
         if (!IsFocused) return;
         if (!IsUsable)
         {
@@ -101,12 +120,16 @@ public sealed class InputField : UiSelectable
         }
         bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (control && input.GetKeyDown(Key.V)) Insert(SingleLine(input.Backend?.GetClipboardText() ?? ""));
-        else if (!input.TypedText.IsEmpty) InsertTyped(input.TypedText);
+        else if (!input.TypedText.IsEmpty) Insert(new string(input.TypedText));
 
-        if (Repeats(input, Key.Backspace) && caret > 0) Replace(text.Remove(caret - 1, 1), caret - 1);
-        if (Repeats(input, Key.Delete) && caret < text.Length) Replace(text.Remove(caret, 1), caret);
-        if (Repeats(input, Key.Left)) MoveCaret(caret - 1);
-        if (Repeats(input, Key.Right)) MoveCaret(caret + 1);
+        if (Repeats(input, Key.Backspace) && caret > 0)
+        {
+            int start = TextElements.Previous(text, caret);
+            Replace(text.Remove(start, caret - start), start);
+        }
+        if (Repeats(input, Key.Delete) && caret < text.Length) Replace(text.Remove(caret, TextElements.Next(text, caret) - caret), caret);
+        if (Repeats(input, Key.Left)) MoveCaret(TextElements.Previous(text, caret));
+        if (Repeats(input, Key.Right)) MoveCaret(TextElements.Next(text, caret));
         if (input.GetKeyDown(Key.Home)) MoveCaret(0);
         if (input.GetKeyDown(Key.End)) MoveCaret(text.Length);
 
@@ -174,29 +197,52 @@ public sealed class InputField : UiSelectable
         return true;
     }
 
-    private void InsertTyped(ReadOnlySpan<char> typed)
-    {
-        Span<char> printable = stackalloc char[typed.Length];
-        int count = 0;
-        foreach (char c in typed)
-            if (!char.IsControl(c)) printable[count++] = c;
-        if (count > 0) Insert(new string(printable[..count]));
-    }
-
+    /// <summary>Puts typed or pasted text in at the caret, as much of it as the limit leaves room for.</summary>
     private void Insert(string addition)
     {
+        addition = Drawable(addition);
         if (addition.Length == 0) return;
-        int room = CharacterLimit > 0 ? System.Math.Max(0, CharacterLimit - text.Length) : addition.Length;
-        if (room == 0) return;
-        if (addition.Length > room) addition = addition[..room];
+        if (CharacterLimit > 0)
+        {
+            int room = CharacterLimit - TextElements.Count(text);
+            if (room <= 0) return;
+            addition = TextElements.Take(addition, room);
+        }
         Replace(text.Insert(caret, addition), caret + addition.Length);
+    }
+
+    /// <summary>
+    /// <paramref name="addition"/> in composed form without control characters, broken surrogate halves or characters
+    /// the font cannot draw; refusing any of the last shows the notice.
+    /// </summary>
+    private string Drawable(string addition)
+    {
+        var printable = new StringBuilder(addition.Length);
+        foreach (Rune character in addition.EnumerateRunes())
+            if (character != Rune.ReplacementChar && !Rune.IsControl(character)) printable.Append(character.ToString());
+        ITextMeasurer font = Interface.Measurer;
+        var kept = new StringBuilder(printable.Length);
+        bool refused = false;
+        foreach (Rune character in printable.ToString().Normalize().EnumerateRunes())
+        {
+            if (font.CanDraw(character)) kept.Append(character.ToString());
+            else refused = true;
+        }
+        if (refused) ShowRefused();
+        return kept.ToString();
+    }
+
+    private void ShowRefused()
+    {
+        refusedUntil = Interface.UnscaledNow + RefusedNoticeSeconds;
+        if (RefusedNotice.IsLive()) RefusedNotice.Enabled = true;
     }
 
     private void Replace(string newText, int newCaret)
     {
         bool changed = newText != text;
         text = newText;
-        caret = System.Math.Clamp(newCaret, 0, text.Length);
+        caret = TextElements.Boundary(text, newCaret);
         focusedAt = Interface.UnscaledNow;
         ShowText();
         if (changed) OnValueChanged.Invoke(text);
@@ -204,11 +250,11 @@ public sealed class InputField : UiSelectable
 
     private void MoveCaret(int index)
     {
-        caret = System.Math.Clamp(index, 0, text.Length);
+        caret = TextElements.Boundary(text, index);
         focusedAt = Interface.UnscaledNow;
     }
 
-    private string Limit(string value) => CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
+    private string Limit(string value) => CharacterLimit > 0 ? TextElements.Take(value, CharacterLimit) : value;
 
     private static string SingleLine(string value) => value.ReplaceLineEndings(" ");
 
@@ -245,10 +291,10 @@ public sealed class InputField : UiSelectable
         float fontPixels = TextComponent.FontSize * TextComponent.LastPixelsPerUnit;
         TextComponent.UpdateLayout(fontPixels, box, measurer);
         float local = screenX - box.X + TextComponent.ScrollPixels;
-        for (int i = 0; i < text.Length; i++)
+        for (int i = 0; i < text.Length; i = TextElements.Next(text, i))
         {
             float left = TextComponent.Layout.CaretX(text, i, fontPixels, measurer);
-            float right = TextComponent.Layout.CaretX(text, i + 1, fontPixels, measurer);
+            float right = TextComponent.Layout.CaretX(text, TextElements.Next(text, i), fontPixels, measurer);
             if (local < (left + right) * 0.5f) return i;
         }
         return text.Length;

@@ -27,8 +27,8 @@ public static class AdsBuildConfiguration
     /// </summary>
     public static string AndroidStorePagePrefix => StorePage + "?store=android&id=";
 
-    /// <summary>The Amazon build's store page of an app; the application identifier follows.</summary>
-    public static string AmazonStorePagePrefix => StorePage + "?store=amazon&id=";
+    /// <summary>The Amazon build's store page of an app, a deep link keyed "p"; the application identifier follows.</summary>
+    public static string AmazonStorePagePrefix => StorePage + "?store=amazon&p=";
 
     /// <summary>The developer's page of the store (the more-games link).</summary>
     public static string DeveloperPage => StorePage + "?store=android&developer=Quillmoss";

@@ -24,6 +24,9 @@ public sealed class Activity : Behaviour
     public SceneObject[] catVisionObjects = [];
     public float thirstDownValue;
 
+    /// <summary>Whether this start's <see cref="OnInit"/> events have run: the level's opening is in place.</summary>
+    public bool Opened { get; private set; }
+
     public EventList OnInit { get; } = new();
     public EventList OnComplete { get; } = new();
     public EventList OnFailed { get; } = new();
@@ -42,6 +45,7 @@ public sealed class Activity : Behaviour
 
     protected override void OnEnable()
     {
+        Opened = false;
         Init();
         StartRoutine(InitAfter(OnInitDelayTimer));
     }
@@ -82,6 +86,7 @@ public sealed class Activity : Behaviour
     {
         yield return Wait.Seconds(seconds);
         OnInit.Invoke();
+        Opened = true;
     }
 
     private IEnumerator<Wait> CompleteAfter(float seconds)

@@ -25,4 +25,16 @@ public static class AnimatorParameters
 
     /// <summary>Held while the cat's drinking state plays.</summary>
     public const string Drinking = "IsDrinking";
+
+    // The cat fight: the opponent's triggers and bool, and the player's action states of the same names. The numbered
+    // ones ("Attack1".."Attack3", "Death1".."Death3") and the hit reactions ("HitB"...) join a name to a prefix.
+    public const string FightIdle = "Idle";
+    public const string AgroStart = "AgroStart";
+    public const string AgroLoop = "AgroLoop";
+    public const string RunIP = "RunIP";
+    public const string RunIPBackwards = "RunIPBackwards";
+    public const string AttackPrefix = "Attack";
+    public const string HitPrefix = "Hit";
+    public const string DeathPrefix = "Death";
+    public const string Dodge = "Dodge";
 }

@@ -21,7 +21,7 @@ public sealed partial class GameManager
         SceneObject well = hit.SceneObject;
         if (!well.CompareTag("Drink"))
         {
-            Log.Info("Not close to Drinking well & Collider is deactive");
+            Log.Debug("Not close to Drinking well & Collider is deactive");
             return;
         }
         if (well.Transform.ChildCount < 3) return;
@@ -30,7 +30,7 @@ public sealed partial class GameManager
         triggerObject = point;
         point.SetActive(true);
         if (point.Transform.ChildCount > 0) point.Transform.GetChild(0).SceneObject.SetActive(true);
-        Log.Info("Close to Drinking well & Collider is active");
-        Log.Info("Out Hit Collider object: " + point.Name);
+        Log.Debug("Close to Drinking well & Collider is active");
+        if (Log.DebugEnabled) Log.Debug("Out Hit Collider object: " + point.Name);
     }
 }

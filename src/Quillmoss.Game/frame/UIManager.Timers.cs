@@ -38,9 +38,10 @@ public sealed partial class UIManager
         int minutes = (int)MathF.Floor(shown / 60f);
         int wholeSeconds = (int)MathF.Floor(shown % 60f);
         if (timerText is not null) timerText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, wholeSeconds);
-        Log.Info("Time Left: " + seconds.ToString(CultureInfo.InvariantCulture));
-        Log.Info("Time Left in Minutes: " + minutes);
-        Log.Info("Time Left in Seconds: " + wholeSeconds);
+        if (!Log.DebugEnabled) return;
+        Log.Debug("Time Left: " + seconds.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("Time Left in Minutes: " + minutes);
+        Log.Debug("Time Left in Seconds: " + wholeSeconds);
     }
 
     private void StopTimer()

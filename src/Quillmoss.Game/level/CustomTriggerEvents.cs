@@ -28,7 +28,7 @@ public sealed class CustomTriggerEvents : TriggerEvents
         {
             if (!CheckTags(other, tag)) continue;
             OnTriggerStayEvent.Invoke();
-            Log.Info("Entered onTriggerStay Event Called");
+            Log.Debug("Entered onTriggerStay Event Called");
             GetComponent<ButtonEventsAssign>()?.HideButton();
         }
     }

@@ -9,7 +9,8 @@ using Quillmoss.Engine;
 /// </summary>
 public sealed class TimeManager : Behaviour
 {
-    public float slowdownFactor = 0.05f;
+    /// <summary>The time scale of slow motion; a property, so a level's start events can set its own.</summary>
+    public float slowdownFactor { get; set; } = 0.05f;
 
     /// <summary>Real seconds the easing takes from a stopped game to full speed.</summary>
     public float slowdownLength = 2f;

@@ -103,11 +103,7 @@ public sealed class MainMenuManager : Behaviour
         Ads.Calling?.More_Games();
     }
 
-    public void ChangeBGAudioPrefTo(int num)
-    {
-        Prefs.SetInt(SettingsKeys.BGAudio, num);
-        Log.Info("BGAudio pref set to: " + num);
-    }
+    public void ChangeBGAudioPrefTo(int num) => SoundPreference.Remember(num);
 
     private void ShowTotalCoins()
     {

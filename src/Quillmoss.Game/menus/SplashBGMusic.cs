@@ -3,7 +3,8 @@ using Quillmoss.Engine;
 
 /// <summary>
 /// The one background-music player of the run: created by the splash scene, kept across every scene load, so menus
-/// and levels share one music source. A copy in a scene loaded later removes itself and the music plays on.
+/// and levels share one music source, and it starts at the sound setting the player left. A copy in a scene loaded
+/// later removes itself and the music plays on.
 /// </summary>
 public sealed class SplashBGMusic : Behaviour
 {
@@ -23,6 +24,7 @@ public sealed class SplashBGMusic : Behaviour
         }
         SingletonSlot<SplashBGMusic>.Set(this);
         Scenes.KeepAcrossLoads(SceneObject);
+        SoundPreference.Apply();
         bgAudioSource = bgAudioSource?.SceneObject.GetComponent<AudioSource>();
         bgAudioSource?.Play();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvel;
 using Quillmoss.Engine;
 
@@ -60,6 +61,12 @@ public sealed class DrinkWater : Behaviour
     /// <summary>The drink control; its first child carries its label.</summary>
     public Button? drinkWaterBtn;
 
+    // The cat's own movement, measured over the physics steps of each frame: a body's velocity also holds what the
+    // world never lets it cover (the pull of gravity on a cat at rest, a push against a wall).
+    private Vector3 measuredFrom;
+    private int stepsMeasured;
+    private float catSpeed;
+
     /// <summary>The scene's thirst mission; no look-up when the slot is empty.</summary>
     public static DrinkWater? Instance => SingletonSlot<DrinkWater>.Current;
 
@@ -74,12 +81,16 @@ public sealed class DrinkWater : Behaviour
         m_Anim = gameManager?.Player;
         m_Player = m_Anim.IsLive() ? m_Anim.GetComponent<Rigidbody>() : null;
         initialized = true;
+        RestartSpeedMeasure();
         if (ActivityManager.Instance?.currentActivity is { } activity) thirstDownValue = activity.thirstDownValue;
     }
+
+    protected override void OnPhysicsStep() => stepsMeasured++;
 
     protected override void OnFrame()
     {
         if (!initialized || UI?.thirstSlider is not { } bar) return;
+        MeasureSpeed();
         if (controllerInput.IsLive()) ReduceThirstBar(thirstDownValue);
         if (StartUp)
         {
@@ -143,7 +154,7 @@ public sealed class DrinkWater : Behaviour
         if (controllerInput.m_Run && !StartUp && CatSpeed() > RunningSpeed)
         {
             bar.Value -= amount * FrameScale;
-            Log.Info("Inside Reduce Thirst Bar Function");
+            Log.Debug("Inside Reduce Thirst Bar Function");
         }
         if (bar.Value <= 0f)
         {
@@ -155,7 +166,7 @@ public sealed class DrinkWater : Behaviour
 
     /// <summary>1 while the cat runs (run on and faster than 0.5 units a second), else 0.</summary>
     public int GetAlphaValue() =>
-        controllerInput.IsLive() && controllerInput.m_Run && m_Player.IsLive() && m_Player.Velocity.Length() > RunningSpeed ? 1 : 0;
+        controllerInput.IsLive() && controllerInput.m_Run && m_Player.IsLive() && CatSpeed() > RunningSpeed ? 1 : 0;
 
     /// <summary>Moves the bar's opacity toward <paramref name="target"/> by at most one unit per second of game time.</summary>
     public void ChangeThirstSliderAlpha(float target)
@@ -166,10 +177,25 @@ public sealed class DrinkWater : Behaviour
 
     private static float FrameScale => Time.DeltaTime * FramesPerSecond;
 
-    private float CatSpeed()
+    /// <summary>How fast the cat has moved over the physics steps of the latest frame that had any, in units a second.</summary>
+    private float CatSpeed() => m_Player.IsLive() ? catSpeed : 0f;
+
+    private void MeasureSpeed()
     {
-        Rigidbody? body = gameManager?.Player?.GetComponent<Rigidbody>();
-        return body.IsLive() ? body.Velocity.Length() : 0f;
+        if (stepsMeasured == 0 || !m_Player.IsLive()) return;
+        Vector3 position = m_Player.Transform.Position;
+        // Whole micrometres: a steady half a unit a second must not read a rounding above it.
+        float speed = Vector3.Distance(position, measuredFrom) / (stepsMeasured * Time.FixedDeltaTime);
+        catSpeed = MathF.Round(speed, 6);
+        measuredFrom = position;
+        stepsMeasured = 0;
+    }
+
+    private void RestartSpeedMeasure()
+    {
+        catSpeed = 0f;
+        stepsMeasured = 0;
+        if (m_Player.IsLive()) measuredFrom = m_Player.Transform.Position;
     }
 
     private void ShowRunButton(bool canRun)

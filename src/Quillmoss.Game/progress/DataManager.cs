@@ -12,6 +12,9 @@ public sealed class DataManager : Behaviour
     /// <summary>The loaded graph; never empty once the manager is created.</summary>
     public GameData Data = new(1);
 
+    // Set when the save file must not be written over: it could not be opened, or a damaged one could not be set aside.
+    private bool savingBlocked;
+
     /// <summary>The live manager; when the slot is empty, the first one in the loaded scenes.</summary>
     public static DataManager? Instance => SingletonSlot<DataManager>.CurrentOrFind();
 
@@ -27,35 +30,64 @@ public sealed class DataManager : Behaviour
         SingletonSlot<DataManager>.Set(this);
         Scenes.KeepAcrossLoads(SceneObject);
 
-        if (SaveLoadData.FileCheck())
+        SaveFileRead read = SaveLoadData.Read();
+        GameData? loaded = read.Data;
+        string? fault = read.Problem;
+        if (loaded is not null)
         {
-            if (SaveLoadData.LoadData() is { } loaded)
-            {
-                Data = loaded;
-                Data.FitLevels(LevelCount);
-                Log.Info("Load From file");
-                return;
-            }
-            // The player's bytes are kept for inspection; the game goes on as on a first run.
-            string aside = AtomicFile.MoveAside(SaveLoadData.FilePath, "damaged");
-            Log.Error($"The save file could not be read as game data; it was kept as '{aside}' and a new game was started.");
+            loaded.FitLevels(LevelCount);
+            fault = SaveCheck.Fault(loaded, LevelCount);
+        }
+        if (loaded is not null && fault is null)
+        {
+            Data = loaded;
+            Log.Info("Load From file");
+            return;
         }
         Data = new GameData(LevelCount);
-        SaveLoadData.SaveData(Data);
+        switch (read.State)
+        {
+            case SaveFileState.Unreadable:
+                // Nothing is known of the file's content, so it is neither set aside nor saved over.
+                savingBlocked = true;
+                Storage.Problems.Report($"Progress cannot be loaded or saved: {SaveLoadData.FilePath} cannot be opened; playing without saving",
+                    fault);
+                Log.Info("Default");
+                return;
+            case SaveFileState.Loaded or SaveFileState.Damaged:
+                if (!SetAside(fault!)) return;
+                break;
+        }
+        Save();
         Log.Info("Default");
     }
 
-    /// <summary>Adds coins, shows the new total as "X" and the number on <paramref name="label"/>, then saves.</summary>
+    /// <summary>
+    /// Adds coins, shows the new total as "X" and the number on <paramref name="label"/>, then saves. The total stays
+    /// within 0 … int.MaxValue, so the game never writes a save it would refuse to read.
+    /// </summary>
     public void SetCoins(int coins, ITextLabel? label)
     {
-        Data.m_PlayerData.PlayerCoins += coins;
+        Data.m_PlayerData.PlayerCoins = (int)Math.Clamp((long)Data.m_PlayerData.PlayerCoins + coins, 0, int.MaxValue);
         if (label is not null) label.Text = "X" + Data.m_PlayerData.PlayerCoins;
         SaveAndLoad();
     }
 
     public int GetCoins() => Data.m_PlayerData.PlayerCoins;
 
-    public void Save() => SaveLoadData.SaveData(Data);
+    /// <summary>Writes the save; a folder that cannot be written is reported once, and play goes on.</summary>
+    public void Save()
+    {
+        if (savingBlocked) return;
+        try
+        {
+            SaveLoadData.SaveData(Data);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Storage.Problems.Report(StorageProblems.CannotSave("Progress", Storage.DataFolder, exception), exception.Message);
+        }
+    }
 
     /// <summary>Reads the save again; when that fails the graph in memory stays.</summary>
     public void Load() => Reload();
@@ -93,11 +125,34 @@ public sealed class DataManager : Behaviour
 
     private void Reload()
     {
+        if (savingBlocked) return;
         if (SaveLoadData.LoadData() is { } loaded)
         {
-            Data = loaded;
-            Data.FitLevels(LevelCount);
+            loaded.FitLevels(LevelCount);
+            if (SaveCheck.Fault(loaded, LevelCount) is null)
+            {
+                Data = loaded;
+                return;
+            }
         }
-        else Log.Warning("The save file could not be read back; the game data in memory is kept.");
+        Log.Warning("The save file could not be read back; the game data in memory is kept.");
+    }
+
+    /// <summary>Renames the damaged save aside, keeping the player's bytes; false (and no saving) when even that fails.</summary>
+    private bool SetAside(string fault)
+    {
+        try
+        {
+            string aside = AtomicFile.MoveAside(SaveLoadData.FilePath, "damaged");
+            Log.Error($"The save file could not be read as game data ({fault}); it was kept as '{aside}' and a new game was started.");
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            savingBlocked = true;
+            Storage.Problems.Report(StorageProblems.CannotSave("Progress", Storage.DataFolder, exception), exception.Message);
+            Log.Error($"The save file could not be read as game data ({fault}) nor set aside; a new game was started and is not saved over it.");
+            return false;
+        }
     }
 }

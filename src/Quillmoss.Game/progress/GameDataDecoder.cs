@@ -20,17 +20,21 @@ internal sealed class GameDataDecoder
     // A record met twice (a shared reference) maps to one object, so a graph of shared references costs its size only.
     private readonly Dictionary<SerializationRecordId, object> mapped = [];
 
-    private GameDataDecoder()
-    {
-    }
+    // Array slots still allowed. A stored element takes at least one byte of the file, so all the arrays of a graph
+    // together hold no more elements than the file has bytes; a larger claim (nulls counted in bulk) is refused before
+    // anything is allocated for it.
+    private long slotsLeft;
+
+    private GameDataDecoder(long payloadBytes) => slotsLeft = payloadBytes;
 
     /// <summary>The graph in <paramref name="payload"/>, or null when it is not a game data graph.</summary>
     public static GameData? Decode(Stream payload)
     {
         try
         {
+            long bytes = payload.CanSeek ? payload.Length - payload.Position : SaveLoadData.MaxFileBytes;
             SerializationRecord root = NrbfDecoder.Decode(payload, Options, leaveOpen: true);
-            return new GameDataDecoder().Game(root);
+            return new GameDataDecoder(bytes).Game(root);
         }
         catch (Exception exception) when (exception is SerializationException or NotSupportedException or IOException
                                               or ArgumentException or InvalidOperationException or InvalidCastException
@@ -135,6 +139,8 @@ internal sealed class GameDataDecoder
         if (c.GetRawValue(member) is not SZArrayRecord<SerializationRecord> array) return null;
         if (!array.TypeName.IsSZArray || array.TypeName.GetElementType().FullName != elementClass) return null;
         if (mapped.TryGetValue(array.Id, out object? known)) return known as T?[];
+        slotsLeft -= array.Length;
+        if (slotsLeft < 0) return null;
         SerializationRecord?[] elements = array.GetArray(allowNulls: true);
         var result = new T?[elements.Length];
         for (int i = 0; i < elements.Length; i++)

@@ -161,6 +161,6 @@ public sealed class DialogueManager : Behaviour
     {
         string name = Prefs.GetString(SettingsKeys.CatName, DefaultCatName);
         dialogueText.Text = typed.Replace(NamePlaceholder, name, StringComparison.Ordinal);
-        Log.Info("Inside Replace Text With Name method body");
+        Log.Debug("Inside Replace Text With Name method body");
     }
 }

@@ -4,7 +4,7 @@ namespace Corvel;
 
 /// <summary>
 /// Adds the level's environment scene to the gameplay scene when it starts, behind a loading overlay, and only then
-/// starts the level's missions. A scene that is not in the build never finishes loading: the overlay stays and the
+/// starts the level's missions; the overlay goes once the level has placed the cat and the camera behind it. A scene that is not in the build never finishes loading: the overlay stays and the
 /// missions do not start.
 /// </summary>
 public sealed class EnvironmentSceneLoadManager : Behaviour
@@ -42,7 +42,14 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
         SceneLoadOperation load = operation = Scenes.LoadAsync(scene, LoadMode.Additive);
         while (!load.IsDone) yield return Wait.NextFrame;
         while (GameManager.Instance is null) yield return Wait.NextFrame;
-        Loading?.SetActive(false);
         activityManager?.Init();
+        // The level has put the cat on its mark: the view goes behind it, and once the level's opening has set its
+        // camera the follow camera is snapped there, so the first frame past the cover is the level's own view
+        // rather than the camera catching up from where it was built.
+        CameraManager? cameras = CameraManager.Instance;
+        cameras?.CameraReset();
+        while (activityManager?.currentActivity is { Opened: false }) yield return Wait.NextFrame;
+        cameras?.VCam?.ResetDamping();
+        Loading?.SetActive(false);
     }
 }

@@ -51,16 +51,16 @@ public sealed class MainThreadHandOverTests
     }
 
     [Fact]
-    public void Window_focus_changes_reach_listeners_once_each_on_the_callback_thread()
+    public void Window_shown_changes_reach_listeners_once_each_on_the_callback_thread()
     {
         using var game = TestRuntime.Start();
         AppStateNotifier notifier = game.Runtime.System<AppStateNotifier>();
         var seen = new List<(AppState, int)>();
         notifier.AppStateChanged += state => seen.Add((state, Environment.CurrentManagedThreadId));
 
-        notifier.ReportWindowFocus(false);
-        notifier.ReportWindowFocus(false);
-        notifier.ReportWindowFocus(true);
+        notifier.ReportWindowShown(false);
+        notifier.ReportWindowShown(false);
+        notifier.ReportWindowShown(true);
 
         Assert.Equal([AppState.Background, AppState.Foreground], seen.Select(s => s.Item1));
         Assert.All(seen, s => Assert.NotEqual(Environment.CurrentManagedThreadId, s.Item2));

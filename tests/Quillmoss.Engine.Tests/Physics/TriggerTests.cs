@@ -152,4 +152,40 @@ public sealed class TriggerTests
         Assert.Equal(1, headCounters[0].Enters);
         Assert.Equal(0, headCounters[1].Enters);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_foot_sensor_moved_on_its_body_by_animation_touches_the_ground_where_it_is_now(bool bodySleeps)
+    {
+        using var game = TestRuntime.Start(frameTime: 0.02f);
+        SceneObject foot = null!;
+        Rigidbody body = null!;
+        game.LoadScene("Foot", _ =>
+        {
+            Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+            var cat = new SceneObject("Cat");
+            cat.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            body = cat.AddComponent<Rigidbody>(b => { b.UseGravity = false; b.IsKinematic = bodySleeps; });
+            foot = new SceneObject("Foot", cat.Transform);
+            foot.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.3f);
+            foot.AddComponent<SphereCollider>(c => { c.Radius = 0.1f; c.IsTrigger = true; });
+            foot.AddComponent<ContactCounter>();
+        });
+        game.Step(3);
+        var counter = foot.GetComponent<ContactCounter>()!;
+        Assert.Equal(0, counter.Enters);
+
+        foot.Transform.LocalPosition = new Vector3(0.2f, -0.45f, 0.3f);
+        game.Step(2);
+        Assert.Equal(1, counter.Enters);
+        foot.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.3f);
+        game.Step(2);
+        Assert.Equal(1, counter.Exits);
+        foot.Transform.LocalPosition = new Vector3(-0.2f, -0.45f, -0.3f);
+        game.Step(2);
+
+        Assert.Equal(2, counter.Enters);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), body.Transform.Position);
+    }
 }

@@ -78,4 +78,85 @@ public sealed class SettingsTests : IDisposable
         using var game = TestRuntime.Start(folder);
         Assert.Equal("value", Prefs.GetString(key));
     }
+
+    [Theory]
+    [InlineData("{\"Floats\": {\"Volume\": 1e39, \"Kept\": 0.5}}", "Volume")]
+    [InlineData("{\"Floats\": {\"Volume\": -1e39, \"Kept\": 0.5}}", "Volume")]
+    [InlineData("{\"Strings\": {\"CatName\": null}, \"Floats\": {\"Kept\": 0.5}}", "CatName")]
+    public void A_value_the_writer_could_not_write_back_reads_as_missing_and_later_writes_still_save(string file, string key)
+    {
+        string path = StoragePaths.ForUser(folder).SettingsFile;
+        File.WriteAllText(path, file);
+
+        using (var game = TestRuntime.Start(folder))
+        {
+            Assert.False(Prefs.HasKey(key));
+            Assert.Equal(0.25f, Prefs.GetFloat(key, 0.25f));
+            Assert.Equal("Cat", Prefs.GetString(key, "Cat"));
+            Assert.Equal(0.5f, Prefs.GetFloat("Kept"));
+            Prefs.SetInt("Coins", 9);
+            Prefs.SetFloat("Broken", float.PositiveInfinity);
+            Assert.Empty(game.Log.Errors);
+        }
+
+        using var again = TestRuntime.Start(folder);
+        Assert.Equal(9, Prefs.GetInt("Coins"));
+        Assert.False(Prefs.HasKey("Broken"));
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_opened_is_reported_and_never_written_over()
+    {
+        // Reading this process's memory at address 0 fails with an I/O error, as a failing disk would.
+        string path = StoragePaths.ForUser(folder).SettingsFile;
+        File.CreateSymbolicLink(path, "/proc/self/mem");
+
+        using var game = TestRuntime.Start(folder);
+        Prefs.SetInt("Coins", 4);
+        game.Step();
+
+        Assert.Equal(4, Prefs.GetInt("Coins"));
+        Assert.Equal("/proc/self/mem", new FileInfo(path).LinkTarget);
+        Assert.Equal([path], Directory.GetFiles(folder));
+        string notice = Assert.Single(game.Runtime.StorageProblems.Reported);
+        Assert.Equal(notice, game.Runtime.System<StorageNotice>().Showing);
+    }
+
+    [Fact]
+    public void A_settings_folder_that_cannot_be_written_is_reported_once_on_screen_and_the_settings_live_on_in_memory()
+    {
+        // A folder where the settings file should be: every write fails.
+        Directory.CreateDirectory(StoragePaths.ForUser(folder).SettingsFile);
+        using var game = TestRuntime.Start(folder);
+
+        Prefs.SetInt("Coins", 4);
+        Prefs.SetString("CatName", "Miso");
+        game.Step();
+
+        Assert.Equal((4, "Miso"), (Prefs.GetInt("Coins"), Prefs.GetString("CatName")));
+        string notice = Assert.Single(game.Runtime.StorageProblems.Reported);
+        Assert.StartsWith($"Settings cannot be saved: {folder} ", notice, StringComparison.Ordinal);
+        Assert.Single(game.Log.Errors);
+        StorageNotice shown = game.Runtime.System<StorageNotice>();
+        Assert.Equal(notice, shown.Showing);
+        Assert.Contains(game.Scenes.FindAll<Label>(), label => label.Text == notice && label.SceneObject.ActiveInHierarchy);
+        game.StepSeconds(StorageNotice.SecondsShown + 0.1f);
+        Assert.Null(shown.Showing);
+    }
+
+    [Fact]
+    public void Temporary_files_of_writes_whose_program_stopped_are_removed_at_start_and_a_running_one_is_left()
+    {
+        string stopped = Path.Combine(folder, $".settings.json.999999999.{Guid.NewGuid():N}.tmp");
+        string running = Path.Combine(folder, $".Quillmoss.Data.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        string someoneElses = Path.Combine(folder, ".notes.tmp");
+        foreach (string file in (string[])[stopped, running, someoneElses]) File.WriteAllText(file, "half");
+
+        using var game = TestRuntime.Start(folder);
+
+        Assert.False(File.Exists(stopped));
+        Assert.True(File.Exists(running));
+        Assert.True(File.Exists(someoneElses));
+        Assert.True(game.Log.Contains("Removed 1 temporary file left by a write that was stopped midway."));
+    }
 }

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quillmoss.Engine.Tests.UI;
 
 public sealed class InputFieldTests
@@ -105,6 +107,101 @@ public sealed class InputFieldTests
         ui.Tap(Key.Backspace);
         Type(ui, "xyz");
         Assert.Equal("Tommy kx", form.Field.Text);
+    }
+
+    [Theory]
+    [InlineData("Miso\U0001F63A", "Miso")]
+    [InlineData("Tom\U0001F469\u200D\U0001F467", "Tom")]
+    [InlineData("Ren\u00E9", "Ren")]
+    [InlineData("Rene\u0301", "Ren")]
+    [InlineData("\U0001F1EB\U0001F1F7a", "\U0001F1EB\U0001F1F7")]
+    public void Backspace_removes_a_whole_character_as_a_reader_sees_it(string typed, string afterBackspace)
+    {
+        using var ui = new UiFixture();
+        Form form = AddForm();
+        ui.ClickAt(300, 140);
+        Type(ui, typed);
+
+        ui.Tap(Key.Backspace);
+
+        Assert.Equal(afterBackspace.Normalize(), form.Field.Text);
+        Assert.True(form.Field.Text.EnumerateRunes().All(r => r != Rune.ReplacementChar) && !HasBrokenHalf(form.Field.Text));
+    }
+
+    [Fact]
+    public void The_limit_counts_whole_characters_and_never_cuts_one_in_half()
+    {
+        using var ui = new UiFixture();
+        Form form = AddForm(characterLimit: 4);
+        ui.ClickAt(300, 140);
+
+        Type(ui, "ab\U0001F63A\U0001F63Acd");
+        Assert.Equal("ab\U0001F63A\U0001F63A", form.Field.Text);
+        ui.Tap(Key.Left);
+        ui.Tap(Key.Delete);
+        Assert.Equal("ab\U0001F63A", form.Field.Text);
+        ui.Tap(Key.Left);
+        Assert.Equal(2, form.Field.CaretPosition);
+        form.Field.CaretPosition = 3;
+        Assert.Equal(2, form.Field.CaretPosition);
+
+        form.Field.Text = "xyz\U0001F469\u200D\U0001F467!";
+        Assert.Equal("xyz\U0001F469\u200D\U0001F467", form.Field.Text);
+    }
+
+    [Fact]
+    public void A_paste_loses_its_control_characters_as_typing_does()
+    {
+        using var ui = new UiFixture();
+        Form form = AddForm();
+        ui.ClickAt(300, 140);
+
+        ui.Input.SetClipboardText("Pu\trl\u001b[31mo\0\u0007 \uD800cat");
+        ui.Input.Press(Key.LeftControl);
+        ui.Tap(Key.V);
+        ui.Input.Release(Key.LeftControl);
+
+        Assert.Equal("Purl[31mo cat", form.Field.Text);
+    }
+
+    [Fact]
+    public void Characters_the_font_cannot_draw_are_refused_with_a_notice_for_a_moment()
+    {
+        using var ui = new UiFixture();
+        ui.Game.Runtime.Provide<ITextMeasurer>(new LatinOnly());
+        Form form = AddForm();
+        Label notice = UiFixture.Element(form.Field.SceneObject, "Refused", 10, 90, 580, 40).AddComponent<Label>(l => l.Text = "Some letters cannot be shown");
+        form.Field.RefusedNotice = notice;
+        ui.Game.Step();
+        Assert.False(notice.Enabled);
+        ui.ClickAt(300, 140);
+
+        Type(ui, "Mi\U0001F63As\u4E00o");
+
+        Assert.Equal("Miso", form.Field.Text);
+        Assert.True(notice.Enabled);
+        ui.Game.StepSeconds(InputField.RefusedNoticeSeconds + 0.1f);
+        Assert.False(notice.Enabled);
+    }
+
+    private static bool HasBrokenHalf(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(text[i])) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A font with the Latin letters only, as the program's own.</summary>
+    private sealed class LatinOnly : ITextMeasurer
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => EstimatedTextMeasurer.Instance.MeasureWidth(text, fontSize);
+
+        public float LineHeight(float fontSize) => EstimatedTextMeasurer.Instance.LineHeight(fontSize);
+
+        public bool CanDraw(Rune character) => character.Value is >= 32 and <= 383;
     }
 
     [Fact]

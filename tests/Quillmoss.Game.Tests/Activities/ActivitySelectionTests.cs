@@ -50,9 +50,9 @@ public class ActivitySelectionTests
     public void Without_a_row_for_the_saved_level_nothing_runs_but_the_manager_counts_as_started()
     {
         using var game = TestRuntime.Start();
-        Prefs.SetInt("_Activity", 12);
+        Prefs.SetInt("_Activity", 9);
 
-        LevelScene level = LevelScene.Load(game);
+        LevelScene level = LevelScene.Load(game, new LevelScene.Options { LevelIndices = [.. Enumerable.Range(0, 9)] });
         game.Step(30);
 
         Assert.All(level.Activities, a => Assert.False(a.SceneObject.ActiveSelf));

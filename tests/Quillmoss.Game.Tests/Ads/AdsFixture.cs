@@ -63,9 +63,9 @@ internal sealed class AdsFixture : IDisposable
 
     public void GoToBackgroundAndBack()
     {
-        AppState.ReportWindowFocus(false);
+        AppState.ReportWindowShown(false);
         Game.Step();
-        AppState.ReportWindowFocus(true);
+        AppState.ReportWindowShown(true);
         Game.Step(3);
     }
 

@@ -89,6 +89,20 @@ public sealed class FacadeTests
         Assert.True(File.Exists(ads.Opened.Opened[0].LocalPath), "the store page ships beside the program");
     }
 
+    [Theory]
+    [InlineData(APKFor.Android, "id")]
+    [InlineData(APKFor.Amazon, "p")]
+    public void The_store_page_prefix_of_each_build_ends_in_its_stores_query_key(APKFor store, string key)
+    {
+        using var ads = new AdsFixture(store: store);
+        ads.Game.Step();
+
+        ads.Facade.Show_Rating();
+
+        Uri opened = Assert.Single(ads.Opened.Opened);
+        Assert.EndsWith($"&{key}={AdsBuildConfiguration.ApplicationId}", opened.Query);
+    }
+
     [Fact]
     public void Privacy_link_opens_the_shipped_document_which_says_nothing_is_collected()
     {

@@ -81,9 +81,13 @@ public class EnvironmentLoadingTests
         Assert.True(level.Loader.operation!.IsDone);
         Assert.NotNull(game.Scenes.GetLoaded(Environment));
         Assert.NotNull(game.Scenes.GetLoaded("Gameplay"));
-        Assert.False(level.Overlay.ActiveSelf);
         Assert.Same(level.Level1, level.Missions.currentActivity);
         Assert.True(level.Level1.SceneObject.ActiveSelf);
+        // The cover stays over the level's opening and goes the frame its start events have run.
+        Assert.True(level.Overlay.ActiveSelf);
+        Assert.False(level.Level1.Opened);
+        Assert.True(game.StepUntil(() => !level.Overlay.ActiveSelf, maxSeconds: 0.1f));
+        Assert.True(level.Level1.Opened);
 
         game.StepSeconds(1f);
         Assert.Equal(1, level.MissionStarts(game));
@@ -116,7 +120,7 @@ public class EnvironmentLoadingTests
         Assert.False(level.Level1.SceneObject.ActiveSelf);
 
         level.GameManagerObject.SetActive(true);
-        game.Step(2);
+        game.Step(3);
         Assert.False(level.Overlay.ActiveSelf);
         Assert.Equal(1, level.MissionStarts(game));
     }

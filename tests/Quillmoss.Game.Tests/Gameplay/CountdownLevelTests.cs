@@ -7,12 +7,19 @@ namespace Quillmoss.Game.Tests.Gameplay;
 public class CountdownLevelTests
 {
     [Theory]
-    [InlineData(5, 60f)]
-    [InlineData(8, 120f)]
-    public void A_timed_level_left_idle_fails_when_its_countdown_runs_out(int index, float seconds)
+    [InlineData(5, 90f, true)]
+    [InlineData(8, 120f, false)]
+    public void A_timed_level_left_idle_fails_when_its_countdown_runs_out(int index, float seconds, bool opensWithCutscene)
     {
         using GameplayFixture game = GameplayFixture.Enter(index);
         Assert.True(game.StepUntilStarted());
+        // A level that opens with a cutscene starts its countdown when the cutscene ends.
+        if (opensWithCutscene)
+        {
+            Assert.True(game.Game.StepUntil(() => game.IsShown("Skip Cutscene"), maxSeconds: 5f));
+            Assert.False(game.Activities.currentActivity!.timerIsRunning);
+            game.Click("Skip Cutscene");
+        }
         Assert.True(game.Game.StepUntil(() => game.Activities.currentActivity!.timerIsRunning, maxSeconds: 5f));
         float started = Time.Now;
         Assert.True(game.IsShown("Timer"));

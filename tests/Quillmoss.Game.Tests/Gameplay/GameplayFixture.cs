@@ -35,6 +35,20 @@ internal sealed class GameplayFixture : IDisposable
         return fixture;
     }
 
+    /// <summary>
+    /// A game past the splash (whose scene table and music are kept) at the main menu, with <paramref name="level"/>
+    /// saved as the current and highest unlocked level.
+    /// </summary>
+    public static GameplayFixture AtMainMenu(int level)
+    {
+        var fixture = new GameplayFixture(level);
+        Assert.True(fixture.Game.Scenes.Load(SplashScene.Name));
+        fixture.Game.Step();
+        Assert.True(fixture.Game.Scenes.Load(MainMenuScene.Name));
+        fixture.Game.Step();
+        return fixture;
+    }
+
     /// <summary>A game at level selection, with <paramref name="unlocked"/> as the highest unlocked level.</summary>
     public static GameplayFixture AtLevelSelection(int unlocked)
     {

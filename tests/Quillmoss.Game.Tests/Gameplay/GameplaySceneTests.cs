@@ -55,7 +55,7 @@ public class GameplaySceneTests
 
         Assert.True(play.StepUntilStarted());
         Assert.NotNull(play.Game.Scenes.GetLoaded(NeighbourhoodScene.Name));
-        Assert.False(play.IsShown("Environment Loading"));
+        Assert.True(play.Game.StepUntil(() => !play.IsShown("Environment Loading"), 0.1f), "the cover goes once the level has opened");
     }
 
     [Theory]
@@ -84,10 +84,12 @@ public class GameplaySceneTests
         Assert.False(play.Cat.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
-    public static TheoryData<int> EveryLevel => new(Enumerable.Range(0, LevelTable.All.Count));
+    /// <summary>Every level but those that take the cat's feet as they start: the car's wheel, and the rival's entrance and fight.</summary>
+    public static TheoryData<int> EveryLevelOnFoot => new(Enumerable.Range(0, LevelTable.All.Count)
+        .Where(i => i != Level5.Definition.Index && i != Level4.Definition.Index));
 
     [Theory]
-    [MemberData(nameof(EveryLevel))]
+    [MemberData(nameof(EveryLevelOnFoot))]
     public void Every_level_has_the_cat_standing_on_its_ground_and_a_jump_lands_back_on_it_in_view(int level)
     {
         using GameplayFixture play = GameplayFixture.Enter(level);

@@ -30,6 +30,54 @@ public class LevelFlowTests
         Assert.Empty(play.Game.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void From_continue_until_the_level_plays_only_a_loading_card_shows_then_the_level_from_its_own_camera(int level)
+    {
+        using GameplayFixture play = GameplayFixture.AtMainMenu(level);
+        play.Click("Continue");
+
+        int frames = 0;
+        for (; play.IsShown("Loading") || play.IsShown("Environment Loading"); frames++)
+        {
+            Assert.True(frames < 600, "the level loads within ten seconds");
+            play.Game.Step();
+        }
+
+        Assert.True(play.Started, $"the first frame without a card, {frames} frames after the click, shows a level that has started");
+        Vector3 mark = GameplayFixture.PlacePosition(LevelTable.All[level].StartMark);
+        Assert.True(Vector3.Distance(play.Cat.Transform.Position, mark) < 0.3f, $"the cat is at {play.Cat.Transform.Position}, its mark at {mark}");
+        Transform camera = Camera.Main!.Transform;
+        Vector3 firstPosition = camera.Position;
+        Vector3 firstForward = camera.Forward;
+        play.Game.StepSeconds(1f);
+        Assert.True(Vector3.Distance(firstPosition, camera.Position) < 0.2f, $"the camera moved from {firstPosition} to {camera.Position}");
+        Assert.True(Vector3.Dot(firstForward, camera.Forward) > 0.995f, $"the camera turned from {firstForward} to {camera.Forward}");
+    }
+
+    [Fact]
+    public void With_run_on_a_cat_standing_still_keeps_its_thirst_and_the_run_button_shows_run_is_on()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(3);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(0.5f);
+        Slider thirst = UIManager.Instance!.thirstSlider!;
+        Image runFace = play.Find("Run").Transform.Find("Face")!.SceneObject.GetComponent<Image>()!;
+        Color off = runFace.Color;
+
+        play.Tap(Key.LeftShift);
+        Assert.True(ControllerInputManager.Instance!.m_Run);
+        Assert.NotEqual(off, runFace.Color);
+        play.Game.StepSeconds(5f);
+        Assert.Equal(100f, thirst.Value);
+
+        play.Tap(Key.LeftShift);
+        Assert.False(ControllerInputManager.Instance.m_Run);
+        Assert.Equal(off, runFace.Color);
+    }
+
     [Fact]
     public void Running_drains_the_thirst_bar_and_holding_drink_at_the_well_refills_it()
     {

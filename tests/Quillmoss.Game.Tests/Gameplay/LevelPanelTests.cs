@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvel;
 using Quillmoss.Content;
 using Quillmoss.Engine;
@@ -39,7 +40,7 @@ public class LevelPanelTests
     }
 
     [Fact]
-    public void Settings_from_the_pause_panel_switch_the_sound_and_closing_them_resumes_time()
+    public void Settings_from_the_pause_panel_switch_the_sound_and_closing_them_returns_to_the_paused_game()
     {
         using GameplayFixture play = Playing(3);
         play.Click("Pause Button");
@@ -55,7 +56,56 @@ public class LevelPanelTests
         play.Click("Close Settings");
         Assert.False(play.IsShown("SettingsPanel"));
         Assert.True(play.IsShown("PausePanel"));
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Escape_closes_settings_back_to_the_pause_panel_with_time_stopped_and_escape_there_resumes()
+    {
+        using GameplayFixture play = Playing(3);
+        play.Tap(Key.Escape);
+        play.Click("Settings");
+        Assert.True(play.IsShown("SettingsPanel"));
+
+        play.Tap(Key.Escape);
+        Assert.False(play.IsShown("SettingsPanel"));
+        Assert.True(play.IsShown("PausePanel"));
+        Assert.Equal(0f, Time.TimeScale);
+        Vector3 before = play.Cat.Transform.Position;
+        play.Input.Press(Key.W);
+        play.Game.StepSeconds(1f);
+        play.Input.Release(Key.W);
+        Assert.Equal(before, play.Cat.Transform.Position);
+
+        play.Tap(Key.Escape);
+        Assert.False(play.IsShown("PausePanel"));
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Minimising_the_window_pauses_the_level_and_showing_it_again_leaves_the_pause_panel_up()
+    {
+        using GameplayFixture play = Playing(3);
+        AppStateNotifier app = play.Game.Runtime.System<AppStateNotifier>();
+
+        app.ReportWindowShown(false);
+        play.Game.Step();
+        Assert.True(play.IsShown("PausePanel"));
+        Assert.Equal(0f, Time.TimeScale);
+
+        app.ReportWindowShown(true);
+        play.Game.Step(2);
+        Assert.True(play.IsShown("PausePanel"));
+        Assert.Equal(0f, Time.TimeScale);
+        play.Click("Resume");
+
+        // Going away with a panel already open leaves that panel as it is.
+        play.Click("Pause Button");
+        play.Click("Settings");
+        app.ReportWindowShown(false);
+        play.Game.Step();
+        Assert.True(play.IsShown("SettingsPanel"));
+        Assert.False(play.IsShown("PausePanel"));
     }
 
     [Fact]

@@ -137,14 +137,14 @@ public class SceneChangeTests
     public void Without_a_table_entry_for_the_next_level_it_stays_where_it_is()
     {
         using var game = TestRuntime.Start();
-        Prefs.SetInt("_Activity", 4);
+        Prefs.SetInt("_Activity", 2);
         LevelScene level = LevelScene.Load(game, new LevelScene.Options { SceneTable = ["Level1", "Level2", "Level3"] });
         game.Step();
 
         level.UI.Next();
         game.Step(3);
 
-        Assert.Equal(4, Prefs.GetInt("_Activity"));
+        Assert.Equal(2, Prefs.GetInt("_Activity"));
         Assert.False(level.Loading.ActiveSelf);
         Assert.Same(level.UI, UIManager.Instance);
     }

@@ -133,6 +133,54 @@ public class SceneFlowTests
         Assert.True(player.ReachScene(MainMenuScene.Name));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sound_switched_off_stays_off_after_a_restart_until_it_is_switched_on(bool inTheLevel)
+    {
+        string folder = Directory.CreateTempSubdirectory("quillmoss-flow-").FullName;
+        try
+        {
+            using (TestRuntime first = StartGame(folder))
+            {
+                var player = new Player(first);
+                first.StepSeconds(10f);
+                Assert.True(player.ReachScene(MainMenuScene.Name));
+                player.DismissPopups();
+                if (inTheLevel)
+                {
+                    player.Click("Continue");
+                    Assert.True(player.ReachScene(GameplayScene.Name));
+                    Assert.True(first.StepUntil(() => Corvel.ActivityManager.Instance is { init: true }, maxSeconds: 5f));
+                    first.Step(2);
+                    player.Click("Apply");
+                    player.Click("Pause Button");
+                }
+                player.Click("Settings");
+                player.Click("Mute");
+                Assert.Equal(0, Prefs.GetInt("BGAudio", -1));
+            }
+
+            using TestRuntime second = StartGame(folder);
+            var again = new Player(second);
+            second.Step();
+            Assert.Equal(0f, AudioListener.Volume);
+            second.StepSeconds(10f);
+            Assert.True(again.ReachScene(MainMenuScene.Name));
+            again.DismissPopups();
+            again.Click("Settings");
+            Assert.False(second.Scenes.FindByName("Mute") is { ActiveInHierarchy: true });
+            Assert.True(second.Scenes.FindByName("Unmute") is { ActiveInHierarchy: true });
+            again.Click("Unmute");
+            Assert.Equal(1f, AudioListener.Volume);
+            Assert.Equal(1, Prefs.GetInt("BGAudio", -1));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_second_start_loads_the_saved_game()
     {

@@ -83,6 +83,78 @@ public class DataManagerTests
         GameDataAssert.Equal(new GameData(10), SaveLoadData.LoadData()!);
     }
 
+    public static TheoryData<string, Action<GameData>> ImpossibleValues() => new()
+    {
+        { "current level 10", d => d.CurrentLevel = 10 },
+        { "current level -1", d => d.CurrentLevel = -1 },
+        { "current episode 1", d => d.CurrentEpisode = 1 },
+        { "negative coins", d => d.m_PlayerData.PlayerCoins = -5 },
+        { "negative character", d => d.m_CharacterData.CurrentCharacter = -1 },
+        { "eleven level slots", d => d.m_EpisodeData[0].m_LevelData = [.. d.m_EpisodeData[0].m_LevelData, LevelData.Slot(10, true)] },
+        { "no episode", d => d.m_EpisodeData = [] },
+        { "a null episode", d => d.m_EpisodeData = [d.m_EpisodeData[0], null!] },
+        { "a null level", d => d.m_EpisodeData[0].m_LevelData[4] = null! },
+        { "a null weapon", d => d.m_WeaponData.m_Weapons[1].Weapon[2] = null! },
+        { "a null weapon category", d => d.m_WeaponData.m_Weapons[0] = null! },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImpossibleValues))]
+    public void A_save_with_values_the_game_never_writes_is_kept_aside_and_a_new_game_starts(string why, Action<GameData> spoil)
+    {
+        using var game = TestRuntime.Start();
+        var spoilt = new GameData(10);
+        spoil(spoilt);
+        File.WriteAllBytes(SaveLoadData.FilePath, GameDataEncoder.Encode(spoilt));
+
+        DataManager manager = StartManager(game);
+
+        Assert.Single(Directory.GetFiles(game.Folder, "Quillmoss.Data.damaged-*"));
+        Assert.Contains("could not be read as game data", Assert.Single(game.Log.Errors), StringComparison.Ordinal);
+        GameDataAssert.Equal(new GameData(10), manager.Data);
+        Assert.Equal("Level1", manager.CurrentLevelScene());
+        manager.UnlockAllLevels(0);
+        Assert.True(manager.LevelIsUnlock(0, 9), why);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_read_is_reported_left_alone_and_never_saved_over()
+    {
+        using var game = TestRuntime.Start();
+        // Reading this process's memory at address 0 fails with an I/O error, as a failing disk would.
+        File.CreateSymbolicLink(SaveLoadData.FilePath, "/proc/self/mem");
+
+        DataManager manager = StartManager(game);
+        manager.SetCoins(5, null);
+        manager.UnlockAllLevels(0);
+
+        Assert.Equal("/proc/self/mem", new FileInfo(SaveLoadData.FilePath).LinkTarget);
+        Assert.Empty(Directory.GetFiles(game.Folder, "Quillmoss.Data.damaged-*"));
+        string notice = Assert.Single(game.Runtime.StorageProblems.Reported);
+        Assert.Contains("Progress cannot be loaded or saved", notice, StringComparison.Ordinal);
+        Assert.Single(game.Log.Errors, e => e.Contains(notice, StringComparison.Ordinal));
+        Assert.Equal(5, manager.GetCoins());
+        Assert.True(game.Log.Contains("Default"));
+    }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_written_is_reported_once_and_play_goes_on()
+    {
+        using var game = TestRuntime.Start();
+        // A folder where the save file should be: every write of the save fails.
+        Directory.CreateDirectory(SaveLoadData.FilePath);
+
+        DataManager manager = StartManager(game);
+        manager.SetCoins(5, null);
+        manager.SetCoins(2, null);
+
+        string notice = Assert.Single(game.Runtime.StorageProblems.Reported);
+        Assert.StartsWith($"Progress cannot be saved: {game.Folder} ", notice, StringComparison.Ordinal);
+        Assert.Equal(7, manager.GetCoins());
+        Assert.True(Directory.Exists(SaveLoadData.FilePath));
+        Assert.Empty(Directory.GetFiles(game.Folder, ".Quillmoss.Data.*.tmp"));
+    }
+
     [Fact]
     public void A_missing_file_logs_no_file_found_and_reads_as_nothing()
     {

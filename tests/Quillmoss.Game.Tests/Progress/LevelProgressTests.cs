@@ -29,4 +29,21 @@ public class LevelProgressTests
         Assert.Equal(unlockedAfter, Prefs.GetInt("_UnlockLevel"));
         Assert.Equal(played, Prefs.GetInt("_Activity"));
     }
+
+    [Theory]
+    [InlineData(10, 4, 0, 4)]
+    [InlineData(-1, 4, 0, 4)]
+    [InlineData(9, 10, 9, 10)]
+    [InlineData(3, 11, 3, 0)]
+    [InlineData(3, -2, 3, 0)]
+    public void Stored_levels_outside_the_table_read_as_missing(int activity, int unlock, int current, int unlocked)
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Table", _ => new SceneObject("Scenes").AddComponent<SceneDataHandler>(h =>
+            h.scenesData = [.. Enumerable.Range(0, 10).Select(i => new SceneData { Index = i, SceneName = "Gameplay" })]));
+        Prefs.SetInt("_Activity", activity);
+        Prefs.SetInt("_UnlockLevel", unlock);
+
+        Assert.Equal((current, unlocked), (LevelProgress.CurrentLevel, LevelProgress.UnlockedLevel));
+    }
 }

@@ -37,6 +37,27 @@ public class DrinkWaterTests
 
     [Theory]
     [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void Run_on_while_the_cat_presses_against_a_wall_drains_nothing_whatever_its_body_velocity_says(float frameTime)
+    {
+        using var scene = new ThirstScene(new ThirstScene.Options { FrameTime = frameTime });
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 0.8f);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(4f, 2f, 1f));
+        // As the walk's root motion does, every frame after the physics has stopped it.
+        scene.Cat.SceneObject.AddComponent<Push>(p => p.Velocity = new Vector3(0f, 0f, 3f));
+        scene.Game.StepSeconds(0.5f);
+        scene.Input.m_Run = true;
+
+        scene.Game.StepSeconds(2f);
+
+        Assert.InRange(scene.Cat.Transform.Position.Z, -0.1f, 0.1f);
+        Assert.Equal(60f, scene.Bar.Value);
+        Assert.Equal(0f, scene.BarGroup.Alpha);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
     [InlineData(1f / 30f)]
     [InlineData(1f / 144f)]
     public void Running_drains_the_per_frame_amount_sixty_times_a_second_at_any_frame_rate(float frameTime)
@@ -195,9 +216,12 @@ public class DrinkWaterTests
 
         ActivityManager.Instance!.currentActivity = scene.SecondLevel;
         scene.Thirst.Init();
+        // The cat's speed is measured over a physics step, which the first frame after the start may not have.
+        Assert.True(scene.Game.StepUntil(() => scene.Bar.Value < 60f, maxSeconds: 0.05f));
+        float started = scene.Bar.Value;
         scene.Game.Step(10);
         Assert.Equal(ThirstScene.DownPerFrame * 2f, scene.Thirst.thirstDownValue);
-        Assert.Equal(60f - 10 * ThirstScene.DownPerFrame * 2f, scene.Bar.Value, 3);
+        Assert.Equal(started - 10 * ThirstScene.DownPerFrame * 2f, scene.Bar.Value, 3);
     }
 
     [Fact]
@@ -221,5 +245,13 @@ public class DrinkWaterTests
 
         Assert.Same(scene.Thirst, DrinkWater.Instance);
         Assert.True(copy.IsLive());
+    }
+
+    /// <summary>Sets its body's velocity at the end of each frame.</summary>
+    private sealed class Push : Behaviour
+    {
+        public Vector3 Velocity;
+
+        protected override void OnLateFrame() => GetComponent<Rigidbody>()!.Velocity = Velocity;
     }
 }

@@ -166,6 +166,44 @@ internal sealed class Bot : IDisposable
         Assert.True(arrived, $"walked to {point} within {seconds} s; the cat stopped at {Cat.Transform.Position}");
     }
 
+    /// <summary>
+    /// Steers the cat with the on-screen joystick toward a target that may move (a fleeing mouse, the next turn of a
+    /// run), each frame where it is then, until <paramref name="done"/> holds; fails naming <paramref name="what"/>.
+    /// </summary>
+    public void ChaseWithStick(string what, Func<Vector3> target, Func<bool> done, float seconds = 30f)
+    {
+        OnScreenJoystick stick = Game.Scenes.FindAll<OnScreenJoystick>().Find(j => j.IsUsable)
+                                 ?? throw new InvalidOperationException("No usable joystick on screen.");
+        UiRect rect = ScreenRectOf(stick);
+        Input.MovePointer(rect.Center);
+        Game.Step();
+        Input.PressPointer();
+        bool reached = Game.StepUntil(() =>
+        {
+            if (done()) return true;
+            Vector2 toTarget = Flat(target() - Cat.Transform.Position);
+            if (toTarget.LengthSquared() > 1e-6f) Input.MovePointer(rect.Center + StickOffset(toTarget) * rect.Width * 0.5f);
+            return false;
+        }, seconds);
+        Input.MovePointer(rect.Center);
+        Input.ReleasePointer();
+        Game.Step();
+        Assert.True(reached, $"chased until {what} within {seconds} s; the cat stopped at {Cat.Transform.Position}");
+    }
+
+    /// <summary>
+    /// Walks to <paramref name="point"/> round whatever stands in the way (fences, houses, hedges), as a player who
+    /// sees them would: the walkable ground gives the turns, and the stick walks from one to the next.
+    /// </summary>
+    public void WalkAroundTo(Vector3 point, float within = ArrivalDistance, float seconds = 60f)
+    {
+        var way = new NavigationPath();
+        Assert.True(Navigation.CalculatePath(Cat.Transform.Position, point, NavigationAreas.AllAreas, way), $"there is a way to {point}");
+        Vector3[] turns = [.. way.Corners.Skip(1)];
+        for (int i = 0; i < turns.Length - 1; i++) WalkTo(turns[i], ArrivalDistance, seconds);
+        WalkTo(point, within, seconds);
+    }
+
     /// <summary>Walks the cat to <paramref name="point"/> on the movement keys, holding the one or two of W, A, S, D nearest the way.</summary>
     public void WalkWithKeysTo(Vector3 point, float within = ArrivalDistance, float seconds = 30f)
     {

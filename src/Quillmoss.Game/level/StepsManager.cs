@@ -1,0 +1,118 @@
+using System.Numerics;
+using Quillmoss.Engine;
+
+/// <summary>
+/// A character's footsteps. A foot touching down leaves a print on the ground, puffs dust and plays one of the step
+/// sounds at random; on water it splashes and plays a water sound instead. After a step is taken the steps lock for
+/// the foot's wait, so four paws landing together make one print and one sound.
+/// </summary>
+public class StepsManager : Behaviour
+{
+    /// <summary>How far below a foot the ground or water is looked for.</summary>
+    public const float ProbeLength = 1f;
+
+    /// <summary>Footprints, emitted one at a time, each turned to lie on the ground.</summary>
+    public ParticleSystem? Tracks;
+
+    public ParticleSystem? Dust;
+    public ParticleSystem? WaterSplash;
+
+    /// <summary>The volume every foot's source plays at.</summary>
+    public float StepsVolume = 0.2f;
+
+    /// <summary>The lock length the last accepted step asked for.</summary>
+    public float waitforNextStep = 0.2f;
+
+    /// <summary>Particles in one dust puff or splash.</summary>
+    public int DustParticles = 30;
+
+    public LayerMask GroundLayer = LayerMask.Nothing;
+    public LayerMask WaterMask = LayerMask.Nothing;
+
+    /// <summary>The local scale print and dust emitters made from an asset are given.</summary>
+    public Vector3 Scale = Vector3.One;
+
+    public AudioClip[] clips = [];
+    public AudioClip[] WaterClips = [];
+
+    /// <summary>How far above the surface prints, dust and splashes appear.</summary>
+    public float trackOffset = 0.0085f;
+
+    /// <summary>The steps lock: true for a foot's wait after an accepted step.</summary>
+    public bool waitrack;
+
+    public bool active = true;
+
+    private float unlockAt;
+
+    public virtual void EnableSteps(bool value) => active = value;
+
+    /// <summary>A foot touched something: a print and a sound when the steps are unlocked, enabled and the foot was up.</summary>
+    public void EnterStep(StepTrigger foot, float wait)
+    {
+        if (waitrack) return;
+        waitforNextStep = wait;
+        waitrack = true;
+        unlockAt = Time.Now + wait;
+        Tracks = Prepared(Tracks, scaled: true);
+        Dust = Prepared(Dust, scaled: true);
+        WaterSplash = Prepared(WaterSplash, scaled: false);
+        if (!active || foot.hastrack) return;
+
+        Vector3 at = foot.Transform.Position;
+        Vector3 down = -Transform.Up;
+        AudioClip[] sounds;
+        if (Physics.Raycast(at, down, out RayHit ground, ProbeLength, GroundLayer, TriggerInteraction.Ignore))
+        {
+            Quaternion lie = Rotations.FromToRotation(-foot.Transform.Forward, ground.Normal) * foot.Transform.Rotation;
+            var point = new Vector3(at.X, ground.Point.Y + trackOffset, at.Z);
+            Tracks?.Emit(point, lie);
+            if (Dust is not null)
+            {
+                Dust.Transform.Position = point;
+                Dust.Transform.Rotation = lie * Rotations.AngleAxis(-90f, Vectors.Right);
+                Dust.Emit(DustParticles);
+            }
+            sounds = clips;
+        }
+        else if (Physics.Raycast(at, down, out RayHit water, ProbeLength, WaterMask, TriggerInteraction.Ignore))
+        {
+            if (WaterSplash is not null)
+            {
+                WaterSplash.Transform.Position = new Vector3(at.X, water.Point.Y + trackOffset, at.Z);
+                WaterSplash.Emit(DustParticles);
+            }
+            sounds = WaterClips;
+        }
+        else
+        {
+            return;
+        }
+        if (foot.StepAudio.IsLive() && sounds.Length > 0)
+        {
+            foot.StepAudio.Clip = sounds[GameRandom.Range(0, sounds.Length)];
+            foot.StepAudio.Play();
+        }
+    }
+
+    // The lock ends by game time rather than by a routine: nothing is allocated per step, and a character switched
+    // off while locked is not left locked for good (its routines would end with it).
+    protected override void OnFrame()
+    {
+        if (waitrack && Time.Now >= unlockAt) waitrack = false;
+    }
+
+    // An emitter handed over on a switched-off object is a template: it is copied once into an active emitter under
+    // this character, at the template's local placement, and the copy is used from then on.
+    private ParticleSystem? Prepared(ParticleSystem? emitter, bool scaled) =>
+        !emitter.IsLive() || emitter.SceneObject.ActiveInHierarchy ? emitter : CopyOf(emitter, scaled);
+
+    private ParticleSystem CopyOf(ParticleSystem template, bool scaled)
+    {
+        var copy = new SceneObject(template.SceneObject.Name, Transform);
+        copy.Transform.LocalPosition = template.Transform.LocalPosition;
+        copy.Transform.LocalRotation = template.Transform.LocalRotation;
+        copy.Transform.LocalScale = scaled ? Scale : template.Transform.LocalScale;
+        return copy.AddComponent<ParticleSystem>(p => p.CopySettingsFrom(template));
+    }
+}
