@@ -15,6 +15,7 @@ public static partial class CatAnimatorController
     public const string IdleVariant = "IdleVariant";
     public const string Locomotion = "Locomotion";
     public const string DrinkWater = "DrinkWater";
+    public const string Kick = "Kick";
     public const string AttackMouth = global::MouseAI.MouthAction;
 
     /// <summary>The "Run" value the controller writes below forward 0.75, and where the running band begins and ends.</summary>
@@ -61,6 +62,9 @@ public static partial class CatAnimatorController
         AnimatorState runLand = controller.AddState("RunLand", CatClips.RunLand());
         AnimatorState none = controller.AddState("None", idleClip);
         AnimatorState drink = controller.AddState(DrinkWater, CatClips.Drink());
+        // Played by name for a football kick; it plays through and the cat stands again.
+        AnimatorState kick = controller.AddState(Kick, CatClips.Kick());
+        kick.AddTransition(idle).AfterExitTime(0.95f).Over(0.2f);
         AnimatorState mouthAttack = controller.AddState(AttackMouth, CatClips.MouthAttack());
         mouthAttack.HoldWhilePlaying();
 

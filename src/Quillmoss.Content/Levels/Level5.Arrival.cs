@@ -48,8 +48,8 @@ public static partial class Level5
         door.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
-            b.Center = new Vector3(0f, 0.6f, 0.6f);
-            b.Size = new Vector3(2.4f, 1.2f, 1.2f);
+            b.Center = new Vector3(0f, 0.6f, 0f);
+            b.Size = new Vector3(2.4f, 1.2f, 1.6f);
         });
         door.AddComponent<TriggerEvents>().OnTriggerEnterEvent
             .Add(door, nameof(SceneObject.SetActive), false)

@@ -63,10 +63,11 @@ public sealed partial class CameraRig
             v.AimDamping = 0.05f;
         });
 
-        var shaker = new SceneObject("Camera Shaker", rig.Root.Transform);
+        // On the rendering camera, so a shake is felt at full strength wherever in the neighbourhood the level is.
+        var shaker = new SceneObject("Camera Shaker", main.Transform);
         rig.Impulse = shaker.AddComponent<CameraImpulseSource>(s =>
         {
-            s.DefaultVelocity = new Vector3(0.1f, -0.35f, 0f);
+            s.DefaultVelocity = new Vector3(0.4f, -1.6f, 0f);
             s.Duration = 0.35f;
         });
         return rig;

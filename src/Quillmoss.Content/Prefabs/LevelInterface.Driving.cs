@@ -33,7 +33,7 @@ public sealed partial class LevelInterface
     private void BuildCarControls()
     {
         CarControls = Fill(InGameCanvas, "Car Controls");
-        CarControls.AddComponent<CanvasGroup>(g => g.BlocksPointer = false);
+        CarControls.AddComponent<CanvasGroup>(g => g.BlocksPointer = true);
         CarControls.AddComponent<TouchInputRig>();
 
         SceneObject stick = Pinned(CarControls, "Steering", new Vector2(0f, 1f), new Vector2(70f, -60f), new Vector2(330f, 330f));

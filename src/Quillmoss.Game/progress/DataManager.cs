@@ -45,20 +45,15 @@ public sealed class DataManager : Behaviour
             return;
         }
         Data = new GameData(LevelCount);
-        switch (read.State)
+        bool mayWrite = read.State switch
         {
-            case SaveFileState.Unreadable:
-                // Nothing is known of the file's content, so it is neither set aside nor saved over.
-                savingBlocked = true;
-                Storage.Problems.Report($"Progress cannot be loaded or saved: {SaveLoadData.FilePath} cannot be opened; playing without saving",
-                    fault);
-                Log.Info("Default");
-                return;
-            case SaveFileState.Loaded or SaveFileState.Damaged:
-                if (!SetAside(fault!)) return;
-                break;
-        }
-        Save();
+            // Nothing is known of an unreadable file's content, so it is neither set aside nor saved over.
+            SaveFileState.Unreadable => ReportUnreadable(fault),
+            SaveFileState.Loaded or SaveFileState.Damaged => SetAside(fault!),
+            _ => true,
+        };
+        if (mayWrite) Save();
+        else savingBlocked = true;
         Log.Info("Default");
     }
 
@@ -76,26 +71,15 @@ public sealed class DataManager : Behaviour
     public int GetCoins() => Data.m_PlayerData.PlayerCoins;
 
     /// <summary>Writes the save; a folder that cannot be written is reported once, and play goes on.</summary>
-    public void Save()
-    {
-        if (savingBlocked) return;
-        try
-        {
-            SaveLoadData.SaveData(Data);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Storage.Problems.Report(StorageProblems.CannotSave("Progress", Storage.DataFolder, exception), exception.Message);
-        }
-    }
+    public void Save() => TrySave();
 
     /// <summary>Reads the save again; when that fails the graph in memory stays.</summary>
     public void Load() => Reload();
 
+    /// <summary>Saves and reads the save back; when the save could not be written, the older file is not read over the game in memory.</summary>
     public void SaveAndLoad()
     {
-        Save();
-        Reload();
+        if (TrySave()) Reload();
     }
 
     public bool LevelIsUnlock(int Episodeindex, int Levelindex) => Data.m_EpisodeData[Episodeindex].m_LevelData[Levelindex].Unlock;
@@ -123,6 +107,21 @@ public sealed class DataManager : Behaviour
         SaveAndLoad();
     }
 
+    private bool TrySave()
+    {
+        if (savingBlocked) return false;
+        try
+        {
+            SaveLoadData.SaveData(Data);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Storage.Problems.Report(StorageProblems.CannotSave("Progress", Storage.DataFolder, exception), exception.Message);
+            return false;
+        }
+    }
+
     private void Reload()
     {
         if (savingBlocked) return;
@@ -138,7 +137,13 @@ public sealed class DataManager : Behaviour
         Log.Warning("The save file could not be read back; the game data in memory is kept.");
     }
 
-    /// <summary>Renames the damaged save aside, keeping the player's bytes; false (and no saving) when even that fails.</summary>
+    private static bool ReportUnreadable(string? why)
+    {
+        Storage.Problems.Report($"Progress cannot be loaded or saved: {SaveLoadData.FilePath} cannot be opened; playing without saving", why);
+        return false;
+    }
+
+    /// <summary>Renames the damaged save aside, keeping the player's bytes; false (so no saving over it) when even that fails.</summary>
     private bool SetAside(string fault)
     {
         try
@@ -149,7 +154,6 @@ public sealed class DataManager : Behaviour
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            savingBlocked = true;
             Storage.Problems.Report(StorageProblems.CannotSave("Progress", Storage.DataFolder, exception), exception.Message);
             Log.Error($"The save file could not be read as game data ({fault}) nor set aside; a new game was started and is not saved over it.");
             return false;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvel;
 using Quillmoss.Content;
 using Quillmoss.Engine;
 using Quillmoss.Engine.Testing;

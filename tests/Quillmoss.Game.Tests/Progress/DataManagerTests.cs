@@ -3,6 +3,7 @@ using Quillmoss.Engine.Testing;
 
 namespace Quillmoss.Game.Tests.Progress;
 
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public class DataManagerTests
 {
     private static DataManager StartManager(TestRuntime game, string scene = "Boot")
@@ -153,6 +154,25 @@ public class DataManagerTests
         Assert.Equal(7, manager.GetCoins());
         Assert.True(Directory.Exists(SaveLoadData.FilePath));
         Assert.Empty(Directory.GetFiles(game.Folder, ".Quillmoss.Data.*.tmp"));
+    }
+
+    [Fact]
+    public void When_a_save_cannot_be_written_the_older_file_is_not_read_back_over_the_game_in_memory()
+    {
+        using var game = TestRuntime.Start();
+        DataManager manager = StartManager(game);
+        manager.SetCoins(3, null);
+
+        using (ReadOnlyFolder.Make(game.Folder))
+        {
+            manager.SetCoins(4, null);
+            manager.UnlockAllLevels(0);
+        }
+
+        Assert.Equal(7, manager.GetCoins());
+        Assert.True(manager.LevelIsUnlock(0, 9));
+        Assert.Equal(3, SaveLoadData.LoadData()!.m_PlayerData.PlayerCoins);
+        Assert.StartsWith($"Progress cannot be saved: {game.Folder} ", Assert.Single(game.Runtime.StorageProblems.Reported), StringComparison.Ordinal);
     }
 
     [Fact]
