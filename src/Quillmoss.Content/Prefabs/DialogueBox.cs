@@ -7,7 +7,10 @@ namespace Quillmoss.Content;
 
 public sealed partial class LevelInterface
 {
-    /// <summary>Enter (or the gamepad's bottom face button) moves the conversation on, like a click on its button.</summary>
+    /// <summary>
+    /// Enter (or the gamepad's bottom face button) moves the conversation on; a line still being typed is first shown
+    /// whole by it.
+    /// </summary>
     public static readonly ControlBinding ContinueBinding = new(Key.Enter, Gamepad: GamepadButton.FaceDown);
 
     /// <summary>The conversation box; scaled to nothing until a conversation opens it.</summary>
@@ -15,6 +18,9 @@ public sealed partial class LevelInterface
     public Label DialogueNameText = null!;
     public Label DialogueSentenceText = null!;
     public Button ContinueButton = null!;
+
+    /// <summary>The "press Enter" note, which holds the key: the keyboard shows a typing line whole before moving on.</summary>
+    public Button ContinueKey = null!;
 
     /// <summary>The box's "IsOpen" and "IsClose" tweens, which the dialogue manager plays.</summary>
     public TweenAnimation DialogueTweens = null!;
@@ -39,8 +45,9 @@ public sealed partial class LevelInterface
         DialogueNameText.RichText = false;
         DialogueSentenceText.RichText = false;
         ContinueButton = Button(DialogueBox, "Continue", new UiRect(1100f, 150f, 210f, 96f), Mint, "Next", 48f);
-        ContinueButton.Bind(ContinueBinding);
-        Text(DialogueBox, "Continue Key", new UiRect(1100f, 86f, 210f, 50f), "press Enter", 30f, SoftCocoa);
+        Label keyNote = Text(DialogueBox, "Continue Key", new UiRect(1100f, 86f, 210f, 50f), "press Enter", 30f, SoftCocoa);
+        ContinueKey = keyNote.SceneObject.AddComponent<Button>(b => b.Transition = SelectableTransition.None);
+        ContinueKey.Bind(ContinueBinding);
 
         DialogueTweens = DialogueBox.AddComponent<TweenAnimation>();
         DialogueTweens.Add(new TransformTween
@@ -75,6 +82,7 @@ public sealed partial class LevelInterface
             d.DialogueBox = tweens;
         });
         ContinueButton.OnClick.Add(manager, nameof(DialogueManager.DisplayNextSentence));
+        ContinueKey.OnClick.Add(manager, nameof(DialogueManager.ShowSentenceOrNext));
         return manager;
     }
 }

@@ -27,6 +27,8 @@ public static partial class GameplayScene
         {
             a.IsPlayer = true;
             a.Behavior = humanoid;
+            // An action that places the cat (drinking) walks it over rather than jumping it there.
+            a.Lerp = true;
         });
         humanoid.DefaultAction = actions;
         cat.AddComponent<Align>();

@@ -154,7 +154,8 @@ public static partial class NeighbourhoodScene
         bucket.Transform.LocalRotation = Rotations.Euler(0f, 30f, 0f);
 
         var point = new SceneObject(DrinkingPointName, drink.Transform);
-        point.Transform.LocalPosition = new Vector3(0f, 0f, -2.45f);
+        // Just clear of the trough's front (the cat's body reaches half a metre ahead of it), facing the water.
+        point.Transform.LocalPosition = new Vector3(0f, 0f, -2.35f);
         point.Transform.LocalRotation = Quaternion.Identity;
         SceneObject glow = kit.Prop(DrinkingGlowName, EnvironmentModels.Ring(0.85f, 0.32f, Color.White), kit.Glow, Vector3.Zero, parent: point.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);

@@ -6,7 +6,8 @@ using Quillmoss.Engine;
 /// The cat's thirst, shown by the level interface's thirst bar (0 to 100). Running drains the bar; an empty bar takes
 /// the run button away until the cat drinks again. Drinking hides the controls, plays the cat's drinking action and
 /// fills the bar; in the first level's drinking tutorial a full bar completes the activity, once. The bar fades in
-/// while the cat runs or drinks and out otherwise, and pulses while it is at 40 or below.
+/// while the cat runs or drinks and out otherwise (the tutorial keeps it shown), and pulses while it is at 40 or
+/// below.
 /// </summary>
 public sealed class DrinkWater : Behaviour
 {
@@ -61,6 +62,9 @@ public sealed class DrinkWater : Behaviour
     /// <summary>The drink control; its first child carries its label.</summary>
     public Button? drinkWaterBtn;
 
+    /// <summary>Where the cat stands to drink, facing the water: it is brought there when it starts drinking.</summary>
+    public Transform? drinkingPlace;
+
     // The cat's own movement, measured over the physics steps of each frame: a body's velocity also holds what the
     // world never lets it cover (the pull of gravity on a cat at rest, a push against a wall).
     private Vector3 measuredFrom;
@@ -104,16 +108,17 @@ public sealed class DrinkWater : Behaviour
 
         float value = bar.Value;
         if (DrinkButtonLabel() is { } label) label.Text = value >= FullBar ? FullLabel : DrinkLabel;
-        if (value >= FullBar && LevelProgress.CurrentLevel == 0 && ActivityManager.Instance?.currentActivity is { firstTimeCheck: true })
+        if (value >= FullBar && InDrinkingTutorial)
         {
             if (isDone) return;
-            ActivityManager.Instance.CurrentActivityComplete();
+            ActivityManager.Instance?.CurrentActivityComplete();
             isDone = true;
             Log.Info("First Activity Complete");
         }
 
         IsDrinking = m_Anim.IsLive() && m_Anim.GetBool(AnimatorParameters.Drinking);
-        alphaValue = IsDrinking ? 1 : GetAlphaValue();
+        // The drinking tutorial is about the bar, so it stays in view there from the start.
+        alphaValue = IsDrinking || InDrinkingTutorial ? 1 : GetAlphaValue();
         ChangeThirstSliderAlpha(alphaValue);
     }
 
@@ -126,7 +131,10 @@ public sealed class DrinkWater : Behaviour
         DrinkingAnim(status);
     }
 
-    /// <summary>Switches the cat's drinking action on or off through the cat's action trigger.</summary>
+    /// <summary>
+    /// Switches the cat's drinking action on or off through the cat's action trigger, which first brings the cat to
+    /// the drinking place, when there is one: wherever in reach of the water the player pressed, the cat laps at it.
+    /// </summary>
     public void DrinkingAnim(bool status)
     {
         drinking = status;
@@ -135,11 +143,13 @@ public sealed class DrinkWater : Behaviour
         if (status)
         {
             action.ActionToPerform = DrinkingAction;
+            action.TeleportPosition = drinkingPlace;
             action.SetAction();
         }
         else
         {
             action.ActionToPerform = HumanoidBehavior.NeutralState;
+            action.TeleportPosition = null;
             action.StopAction();
         }
     }
@@ -176,6 +186,10 @@ public sealed class DrinkWater : Behaviour
     }
 
     private static float FrameScale => Time.DeltaTime * FramesPerSecond;
+
+    /// <summary>The first level's activity, marked as the drinking tutorial.</summary>
+    private static bool InDrinkingTutorial =>
+        LevelProgress.CurrentLevel == 0 && ActivityManager.Instance?.currentActivity is { firstTimeCheck: true };
 
     /// <summary>How fast the cat has moved over the physics steps of the latest frame that had any, in units a second.</summary>
     private float CatSpeed() => m_Player.IsLive() ? catSpeed : 0f;

@@ -50,6 +50,9 @@ public sealed class DialogueManager : Behaviour
 
     public CameraBlend BlendModeEnd = CameraBlend.Default;
 
+    /// <summary>The sentence being typed, until it is shown whole.</summary>
+    private string? typingSentence;
+
     public static DialogueManager? Instance => SingletonSlot<DialogueManager>.CurrentOrFind();
 
     protected override void OnCreate()
@@ -110,10 +113,27 @@ public sealed class DialogueManager : Behaviour
             return;
         }
         StopAllRoutines();
+        typingSentence = null;
         Dialogue line = AllDialogues.Dequeue();
         StartRoutine(TypeSentence(line.sentences));
         if (line.Actions.IsLive()) line.Actions.SetAction();
         line.TriggerEvents.Invoke();
+    }
+
+    /// <summary>
+    /// The keyboard's way on: a line still being typed is first shown whole, so a quick press never skips a line
+    /// unread; once it is whole, the press moves on as the continue button does.
+    /// </summary>
+    public void ShowSentenceOrNext()
+    {
+        if (typingSentence is { } sentence)
+        {
+            StopAllRoutines();
+            typingSentence = null;
+            ReplaceTextWithName(sentence);
+            return;
+        }
+        DisplayNextSentence();
     }
 
     /// <summary>Closes the conversation: the camera blends back, the player gets control, the end events fire.</summary>
@@ -147,12 +167,14 @@ public sealed class DialogueManager : Behaviour
 
     private IEnumerator<Wait> TypeSentence(string sentence)
     {
+        typingSentence = sentence;
         dialogueText.Text = "";
         for (int typed = 1; typed <= sentence.Length; typed++)
         {
             ReplaceTextWithName(sentence[..typed]);
             yield return Wait.NextFrame;
         }
+        typingSentence = null;
     }
 
     // The name goes into the typed part of the sentence as written, never into text already shown: a name that

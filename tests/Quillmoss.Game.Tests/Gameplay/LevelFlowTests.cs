@@ -58,6 +58,29 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void Drinking_brings_the_cat_to_the_wells_edge_facing_the_trough_wherever_in_reach_it_pressed()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(3);
+        Assert.True(play.StepUntilStarted());
+        play.Game.StepSeconds(0.5f);
+        Transform point = NeighbourhoodScene.FindDrinkingPoint()!.Transform;
+        // Beside the trough, a metre and a half to the side, facing away from the well.
+        play.Cat.Transform.SetPositionAndRotation(point.Position + point.Right * 1.5f, Rotations.LookRotation(-point.Forward));
+        play.Game.StepSeconds(0.5f);
+        Assert.True(play.IsShown("Drink Water"));
+
+        play.Input.Press(Key.E);
+        play.Game.StepSeconds(2.5f);
+
+        Vector3 cat = play.Cat.Transform.Position;
+        Assert.True(Vector2.Distance(new(cat.X, cat.Z), new(point.Position.X, point.Position.Z)) < 0.15f, $"the cat drinks at {cat}, the well's edge is at {point.Position}");
+        Vector3 toWell = NeighbourhoodScene.WellPosition - cat;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toWell with { Y = 0f }), play.Cat.Transform.Forward) > 0.95f, "the cat faces the well");
+        Assert.True(play.Cat.GetComponent<Animator>()!.GetBool(AnimatorParameters.Drinking));
+        play.Input.Release(Key.E);
+    }
+
+    [Fact]
     public void With_run_on_a_cat_standing_still_keeps_its_thirst_and_the_run_button_shows_run_is_on()
     {
         using GameplayFixture play = GameplayFixture.Enter(3);

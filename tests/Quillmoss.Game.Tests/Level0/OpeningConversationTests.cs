@@ -76,8 +76,43 @@ public sealed class OpeningConversationTests
         Assert.True(play.IsShown("Cat Vision Hint 1"));
         Assert.Equal(FirstLevel.Definition.OpeningHint, play.Find("Hint Text").GetComponent<Label>()!.Text);
         Assert.True(OwnerState(play).IsName(OwnerAnimatorController.Idle));
+        // Long enough to be read, and not replaced meanwhile.
+        play.Game.StepSeconds(4f);
+        Assert.Equal(Vector3.One, play.Find("Hint Panel").Transform.LocalScale);
+        Assert.Equal(FirstLevel.Definition.OpeningHint, play.Find("Hint Text").GetComponent<Label>()!.Text);
 
         // A stray press after the end starts nothing again.
+        play.Tap(Key.Enter);
+        Assert.False(dialogue.isDialoging);
+    }
+
+    [Fact]
+    public void Enter_on_a_line_still_typing_shows_it_whole_and_the_next_press_moves_on()
+    {
+        using GameplayFixture play = NameTheCat("Mochi");
+        DialogueManager dialogue = DialogueManager.Instance!;
+        string first = FirstLevel.Greeting[0].Replace("###", "Mochi");
+        Assert.NotEqual(first, Sentence(play));
+
+        play.Tap(Key.Enter);
+        Assert.Equal(first, Sentence(play));
+        play.Game.Step(5);
+        Assert.Equal(first, Sentence(play));
+
+        play.Tap(Key.Enter);
+        Assert.NotEqual(FirstLevel.Greeting[1], Sentence(play));
+        Assert.StartsWith(Sentence(play), FirstLevel.Greeting[1]);
+
+        // On the last line too: the first press shows it, the conversation stays open for it to be read.
+        for (int line = 2; line < FirstLevel.Greeting.Length; line++)
+        {
+            play.Tap(Key.Enter);
+            play.Tap(Key.Enter);
+        }
+        Assert.NotEqual(FirstLevel.Greeting[^1], Sentence(play));
+        play.Tap(Key.Enter);
+        Assert.Equal(FirstLevel.Greeting[^1], Sentence(play));
+        Assert.True(dialogue.isDialoging);
         play.Tap(Key.Enter);
         Assert.False(dialogue.isDialoging);
     }

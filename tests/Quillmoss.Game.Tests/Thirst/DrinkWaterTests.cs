@@ -25,7 +25,7 @@ public class DrinkWaterTests
     [InlineData(false, 3f)]
     public void Without_running_faster_than_half_a_unit_a_second_the_bar_keeps_its_level_and_stays_faded_out(bool run, float speed)
     {
-        using var scene = new ThirstScene();
+        using var scene = new ThirstScene(new ThirstScene.Options { Level = 1 });
         scene.Running(run, speed);
 
         scene.Game.StepSeconds(1f);
@@ -40,7 +40,7 @@ public class DrinkWaterTests
     [InlineData(1f / 144f)]
     public void Run_on_while_the_cat_presses_against_a_wall_drains_nothing_whatever_its_body_velocity_says(float frameTime)
     {
-        using var scene = new ThirstScene(new ThirstScene.Options { FrameTime = frameTime });
+        using var scene = new ThirstScene(new ThirstScene.Options { Level = 1, FrameTime = frameTime });
         var wall = new SceneObject("Wall");
         wall.Transform.Position = new Vector3(0f, 0f, 0.8f);
         wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(4f, 2f, 1f));
@@ -185,6 +185,20 @@ public class DrinkWaterTests
         scene.Game.StepSeconds(0.3f);
         Assert.True(scene.Cat.GetCurrentStateInfo(0).IsName(HumanoidBehavior.NeutralState));
         Assert.False(scene.Thirst.IsDrinking);
+    }
+
+    [Theory]
+    [InlineData(0, true, 1f)]
+    [InlineData(0, false, 0f)]
+    [InlineData(1, true, 0f)]
+    public void The_drinking_tutorial_shows_the_bar_from_its_start_while_the_cat_stands(int level, bool firstTimeCheck, float alpha)
+    {
+        using var scene = new ThirstScene(new ThirstScene.Options { Level = level, FirstTimeCheck = firstTimeCheck });
+
+        scene.Game.StepSeconds(1.5f);
+
+        Assert.Equal(alpha, scene.BarGroup.Alpha);
+        Assert.Equal(60f, scene.Bar.Value);
     }
 
     [Fact]
