@@ -18,4 +18,5 @@ internal sealed record ProgramOptions
     public string? ScreenshotPath { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool Stats { get; init; }
+    public string? AudioOutPath { get; init; }
 }
