@@ -23,8 +23,8 @@ public static partial class Level4
     public const float FightGap = 4.6f;
     public const float StrikeReach = 0.85f;
 
-    /// <summary>Seconds of the rival's stance after the fight is won, before the mission-complete panel.</summary>
-    public const float WinDelay = 3f;
+    /// <summary>Seconds from the winning strike to the mission-complete panel: the rival falls and has gone limp by then.</summary>
+    public const float WinDelay = 4.5f;
 
     /// <summary>
     /// The rival waits at the far end of the alley; the opening cutscene brings it up to its stand in front of the
@@ -95,10 +95,36 @@ public static partial class Level4
 
         fight.onDeadEvent
             .Add(fight, nameof(CatFight.Death))
+            .Add(BeatenRivalCamera(level, rivalMark), nameof(CameraFocus.Focus))
+            .Add(rival.Doll, nameof(Behaviour.Enabled), true)
             .Add(fight, nameof(Behaviour.Enabled), false)
             .Add(ui.FightControls, nameof(SceneObject.SetActive), false)
             .Add(level.Activity, nameof(Activity.ActivityComplete), WinDelay);
         return fight;
+    }
+
+    /// <summary>The last shot, a moment after the winning blow: close beside the rival where it falls.</summary>
+    private static CameraFocus BeatenRivalCamera(LevelContext level, Transform rivalMark)
+    {
+        var lookAt = new SceneObject("Beaten Rival Look Point", rivalMark);
+        lookAt.Transform.LocalPosition = new Vector3(0f, 0.15f, 0.2f);
+        var shot = new SceneObject("Beaten Rival Camera", rivalMark);
+        shot.Transform.LocalPosition = new Vector3(-1.9f, 0.9f, -0.6f);
+        VirtualCamera camera = shot.AddComponent<VirtualCamera>(v =>
+        {
+            v.LookAt = lookAt.Transform;
+            v.FieldOfView = 50f;
+        });
+        return new SceneObject("Beaten Rival Focus", level.Object.Transform).AddComponent<CameraFocus>(f =>
+        {
+            f.VirtualCameraFocus = camera;
+            f.Priority = 12;
+            f.EndManually = true;
+            f.OffControls = false;
+            f.FocusTimer = 0f;
+            f.StartDelay = 0.8f;
+            f.BlendModeStart = new CameraBlend(CameraBlendStyle.EaseInOut, 1.2f);
+        });
     }
 
     /// <summary>The fight's shot: from behind the cat on the alley's right, both cats in view, the rival ahead.</summary>

@@ -20,19 +20,19 @@ public static partial class Level6
     public const float ApexHeight = 1.8f;
 
     /// <summary>
-    /// The cat's run-up speed: in the run-up it covers about half the two metres from the kick mark to the ball and
-    /// stops with its nose short of the ball, so the ball flies free of the cat's body.
+    /// The cat's run-up speed: in the run-up it covers about a third of the two metres from the kick mark to the ball,
+    /// also when slow frames stretch it, and stops with its nose short of the ball, so the ball flies free of it.
     /// </summary>
-    public const float RunUpSpeed = 3.6f;
+    public const float RunUpSpeed = 2.8f;
 
     /// <summary>The goal line's marks stand half a metre inside the posts; the aim point runs on past them.</summary>
     private const float SweepPastLineEnds = SweepPastPosts + 0.5f;
 
     private const float AimRadius = 0.32f;
 
-    private sealed record Pitch(SceneObject KickMark, TriggerEvents KickZone, SceneObject BallSpot, BallThrow_ Launcher, AudioSource KickSound,
-        SceneObject Aim, VirtualCamera Camera, TriggerEvents GoalZone, EventTriggersDelay MissJudge, AudioSource Cheer,
-        AudioSource Groan, ParticleSystem[] Confetti);
+    private sealed record Pitch(SceneObject KickMark, TriggerEvents KickZone, SceneObject BallSpot, BallThrow_ Launcher,
+        AudioSource KickSound, SceneObject Aim, VirtualCamera Camera, TriggerEvents GoalZone, EventTriggersDelay MissJudge,
+        AudioSource Cheer, AudioSource Groan, ParticleSystem[] Confetti);
 
     /// <summary>Everything on the pitch: the kick mark, the ball, the aim point on its track, the football camera and the goal mouth.</summary>
     private static Pitch BuildPitch(LevelContext level)

@@ -49,11 +49,11 @@ public static partial class Level6
         WireRounds(level, pitch, match);
     }
 
-    /// <summary>The football mission and its screen, switched on when the cat reaches the kick mark.</summary>
+    /// <summary>The football mission and its screen on the heads-up display, switched on when the cat reaches the kick mark.</summary>
     private static Match BuildMatch(LevelContext level, Pitch pitch)
     {
         var root = new SceneObject("Football Match", level.Object.Transform);
-        FootballInterface screen = FootballInterface.Build(root.Transform);
+        FootballInterface screen = FootballInterface.Build(level.Interface.InGameCanvas);
         FootballData score = root.AddComponent<FootballData>(d =>
         {
             d.hitText = screen.Goals;
@@ -95,6 +95,7 @@ public static partial class Level6
             // Held on its mark: a cat that came in running would otherwise run on into the ball.
             .Add(level.Player.Body, nameof(Rigidbody.IsKinematic), true)
             .Add(match.Root, nameof(SceneObject.SetActive), true)
+            .Add(screen.Root, nameof(SceneObject.SetActive), true)
             .Add(match.Score, nameof(FootballData.CatPosAndRotChanger), pitch.KickMark.Transform)
             .Add(match.Score, nameof(FootballData.CameraChanger))
             .Add(screen.CountdownBadge, nameof(SceneObject.SetActive), true)

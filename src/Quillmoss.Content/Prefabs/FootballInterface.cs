@@ -5,9 +5,10 @@ using static Quillmoss.Content.MenuWidgets;
 namespace Quillmoss.Content;
 
 /// <summary>
-/// The football mission's own screen, over the world and under the level's panels: the goal and miss counters at
-/// the top, the "get ready" countdown in the middle, the "Goal!" and "Missed!" calls, and the kick button at each
-/// of the places it may show (one at a time; Space presses whichever shows).
+/// The football mission's own screen, a layer of the level's heads-up display (so it goes away with it while the
+/// game is paused): the goal and miss counters at the top, the "get ready" countdown in the middle, the "Goal!" and
+/// "Missed!" calls, and the kick button at each of the places it may show (one at a time; Space presses whichever
+/// shows). Hidden until the football starts.
 /// </summary>
 public sealed class FootballInterface
 {
@@ -26,7 +27,7 @@ public sealed class FootballInterface
         (new Vector2(1f, 1f), new Vector2(-200f, -70f)),
     ];
 
-    public SceneObject Canvas = null!;
+    public SceneObject Root = null!;
     public Label Goals = null!;
     public Label Misses = null!;
 
@@ -45,24 +46,24 @@ public sealed class FootballInterface
     public SceneObject GoalCall = null!;
     public SceneObject MissCall = null!;
 
-    public static FootballInterface Build(Transform parent)
+    public static FootballInterface Build(SceneObject heads)
     {
-        var canvas = new SceneObject("Football Interface", parent);
-        canvas.AddComponent<Canvas>(c => c.SortOrder = 15);
-        var ui = new FootballInterface { Canvas = canvas };
-        ui.Goals = ScoreCard(canvas, "Goals", new Vector2(-190f, 26f), Mint, "0/6");
-        ui.Misses = ScoreCard(canvas, "Misses", new Vector2(190f, 26f), Coral, "0/3");
+        SceneObject root = Fill(heads, "Football Interface");
+        var ui = new FootballInterface { Root = root };
+        ui.Goals = ScoreCard(root, "Goals", new Vector2(-190f, 26f), Mint, "0/6");
+        ui.Misses = ScoreCard(root, "Misses", new Vector2(190f, 26f), Coral, "0/3");
         ui.BuildCountdown();
-        ui.GoalCall = Call(canvas, GoalCallName, "GOAL!", Butter, 150f);
-        ui.MissCall = Call(canvas, MissCallName, "Missed!", Cream, 110f);
+        ui.GoalCall = Call(root, GoalCallName, "GOAL!", Butter, 150f);
+        ui.MissCall = Call(root, MissCallName, "Missed!", Cream, 110f);
         ui.BuildKickButtons();
+        root.SetActive(false);
         return ui;
     }
 
     /// <summary>A card at the top middle: a coloured badge, the caption and the count.</summary>
-    private static Label ScoreCard(SceneObject canvas, string caption, Vector2 offset, Color badge, string count)
+    private static Label ScoreCard(SceneObject root, string caption, Vector2 offset, Color badge, string count)
     {
-        SceneObject card = LevelInterface.Pinned(canvas, caption, new Vector2(0.5f, 0f), offset, new Vector2(340f, 96f));
+        SceneObject card = LevelInterface.Pinned(root, caption, new Vector2(0.5f, 0f), offset, new Vector2(340f, 96f));
         Panel(card, "Card", new UiRect(0f, 0f, 340f, 96f), LevelInterface.Glass, 48f);
         Dot(card, "Badge", new Vector2(48f, 48f), 64f, badge);
         Text(card, "Caption", new UiRect(92f, 0f, 130f, 96f), caption, 36f, SoftCocoa, TextAlignment.MiddleLeft);
@@ -72,7 +73,7 @@ public sealed class FootballInterface
     private void BuildCountdown()
     {
         // On the grass between the goal and the ball, clear of both.
-        SceneObject middle = LevelInterface.Pinned(Canvas, "Get Ready", new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(260f, 220f));
+        SceneObject middle = LevelInterface.Pinned(Root, "Get Ready", new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(260f, 220f));
         CountdownBadge = Fill(middle, "Countdown Badge");
         Panel(CountdownBadge, "Card", new UiRect(0f, 0f, 260f, 220f), LevelInterface.Glass, 56f);
         Text(CountdownBadge, "Get Ready Caption", new UiRect(0f, 14f, 260f, 46f), "Get ready!", 36f, SoftCocoa);
@@ -82,9 +83,9 @@ public sealed class FootballInterface
     }
 
     /// <summary>A big word that pops in over the pitch; it shows until the next round starts.</summary>
-    private static SceneObject Call(SceneObject canvas, string name, string text, Color color, float size)
+    private static SceneObject Call(SceneObject root, string name, string text, Color color, float size)
     {
-        SceneObject call = LevelInterface.Centred(LevelInterface.Pinned(canvas, name + " Anchor", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(900f, 200f)),
+        SceneObject call = LevelInterface.Centred(LevelInterface.Pinned(root, name + " Anchor", new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(900f, 200f)),
             name, new UiRect(0f, 0f, 900f, 200f));
         Text(call, "Shadow", new UiRect(5f, 8f, 900f, 200f), text, size, new Color(0.3f, 0.18f, 0.12f, 0.55f));
         Text(call, "Word", new UiRect(0f, 0f, 900f, 200f), text, size, color);
@@ -103,7 +104,7 @@ public sealed class FootballInterface
 
     private void BuildKickButtons()
     {
-        KickButtons = Fill(Canvas, "Kick Buttons");
+        KickButtons = Fill(Root, "Kick Buttons");
         Kicks = [.. KickPlaces.Select((place, i) => KickButton(LevelInterface.Pinned(KickButtons, "Kick Place " + (i + 1), place.Anchor, place.Offset, new Vector2(250f, 250f))))];
         KickButtons.SetActive(false);
     }

@@ -78,12 +78,12 @@ public static partial class Prefabs
             m.WaterSplash = Emitter(character, SplashName, p =>
             {
                 p.MaxParticles = 96;
-                p.StartLifetime = 0.5f;
-                p.StartSpeed = 2.3f;
-                p.StartSize = style.DustSize * 1.4f;
+                p.StartLifetime = 0.55f;
+                p.StartSpeed = 2.6f;
+                p.StartSize = style.DustSize * 1.8f;
                 p.EndSizeFactor = 0.6f;
-                p.ConeAngle = 30f;
-                p.ShapeRadius = 0.08f;
+                p.ConeAngle = 38f;
+                p.ShapeRadius = 0.1f;
                 p.GravityModifier = 1.2f;
                 p.StartColor = new Color(0.92f, 0.97f, 1f, 1f);
                 p.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.7f, Color.White), (1f, new Color(1f, 1f, 1f, 0f)));

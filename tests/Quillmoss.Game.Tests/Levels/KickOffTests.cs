@@ -25,8 +25,8 @@ public class KickOffTests
         }
 
         Assert.True(across.Min() < -post - 2f && across.Max() > post + 2f, $"the aim runs from {across.Min()} to {across.Max()} across the goal");
-        int turns = across.Zip(across.Skip(1), (a, b) => MathF.Sign(b - a)).Where(s => s != 0)
-            .Aggregate((Last: 0, Count: 0), (run, sign) => (sign, run.Count + (run.Last != 0 && sign != run.Last ? 1 : 0))).Count;
+        int[] heading = [.. across.Zip(across.Skip(1), (a, b) => MathF.Sign(b - a)).Where(sign => sign != 0)];
+        int turns = heading.Zip(heading.Skip(1), (a, b) => a != b ? 1 : 0).Sum();
         Assert.True(turns >= 2, "it comes back, and goes again");
     }
 
@@ -100,6 +100,27 @@ public class KickOffTests
         Assert.True(Vector3.Distance(spot, ball.Position) < 1e-3f, $"the ball is back on its spot, at {ball.Position}");
         Assert.Equal(Level6.SweepSpeed, cart.Speed);
         Assert.Empty(game.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void While_the_game_is_paused_the_kick_button_is_away_and_space_kicks_nothing()
+    {
+        using GameplayFixture game = Started();
+        StepOnto(game, game.Find("Kick Mark").Transform.Position);
+        Assert.True(game.Game.StepUntil(() => KickButtons(game).Any(b => b.IsUsable), Level6.CountdownSeconds + 0.5f));
+        PathCart cart = game.Find(Level6.AimName).GetComponent<PathCart>()!;
+
+        game.Tap(Key.Escape);
+        Assert.True(game.IsShown("PausePanel"));
+        game.Tap(Key.Space);
+        Assert.DoesNotContain(KickButtons(game), b => b.IsUsable);
+        game.Click("Resume");
+        game.Game.Step(2);
+
+        Assert.Equal(Level6.SweepSpeed, cart.Speed);
+        Assert.Single(KickButtons(game), b => b.IsUsable);
+        game.Tap(Key.Space);
+        Assert.Equal(0f, cart.Speed);
     }
 
     [Fact]

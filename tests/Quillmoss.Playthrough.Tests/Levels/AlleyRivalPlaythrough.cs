@@ -44,6 +44,7 @@ public class AlleyRivalPlaythrough
         Assert.InRange(dodges, 7, 8);
         Assert.Equal(100f, UIManager.Instance!.playerHpSlider!.Value);
         Assert.Equal(0f, UIManager.Instance.enemyHpSlider!.Value);
+        Assert.True(bot.Find("Rival Cat").GetComponent<RagDoll>()!.IsLimp, "the beaten rival lies limp");
         Assert.Equal(AlleyLevel.Definition.Index + 1, Prefs.GetInt(SettingsKeys.UnlockLevel));
         Assert.Empty(bot.Game.Log.Errors);
     }
