@@ -19,8 +19,8 @@ public static partial class Level3
     /// <summary>The owner on the porch beside the basket, turned to face the cat at the basket.</summary>
     private const float OwnerYaw = 79f;
 
-    /// <summary>The conversation camera, in the basket place's frame: behind the cat and up, seeing the owner.</summary>
-    private static readonly Vector3 ThanksCameraOffset = new(0.8f, 1.4f, -2.6f);
+    /// <summary>The conversation camera, in the basket place's frame: out on the lawn in front of the owner, the cat and the basket between.</summary>
+    private static readonly Vector3 ThanksCameraOffset = new(1.9f, 1.25f, -1.6f);
 
     private static readonly Vector3 OwnerLookPoint = new(0f, 1.3f, 0f);
 
@@ -33,9 +33,9 @@ public static partial class Level3
     /// <summary>
     /// The delivery place in the owner's basket on the porch, with low walls round its rim, and the drop zone in
     /// front of it, shown only while a fruit is carried: pressing the action button there drops the fruit in,
-    /// shows the hint while fruits remain and leads the guide path back to the nearest fruit.
+    /// counts it on the tally, shows the hint while fruits remain and leads the guide path back to the nearest fruit.
     /// </summary>
-    private static Basket BuildBasket(LevelContext level, Fruits delivery)
+    private static Basket BuildBasket(LevelContext level, Fruits delivery, Counter tally)
     {
         SceneObject spot = level.At(NeighbourhoodPlaces.FruitBasket, "Basket Spot");
         var delivered = new SceneObject("Delivered Fruits", spot.Transform);
@@ -60,6 +60,8 @@ public static partial class Level3
         ActionZone(level, drop, PickUpReach + 0.3f, DropCaption).OnButtonClick
             .Add(delivery, nameof(Fruits.DropFruit))
             .Add(delivery, nameof(Fruits.HintAfterFruitDelivered), hint)
+            .Add(tally, nameof(Counter.CounterChecker))
+            .Add(tally, nameof(Counter.Counter_Text))
             .Add(drop, nameof(SceneObject.SetActive), false)
             .Add(guide, nameof(GuideOnHint.ShowWay));
         drop.SetActive(false);

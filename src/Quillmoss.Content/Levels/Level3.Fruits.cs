@@ -10,7 +10,7 @@ public static partial class Level3
     public static readonly Vector3 FruitOffset = new(0f, -0.03f, 0.08f);
 
     /// <summary>How near a fruit the cat must be for the action button to pick it up.</summary>
-    public const float PickUpReach = 1.1f;
+    public const float PickUpReach = 1.5f;
 
     private sealed record FruitKind(string Name, string Place, Func<Mesh> Model, float Radius, Lazy<Sprite> Icon);
 

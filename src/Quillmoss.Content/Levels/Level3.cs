@@ -29,7 +29,8 @@ public static partial class Level3
         Name: "Fruit Basket",
         StartMark: NeighbourhoodPlaces.OrchardStart,
         Cash: 150,
-        ThirstDownValue: 0.04f,
+        // Three round trips from the orchard to the porch: running lasts about two minutes.
+        ThirstDownValue: 0.015f,
         ThirstAtStart: 100f,
         Task: "Bring three fruits from the orchard to the owner's basket, one at a time.",
         OpeningHint: "Pick a fruit up and carry it to the basket by the house.",
@@ -47,7 +48,8 @@ public static partial class Level3
     {
         var deliveryObject = new SceneObject("Fruit Delivery", level.Object.Transform);
         Fruits delivery = deliveryObject.AddComponent<Fruits>(f => f.totalFruitsToDeliver = FruitsToDeliver);
-        Basket basket = BuildBasket(level, delivery);
+        Counter tally = BuildTally(level);
+        Basket basket = BuildBasket(level, delivery, tally);
         Transform[] zones = [.. Kinds.Select(kind => BuildFruit(level, kind, deliveryObject, basket).Transform)];
 
         var nearest = new SceneObject("Nearest Fruit", deliveryObject.Transform);
@@ -59,5 +61,20 @@ public static partial class Level3
         });
         level.Activity.OnInit.Add(level.Guide, nameof(PathManager.FindPath));
         BuildThanks(level, delivery, nearest);
+    }
+
+    /// <summary>The level interface's tally, with the basket's picture, showing the deliveries out of three from the start.</summary>
+    private static Counter BuildTally(LevelContext level)
+    {
+        Counter tally = new SceneObject("Delivery Tally", level.Object.Transform).AddComponent<Counter>(c =>
+        {
+            c.counterText = level.Interface.CounterText;
+            c.compeletionCounter = FruitsToDeliver;
+        });
+        level.Activity.OnInit
+            .Add(level.Interface.CounterIcon, nameof(Image.Sprite), MarkerIcons.Basket.Value)
+            .Add(level.Interface.CounterDisplay, nameof(SceneObject.SetActive), true)
+            .Add(tally, nameof(Counter.ShowTaskCounter));
+        return tally;
     }
 }

@@ -45,6 +45,11 @@ public sealed partial class LevelInterface
     public Image TimerIcon = null!;
     public Label TimerText = null!;
 
+    /// <summary>A mission's tally ("1/3") with its picture; hidden until a level that counts shows it.</summary>
+    public SceneObject CounterDisplay = null!;
+    public Image CounterIcon = null!;
+    public Label CounterText = null!;
+
     public Image HintPanel = null!;
     public Label HintText = null!;
     public Button HintButton = null!;
@@ -166,6 +171,17 @@ public sealed partial class LevelInterface
         });
         timer.SetActive(false);
 
+        // Under the status bars, clear of the health bar in the levels that show it.
+        CounterDisplay = Pinned(display, "Mission Counter", Vector2.Zero, new Vector2(36f, 214f), new Vector2(260f, 92f));
+        Panel(CounterDisplay, "Counter Card", new UiRect(0f, 0f, 260f, 92f), Glass, 46f);
+        CounterIcon = Dot(CounterDisplay, "Counter Icon", new Vector2(50f, 46f), 72f, Color.White);
+        var counterRect = new UiRect(96f, 0f, 150f, 92f);
+        CounterText = Text(CounterDisplay, "Counter Text", counterRect, "", 58f, Cocoa);
+        // Pivoted on its middle, so its pop swells in place.
+        CounterText.GetComponent<RectTransform>()!.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), counterRect.Min + counterRect.Size / 2f, counterRect.Size);
+        AddPop(CounterText.SceneObject);
+        CounterDisplay.SetActive(false);
+
         // Low in the middle, between the stick and the buttons, where it does not cover the hint above the cat.
         SceneObject warning = Pinned(display, "Warning", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(760f, 90f));
         WarningBackground = Box(warning, "Warning Background", new UiRect(0f, 0f, 760f, 90f), new Color(0.93f, 0.38f, 0.32f, 0.92f), 45f);
@@ -194,6 +210,19 @@ public sealed partial class LevelInterface
         AddScalePulse(holder, "scale", new Vector3(1.08f, 1.18f, 1f), 0.4f);
         return bar;
     }
+
+    /// <summary>A single quick swell and settle, for a label whose change should be noticed.</summary>
+    private static void AddPop(SceneObject element) =>
+        element.AddComponent<TweenAnimation>().Add(new TransformTween
+        {
+            Id = "pop",
+            Property = TransformProperty.LocalScale,
+            From = new Vector3(1.4f),
+            To = Vector3.One,
+            Duration = 0.35f,
+            Ease = Ease.OutBack,
+            AutoPlay = false,
+        });
 
     /// <summary>An endless grow-and-shrink by <paramref name="id"/>, played by whoever wants the element noticed.</summary>
     private static void AddScalePulse(SceneObject element, string id, Vector3 to, float halfPeriod) =>

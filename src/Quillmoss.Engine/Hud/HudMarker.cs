@@ -66,9 +66,22 @@ internal sealed class HudMarker
         if (distance is not null && metres != shownMetres)
         {
             shownMetres = metres;
-            distance.Text = $"{metres} m";
+            distance.Text = MetresText(metres);
         }
     }
+
+    /// <summary>
+    /// The distance label's text. The texts of the usual distances are made once and kept (they never change), so a
+    /// marker counting down as the player drives makes no garbage.
+    /// </summary>
+    private static string MetresText(int metres)
+    {
+        if (metres is < 0 or >= MetreTextCount) return $"{metres} m";
+        return MetreTexts[metres] ??= $"{metres} m";
+    }
+
+    private const int MetreTextCount = 1000;
+    private static readonly string?[] MetreTexts = new string?[MetreTextCount];
 
     public void Hide()
     {

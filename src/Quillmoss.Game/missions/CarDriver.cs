@@ -76,11 +76,13 @@ public sealed class CarDriver : Behaviour
 
     private float wheelSpin;
     private readonly float?[] ground = new float?[4];
+    private Transform?[] wheels = [];
 
     protected override void OnFirstFrame()
     {
         body = GetComponent<Rigidbody>()!;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
+        wheels = [FrontLeftWheel, FrontRightWheel, RearLeftWheel, RearRightWheel];
     }
 
     protected override void OnEnable() => Speed = 0f;
@@ -146,11 +148,9 @@ public sealed class CarDriver : Behaviour
         if (body is not null) body.Velocity = Vector3.Zero;
     }
 
-    private Transform?[] Wheels => [FrontLeftWheel, FrontRightWheel, RearLeftWheel, RearRightWheel];
 
     private void ProbeGround()
     {
-        Transform?[] wheels = Wheels;
         IsGrounded = false;
         for (int i = 0; i < wheels.Length; i++)
         {
@@ -197,7 +197,6 @@ public sealed class CarDriver : Behaviour
     {
         wheelSpin = Scalar.WrapAngle(wheelSpin + Speed * dt / WheelRadius * Scalar.Rad2Deg);
         float steer = Steering * SteerAngle;
-        Transform?[] wheels = Wheels;
         for (int i = 0; i < wheels.Length; i++)
             if (wheels[i] is { } wheel) wheel.LocalRotation = Rotations.Euler(wheelSpin, i < 2 ? steer : 0f, 0f);
     }

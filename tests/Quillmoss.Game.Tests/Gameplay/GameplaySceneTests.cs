@@ -30,6 +30,20 @@ public class GameplaySceneTests
     }
 
     [Fact]
+    public void What_the_cat_carries_rides_in_its_mouth_and_the_mission_markers_follow_the_cat_on_the_level_camera()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(3);
+        Assert.True(play.StepUntilStarted());
+
+        Transform mouth = GameManager.Instance!.playerMouth!;
+        Assert.Equal(CatModel.MouthName, mouth.Name);
+        Assert.True(mouth.IsChildOf(play.Cat.Transform));
+        HudNavigationSystem markers = GameManager.Instance.hudNS!;
+        Assert.Same(play.Cat.Transform, markers.PlayerController);
+        Assert.True(markers.Container!.IsChildOf(play.Find("In-Game Interface").Transform));
+    }
+
+    [Fact]
     public void The_missions_wait_for_the_neighbourhood_behind_the_loading_cover()
     {
         using GameplayFixture play = GameplayFixture.Enter(2);

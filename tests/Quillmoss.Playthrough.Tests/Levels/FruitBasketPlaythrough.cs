@@ -24,6 +24,9 @@ public class FruitBasketPlaythrough
         bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
         bot.ClickButton("Run");
         Transform mouth = GameManager.Instance!.playerMouth!;
+        Label tally = bot.Find("Counter Text").GetComponent<Label>()!;
+        Assert.True(bot.IsShown("Mission Counter"), "the tally shows from the start");
+        Assert.Equal("0/3", tally.Text);
 
         for (int delivered = 1; delivered <= FruitLevel.FruitsToDeliver; delivered++)
         {
@@ -48,6 +51,7 @@ public class FruitBasketPlaythrough
             Assert.Equal("Delivered Fruits", fruit.Transform.Parent?.Name);
             Assert.Equal(0, mouth.ChildCount);
             Assert.Equal(delivered, Fruits.Instance!.deliveredFruitsCount);
+            Assert.Equal($"{delivered}/3", tally.Text);
             if (delivered < FruitLevel.FruitsToDeliver)
                 bot.WaitUntil("the hint sends the cat back to the orchard", () => bot.IsOnScreen("Hint Panel") && HintShows(FruitLevel.BetweenDeliveriesHint), seconds: 1f);
         }
