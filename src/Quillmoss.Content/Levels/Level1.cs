@@ -56,7 +56,11 @@ public static class Level1
         missionObject.AddComponent<AudioSource>(a => a.SpatialBlend = 0f);
         FindThingsToEat mission = missionObject.AddComponent<FindThingsToEat>(f => f.healSound = CritterSounds.Munch);
         mission.onMaxHpEvent.Add(level.Activity, nameof(Activity.ActivityComplete));
-        level.Activity.OnInit.Add(level.Instance, nameof(InstanceManager.SetPlayerAnimatorSpeed), WeakPace);
+        missionObject.AddComponent<WeakCat>(w =>
+        {
+            w.Cat = level.Player.Cat.GetComponent<Corvel.CharacterController>();
+            w.Pace = WeakPace;
+        });
 
         for (int i = 0; i < Definition.VisionPlaces.Length; i++)
         {

@@ -21,8 +21,10 @@ public static partial class Level6
     public const int GoalsToWin = 6;
     public const int MissesToLose = 3;
 
-    /// <summary>The aim point's speed along the goal line, metres per second; it runs this far past each post.</summary>
+    /// <summary>The aim point's speed along the goal line, in metres per second.</summary>
     public const float SweepSpeed = 4f;
+
+    /// <summary>How far the aim point runs on past each post, in metres: kicks while it is out there miss.</summary>
     public const float SweepPastPosts = 3f;
 
     /// <summary>The "get ready" countdown before each kick, in seconds.</summary>

@@ -46,7 +46,8 @@ public sealed partial class LevelInterface
         RunDisabledButton = Button(pad, "Run Disabled", new UiRect(170f, 390f, 190f, 170f), Greyed, "Too thirsty", 34f).SceneObject;
         RunDisabledButton.GetComponent<Button>()!.Interactable = false;
         RunDisabledButton.SetActive(false);
-        ActionButton = CaptionButton(pad, "Action", new UiRect(400f, 130f, 240f, 140f), Butter, "Action", 46f, Cocoa);
+        // Above the run button, clear of the side column's meow button, so its caption ("Pounce", "Pick up") reads.
+        ActionButton = CaptionButton(pad, "Action", new UiRect(140f, 170f, 240f, 140f), Butter, "Action", 46f, Cocoa);
         ActionButton.Bind(ControlBinding.Action);
 
         SceneObject side = Pinned(controls, "Side Buttons", new Vector2(1f, 0.5f), new Vector2(-50f, -60f), new Vector2(170f, 370f));
