@@ -75,6 +75,7 @@ public static partial class Prefabs
         root.AddComponent<Corvel.ControllerInputManager>();
         AddFootsteps(root, [.. CatPaws.Select(paw => RigBone(model, CatModel.Rig, paw))], CatSteps);
         AddRagdoll(root, model, CatModel.Rig, CatLimbs);
+        AddBlobShadow(root, 0.5f);
         return root;
     }
 

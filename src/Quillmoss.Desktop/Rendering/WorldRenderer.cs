@@ -11,8 +11,9 @@ using EngineMaterial = Quillmoss.Engine.Material;
 namespace Quillmoss.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's 3D state from the main camera: the sky, lit and unlit meshes, then (blended, without depth
-/// writes) transparent meshes back to front, line ribbons, particles and 3D text. GPU copies of meshes, textures and
+/// Draws the engine's 3D state from the main camera: the sky, lit and unlit meshes (shaded by the sun's shadow map
+/// when shadows are "high"), then (blended, without depth writes) the characters' blob shadows when they are "low",
+/// transparent meshes back to front, line ribbons, particles and 3D text. GPU copies of meshes, textures and
 /// fonts are made once and kept; a frame allocates nothing.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
@@ -30,6 +31,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly MeshShader lit;
     private readonly SkyShader skyShader;
+    private readonly BlobShadowRenderer blobs = new();
+    private ShadowMap? shadowMap;
+    private bool shadowsMapped;
     private readonly Texture2D particleTexture;
     private readonly List<TransparentDraw> transparent = [];
     private Raylib_cs.Material meshMaterial;
@@ -58,6 +62,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Renderer draws in the last frame (a mesh drawn with two materials counts twice).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// Draws the sun's shadow map when shadows are "high". Call before anything is drawn into the frame's target: it
+    /// draws into a framebuffer of its own.
+    /// </summary>
+    public void DrawShadowMap(RenderSystem scene)
+    {
+        shadowsMapped = scene.Shadows == ShadowQuality.High && scene.MainCamera is not null;
+        if (!shadowsMapped) return;
+        shadowMap ??= new ShadowMap();
+        shadowMap.Render(scene.MeshRenderers, scene.MainCamera!, scene.SunDirection, meshes);
+    }
+
     public void Draw(RenderSystem scene)
     {
         DrawCalls = 0;
@@ -70,8 +86,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToGlCamera(camera));
-        lit.SetFrame(camera, sky, scene.SunDirection, scene.SunColor);
+        (RoomLight? room, float presence) = scene.RoomAround(camera.Transform.Position);
+        lit.SetFrame(camera, sky, scene.SunDirection, scene.SunColor, room, presence);
+        ShadowMap? shadows = shadowsMapped ? shadowMap : null;
+        lit.SetShadows(shadows);
+        if (shadows is not null)
+        {
+            Rlgl.ActiveTextureSlot(MeshShader.ShadowTextureSlot);
+            Rlgl.EnableTexture(shadows.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
         boundMaterial = null;
+        bool receiving = true;
 
         // Solid meshes, mirrored into GL space: their winding is reversed, so front faces are culled.
         Rlgl.SetCullFace(WorldSpace.CullFront);
@@ -82,6 +108,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             MeshRenderer renderer = renderers[i];
             if (renderer.Mesh is not { } mesh) continue;
+            if (shadows is not null && renderer.ReceiveShadows != receiving)
+            {
+                receiving = renderer.ReceiveShadows;
+                lit.SetReceivesShadows(receiving);
+            }
             EngineMaterial[] materials = renderer.Materials;
             for (int m = 0; m < materials.Length; m++)
             {
@@ -95,7 +126,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (!receiving) lit.SetReceivesShadows(true);
+        if (shadows is not null)
+        {
+            Rlgl.ActiveTextureSlot(MeshShader.ShadowTextureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.DisableDepthMask();
+        if (scene.Shadows == ShadowQuality.Low)
+        {
+            Rlgl.SetCullFace(WorldSpace.CullBack);
+            Rlgl.DisableBackfaceCulling();
+            blobs.Draw(scene.BlobShadows);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(WorldSpace.CullFront);
+        }
         transparent.Sort(FarthestFirst);
         foreach (TransparentDraw draw in transparent) DrawMesh(draw.Renderer.Mesh!, draw.Renderer.Transform.LocalToWorld, draw.Material);
         Rlgl.SetCullFace(WorldSpace.CullBack);
@@ -117,6 +164,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.UnloadTexture(particleTexture);
         lit.Dispose();
         skyShader.Dispose();
+        blobs.Dispose();
+        shadowMap?.Dispose();
     }
 
     /// <summary>The engine camera as a Raylib camera in mirrored GL space.</summary>
