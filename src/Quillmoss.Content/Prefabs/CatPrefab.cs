@@ -92,6 +92,7 @@ public static partial class Prefabs
         {
             t.CharacterSize = characterSize;
             t.Color = ink;
+            t.OutlineColor = new Color(0.27f, 0.17f, 0.14f, 0.9f);
             t.Anchor = TextAnchor.MiddleCenter;
             t.FaceCamera = true;
         });

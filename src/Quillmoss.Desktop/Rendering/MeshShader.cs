@@ -58,7 +58,7 @@ internal sealed class MeshShader : IDisposable
     public void SetFrame(EngineCamera camera, SceneSky sky, Vector3 sunTravel, EngineColor sun, RoomLight? room, float presence)
     {
         float sunShare = room is null ? 1f : Scalar.Lerp(1f, room.Sunlight, presence);
-        float fogShare = room is null ? 1f : Scalar.Lerp(1f, room.Fog, presence);
+        float fogShare = (room is null ? 1f : Scalar.Lerp(1f, room.Fog, presence)) * FogFromHeight(camera.Transform.Position.Y);
         Set(sunDirection, WorldSpace.ToGl(Vector3.Normalize(sunTravel)));
         Set(sunColor, Rgb(sun) * sunShare);
         Vector3 ambient = room is null ? Rgb(sky.AmbientColor) : Vector3.Lerp(Rgb(sky.AmbientColor), Rgb(room.Ambient), presence);
@@ -71,6 +71,12 @@ internal sealed class MeshShader : IDisposable
         Set(lampColor, room is null ? Vector3.Zero : Rgb(room.LampColor) * presence);
         Raylib.SetShaderValue(Shader, lampRange, room?.LampRange ?? 1f, ShaderUniformDataType.Float);
     }
+
+    /// <summary>
+    /// The haze is tuned for a camera at a cat's or a person's height, where it softens the distance; from high above,
+    /// the same density would bury the whole neighbourhood, so it thins as the camera climbs past a rooftop.
+    /// </summary>
+    public static float FogFromHeight(float height) => 1f / (1f + MathF.Max(0f, height - 8f) / 12f);
 
     /// <summary>The sun's shadow map for this frame, or none (<paramref name="map"/> null) when shadows are not mapped.</summary>
     public void SetShadows(ShadowMap? map)
