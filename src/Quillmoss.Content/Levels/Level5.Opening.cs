@@ -80,6 +80,7 @@ public static partial class Level5
             .Add(switches, nameof(Refrences_Manager.PlayerStatus), true)
             .Add(switches, nameof(Refrences_Manager.HudNavigatiuonSwitcher), false)
             .Add(world.Car.CatOnSeat, nameof(SceneObject.SetActive), true)
+            .Add(switches, nameof(Refrences_Manager.CatInTheCarAnimChanger), CatAnimatorController.LookAround)
             .Add(drive.Route, nameof(SceneObject.SetActive), true)
             .Add(drive.Marker, nameof(SceneObject.SetActive), true)
             .Add(level.Interface.TimerDisplay, nameof(SceneObject.SetActive), true)

@@ -4,7 +4,7 @@ namespace Quillmoss.Content;
 
 /// <summary>
 /// Pictures for the HUD navigation markers: a small drawing on a cream badge with a warm rim, drawn pixel by pixel,
-/// so each marker says what it leads to — an apple, a pear, a bunch of grapes, the basket or the vet clinic.
+/// so each marker says what it leads to — an apple, a pear, a bunch of grapes, the basket, the vet clinic or the barn mouse.
 /// </summary>
 public static class MarkerIcons
 {
@@ -41,6 +41,21 @@ public static class MarkerIcons
     public static readonly Lazy<Sprite> Clinic = new(() => Badge("Clinic Marker", (u, v) =>
         (MathF.Abs(u - 0.5f) < 0.09f && MathF.Abs(v - 0.5f) < 0.26f) || (MathF.Abs(v - 0.5f) < 0.09f && MathF.Abs(u - 0.5f) < 0.26f)
             ? new Color(0.3f, 0.68f, 0.42f) : null));
+
+    /// <summary>The barn mouse: a grey head with round pink-lined ears and a dark eye.</summary>
+    public static readonly Lazy<Sprite> Mouse = new(() => Badge("Mouse Marker", (u, v) =>
+    {
+        var fur = new Color(0.62f, 0.57f, 0.54f);
+        var pink = new Color(0.98f, 0.68f, 0.7f);
+        if (Disc(u, v, 0.5f, 0.72f, 0.05f)) return new Color(0.1f, 0.08f, 0.08f);
+        foreach (float x in new[] { 0.33f, 0.67f })
+        {
+            if (Disc(u, v, x, 0.36f, 0.08f)) return pink;
+            if (Disc(u, v, x, 0.36f, 0.13f)) return fur;
+        }
+        if (Disc(u, v, 0.44f, 0.55f, 0.035f) || Disc(u, v, 0.56f, 0.55f, 0.035f)) return new Color(0.1f, 0.08f, 0.08f);
+        return Disc(u, v, 0.5f, 0.58f, 0.2f) ? fur : null;
+    }));
 
     private static Color? StemOrLeaf(float u, float v, float top)
     {
