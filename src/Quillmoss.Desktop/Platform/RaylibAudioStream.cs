@@ -24,11 +24,11 @@ internal sealed unsafe class RaylibAudioStream : IMixedAudioOutput, IDisposable
         Raylib.PlayAudioStream(stream);
     }
 
-    /// <summary>Opens the device; null (with Raylib's own complaint kept quiet) when there is none.</summary>
+    /// <summary>Opens the device; null (with Raylib's and ALSA's own complaints kept quiet) when there is none.</summary>
     public static RaylibAudioStream? TryOpen(int sampleRate)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        AlsaMessages.Quietly(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Raylib.IsAudioDeviceReady() ? new RaylibAudioStream(sampleRate) : null;
     }
