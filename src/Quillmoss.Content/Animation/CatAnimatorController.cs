@@ -14,6 +14,7 @@ public static partial class CatAnimatorController
 {
     public const string IdleVariant = "IdleVariant";
     public const string Locomotion = "Locomotion";
+    public const string LookAround = "LookAround";
     public const string DrinkWater = "DrinkWater";
     public const string Kick = "Kick";
     public const string AttackMouth = global::MouseAI.MouthAction;
@@ -45,7 +46,7 @@ public static partial class CatAnimatorController
         AnimationClip idleClip = CatClips.Idle();
         AnimatorState idle = controller.AddState("Idle", idleClip);
         idle.AddBehaviour(new m_AnimatorRandomInt { StateName = IdleVariant, min = 0, max = IdleVariants });
-        AnimatorState lookAround = controller.AddState("LookAround", CatClips.LookAround());
+        AnimatorState lookAround = controller.AddState(LookAround, CatClips.LookAround());
         AnimatorState sit = controller.AddState("Sit", CatClips.Sit());
         AnimatorState stretch = controller.AddState("Stretch", CatClips.Stretch());
         AnimatorState turn = controller.AddState("TurnInPlace",

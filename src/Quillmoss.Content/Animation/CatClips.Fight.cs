@@ -61,12 +61,13 @@ public static partial class CatClips
             float a = Smooth(t / 0.25f);
             float open = Window(t, 0.12f, 0.3f, 0.7f, 0.9f);
             float quiver = 2f * MathF.Sin(t * 70f) * a;
-            pose.OffsetFromBind(B.Spine, new Vector3(0f, 0.07f * a, 0f));
-            pose.RotateFromBind(B.Spine, Pitch(-8f * a));
-            pose.RotateFromBind(B.Chest, Pitch(12f * a));
-            pose.RotateFromBind(B.Neck, Pitch(22f * a));
-            pose.RotateFromBind(B.Head, Pitch(-20f * a));
-            pose.RotateFromBind(B.Jaw, Pitch(38f * open));
+            pose.OffsetFromBind(B.Spine, new Vector3(0f, 0.1f * a, 0f));
+            pose.RotateFromBind(B.Hips, Pitch(8f * a));
+            pose.RotateFromBind(B.Spine, Pitch(-12f * a));
+            pose.RotateFromBind(B.Chest, Pitch(16f * a));
+            pose.RotateFromBind(B.Neck, Pitch(18f * a));
+            pose.RotateFromBind(B.Head, Pitch(-26f * a));
+            pose.RotateFromBind(B.Jaw, Pitch(45f * open));
             foreach (int side in Sides)
             {
                 pose.RotateFromBind(B.FrontUpper[side], Pitch(-6f * a));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvel;
 using Quillmoss.Engine;
 
@@ -33,7 +34,7 @@ public static class Level2
         Build: Build);
 
     /// <summary>
-    /// The mouse on its wandering area; the guide path shows the way there. Coming within pouncing distance slows time
+    /// The mouse on its wandering area, with its marker on the navigation display; the guide path shows the way there. Coming within pouncing distance slows time
     /// and leaving eases it back; within reach the action button reads "Pounce" and catches. The catch wins after the
     /// cat has shaken its prize.
     /// </summary>
@@ -48,5 +49,15 @@ public static class Level2
         mouse.CatchZone.OnTriggerEnterEvent.Add(level.Instance, nameof(InstanceManager.ChangeActionBtnText), PounceLabel);
         mouse.Mouse.onCaughtEvent.Add(level.Activity, nameof(Activity.ActivityComplete), CelebrationSeconds);
         level.GuideTo(NeighbourhoodPlaces.MouseWanderArea);
+
+        var marker = new SceneObject("Mouse Marker", mouse.Root.Transform);
+        marker.AddComponent<HudNavigationElement>(h =>
+        {
+            h.Icon = MarkerIcons.Mouse.Value;
+            h.Color = Color.White;
+            h.WorldOffset = new Vector3(0f, 0.6f, 0f);
+            h.ShowDistance = true;
+        });
+        mouse.Mouse.hudNavigation = marker;
     }
 }

@@ -21,7 +21,8 @@ public static partial class Level5
         GameplayScene.World world = level.World;
         Refrences_Manager switches = world.Switches;
         SceneObject park = level.At(NeighbourhoodPlaces.VetCarPark, "Parking Mark");
-        SceneObject catSpot = Child(park, "Cat Gets Out", new Vector3(-1.6f, 0f, 1.4f), -40f);
+        // Clear of the car's side and facing the door, so the camera behind the cat looks past the car at the clinic.
+        SceneObject catSpot = Child(park, "Cat Gets Out", new Vector3(-3f, 0f, 2.2f), -15f);
         SceneObject ownerSpot = Child(park, "Owner Gets Out", new Vector3(-1.5f, 0f, 0.1f), -30f);
         SceneObject inside = level.At(NeighbourhoodPlaces.VetInsideStart, "Owner Goes To");
 

@@ -31,7 +31,8 @@ public static partial class Level5
         SceneObject walker = CutsceneOwner(mark.Transform, "Owner Walking Out", new Vector3(-0.55f, 0f, -3.3f), 0f);
         SceneObject carrier = CutsceneOwner(mark.Transform, "Owner Carrying", new Vector3(-1.75f, 0f, -0.7f), -80f);
         SceneObject liftedCat = CarriedCat(walker.Transform, "Lifted Cat");
-        CarriedCat(carrier.Transform, "Carried Cat").SetActive(true);
+        SceneObject carriedCat = CarriedCat(carrier.Transform, "Carried Cat");
+        carriedCat.SetActive(true);
 
         VirtualCamera wide = Shot(cutscene, mark.Transform, "Garden Shot", new Vector3(3.2f, 1.5f, 3.6f), new Vector3(-0.4f, 0.5f, -1.6f), 50f);
         VirtualCamera close = Shot(cutscene, mark.Transform, "Carry Shot", new Vector3(0.9f, 1.45f, 1.9f), new Vector3(-1.7f, 1.05f, -0.7f), 42f);
@@ -44,6 +45,9 @@ public static partial class Level5
             .AddClip(OwnerClips.Lift(), WalkEnds, OwnerClips.LiftSeconds, easeIn: 0.2)
             .AddClip(OwnerClips.Carrying(), LiftEnds, CarryShot - LiftEnds);
         asset.AddAnimationTrack("Owner Carrying").AddClip(OwnerClips.Carrying(), CarryShot, CarShot - CarryShot);
+        // The cat sits up in her arms, in both shots.
+        asset.AddAnimationTrack("Lifted Cat Sits").AddClip(CatClips.Sit(), LiftEnds, CarryShot - LiftEnds, clipIn: 1.3);
+        asset.AddAnimationTrack("Carried Cat Sits").AddClip(CatClips.Sit(), CarryShot, CarShot - CarryShot, clipIn: 1.3);
         asset.AddActivationTrack("Owner Walking Out Shown").AddClip(0, CarryShot).EndState = ActivationEndState.Inactive;
         asset.AddActivationTrack("Lifted Cat Shown").AddClip(LiftEnds, CarryShot - LiftEnds).EndState = ActivationEndState.Inactive;
         asset.AddActivationTrack("Owner Carrying Shown").AddClip(CarryShot, CarShot - CarryShot).EndState = ActivationEndState.Inactive;
@@ -62,6 +66,8 @@ public static partial class Level5
         TimelineDirector director = cutscene.AddComponent<TimelineDirector>(d => d.Asset = asset);
         director.Bind("Owner Walking Out", walker.GetComponent<Animator>());
         director.Bind("Owner Carrying", carrier.GetComponent<Animator>());
+        director.Bind("Lifted Cat Sits", liftedCat.GetComponent<Animator>());
+        director.Bind("Carried Cat Sits", carriedCat.GetComponent<Animator>());
         director.Bind("Owner Walking Out Shown", walker);
         director.Bind("Lifted Cat Shown", liftedCat);
         director.Bind("Owner Carrying Shown", carrier);
@@ -74,6 +80,7 @@ public static partial class Level5
             .Add(switches, nameof(Refrences_Manager.PlayerStatus), true)
             .Add(switches, nameof(Refrences_Manager.HudNavigatiuonSwitcher), false)
             .Add(world.Car.CatOnSeat, nameof(SceneObject.SetActive), true)
+            .Add(switches, nameof(Refrences_Manager.CatInTheCarAnimChanger), CatAnimatorController.LookAround)
             .Add(drive.Route, nameof(SceneObject.SetActive), true)
             .Add(drive.Marker, nameof(SceneObject.SetActive), true)
             .Add(level.Interface.TimerDisplay, nameof(SceneObject.SetActive), true)
@@ -104,7 +111,7 @@ public static partial class Level5
     private static SceneObject CarriedCat(Transform owner, string name)
     {
         SceneObject cat = Prefabs.CatOnDisplay(owner, name);
-        cat.Transform.LocalPosition = new Vector3(0.1f, 0.98f, 0.3f);
+        cat.Transform.LocalPosition = new Vector3(0.05f, 0.8f, 0.3f);
         cat.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f);
         cat.SetActive(false);
         return cat;

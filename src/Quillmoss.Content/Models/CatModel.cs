@@ -48,6 +48,7 @@ public static class CatModel
 
     private static readonly Color Pink = new(0.97f, 0.6f, 0.64f);
     private static readonly Color Ink = new(0.1f, 0.08f, 0.07f);
+    private static readonly Color MouthInside = new(0.62f, 0.24f, 0.3f);
 
     internal readonly record struct Bone(string Name, HumanBone? Human, string? Parent, Vector3 Offset);
 
@@ -132,7 +133,7 @@ public static class CatModel
         "Chest" => Tabby(Ellipsoid(new Vector3(0.155f, 0.165f, 0.21f), new Vector3(0f, 0f, 0.02f), coat.Fur), coat, 0.56f),
         "Neck" => Tabby(Segment(new Vector3(0f, 0.13f, 0.1f), 0.095f, coat.Fur), coat, 0.7f),
         "Head" => Head(coat, features.HasFlag(CatFeatures.TornEar)),
-        "Jaw" => Mesh.Merge("Jaw", [new MeshPart(Mesh.CreateSphere(0.05f, coat.Cream, 10, 6), Matrix4x4.CreateScale(1.1f, 0.6f, 1f))]),
+        "Jaw" => Jaw(coat),
         "FrontLeftUpper" or "FrontRightUpper" => Tabby(Segment(new Vector3(0f, -0.18f, -0.02f), 0.065f, coat.Fur), coat, 0.6f),
         "FrontLeftLower" or "FrontRightLower" => Segment(FrontShin, 0.045f, coat.Fur),
         "HindLeftUpper" or "HindRightUpper" => Tabby(Segment(new Vector3(0f, -0.2f, 0.07f), 0.08f, coat.Fur), coat, 0.1f),
@@ -194,6 +195,13 @@ public static class CatModel
         }
         return Mesh.Merge("Cat Head", parts);
     }
+
+    /// <summary>The chin, with the inside of the mouth on top of it: hidden under the muzzle until the jaw drops.</summary>
+    private static Mesh Jaw(CatCoat coat) => Mesh.Merge("Jaw",
+    [
+        new MeshPart(Mesh.CreateSphere(0.05f, coat.Cream, 10, 6), Matrix4x4.CreateScale(1.1f, 0.6f, 1f)),
+        new MeshPart(Mesh.CreateSphere(0.04f, MouthInside, 8, 5), Matrix4x4.CreateScale(1f, 0.4f, 1f) * Matrix4x4.CreateTranslation(0f, 0.022f, 0.01f)),
+    ]);
 
     private static Mesh Paw(CatCoat coat) =>
         Mesh.Merge("Paw", [new MeshPart(Mesh.CreateSphere(PawRadius, coat.Cream, 10, 6), Matrix4x4.CreateScale(1f, 0.7f, 1.35f) * Matrix4x4.CreateTranslation(0f, -PawRadius * 0.3f, 0.02f))]);

@@ -4,7 +4,8 @@ namespace Quillmoss.Content;
 
 /// <summary>
 /// Pictures for the HUD navigation markers: a small drawing on a cream badge with a warm rim, drawn pixel by pixel,
-/// so each marker says what it leads to — an apple, a pear, a bunch of grapes, the basket, the vet clinic or a ball of yarn.
+/// so each marker says what it leads to — an apple, a pear, a bunch of grapes, the basket, the vet clinic, the barn mouse or
+/// a ball of yarn.
 /// </summary>
 public static class MarkerIcons
 {
@@ -48,6 +49,21 @@ public static class MarkerIcons
         var pink = new Color(0.93f, 0.36f, 0.58f);
         if (Disc(u, v, 0.48f, 0.5f, 0.24f)) return MathF.Abs(MathF.Sin((u + v) * 22f)) < 0.25f ? pink * new Color(0.8f, 0.8f, 0.8f) : pink;
         return MathF.Abs(v - (0.72f + 0.05f * MathF.Sin(u * 18f))) < 0.025f && u > 0.55f && u < 0.82f ? pink : null;
+    }));
+
+    /// <summary>The barn mouse: a grey head with round pink-lined ears and a dark eye.</summary>
+    public static readonly Lazy<Sprite> Mouse = new(() => Badge("Mouse Marker", (u, v) =>
+    {
+        var fur = new Color(0.62f, 0.57f, 0.54f);
+        var pink = new Color(0.98f, 0.68f, 0.7f);
+        if (Disc(u, v, 0.5f, 0.72f, 0.05f)) return new Color(0.1f, 0.08f, 0.08f);
+        foreach (float x in new[] { 0.33f, 0.67f })
+        {
+            if (Disc(u, v, x, 0.36f, 0.08f)) return pink;
+            if (Disc(u, v, x, 0.36f, 0.13f)) return fur;
+        }
+        if (Disc(u, v, 0.44f, 0.55f, 0.035f) || Disc(u, v, 0.56f, 0.55f, 0.035f)) return new Color(0.1f, 0.08f, 0.08f);
+        return Disc(u, v, 0.5f, 0.58f, 0.2f) ? fur : null;
     }));
 
     private static Color? StemOrLeaf(float u, float v, float top)

@@ -25,8 +25,8 @@ public static partial class Prefabs
             p.RateOverTime = 1100f;
             p.StartLifetime = 0.8f;
             p.StartSpeed = 15f;
-            p.StartSize = 0.045f;
-            p.StartColor = new Color(0.82f, 0.88f, 0.98f, 0.75f);
+            p.StartSize = 0.065f;
+            p.StartColor = new Color(0.86f, 0.91f, 1f, 0.9f);
             p.ConeAngle = 4f;
             p.ShapeRadius = 14f;
             p.SimulationSpace = SimulationSpace.World;
@@ -39,7 +39,7 @@ public static partial class Prefabs
             p.RateOverTime = 380f;
             p.StartLifetime = 0.3f;
             p.StartSpeed = 1.4f;
-            p.StartSize = 0.07f;
+            p.StartSize = 0.09f;
             p.EndSizeFactor = 0.3f;
             p.StartColor = new Color(0.92f, 0.95f, 1f, 0.8f);
             p.ConeAngle = 40f;

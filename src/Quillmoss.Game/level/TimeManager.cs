@@ -5,7 +5,8 @@ using Quillmoss.Engine;
 /// The level's slow motion: <see cref="DoSlowmotion"/> drops time to a crawl at once, and <see cref="SlowMoOff"/>
 /// lets it ease back to full speed over <see cref="slowdownLength"/> real seconds. The physics step shrinks with the
 /// time scale, so bodies move smoothly instead of in rare large steps. The easing ends when full speed is reached,
-/// so a pause or an end panel that stops time later is not undone by it.
+/// so a pause or an end panel that stops time later is not undone by it; and it gives way to whoever else sets the
+/// time scale while it runs (a pause, the mission-failed panel), so their stop is not undone either.
 /// </summary>
 public sealed class TimeManager : Behaviour
 {
@@ -52,17 +53,25 @@ public sealed class TimeManager : Behaviour
         audioSource.PlayOneShot(clip);
     }
 
+    private float scaleSet = 1f;
+
     protected override void OnFrame()
     {
         if (!Off) return;
+        if (Time.TimeScale != scaleSet)
+        {
+            Off = false;
+            return;
+        }
         float scale = Math.Clamp(Time.TimeScale + 1f / slowdownLength * Time.UnscaledDeltaTime, 0f, 1f);
         SetTimeScale(scale);
         if (scale >= 1f) Off = false;
     }
 
-    private static void SetTimeScale(float scale)
+    private void SetTimeScale(float scale)
     {
         Time.TimeScale = scale;
+        scaleSet = Time.TimeScale;
         Time.FixedDeltaTime = scale * GameManager.PhysicsStepLength;
     }
 }

@@ -65,6 +65,23 @@ public class SlowMotionTests
     }
 
     [Fact]
+    public void A_panel_that_stops_time_while_slow_motion_eases_off_is_not_undone_by_the_easing()
+    {
+        using var game = TestRuntime.Start();
+        (LevelScene level, TimeManager manager) = Started(game);
+        manager.DoSlowmotion();
+        manager.SlowMoOff();
+        game.StepSeconds(0.5f);
+        Assert.InRange(Time.TimeScale, 0.2f, 0.5f);
+
+        level.UI.MissionFailed();
+        game.StepSeconds(2f);
+
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(manager.Off);
+    }
+
+    [Fact]
     public void Release_without_slow_motion_leaves_full_speed_and_only_plays_its_sound()
     {
         using var game = TestRuntime.Start();

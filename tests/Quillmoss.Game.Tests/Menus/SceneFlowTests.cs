@@ -114,6 +114,21 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void Quit_in_the_main_menu_asks_the_program_to_end()
+    {
+        using TestRuntime game = StartGame();
+        var player = new Player(game);
+        game.StepSeconds(10f);
+        Assert.True(player.ReachScene(MainMenuScene.Name));
+        player.DismissPopups();
+        Assert.False(game.Runtime.QuitRequested);
+
+        player.Click("Quit");
+
+        Assert.True(game.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void The_arrows_move_the_highlight_around_the_levels()
     {
         using TestRuntime game = StartGame();

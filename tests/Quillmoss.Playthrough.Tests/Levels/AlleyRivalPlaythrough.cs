@@ -59,6 +59,8 @@ public class AlleyRivalPlaythrough
         bot.WaitUntil("the rival has won", () => bot.IsShown("MissionFailedPanel"), seconds: FightSeconds);
 
         Assert.False(bot.IsShown("MissionCompletePanel"));
+        bot.Wait(2f);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(100f, UIManager.Instance!.enemyHpSlider!.Value);
         Assert.Equal(7, bot.Game.Log.Entries.Count(e => e.Text.StartsWith("Hit String: ")));
         Assert.Equal(AlleyLevel.Definition.Index, Prefs.GetInt(SettingsKeys.UnlockLevel));
