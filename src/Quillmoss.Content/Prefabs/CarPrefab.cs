@@ -41,6 +41,7 @@ public static partial class Prefabs
         var trimMaterial = new Material("Car Trim");
         SceneObject body = Part(root, "Car Body", HatchbackModel.Body, paints[0]);
         Part(root, "Car Trim", HatchbackModel.Trim, trimMaterial);
+        Part(root, "Car Windows", HatchbackModel.Windows, HatchbackModel.WindowMaterial());
         string[] wheelNames = ["Wheel Front Left", "Wheel Front Right", "Wheel Rear Left", "Wheel Rear Right"];
         var wheels = new Transform[4];
         for (int i = 0; i < wheels.Length; i++)
@@ -64,7 +65,7 @@ public static partial class Prefabs
         catOnSeat.Transform.LocalPosition = new Vector3(0.38f, 0.5f, -0.15f);
         catOnSeat.SetActive(false);
         SceneObject catCurledUp = CatOnDisplay(root.Transform, "Cat Curled Up In The Car");
-        catCurledUp.Transform.LocalPosition = new Vector3(0.2f, 0.5f, -1.2f);
+        catCurledUp.Transform.LocalPosition = new Vector3(0.2f, 0.5f, -0.95f);
         catCurledUp.Transform.LocalRotation = Rotations.Euler(0f, -70f, 0f);
         catCurledUp.SetActive(false);
 

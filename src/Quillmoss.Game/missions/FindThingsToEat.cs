@@ -43,9 +43,9 @@ public sealed class FindThingsToEat : Behaviour
 
     private Routine? fullHealthPending;
 
-    // Where the bar is heading: an item eaten while the bar still fills from the last one adds to that, not to the
+    // The bar's fill after the last bite: a bite taken while it still runs adds to where it is heading, not to the
     // value the bar shows mid-way, so no item's health is lost to a quick second bite.
-    private float healthAimedAt;
+    private SliderValueTween? filling;
 
     protected override void OnFirstFrame()
     {
@@ -57,7 +57,6 @@ public sealed class FindThingsToEat : Behaviour
         bar.SceneObject.SetActive(true);
         bar.MaxValue = maxHP;
         bar.Value = startHP;
-        healthAimedAt = bar.Value;
     }
 
     protected override void OnFrame() => HpSliderCheck();
@@ -67,8 +66,8 @@ public sealed class FindThingsToEat : Behaviour
     {
         if (HealthBar() is { } health)
         {
-            healthAimedAt = MathF.Min(MathF.Max(healthAimedAt, health.Value) + hpGainPerFoodItem, health.MaxValue);
-            health.TweenValue(healthAimedAt, FillSeconds);
+            float from = filling is { IsPlaying: true } running ? running.To : health.Value;
+            filling = health.TweenValue(MathF.Min(from + hpGainPerFoodItem, health.MaxValue), FillSeconds);
             health.GetComponent<TweenAnimation>()?.Restart(ShakeTween);
         }
         if (audioSource.IsLive() && healSound is not null) audioSource.PlayOneShot(healSound);
