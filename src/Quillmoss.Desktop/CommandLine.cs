@@ -81,6 +81,13 @@ internal static class CommandLine
             DefaultValueFactory = _ => LogLevel.Info,
             CustomParser = result => Parsed(result, ParseLogLevel),
         };
+        var quality = new Option<ShadowQuality>("--quality")
+        {
+            Description = "Graphics quality: high (shadows mapped from the sun), low (soft round shadows under characters) or off (no shadows, to measure what they cost).",
+            HelpName = "LEVEL",
+            DefaultValueFactory = _ => ShadowQuality.High,
+            CustomParser = result => Parsed(result, ParseQuality),
+        };
         var stats = new Option<bool>("--stats")
         {
             Description = "Measure the frame time of 2,000 drawn objects against a bare Raylib loop, print the figures and quit.",
@@ -88,7 +95,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Quillmoss: a 3D cat adventure.")
         {
-            dataDir, scene, level, windowed, fullscreen, size, headless, quitAfter, screenshot, logLevel, stats,
+            dataDir, scene, level, windowed, fullscreen, size, headless, quitAfter, screenshot, logLevel, quality, stats,
         };
         root.Validators.Add(result =>
         {
@@ -110,6 +117,7 @@ internal static class CommandLine
                 QuitAfterSeconds = result.GetValue(quitAfter),
                 ScreenshotPath = result.GetValue(screenshot),
                 LogLevel = result.GetValue(logLevel),
+                Quality = result.GetValue(quality),
                 Stats = result.GetValue(stats),
             });
         });
@@ -148,6 +156,11 @@ internal static class CommandLine
         Enum.GetNames<LogLevel>().FirstOrDefault(name => string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) is { } name
             ? (Enum.Parse<LogLevel>(name), null)
             : (LogLevel.Info, $"--log-level '{text}' is not a level: give Debug, Info, Warning or Error.");
+
+    internal static (ShadowQuality Value, string? Error) ParseQuality(string text) =>
+        Enum.GetNames<ShadowQuality>().FirstOrDefault(name => string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) is { } name
+            ? (Enum.Parse<ShadowQuality>(name), null)
+            : (ShadowQuality.High, $"--quality '{text}' is not a quality: give high, low or off.");
 
     /// <summary>A folder of the game's own: not empty, a valid path and not the top of a drive.</summary>
     internal static (string? Value, string? Error) ParseDataFolder(string text)

@@ -37,6 +37,7 @@ internal sealed class GameHost(ProgramOptions options)
             FixedFrameTime = HeadlessFrameTime,
         });
         if (logProblem is not null) runtime.Logger.Warning(logProblem);
+        runtime.System<RenderSystem>().Shadows = options.Quality;
         SceneCatalog.RegisterAll(runtime.Scenes);
         if (!options.Stats && !runtime.Scenes.IsRegistered(options.Scene))
         {

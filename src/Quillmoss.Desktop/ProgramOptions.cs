@@ -17,5 +17,9 @@ internal sealed record ProgramOptions
     public float? QuitAfterSeconds { get; init; }
     public string? ScreenshotPath { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>The graphics quality; for now it chooses how shadows are drawn.</summary>
+    public ShadowQuality Quality { get; init; } = ShadowQuality.High;
+
     public bool Stats { get; init; }
 }

@@ -11,7 +11,8 @@ internal sealed class Session(GameRuntime runtime, ProgramOptions options)
     private readonly ScreenSleepKeeper sleepKeeper = new(runtime.Logger);
     private double simulatedSeconds;
 
-    public bool ShouldQuit => options.QuitAfterSeconds is { } limit && simulatedSeconds >= limit;
+    /// <summary>The game asked to quit (the main menu's Quit), or the <c>--quit-after</c> time is up.</summary>
+    public bool ShouldQuit => runtime.QuitRequested || (options.QuitAfterSeconds is { } limit && simulatedSeconds >= limit);
 
     public void Start()
     {

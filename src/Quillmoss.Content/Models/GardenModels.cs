@@ -15,6 +15,23 @@ public static class GardenModels
     public static readonly Color Roof = new(0.86f, 0.45f, 0.36f);
     public static readonly Color Window = new(1f, 0.86f, 0.52f);
 
+    /// <summary>A tuft of five blades leaning out from a point, each a thin three-sided spike so it shows from any side.</summary>
+    public static Mesh GrassTuft(Color color, int seed)
+    {
+        var random = new Random(seed);
+        var parts = new List<MeshPart>();
+        Mesh blade = Mesh.CreateCone(0.035f, 1f, color, segments: 3);
+        for (int i = 0; i < 5; i++)
+        {
+            float height = 0.22f + random.NextSingle() * 0.18f;
+            float lean = 12f + random.NextSingle() * 22f;
+            float yaw = i * 72f + random.NextSingle() * 30f;
+            parts.Add(new MeshPart(blade, Matrix4x4.CreateTranslation(0f, 0.5f, 0f) * Matrix4x4.CreateScale(1f, height, 1f) * Matrix4x4.CreateRotationX(lean * Scalar.Deg2Rad) *
+                Matrix4x4.CreateRotationY(yaw * Scalar.Deg2Rad), i % 2 == 0 ? Color.White : new Color(1.08f, 1.1f, 0.95f)));
+        }
+        return Mesh.Merge("Grass Tuft", parts);
+    }
+
     public static Mesh Lawn() => Mesh.CreatePlane(new Vector2(80f, 80f), Grass, subdivisions: 4);
 
     public static Mesh Tree(Color leaves, Color highlight)

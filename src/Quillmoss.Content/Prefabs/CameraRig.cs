@@ -16,6 +16,9 @@ public sealed partial class CameraRig
     /// <summary>The follow camera's place behind and above the pivot, in the pivot's turned frame.</summary>
     public static readonly Vector3 FollowOffset = new(0f, 1.5f, -4.2f);
 
+    /// <summary>How far the follow camera keeps from anything solid.</summary>
+    public const float CameraClearance = 0.25f;
+
     /// <summary>The follow camera's place indoors, close enough to stay inside the room.</summary>
     public static readonly Vector3 IndoorFollowOffset = new(0f, 1.1f, -2.4f);
 
@@ -61,6 +64,9 @@ public sealed partial class CameraRig
             v.LookAtOffset = new Vector3(0f, 0.25f, 0f);
             v.PositionDamping = 0.12f;
             v.AimDamping = 0.05f;
+            // Out of walls and fences: the camera stops short of what lies between it and the cat.
+            v.CollisionRadius = CameraRig.CameraClearance;
+            v.CollisionLayers = WorldLayers.Walkable;
         });
 
         // On the rendering camera, so a shake is felt at full strength wherever in the neighbourhood the level is.

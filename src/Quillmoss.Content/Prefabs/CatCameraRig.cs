@@ -31,6 +31,9 @@ public static partial class Prefabs
             v.LookAtOffset = new Vector3(0f, 0.55f, 0f);
             v.PositionDamping = 0.12f;
             v.AimDamping = 0.05f;
+            // Out of walls and fences: the camera stops short of what lies between it and the cat.
+            v.CollisionRadius = CameraRig.CameraClearance;
+            v.CollisionLayers = WorldLayers.Walkable;
         });
         return main;
     }

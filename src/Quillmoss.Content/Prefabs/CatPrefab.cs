@@ -75,6 +75,7 @@ public static partial class Prefabs
         root.AddComponent<Corvel.ControllerInputManager>();
         AddFootsteps(root, [.. CatPaws.Select(paw => RigBone(model, CatModel.Rig, paw))], CatSteps);
         AddRagdoll(root, model, CatModel.Rig, CatLimbs);
+        AddBlobShadow(root, 0.5f);
         return root;
     }
 
@@ -91,6 +92,7 @@ public static partial class Prefabs
         {
             t.CharacterSize = characterSize;
             t.Color = ink;
+            t.OutlineColor = new Color(0.27f, 0.17f, 0.14f, 0.9f);
             t.Anchor = TextAnchor.MiddleCenter;
             t.FaceCamera = true;
         });

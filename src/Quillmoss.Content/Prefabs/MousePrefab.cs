@@ -26,6 +26,7 @@ public static partial class Prefabs
     {
         var root = new SceneObject("Mouse", parent) { Layer = Layers.IgnoreRaycast };
         MouseModel.Build(root.Transform).Transform.LocalScale = new Vector3(MouseScale);
+        AddBlobShadow(root, 0.2f);
         Animator animator = root.AddComponent<Animator>(a =>
         {
             a.Rig = MouseModel.Rig;

@@ -88,6 +88,7 @@ public static partial class Prefabs
         performer.DefaultAction = OwnerAction(root, OwnerAnimatorController.Idle);
         AddFootsteps(root, [RigBone(model, OwnerModel.Rig, HumanBone.LeftFoot), RigBone(model, OwnerModel.Rig, HumanBone.RightFoot)], OwnerSteps);
         AddRagdoll(root, model, OwnerModel.Rig, OwnerLimbs);
+        AddBlobShadow(root, 0.45f);
         return root;
     }
 

@@ -27,6 +27,7 @@ public static partial class Prefabs
         ParticleSystem charge = ParticleBurst(root.Transform, "Rival Charge Particle", new Color(0.7f, 0.6f, 1f, 0.85f), upward: 0.5f, spread: 0.3f, count: 30);
         charge.Looping = true;
         RagDoll doll = AddRagdoll(root, model, CatModel.Rig, CatLimbs);
+        AddBlobShadow(root, 0.5f);
         return new RivalCat(root, modelAnimator, animator, handler, hit, charge, doll);
     }
 }

@@ -5,11 +5,17 @@ namespace Quillmoss.Content;
 
 public static partial class GameplayScene
 {
-    /// <summary>What cat vision shows over a place the level wants found: a soft column of light and a bobbing star.</summary>
+    /// <summary>
+    /// What cat vision shows over a place the level wants found: a column of light that glows (a bright core in a
+    /// wider haze, both adding light to what is behind them), a breathing halo on the ground and a bobbing star.
+    /// </summary>
     public static class SightBeacon
     {
         private static readonly Lazy<Material> Glow = new(() =>
-            new Material("Cat Vision Beacon", ShaderKind.Transparent) { Color = new Color(0.75f, 0.95f, 1f, 0.35f) });
+            new Material("Cat Vision Beacon", ShaderKind.Glow) { Color = new Color(0.55f, 0.85f, 1f, 0.45f) });
+
+        private static readonly Lazy<Material> Core = new(() =>
+            new Material("Cat Vision Beacon Core", ShaderKind.Glow) { Color = new Color(0.85f, 1f, 1f, 0.6f) });
 
         private static readonly Lazy<Material> Star = new(() =>
             new Material("Cat Vision Star", ShaderKind.Unlit) { Color = new Color(1f, 0.95f, 0.6f) });
@@ -24,6 +30,9 @@ public static partial class GameplayScene
                 r.Material = Glow.Value;
                 r.CastShadows = false;
             });
+            Glowing(beacon, "Light Core", Mesh.CreateCylinder(0.18f, 3.4f, Color.White, 12), new Vector3(0f, 1.7f, 0f), Core.Value);
+            Glowing(beacon, "Halo", EnvironmentModels.Ring(0.9f, 0.35f, Color.White), new Vector3(0f, 0.04f, 0f), Glow.Value)
+                .AddComponent<GlowPulse>();
             var star = new SceneObject("Star", beacon.Transform);
             star.Transform.LocalPosition = new Vector3(0f, 3.4f, 0f);
             star.AddComponent<MeshRenderer>(r =>
@@ -43,6 +52,19 @@ public static partial class GameplayScene
                 LoopType = LoopType.Yoyo,
                 AutoPlay = true,
             });
+        }
+
+        private static SceneObject Glowing(SceneObject beacon, string name, Mesh mesh, Vector3 at, Material material)
+        {
+            var part = new SceneObject(name, beacon.Transform);
+            part.Transform.LocalPosition = at;
+            part.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.Material = material;
+                r.CastShadows = false;
+            });
+            return part;
         }
     }
 }

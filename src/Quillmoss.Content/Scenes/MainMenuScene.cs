@@ -60,6 +60,10 @@ public static class MainMenuScene
         privacyCaption.Color = SoftCocoa;
         privacy.OnClick.Add(menu, nameof(MainMenuManager.PrivacyPolicy));
 
+        Button quit = Button(canvas, "Quit", new UiRect(1600f, 40f, 270f, 100f), new Color(1f, 0.96f, 0.89f, 0.92f), "Quit", 46f, out Label quitCaption);
+        quitCaption.Color = SoftCocoa;
+        quit.OnClick.Add(menu, nameof(MainMenuManager.Quit));
+
         SceneObject panel = SettingsPanel(canvas, menu);
         menu.SettingsPanel = panel;
         menu.Loading = LoadingPanel(canvas, out Slider bar, out _, withPercent: false);

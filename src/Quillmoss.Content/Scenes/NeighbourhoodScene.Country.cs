@@ -17,7 +17,7 @@ public static partial class NeighbourhoodScene
     private static void BuildOrchard(Kit kit)
     {
         kit.Area("Orchard");
-        kit.Add(Patch(new Vector2(-88f, -38f), new Vector2(-26f, 20f), Grass * new Color(1.05f, 1.02f, 0.88f), 1.6f, seed: 41), Matrix4x4.Identity);
+        Lawn(kit, new Vector2(-88f, -38f), new Vector2(-26f, 20f), Grass * new Color(1.05f, 1.02f, 0.88f), 1.6f, seed: 41);
         Color leaves = new(0.38f, 0.64f, 0.32f);
         Color?[] fruits = [new Color(0.9f, 0.2f, 0.2f), new Color(0.95f, 0.85f, 0.3f), new Color(0.55f, 0.3f, 0.6f), new Color(1f, 0.6f, 0.2f)];
         var meshes = new Mesh[fruits.Length * 2];
@@ -65,7 +65,7 @@ public static partial class NeighbourhoodScene
     {
         kit.Area("Barn Yard");
         Color dirt = new(0.74f, 0.66f, 0.5f);
-        kit.Add(Patch(new Vector2(26f, -38f), new Vector2(88f, 20f), dirt, 1.6f, seed: 51, variation: 0.12f), Matrix4x4.Identity);
+        PackedEarth(kit, new Vector2(26f, -38f), new Vector2(88f, 20f), dirt, seed: 51);
         var barn = new Vector3(64f, 0f, -26f);
         kit.Add(EnvironmentModels.Barn(16f, 12f, 6f), barn, yaw: 180f);
         kit.Solid("Barn", barn + new Vector3(0f, 4.5f, 0f), new Vector3(16.2f, 9f, 12.2f));
@@ -165,8 +165,8 @@ public static partial class NeighbourhoodScene
     {
         kit.Area("Park");
         Vector3 pond = PondCentre;
-        kit.Add(Patch(new Vector2(-53f, 37.4f), new Vector2(42f, 104f), Grass * new Color(0.97f, 1.03f, 0.97f), 1f, seed: 61,
-            skip: p => Vector2.Distance(p, new Vector2(pond.X, pond.Z)) < PondRadius + 0.6f), Matrix4x4.Identity);
+        Lawn(kit, new Vector2(-53f, 37.4f), new Vector2(42f, 104f), Grass * new Color(0.97f, 1.03f, 0.97f), 1f, seed: 61,
+            skip: p => Vector2.Distance(p, new Vector2(pond.X, pond.Z)) < PondRadius + 0.6f);
         kit.Add(EnvironmentModels.Disc(PondRadius + 1.6f, new Color(0.86f, 0.78f, 0.6f), segments: PondSides), pond + new Vector3(0f, -0.005f, 0f));
         kit.Add(EnvironmentModels.Disc(PondRadius, new Color(0.24f, 0.4f, 0.42f), segments: PondSides), pond + new Vector3(0f, 0.005f, 0f));
         kit.Add(EnvironmentModels.Disc(PondRadius + 0.2f, Color.White, segments: PondSides), pond + new Vector3(0f, 0.07f, 0f), material: kit.Water);
@@ -229,12 +229,12 @@ public static partial class NeighbourhoodScene
 
         // Sandy paths from the street into the park, round the pond and along the pitch.
         Color sand = new(0.9f, 0.82f, 0.64f);
-        kit.Add(EnvironmentModels.Slab(4f, 22f, sand, 0.02f), new Vector3(-7f, 0.012f, 48f));
-        kit.Add(EnvironmentModels.Slab(50f, 3f, sand, 0.02f), new Vector3(-12f, 0.012f, 60f));
-        kit.Add(EnvironmentModels.Slab(3f, 34f, sand, 0.02f), new Vector3(-5f, 0.012f, 76f));
-        kit.Add(EnvironmentModels.Slab(3f, 22f, sand, 0.02f), new Vector3(26f, 0.012f, 48f));
-        kit.Add(EnvironmentModels.Slab(38f, 3f, sand, 0.02f), new Vector3(-24f, 0.012f, 92f));
-        kit.Add(EnvironmentModels.Slab(3f, 30f, sand, 0.02f), new Vector3(-43f, 0.012f, 76f));
+        SandPath(kit, new Vector2(-7f, 48f), new Vector2(4f, 22f), sand);
+        SandPath(kit, new Vector2(-12f, 60f), new Vector2(50f, 3f), sand);
+        SandPath(kit, new Vector2(-5f, 76f), new Vector2(3f, 34f), sand);
+        SandPath(kit, new Vector2(26f, 48f), new Vector2(3f, 22f), sand);
+        SandPath(kit, new Vector2(-24f, 92f), new Vector2(38f, 3f), sand);
+        SandPath(kit, new Vector2(-43f, 76f), new Vector2(3f, 30f), sand);
 
         Mesh bench = EnvironmentModels.Bench();
         foreach ((Vector3 at, float yaw) in new (Vector3, float)[] { (new(-14f, 0f, 58f), 0f), (new(-22f, 0f, 58f), 0f), (new(2f, 0f, 64f), 0f), (new(26f, 0f, 64f), 0f), (new(-28f, 0f, 94f), 180f) })

@@ -13,7 +13,7 @@ public static partial class NeighbourhoodScene
     private static void BuildGarden(Kit kit)
     {
         kit.Area("Garden");
-        kit.Add(Patch(new Vector2(-22f, -34f), new Vector2(22f, 22f), Grass, 1.4f, seed: 1), Matrix4x4.Identity);
+        Lawn(kit, new Vector2(-22f, -34f), new Vector2(22f, 22f), Grass, 1.4f, seed: 1);
 
         // The house, its door facing the garden (+Z), and the porch deck in front of it.
         EnvironmentModels.Building house = EnvironmentModels.House(12f, 9f, 5.4f, 2.8f, new Color(0.99f, 0.91f, 0.77f), EnvironmentModels.Terracotta, floors: 2);

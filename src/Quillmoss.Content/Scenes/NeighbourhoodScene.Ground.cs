@@ -86,28 +86,151 @@ public static partial class NeighbourhoodScene
     }
 
     /// <summary>
-    /// A patch of ground in faceted cells of slightly varied shades; cells for which <paramref name="skip"/> holds are
-    /// left out (the pond).
+    /// A patch of ground whose shade drifts gently across it (two scales of smooth noise, a little warmer where it is
+    /// lighter), with no seams between its cells; cells for which <paramref name="skip"/> holds are left out (the pond).
     /// </summary>
     private static Mesh Patch(Vector2 min, Vector2 max, Color color, float cell, int seed, float y = 0f, float variation = 0.14f,
         Func<Vector2, bool>? skip = null)
     {
         var builder = new MeshBuilder();
-        var random = new Random(seed);
         int columns = System.Math.Max(1, (int)MathF.Round((max.X - min.X) / cell));
         int rows = System.Math.Max(1, (int)MathF.Round((max.Y - min.Y) / cell));
         float cw = (max.X - min.X) / columns, ch = (max.Y - min.Y) / rows;
+        int first = builder.VertexCount;
+        for (int row = 0; row <= rows; row++)
+            for (int column = 0; column <= columns; column++)
+            {
+                float x = min.X + column * cw, z = min.Y + row * ch;
+                float n = 0.65f * SmoothNoise(x / 9f, z / 9f, seed) + 0.35f * SmoothNoise(x / 2.6f, z / 2.6f, seed + 17);
+                float shade = 1f + variation * (n - 0.5f);
+                float warmth = variation * 0.5f * (n - 0.5f);
+                builder.AddVertex(new Vector3(x, y, z), Vectors.Up, color * new Color(shade + warmth, shade, shade - warmth), new Vector2(x, z));
+            }
         for (int row = 0; row < rows; row++)
             for (int column = 0; column < columns; column++)
             {
-                float x = min.X + column * cw, z = min.Y + row * ch;
-                if (skip?.Invoke(new Vector2(x + cw / 2f, z + ch / 2f)) == true) continue;
-                float shade = 1f - variation / 2f + random.NextSingle() * variation;
-                Color tint = color * new Color(shade, shade, shade);
-                builder.AddQuad(new Vector3(x, y, z), new Vector3(x + cw, y, z), new Vector3(x + cw, y, z + ch), new Vector3(x, y, z + ch), Vectors.Up, tint);
+                if (skip?.Invoke(new Vector2(min.X + (column + 0.5f) * cw, min.Y + (row + 0.5f) * ch)) == true) continue;
+                int a = first + row * (columns + 1) + column, b = a + 1, c = a + columns + 2, d = a + columns + 1;
+                builder.AddIndex(a);
+                builder.AddIndex(d);
+                builder.AddIndex(c);
+                builder.AddIndex(a);
+                builder.AddIndex(c);
+                builder.AddIndex(b);
             }
         return builder.Build("Patch");
     }
+
+    /// <summary>
+    /// Paving laid in slabs of <paramref name="slab"/> metres with dark joints between them (tiles on a floor, slabs on
+    /// a pavement, setts in the alley): each slab a shade apart from its neighbours, rows offset by half a slab when
+    /// <paramref name="staggered"/>.
+    /// </summary>
+    private static Mesh Paving(Vector2 min, Vector2 max, Color color, float slab, int seed, float y, float variation = 0.06f,
+        bool staggered = false, float joint = 0.05f)
+    {
+        var builder = new MeshBuilder();
+        var random = new Random(seed);
+        Color grout = color * new Color(0.72f, 0.72f, 0.74f);
+        builder.AddQuad(new Vector3(min.X, y, min.Y), new Vector3(max.X, y, min.Y), new Vector3(max.X, y, max.Y), new Vector3(min.X, y, max.Y), Vectors.Up, grout);
+        float top = y + 0.008f;
+        int row = 0;
+        for (float z = min.Y; z < max.Y - joint; z += slab, row++)
+        {
+            float z1 = MathF.Min(z + slab, max.Y);
+            float x = min.X - (staggered && row % 2 == 1 ? slab / 2f : 0f);
+            for (; x < max.X - joint; x += slab)
+            {
+                float x0 = MathF.Max(x, min.X) + joint / 2f, x1 = MathF.Min(x + slab, max.X) - joint / 2f;
+                if (x1 - x0 < joint) continue;
+                float shade = 1f + variation * (random.NextSingle() - 0.5f);
+                builder.AddQuad(new Vector3(x0, top, z + joint / 2f), new Vector3(x1, top, z + joint / 2f), new Vector3(x1, top, z1 - joint / 2f),
+                    new Vector3(x0, top, z1 - joint / 2f), Vectors.Up, color * new Color(shade, shade, shade));
+            }
+        }
+        return builder.Build("Paving");
+    }
+
+    /// <summary>
+    /// Lawn: a <see cref="Patch"/> of grass with tufts scattered over it (about one per <paramref name="spacing"/>
+    /// square metres), clear of the spots where <paramref name="skip"/> holds.
+    /// </summary>
+    private static void Lawn(Kit kit, Vector2 min, Vector2 max, Color color, float cell, int seed, float spacing = 14f,
+        Func<Vector2, bool>? skip = null)
+    {
+        kit.Add(Patch(min, max, color, cell, seed, skip: skip), Matrix4x4.Identity);
+        var random = new Random(seed + 101);
+        int count = (int)((max.X - min.X) * (max.Y - min.Y) / spacing);
+        for (int i = 0; i < count; i++)
+        {
+            var at = new Vector2(min.X + random.NextSingle() * (max.X - min.X), min.Y + random.NextSingle() * (max.Y - min.Y));
+            if (skip?.Invoke(at) == true) continue;
+            Mesh tuft = Tufts[i % Tufts.Length];
+            kit.Add(tuft, new Vector3(at.X, 0f, at.Y), yaw: random.NextSingle() * 360f, scale: 0.7f + random.NextSingle() * 0.6f);
+        }
+    }
+
+    /// <summary>
+    /// Packed earth: a <see cref="Patch"/> of bare ground in broad light and dark drifts, strewn with flat pebbles and
+    /// wisps of straw.
+    /// </summary>
+    private static void PackedEarth(Kit kit, Vector2 min, Vector2 max, Color color, int seed)
+    {
+        kit.Add(Patch(min, max, color, 1.6f, seed, variation: 0.2f), Matrix4x4.Identity);
+        var random = new Random(seed + 7);
+        Mesh pebble = Mesh.CreateSphere(0.09f, EnvironmentModels.Stone * new Color(0.95f, 0.92f, 0.88f), segments: 5, rings: 3);
+        Mesh straw = Mesh.CreateBox(new Vector3(0.35f, 0.015f, 0.03f), new Color(0.93f, 0.8f, 0.45f));
+        int count = (int)((max.X - min.X) * (max.Y - min.Y) / 9f);
+        for (int i = 0; i < count; i++)
+        {
+            var at = new Vector3(min.X + random.NextSingle() * (max.X - min.X), 0f, min.Y + random.NextSingle() * (max.Y - min.Y));
+            float size = 0.6f + random.NextSingle() * 0.9f;
+            if (i % 3 == 0)
+                kit.Add(straw, Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(random.NextSingle() * MathF.Tau) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.01f, 0f)));
+            else
+                kit.Add(pebble, Matrix4x4.CreateScale(size, size * 0.45f, size * (0.7f + random.NextSingle() * 0.5f)) * Matrix4x4.CreateTranslation(at));
+        }
+    }
+
+    /// <summary>
+    /// A sandy path of <paramref name="size"/> (x by z) centred on <paramref name="centre"/>: its sand drifting in
+    /// shade, a darker, slightly raised border of packed grit along its long sides.
+    /// </summary>
+    private static void SandPath(Kit kit, Vector2 centre, Vector2 size, Color sand)
+    {
+        Vector2 half = size / 2f;
+        kit.Add(Patch(centre - half, centre + half, sand, 1f, seed: (int)(centre.X * 7f + centre.Y * 13f), y: 0.014f, variation: 0.1f), Matrix4x4.Identity);
+        bool alongZ = size.Y > size.X;
+        Vector3 edgeSize = alongZ ? new Vector3(0.22f, 0.035f, size.Y) : new Vector3(size.X, 0.035f, 0.22f);
+        Mesh edge = Mesh.CreateBox(edgeSize, sand * new Color(0.82f, 0.78f, 0.72f));
+        Vector2 offset = alongZ ? new Vector2(half.X - 0.11f, 0f) : new Vector2(0f, half.Y - 0.11f);
+        foreach (Vector2 at in new[] { centre + offset, centre - offset })
+            kit.Add(edge, new Vector3(at.X, 0.0175f, at.Y));
+    }
+
+    /// <summary>Smooth value noise in 0..1: random heights on a unit lattice, eased between.</summary>
+    private static float SmoothNoise(float x, float z, int seed)
+    {
+        int x0 = (int)MathF.Floor(x), z0 = (int)MathF.Floor(z);
+        float fx = Ease(x - x0), fz = Ease(z - z0);
+        float a = Lattice(x0, z0, seed), b = Lattice(x0 + 1, z0, seed), c = Lattice(x0, z0 + 1, seed), d = Lattice(x0 + 1, z0 + 1, seed);
+        return Scalar.Lerp(Scalar.Lerp(a, b, fx), Scalar.Lerp(c, d, fx), fz);
+
+        static float Ease(float t) => t * t * (3f - 2f * t);
+    }
+
+    private static float Lattice(int x, int z, int seed)
+    {
+        uint h = (uint)(x * 374761393 + z * 668265263 + seed * 1442695041);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+    }
+
+    private static readonly Mesh[] Tufts =
+    [
+        GardenModels.GrassTuft(new Color(0.38f, 0.6f, 0.3f), 1), GardenModels.GrassTuft(new Color(0.46f, 0.68f, 0.34f), 2),
+        GardenModels.GrassTuft(new Color(0.52f, 0.66f, 0.32f), 3),
+    ];
 
     /// <summary>Scatters flowers of mixed colours over a rectangle.</summary>
     private static void FlowerBed(Kit kit, Vector2 min, Vector2 max, int count, int seed)

@@ -9,9 +9,9 @@ internal static class AudioDevice
     /// <summary>Opens the sound device and provides its backend; null (and one log line) when there is none.</summary>
     public static RaylibAudioBackend? Open(GameRuntime runtime)
     {
-        // Raylib's own complaint about a missing device is replaced by the one line below.
+        // Raylib's and ALSA's own complaints about a missing device are replaced by the one line below.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
+        AlsaMessages.Quietly(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {

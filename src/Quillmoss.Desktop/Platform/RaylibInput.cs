@@ -16,6 +16,7 @@ internal sealed class RaylibInput : IInputBackend
 {
     private const int Gamepad = 0;
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly int[] EngineKeyOf = BuildEngineKeyOf();
     private static readonly RaylibGamepadButton[] GamepadButtonMap =
     [
         RaylibGamepadButton.RightFaceDown, RaylibGamepadButton.RightFaceRight, RaylibGamepadButton.RightFaceLeft,
@@ -47,6 +48,10 @@ internal sealed class RaylibInput : IInputBackend
             keysDown[i] = Raylib.IsKeyDown(KeyMap[i]);
             keysPressed[i] = Raylib.IsKeyPressed(KeyMap[i]);
         }
+        // Raylib's key states show only where each key is now; its queue also holds the keys pressed and let go
+        // again since the last poll.
+        for (int code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+            if (code < EngineKeyOf.Length && EngineKeyOf[code] > 0) keysPressed[EngineKeyOf[code]] = true;
         PointerPosition = Raylib.GetMousePosition();
         PointerDelta = Raylib.GetMouseDelta();
         WheelDelta = Raylib.GetMouseWheelMove();
@@ -60,7 +65,7 @@ internal sealed class RaylibInput : IInputBackend
 
     public bool IsKeyDown(Key key) => (uint)key < (uint)keysDown.Length && keysDown[(int)key];
 
-    /// <summary>Whether the key went down since the previous poll (for the program's own keys, such as F12).</summary>
+    /// <summary>Whether the key went down since the previous poll, even if it is up again (also the program's own keys, such as F12).</summary>
     public bool WasKeyPressed(Key key) => (uint)key < (uint)keysPressed.Length && keysPressed[(int)key];
 
     public bool IsPointerButtonDown(PointerButton button) => pointerDown[(int)button];
@@ -100,6 +105,15 @@ internal sealed class RaylibInput : IInputBackend
             utf16[..written].CopyTo(typed.AsSpan(typedCount));
             typedCount += written;
         }
+    }
+
+    /// <summary>The engine's key code for each Raylib key code; 0 for keys the engine does not know.</summary>
+    private static int[] BuildEngineKeyOf()
+    {
+        var engine = new int[(int)KeyMap.Max() + 1];
+        for (int i = 1; i < KeyMap.Length; i++)
+            if (KeyMap[i] != KeyboardKey.Null) engine[(int)KeyMap[i]] = i;
+        return engine;
     }
 
     private static KeyboardKey[] BuildKeyMap()

@@ -12,6 +12,9 @@ internal sealed class MeshShader : IDisposable
 {
     private readonly int sunDirection, sunColor, ambientColor, groundColor, viewPosition, fogColor, fogDensity;
     private readonly int lighting, emission, emissionColor, alpha;
+    private readonly int lampPosition, lampColor, lampRange;
+    private readonly int shadowMap, worldToShadow, shadowStrength, shadowTexel, shadowNormalOffset;
+    private float frameShadowStrength;
 
     public MeshShader()
     {
@@ -28,22 +31,67 @@ internal sealed class MeshShader : IDisposable
         emission = Raylib.GetShaderLocation(Shader, "emission");
         emissionColor = Raylib.GetShaderLocation(Shader, "emissionColor");
         alpha = Raylib.GetShaderLocation(Shader, "alpha");
+        lampPosition = Raylib.GetShaderLocation(Shader, "lampPosition");
+        lampColor = Raylib.GetShaderLocation(Shader, "lampColor");
+        lampRange = Raylib.GetShaderLocation(Shader, "lampRange");
+        shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        worldToShadow = Raylib.GetShaderLocation(Shader, "worldToShadow");
+        shadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
+        shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
+        Raylib.SetShaderValue(Shader, shadowMap, ShadowTextureSlot, ShaderUniformDataType.Int);
     }
+
+    /// <summary>The texture unit the shadow map is bound to while meshes draw (clear of the material maps').</summary>
+    public const int ShadowTextureSlot = 7;
+
+    /// <summary>How dark the sun's shadows are: the share of sunlight a shadow takes away.</summary>
+    private const float ShadowDarkness = 0.78f;
 
     public Shader Shader { get; }
 
     /// <summary>Sun, ambient (sky above, a darker warm bounce below) and fog, in mirrored GL space.</summary>
-    public void SetFrame(EngineCamera camera, SceneSky sky, Vector3 sunTravel, EngineColor sun)
+    /// <remarks>
+    /// In a room (<paramref name="presence"/> above 0) the room's ambient, its lamp and its share of sun and fog take
+    /// over as far as the camera is inside.
+    /// </remarks>
+    public void SetFrame(EngineCamera camera, SceneSky sky, Vector3 sunTravel, EngineColor sun, RoomLight? room, float presence)
     {
+        float sunShare = room is null ? 1f : Scalar.Lerp(1f, room.Sunlight, presence);
+        float fogShare = (room is null ? 1f : Scalar.Lerp(1f, room.Fog, presence)) * FogFromHeight(camera.Transform.Position.Y);
         Set(sunDirection, WorldSpace.ToGl(Vector3.Normalize(sunTravel)));
-        Set(sunColor, Rgb(sun));
-        Vector3 ambient = Rgb(sky.AmbientColor);
+        Set(sunColor, Rgb(sun) * sunShare);
+        Vector3 ambient = room is null ? Rgb(sky.AmbientColor) : Vector3.Lerp(Rgb(sky.AmbientColor), Rgb(room.Ambient), presence);
         Set(ambientColor, ambient);
-        Set(groundColor, ambient * 0.55f + Rgb(sky.Material.BottomColor) * 0.15f);
+        Set(groundColor, ambient * 0.55f + Rgb(sky.Material.BottomColor) * 0.15f * sunShare);
         Set(viewPosition, WorldSpace.ToGl(camera.Transform.Position));
         Set(fogColor, Rgb(sky.FogColor));
-        Raylib.SetShaderValue(Shader, fogDensity, sky.Fog ? sky.FogDensity : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogDensity, sky.Fog ? sky.FogDensity * fogShare : 0f, ShaderUniformDataType.Float);
+        Set(lampPosition, WorldSpace.ToGl(room?.LampPosition ?? Vector3.Zero));
+        Set(lampColor, room is null ? Vector3.Zero : Rgb(room.LampColor) * presence);
+        Raylib.SetShaderValue(Shader, lampRange, room?.LampRange ?? 1f, ShaderUniformDataType.Float);
     }
+
+    /// <summary>
+    /// The haze is tuned for a camera at a cat's or a person's height, where it softens the distance; from high above,
+    /// the same density would bury the whole neighbourhood, so it thins as the camera climbs past a rooftop.
+    /// </summary>
+    public static float FogFromHeight(float height) => 1f / (1f + MathF.Max(0f, height - 8f) / 12f);
+
+    /// <summary>The sun's shadow map for this frame, or none (<paramref name="map"/> null) when shadows are not mapped.</summary>
+    public void SetShadows(ShadowMap? map)
+    {
+        frameShadowStrength = map is null ? 0f : ShadowDarkness;
+        Raylib.SetShaderValue(Shader, shadowStrength, frameShadowStrength, ShaderUniformDataType.Float);
+        if (map is null) return;
+        Raylib.SetShaderValueMatrix(Shader, worldToShadow, Matrix4x4.Transpose(map.WorldToMap));
+        Raylib.SetShaderValue(Shader, shadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, shadowNormalOffset, map.TexelWorldSize * 2.5f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Whether the renderer about to draw shows shadows on itself.</summary>
+    public void SetReceivesShadows(bool receives) =>
+        Raylib.SetShaderValue(Shader, shadowStrength, receives ? frameShadowStrength : 0f, ShaderUniformDataType.Float);
 
     /// <summary>
     /// Lit or unlit, self-lighting ("_Emission", tinted by "_EmissionColor") and fade ("_Alpha") of the material

@@ -28,9 +28,9 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Fragment stage of the meshes: a soft sun term (wrapped so shadowed sides keep some shape), a sky/ground
-    /// hemisphere ambient, optional self-lighting tinted by an emission colour, and exponential-squared fog toward
-    /// the fog colour.
+    /// Fragment stage of the meshes: a soft sun term (wrapped so shadowed sides keep some shape) darkened by the
+    /// shadow map, a sky/ground hemisphere ambient, the lamp of the room the camera is in, optional self-lighting
+    /// tinted by an emission colour, and exponential-squared fog toward the fog colour.
     /// </summary>
     public const string MeshFragment = """
         #version 330
@@ -47,19 +47,29 @@ internal static class Shaders
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform vec3 lampPosition;
+        uniform vec3 lampColor;
+        uniform float lampRange;
         uniform float lighting;
         uniform float emission;
         uniform vec3 emissionColor;
         uniform float alpha;
         out vec4 finalColor;
+        """ + "\n" + ShadowShaders.Lookup + "\n" + """
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 normal = normalize(fragNormal);
             float facing = dot(normal, -sunDirection);
             float sun = clamp((facing + 0.2) / 1.2, 0.0, 1.0);
+            if (sun > 0.0 && lighting > 0.0) sun *= sunlightAt(fragPosition, normal);
             vec3 ambient = mix(groundColor, ambientColor, normal.y * 0.5 + 0.5);
-            vec3 litColor = base.rgb * (ambient + sunColor * sun) + base.rgb * emissionColor * emission;
+            vec3 toLamp = lampPosition - fragPosition;
+            float lampDistance = max(length(toLamp), 0.001);
+            float reach = clamp(1.0 - lampDistance / lampRange, 0.0, 1.0);
+            float lampFacing = clamp((dot(normal, toLamp / lampDistance) + 0.35) / 1.35, 0.0, 1.0);
+            vec3 lamp = lampColor * reach * reach * lampFacing;
+            vec3 litColor = base.rgb * (ambient + sunColor * sun + lamp) + base.rgb * emissionColor * emission;
             vec3 color = mix(base.rgb, litColor, lighting);
             float distance = length(viewPosition - fragPosition);
             float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));

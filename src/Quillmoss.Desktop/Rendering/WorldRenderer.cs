@@ -11,8 +11,9 @@ using EngineMaterial = Quillmoss.Engine.Material;
 namespace Quillmoss.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's 3D state from the main camera: the sky, lit and unlit meshes, then (blended, without depth
-/// writes) transparent meshes back to front, line ribbons, particles and 3D text. GPU copies of meshes, textures and
+/// Draws the engine's 3D state from the main camera: the sky, lit and unlit meshes (shaded by the sun's shadow map
+/// when shadows are "high"), then (blended, without depth writes) the characters' blob shadows when they are "low",
+/// transparent meshes back to front, line ribbons, particles and 3D text. GPU copies of meshes, textures and
 /// fonts are made once and kept; a frame allocates nothing.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
@@ -23,6 +24,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public const string EmissionColorProperty = "_EmissionColor";
     private const int TextFontSize = 64;
 
+    /// <summary>How far a world text's outline reaches beyond its letters, as a share of the line height.</summary>
+    private const float OutlineWidth = 0.07f;
+
     private static readonly Comparison<TransparentDraw> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly FontLibrary fonts;
@@ -30,6 +34,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly MeshShader lit;
     private readonly SkyShader skyShader;
+    private readonly BlobShadowRenderer blobs = new();
+    private ShadowMap? shadowMap;
+    private bool shadowsMapped;
     private readonly Texture2D particleTexture;
     private readonly List<TransparentDraw> transparent = [];
     private Raylib_cs.Material meshMaterial;
@@ -58,6 +65,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Renderer draws in the last frame (a mesh drawn with two materials counts twice).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// Draws the sun's shadow map when shadows are "high". Call before anything is drawn into the frame's target: it
+    /// draws into a framebuffer of its own.
+    /// </summary>
+    public void DrawShadowMap(RenderSystem scene)
+    {
+        shadowsMapped = scene.Shadows == ShadowQuality.High && scene.MainCamera is not null;
+        if (!shadowsMapped) return;
+        shadowMap ??= new ShadowMap();
+        shadowMap.Render(scene.MeshRenderers, scene.MainCamera!, scene.SunDirection, meshes);
+    }
+
     public void Draw(RenderSystem scene)
     {
         DrawCalls = 0;
@@ -70,8 +89,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToGlCamera(camera));
-        lit.SetFrame(camera, sky, scene.SunDirection, scene.SunColor);
+        (RoomLight? room, float presence) = scene.RoomAround(camera.Transform.Position);
+        lit.SetFrame(camera, sky, scene.SunDirection, scene.SunColor, room, presence);
+        ShadowMap? shadows = shadowsMapped ? shadowMap : null;
+        lit.SetShadows(shadows);
+        if (shadows is not null)
+        {
+            Rlgl.ActiveTextureSlot(MeshShader.ShadowTextureSlot);
+            Rlgl.EnableTexture(shadows.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
         boundMaterial = null;
+        bool receiving = true;
 
         // Solid meshes, mirrored into GL space: their winding is reversed, so front faces are culled.
         Rlgl.SetCullFace(WorldSpace.CullFront);
@@ -82,11 +111,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             MeshRenderer renderer = renderers[i];
             if (renderer.Mesh is not { } mesh) continue;
+            if (shadows is not null && renderer.ReceiveShadows != receiving)
+            {
+                receiving = renderer.ReceiveShadows;
+                lit.SetReceivesShadows(receiving);
+            }
             EngineMaterial[] materials = renderer.Materials;
             for (int m = 0; m < materials.Length; m++)
             {
                 EngineMaterial material = materials[m];
-                if (material.Shader == ShaderKind.Transparent)
+                if (material.Shader is ShaderKind.Transparent or ShaderKind.Glow)
                     transparent.Add(new TransparentDraw(Vector3.DistanceSquared(eye, renderer.Transform.Position), renderer, material));
                 else if (material.Shader is ShaderKind.Lit or ShaderKind.Unlit)
                     DrawMesh(mesh, renderer.Transform.LocalToWorld, material);
@@ -95,9 +129,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (!receiving) lit.SetReceivesShadows(true);
+        if (shadows is not null)
+        {
+            Rlgl.ActiveTextureSlot(MeshShader.ShadowTextureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.DisableDepthMask();
+        if (scene.Shadows == ShadowQuality.Low)
+        {
+            Rlgl.SetCullFace(WorldSpace.CullBack);
+            Rlgl.DisableBackfaceCulling();
+            blobs.Draw(scene.BlobShadows);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(WorldSpace.CullFront);
+        }
         transparent.Sort(FarthestFirst);
-        foreach (TransparentDraw draw in transparent) DrawMesh(draw.Renderer.Mesh!, draw.Renderer.Transform.LocalToWorld, draw.Material);
+        foreach (TransparentDraw draw in transparent)
+        {
+            if (draw.Material.Shader == ShaderKind.Glow) Rlgl.SetBlendMode(BlendMode.Additive);
+            DrawMesh(draw.Renderer.Mesh!, draw.Renderer.Transform.LocalToWorld, draw.Material);
+            if (draw.Material.Shader == ShaderKind.Glow) Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
         Rlgl.SetCullFace(WorldSpace.CullBack);
         Rlgl.DisableBackfaceCulling();
         DrawLines(scene.LineRenderers, eye);
@@ -117,6 +172,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.UnloadTexture(particleTexture);
         lit.Dispose();
         skyShader.Dispose();
+        blobs.Dispose();
+        shadowMap?.Dispose();
     }
 
     /// <summary>The engine camera as a Raylib camera in mirrored GL space.</summary>
@@ -230,65 +287,87 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Vertex3f(gl.X, gl.Y, gl.Z);
     }
 
+    /// <summary>
+    /// Each text as glyph quads in its plane; a text with an outline is first drawn eight times in the outline colour,
+    /// nudged round a small circle, without writing depth, so the letters sit on a solid rim.
+    /// </summary>
     private void DrawTexts(IReadOnlyList<WorldText> texts, EngineCamera camera)
     {
         if (texts.Count == 0) return;
         FontLibrary.SizedFont sized = fonts.Get(TextFontSize);
-        Font font = sized.Font;
         for (int t = 0; t < texts.Count; t++)
         {
             WorldText text = texts[t];
-            ReadOnlySpan<char> visible = text.VisibleText;
-            if (visible.IsEmpty) continue;
-            Transform transform = text.Transform;
-            Vector3 right = text.FaceCamera ? camera.Transform.Right : transform.Right;
-            Vector3 up = text.FaceCamera ? camera.Transform.Up : transform.Up;
-            float scale = text.CharacterSize / font.BaseSize;
-            int lines = 1;
-            foreach (char c in visible) if (c == '\n') lines++;
-            float blockHeight = lines * font.BaseSize;
-            float top = text.Anchor switch
+            if (text.VisibleText.IsEmpty) continue;
+            Vector3 right = text.FaceCamera ? camera.Transform.Right : text.Transform.Right;
+            Vector3 up = text.FaceCamera ? camera.Transform.Up : text.Transform.Up;
+            if (text.OutlineColor.A > 0f)
             {
-                TextAnchor.UpperLeft or TextAnchor.UpperCenter => 0f,
-                TextAnchor.LowerCenter => blockHeight,
-                _ => blockHeight * 0.5f,
-            };
-            (byte r, byte g, byte b, byte a) = text.Color.ToBytes();
-            Batch.Begin(DrawMode.Quads, font.Texture.Id);
-            Rlgl.Color4ub(r, g, b, a);
-            int lineStart = 0, lineIndex = 0;
-            for (int i = 0; i <= visible.Length; i++)
-            {
-                if (i < visible.Length && visible[i] != '\n') continue;
-                ReadOnlySpan<char> line = visible[lineStart..i];
-                float width = 0f;
-                foreach (char c in line) width += sized.Advance(c);
-                float x = text.Anchor is TextAnchor.UpperLeft or TextAnchor.MiddleLeft ? 0f : -width * 0.5f;
-                float y = top - lineIndex * font.BaseSize;
-                foreach (char c in line)
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                float width = text.CharacterSize * OutlineWidth;
+                for (int i = 0; i < 8; i++)
                 {
-                    int glyphIndex = Raylib.GetGlyphIndex(font, c);
-                    GlyphInfo glyph = font.Glyphs[glyphIndex];
-                    Rectangle rec = font.Recs[glyphIndex];
-                    float pad = font.GlyphPadding;
-                    float left = x + glyph.OffsetX - pad, glyphTop = y - glyph.OffsetY + pad;
-                    float w = rec.Width + pad * 2f, h = rec.Height + pad * 2f;
-                    float u0 = (rec.X - pad) / font.Texture.Width, u1 = (rec.X + rec.Width + pad) / font.Texture.Width;
-                    float v0 = (rec.Y - pad) / font.Texture.Height, v1 = (rec.Y + rec.Height + pad) / font.Texture.Height;
-                    Vector3 origin = transform.Position;
-                    Vector3 topLeft = origin + (right * left + up * glyphTop) * scale;
-                    Vector3 across = right * (w * scale), down = up * (-h * scale);
-                    QuadVertex(topLeft, u0, v0);
-                    QuadVertex(topLeft + down, u0, v1);
-                    QuadVertex(topLeft + down + across, u1, v1);
-                    QuadVertex(topLeft + across, u1, v0);
-                    x += sized.Advance(c);
+                    float angle = i * MathF.PI / 4f;
+                    Vector3 nudge = (right * MathF.Cos(angle) + up * MathF.Sin(angle)) * width;
+                    DrawGlyphs(text, sized, right, up, nudge, text.OutlineColor);
                 }
-                lineStart = i + 1;
-                lineIndex++;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
             }
-            Batch.End();
+            DrawGlyphs(text, sized, right, up, Vector3.Zero, text.Color);
         }
+    }
+
+    private static void DrawGlyphs(WorldText text, FontLibrary.SizedFont sized, Vector3 right, Vector3 up, Vector3 nudge, EngineColor color)
+    {
+        Font font = sized.Font;
+        ReadOnlySpan<char> visible = text.VisibleText;
+        float scale = text.CharacterSize / font.BaseSize;
+        int lines = 1;
+        foreach (char c in visible) if (c == '\n') lines++;
+        float blockHeight = lines * font.BaseSize;
+        float top = text.Anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter => 0f,
+            TextAnchor.LowerCenter => blockHeight,
+            _ => blockHeight * 0.5f,
+        };
+        (byte r, byte g, byte b, byte a) = color.ToBytes();
+        Vector3 origin = text.Transform.Position + nudge;
+        Batch.Begin(DrawMode.Quads, font.Texture.Id);
+        Rlgl.Color4ub(r, g, b, a);
+        int lineStart = 0, lineIndex = 0;
+        for (int i = 0; i <= visible.Length; i++)
+        {
+            if (i < visible.Length && visible[i] != '\n') continue;
+            ReadOnlySpan<char> line = visible[lineStart..i];
+            float width = 0f;
+            foreach (char c in line) width += sized.Advance(c);
+            float x = text.Anchor is TextAnchor.UpperLeft or TextAnchor.MiddleLeft ? 0f : -width * 0.5f;
+            float y = top - lineIndex * font.BaseSize;
+            foreach (char c in line)
+            {
+                int glyphIndex = Raylib.GetGlyphIndex(font, c);
+                GlyphInfo glyph = font.Glyphs[glyphIndex];
+                Rectangle rec = font.Recs[glyphIndex];
+                float pad = font.GlyphPadding;
+                float left = x + glyph.OffsetX - pad, glyphTop = y - glyph.OffsetY + pad;
+                float w = rec.Width + pad * 2f, h = rec.Height + pad * 2f;
+                float u0 = (rec.X - pad) / font.Texture.Width, u1 = (rec.X + rec.Width + pad) / font.Texture.Width;
+                float v0 = (rec.Y - pad) / font.Texture.Height, v1 = (rec.Y + rec.Height + pad) / font.Texture.Height;
+                Vector3 topLeft = origin + (right * left + up * glyphTop) * scale;
+                Vector3 across = right * (w * scale), down = up * (-h * scale);
+                QuadVertex(topLeft, u0, v0);
+                QuadVertex(topLeft + down, u0, v1);
+                QuadVertex(topLeft + down + across, u1, v1);
+                QuadVertex(topLeft + across, u1, v0);
+                x += sized.Advance(c);
+            }
+            lineStart = i + 1;
+            lineIndex++;
+        }
+        Batch.End();
     }
 
     private readonly record struct TransparentDraw(float Distance, MeshRenderer Renderer, EngineMaterial Material);

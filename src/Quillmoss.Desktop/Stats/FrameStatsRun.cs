@@ -141,7 +141,7 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
             models = drawn.Select(d => d.Item2).ToArray();
             Quillmoss.Engine.Camera main = scene.MainCamera ?? throw new InvalidOperationException("The showcase has no camera.");
             camera = WorldRenderer.ToGlCamera(main);
-            shader.SetFrame(main, scene.Sky, scene.SunDirection, scene.SunColor);
+            shader.SetFrame(main, scene.Sky, scene.SunDirection, scene.SunColor, null, 0f);
             shader.SetMaterial(null);
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader.Shader;

@@ -17,6 +17,7 @@ public sealed class VirtualCamera : Behaviour
     private Quaternion lastFollowRotation;
     private Vector3 lastLookAtPosition;
     private bool hasState;
+    private float clearDistance = float.PositiveInfinity;
 
     /// <summary>The brain shows the active camera of highest priority (ties go to the one activated last).</summary>
     public int Priority
@@ -48,6 +49,22 @@ public sealed class VirtualCamera : Behaviour
     public Vector3 LookAtOffset { get; set; }
 
     public PerlinNoise Noise { get; } = new();
+
+    /// <summary>
+    /// Keeps the body out of solid things between the follow target and the camera's place: a sphere of this radius
+    /// is cast from the target toward the place, and the camera stops short of what it meets. 0 (the default) turns
+    /// this off.
+    /// </summary>
+    public float CollisionRadius { get; set; }
+
+    /// <summary>The layers the camera keeps out of.</summary>
+    public int CollisionLayers { get; set; } = Physics.DefaultRaycastLayers;
+
+    /// <summary>
+    /// Seconds the camera takes to ease back out once the way behind it is clear (about 63 % of the way). It moves in
+    /// at once, so it is never seen inside a wall, and out gently, so a grazed corner does not make it jump.
+    /// </summary>
+    public float CollisionRecovery { get; set; } = 0.35f;
 
     /// <summary>The pose the brain uses: the placed pose with the noise on top.</summary>
     public CameraPose State { get; private set; }
@@ -96,7 +113,7 @@ public sealed class VirtualCamera : Behaviour
                 trackedPosition = Vector3.Lerp(trackedPosition, targetPosition, CatchUp(PositionDamping, seconds));
                 trackedRotation = Quaternion.Slerp(trackedRotation, targetRotation, CatchUp(RotationDamping, seconds));
             }
-            position = trackedPosition + Vector3.Transform(FollowOffset, trackedRotation);
+            position = KeepOutOfSolids(trackedPosition, trackedPosition + Vector3.Transform(FollowOffset, trackedRotation), seconds);
             rotation = trackedRotation;
             lastFollowPosition = targetPosition;
             lastFollowRotation = targetRotation;
@@ -121,6 +138,23 @@ public sealed class VirtualCamera : Behaviour
         Noise.Advance(seconds);
         (Vector3 shakeOffset, Quaternion shakeTurn) = Noise.Sample();
         State = new CameraPose(position + Vector3.Transform(shakeOffset, rotation), rotation * shakeTurn, FieldOfView);
+    }
+
+    /// <summary>The camera's place on the way from <paramref name="target"/> to <paramref name="wanted"/>, short of any solid in between.</summary>
+    private Vector3 KeepOutOfSolids(Vector3 target, Vector3 wanted, float seconds)
+    {
+        if (!(CollisionRadius > 0f)) return wanted;
+        Vector3 way = wanted - target;
+        float full = way.Length();
+        if (full < 1e-4f) return wanted;
+        Vector3 along = way / full;
+        float free = Physics.SphereCast(target, CollisionRadius, along, out RayHit hit, full, CollisionLayers, TriggerInteraction.Ignore)
+            ? hit.Distance
+            : full;
+        clearDistance = !hasState || free < clearDistance
+            ? free
+            : Scalar.Lerp(clearDistance, free, CatchUp(CollisionRecovery, seconds));
+        return target + along * MathF.Min(clearDistance, full);
     }
 
     /// <summary>The share of the remaining way covered in <paramref name="seconds"/> with a time constant of <paramref name="damping"/>.</summary>

@@ -73,6 +73,9 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The size of the picture in pixels. The host sets it (the window's size on the desktop); everything that lays out or projects onto the screen reads it here.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
 
+    /// <summary>Set once the game has asked to end (<see cref="Application.Quit"/>); the host stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>True while a frame is running; loads and destroys requested then wait for the end of the frame.</summary>
     public bool InFrame { get; private set; }
 
@@ -87,6 +90,13 @@ public sealed class GameRuntime : IDisposable
         CurrentRuntime.Value ?? throw new InvalidOperationException("No GameRuntime is current here.");
 
     public void MakeCurrent() => CurrentRuntime.Value = this;
+
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Logger.Info("The game asked to quit");
+    }
 
     /// <summary>The subsystem of the type, created and attached on first use.</summary>
     public T System<T>() where T : EngineSystem, new()

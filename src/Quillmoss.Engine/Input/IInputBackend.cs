@@ -14,6 +14,12 @@ public interface IInputBackend
 
     bool IsKeyDown(Key key);
 
+    /// <summary>
+    /// Whether the key went down since the previous poll, also when it is up again by now: a tap shorter than a frame
+    /// still counts, once.
+    /// </summary>
+    bool WasKeyPressed(Key key);
+
     Vector2 PointerPosition { get; }
 
     /// <summary>Pointer movement in pixels since the previous poll.</summary>

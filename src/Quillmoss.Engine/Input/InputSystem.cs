@@ -157,7 +157,8 @@ public sealed class InputSystem : EngineSystem
         stepsLeftInFrame = PlannedPhysicsSteps();
         backend.Poll();
         HasFocus = backend.HasFocus;
-        for (int i = 1; i < KeyCount; i++) keysDown[i] = HasFocus && backend.IsKeyDown((Key)i);
+        // A key tapped and let go between two polls is down for this frame, so its press is seen once.
+        for (int i = 1; i < KeyCount; i++) keysDown[i] = HasFocus && (backend.IsKeyDown((Key)i) || backend.WasKeyPressed((Key)i));
         for (int i = 0; i < pointerDown.Length; i++) pointerDown[i] = backend.IsPointerButtonDown((PointerButton)i);
         if (!pointerDown[(int)PointerButton.Left]) IsPointerPressClaimed = false;
         PointerPosition = backend.PointerPosition;

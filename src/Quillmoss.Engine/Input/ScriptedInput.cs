@@ -9,6 +9,8 @@ namespace Quillmoss.Engine;
 public sealed class ScriptedInput : IInputBackend
 {
     private readonly HashSet<Key> keysDown = [];
+    private readonly HashSet<Key> pressedSincePoll = [];
+    private readonly HashSet<Key> pressedBeforePoll = [];
     private readonly HashSet<GamepadButton> gamepadButtonsDown = [];
     private readonly bool[] pointerButtonsDown = new bool[3];
     private readonly float[] gamepadAxes = new float[Enum.GetValues<GamepadAxis>().Length];
@@ -42,6 +44,9 @@ public sealed class ScriptedInput : IInputBackend
 
     public void Poll()
     {
+        pressedBeforePoll.Clear();
+        pressedBeforePoll.UnionWith(pressedSincePoll);
+        pressedSincePoll.Clear();
         PointerDelta = pendingPosition - lastPolledPosition;
         PointerPosition = pendingPosition;
         lastPolledPosition = pendingPosition;
@@ -53,11 +58,16 @@ public sealed class ScriptedInput : IInputBackend
         pendingText.Clear();
     }
 
-    public void Press(Key key) => keysDown.Add(key);
+    public void Press(Key key)
+    {
+        if (keysDown.Add(key)) pressedSincePoll.Add(key);
+    }
 
     public void Release(Key key) => keysDown.Remove(key);
 
     public bool IsKeyDown(Key key) => keysDown.Contains(key);
+
+    public bool WasKeyPressed(Key key) => pressedBeforePoll.Contains(key);
 
     public void MovePointer(Vector2 position) => pendingPosition = position;
 

@@ -12,6 +12,9 @@ public enum ShaderKind
     /// <summary>Unlit and blended by alpha, drawn after the solid objects.</summary>
     Transparent,
 
+    /// <summary>Light added to what lies behind it (scaled by alpha), drawn with the transparent objects: glows.</summary>
+    Glow,
+
     /// <summary>A full-screen pass grading colours through a lookup table ("_LUT", "_Contribution").</summary>
     ColorGrading,
 

@@ -14,6 +14,8 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<LineRenderer> lineRenderers = [];
     private readonly List<WorldText> textMeshes = [];
     private readonly List<Light> lights = [];
+    private readonly List<BlobShadow> blobShadows = [];
+    private readonly List<RoomLight> rooms = [];
     private readonly List<Camera> cameras = [];
     private readonly List<ImageEffect> effectsOnCamera = [];
     private readonly List<ImageEffect> appliedEffects = [];
@@ -22,6 +24,10 @@ public sealed class RenderSystem : EngineSystem
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
     public IReadOnlyList<LineRenderer> LineRenderers => lineRenderers;
     public IReadOnlyList<WorldText> WorldTexts => textMeshes;
+    public IReadOnlyList<BlobShadow> BlobShadows => blobShadows;
+
+    /// <summary>How shadows are drawn: the graphics quality setting, high unless the player chose low.</summary>
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.High;
 
     /// <summary>The effects the desktop applies this frame, in order, after their hooks ran.</summary>
     public IReadOnlyList<ImageEffect> AppliedEffects => appliedEffects;
@@ -50,6 +56,21 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>The active scene's sky and atmosphere.</summary>
     public SceneSky Sky => Runtime.Scenes.ActiveScene.Settings<SceneSky>();
 
+    /// <summary>The indoor room <paramref name="point"/> is most inside, and how far (0 when it is outdoors).</summary>
+    public (RoomLight? Room, float Presence) RoomAround(Vector3 point)
+    {
+        RoomLight? best = null;
+        float presence = 0f;
+        foreach (RoomLight room in rooms)
+        {
+            float p = room.Presence(point);
+            if (p <= presence) continue;
+            best = room;
+            presence = p;
+        }
+        return (best, presence);
+    }
+
     /// <summary>The first enabled light, if any.</summary>
     public Light? Sun => lights.Count > 0 ? lights[0] : null;
 
@@ -71,6 +92,10 @@ public sealed class RenderSystem : EngineSystem
     internal void Remove(WorldText text) => textMeshes.Remove(text);
     internal void Add(Light light) => lights.Add(light);
     internal void Remove(Light light) => lights.Remove(light);
+    internal void Add(BlobShadow shadow) => blobShadows.Add(shadow);
+    internal void Remove(BlobShadow shadow) => blobShadows.Remove(shadow);
+    internal void Add(RoomLight room) => rooms.Add(room);
+    internal void Remove(RoomLight room) => rooms.Remove(room);
     internal void Add(Camera camera) => cameras.Add(camera);
     internal void Remove(Camera camera) => cameras.Remove(camera);
 

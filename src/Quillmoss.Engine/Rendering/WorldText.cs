@@ -21,6 +21,9 @@ public sealed class WorldText : Behaviour, ITextLabel
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A rim drawn round every letter so the text reads on any ground; fully transparent (the default) draws none.</summary>
+    public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0f);
+
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>Turns the text towards the camera each frame; when false it faces along the object's forward axis.</summary>

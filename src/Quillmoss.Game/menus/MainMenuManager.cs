@@ -2,7 +2,7 @@ using Quillmoss.Engine;
 
 /// <summary>
 /// The main menu: coin total, play (level selection), continue (the current level's scene), settings with mute and
-/// unmute, level reset, and the rate-us, privacy and more-games links of the advertising facade.
+/// unmute, level reset, the rate-us, privacy and more-games links of the advertising facade, and quit.
 /// </summary>
 public sealed class MainMenuManager : Behaviour
 {
@@ -101,6 +101,13 @@ public sealed class MainMenuManager : Behaviour
     {
         ClickSound();
         Ads.Calling?.More_Games();
+    }
+
+    /// <summary>Quit: the desktop's way out of the game besides closing the window.</summary>
+    public void Quit()
+    {
+        ClickSound();
+        Application.Quit();
     }
 
     public void ChangeBGAudioPrefTo(int num) => SoundPreference.Remember(num);

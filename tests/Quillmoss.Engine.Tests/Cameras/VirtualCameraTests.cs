@@ -70,6 +70,39 @@ public sealed class VirtualCameraTests
     }
 
     [Fact]
+    public void A_wall_behind_the_cat_keeps_the_camera_in_front_of_it_steadily_and_it_eases_back_once_the_wall_goes()
+    {
+        using var game = TestRuntime.Start();
+        OrbitRig rig = OrbitRig.Build(game, v => v.CollisionRadius = 0.3f);
+        Assert.True(Vectors.Approximately(new Vector3(0f, 2f, -4f), rig.CameraPosition), rig.CameraPosition.ToString());
+
+        // The wall's near face is 2 m behind the pivot, along the way to the camera.
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1.5f, -2.5f);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(6f, 4f, 1f));
+        game.Step(2);
+
+        Vector3 kept = rig.CameraPosition;
+        Assert.True(kept.Z > -2f + 0.25f, $"the camera at {kept} is in the wall");
+        Assert.True(kept.Z < -1f, $"the camera at {kept} is pulled in further than the wall needs");
+        var seen = new List<Vector3>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            game.Step();
+            seen.Add(rig.CameraPosition);
+        }
+        Assert.All(seen, p => Assert.True(Vector3.Distance(p, kept) < 1e-3f, $"the camera moved to {p} from {kept}"));
+        Vector3 towardCat = Vector3.Normalize(rig.Cat.Position - rig.CameraPosition);
+        Assert.True(Vector3.Dot(towardCat, rig.CameraForward) > 0.999f);
+
+        SceneObject.Destroy(wall);
+        game.Step();
+        Assert.True(rig.CameraPosition.Z < kept.Z && rig.CameraPosition.Z > -4f + 0.5f, $"the camera eases out, at {rig.CameraPosition}");
+        game.StepSeconds(3f);
+        Assert.True(Vector3.Distance(new Vector3(0f, 2f, -4f), rig.CameraPosition) < 1e-2f, rig.CameraPosition.ToString());
+    }
+
+    [Fact]
     public void Position_damping_covers_about_63_percent_of_a_jump_in_one_damping_time()
     {
         using var game = TestRuntime.Start();

@@ -27,6 +27,25 @@ public sealed class KeyBindingTests
     }
 
     [Fact]
+    public void A_tap_that_starts_and_ends_between_two_frames_presses_jump_once()
+    {
+        using var rig = new TouchRigFixture();
+        var pressedFrames = new List<bool>();
+
+        rig.Input.Press(Key.Space);
+        rig.Input.Release(Key.Space);
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Ui.Game.Step();
+            pressedFrames.Add(rig.State.GetButtonDown(InputSystem.Jump));
+        }
+
+        Assert.Equal([true, false, false], pressedFrames);
+        Assert.False(rig.State.GetButton(InputSystem.Jump));
+        Assert.False(rig.State.GetKey(Key.Space));
+    }
+
+    [Fact]
     public void The_gamepad_button_bound_to_a_control_presses_it_like_its_key()
     {
         using var rig = new TouchRigFixture();

@@ -103,6 +103,31 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void A_sphere_cast_stops_where_the_sphere_touches_passes_beside_a_thin_gap_a_ray_would_not_and_ignores_what_it_starts_in()
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Sweeps", _ =>
+        {
+            Box("Wall", new Vector3(0f, 0f, 5.5f), new Vector3(4f, 4f, 1f));
+            // Just beside the centre line: a ray misses it, a sphere of radius 0.5 does not.
+            Box("Post", new Vector3(0.4f, 0f, 3f), new Vector3(0.2f, 4f, 0.2f));
+            Box("Start", Vector3.Zero, Vector3.One);
+            Box("Hidden", new Vector3(0f, 0f, 1.5f), new Vector3(4f, 4f, 0.2f), layer: Layers.IgnoreRaycast);
+        });
+
+        Assert.True(Engine.Physics.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, out RayHit wall, 20f));
+        Assert.Equal("Wall", wall.SceneObject.Name);
+        Assert.Equal(4.75f, wall.Distance, 2);
+        Assert.Equal(-1f, wall.Normal.Z, 2);
+
+        Assert.True(Engine.Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out RayHit post, 20f));
+        Assert.Equal("Post", post.SceneObject.Name);
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RayHit ray, 20f) && ray.SceneObject.Name == "Post");
+
+        Assert.False(Engine.Physics.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, out _, 4f));
+    }
+
+    [Fact]
     public void Layer_masks_pick_the_layers_a_ray_sees_and_the_default_leaves_out_ignore_raycast()
     {
         using var game = TestRuntime.Start();

@@ -1,0 +1,50 @@
+namespace Quillmoss.Desktop.Rendering;
+
+/// <summary>The GLSL 330 programs of the shadow pass, and the lookup the lit meshes use to find their shadow.</summary>
+internal static class ShadowShaders
+{
+    /// <summary>Only the position: the shadow pass keeps depth and nothing else.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>
+    /// How much sun reaches a point, 0 to 1: the point is moved a little along its normal (so lit surfaces do not
+    /// shade themselves), then compared with the map at a 4 × 4 grid of texels around it, which softens the edge.
+    /// Points outside the map are in the sun.
+    /// </summary>
+    public const string Lookup = """
+        uniform sampler2D shadowMap;
+        uniform mat4 worldToShadow;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        uniform float shadowNormalOffset;
+        float sunlightAt(vec3 position, vec3 normal)
+        {
+            if (shadowStrength <= 0.0) return 1.0;
+            vec4 mapped = worldToShadow * vec4(position + normal * shadowNormalOffset, 1.0);
+            if (mapped.x <= 0.0 || mapped.x >= 1.0 || mapped.y <= 0.0 || mapped.y >= 1.0 || mapped.z >= 1.0) return 1.0;
+            float depth = mapped.z - 0.00012;
+            float lit = 0.0;
+            for (float y = -1.5; y <= 1.5; y += 1.0)
+                for (float x = -1.5; x <= 1.5; x += 1.0)
+                    lit += depth <= texture(shadowMap, mapped.xy + vec2(x, y) * shadowTexel * 1.4).r ? 1.0 : 0.0;
+            return mix(1.0, lit / 16.0, shadowStrength);
+        }
+        """;
+}
