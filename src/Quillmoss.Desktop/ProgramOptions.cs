@@ -22,4 +22,5 @@ internal sealed record ProgramOptions
     public ShadowQuality Quality { get; init; } = ShadowQuality.High;
 
     public bool Stats { get; init; }
+    public string? AudioOutPath { get; init; }
 }
