@@ -223,11 +223,11 @@ public static class CatModel
         Mesh.Merge("Tail Tip", [new MeshPart(Mesh.CreateSphere(0.04f, coat.Stripes, 8, 6), Matrix4x4.CreateScale(1f, 1.6f, 1f) * Matrix4x4.CreateTranslation(0f, 0.04f, 0f))]);
 
     /// <summary>An ellipsoid with the given radii around <paramref name="centre"/>.</summary>
-    private static Mesh Ellipsoid(Vector3 radii, Vector3 centre, Color color) =>
+    internal static Mesh Ellipsoid(Vector3 radii, Vector3 centre, Color color) =>
         Mesh.Merge("Ellipsoid", [new MeshPart(Mesh.CreateSphere(1f, color, 14, 10), Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(centre))]);
 
     /// <summary>A capsule from the bone's origin to <paramref name="to"/> (the next joint), both ends rounded.</summary>
-    private static Mesh Segment(Vector3 to, float radius, Color color)
+    internal static Mesh Segment(Vector3 to, float radius, Color color)
     {
         float length = to.Length();
         Mesh capsule = Mesh.CreateCapsule(radius, length + radius * 2f, color, segments: 8, capRings: 3);

@@ -38,7 +38,11 @@ public static partial class NeighbourhoodScene
         MaxSlope = 40f,
     };
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Builds the neighbourhood one area per build step, then bakes its walkable space over a few more, so that a
+    /// load spread over frames keeps the loading card moving.
+    /// </summary>
+    public static IEnumerable<float> Build(Scene scene)
     {
         WorldLayers.Name();
         ApplySunnyDay(scene.Settings<SceneSky>());
@@ -51,19 +55,17 @@ public static partial class NeighbourhoodScene
         });
 
         var kit = new Kit();
-        BuildGround(kit);
-        BuildGarden(kit);
-        BuildStreet(kit);
-        BuildOrchard(kit);
-        BuildBarnYard(kit);
-        BuildAlley(kit);
-        BuildPark(kit);
-        BuildVet(kit);
-        BuildBoundary(kit);
+        Action<Kit>[] areas = [BuildGround, BuildGarden, BuildStreet, BuildOrchard, BuildBarnYard, BuildAlley, BuildPark, BuildVet, BuildBoundary];
+        for (int i = 0; i < areas.Length; i++)
+        {
+            areas[i](kit);
+            yield return 0.5f * (i + 1) / areas.Length;
+        }
 
         NavigationMesh navigation = scene.Settings<NavigationMesh>();
         navigation.BuildSettings = NavigationSettings();
-        navigation.BakeColliders(scene);
+        foreach (float baked in navigation.BakeCollidersInSteps(scene))
+            yield return 0.5f + 0.45f * baked;
 
         NeighbourhoodPreview.Add(kit.Root.Transform);
     }
