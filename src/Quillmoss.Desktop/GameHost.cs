@@ -56,6 +56,14 @@ internal sealed class GameHost(ProgramOptions options)
         if (options.Level is { } level) runtime.Settings.SetInt(SettingsKeys.Activity, level);
         runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? ShowcaseScene.Name : options.Scene)}, data in {paths.DataFolder}");
 
+        string? audioError = null;
+        using AudioDevice? audio = options.Stats ? null : AudioDevice.Open(runtime, withDevice: !options.Headless, options.AudioOutPath, out audioError);
+        if (audioError is not null)
+        {
+            Console.Error.WriteLine(audioError);
+            return ExitCodes.CannotRun;
+        }
+
         if (options.Headless) return RunHeadless(runtime);
         // Relative paths given on the command line are resolved before the working directory moves; Raylib takes
         // the folder for its F12 captures from the working directory when the window opens.
@@ -93,7 +101,6 @@ internal sealed class GameHost(ProgramOptions options)
             runtime.Logger.Warning("--screenshot needs a window: no picture is drawn with --headless, so none was written.");
         runtime.Provide<IInputBackend>(new ScriptedInput());
         runtime.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
-        AudioDevice.ProvideSilent(runtime);
         var session = new Session(runtime, options);
         session.Start();
 
@@ -110,7 +117,6 @@ internal sealed class GameHost(ProgramOptions options)
         runtime.Provide<IInputBackend>(input);
         using var fonts = new FontLibrary();
         runtime.Provide<ITextMeasurer>(fonts);
-        using RaylibAudioBackend? audio = AudioDevice.Open(runtime);
         using var painter = new FramePainter(fonts);
         runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
         var shown = new WindowShownWatcher(runtime.Logger);
@@ -131,7 +137,6 @@ internal sealed class GameHost(ProgramOptions options)
             runtime.ScreenSize = window.Size;
             session.Frame(seconds);
             shown.Update(!Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
-            audio?.Pump();
 
             Raylib.BeginDrawing();
             painter.Paint(runtime, window);

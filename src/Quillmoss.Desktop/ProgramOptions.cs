@@ -25,4 +25,5 @@ internal sealed record ProgramOptions
     public bool WindowGiven { get; init; }
 
     public bool Stats { get; init; }
+    public string? AudioOutPath { get; init; }
 }

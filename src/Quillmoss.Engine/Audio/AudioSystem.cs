@@ -72,6 +72,7 @@ public sealed class AudioSystem : EngineSystem
     {
         PlaceListener();
         float seconds = Runtime.TimeState.UnscaledDeltaTime;
+        Backend.Advance(seconds);
         for (int i = 0; i < sources.Count; i++) sources[i].Advance(seconds);
     }
 
