@@ -49,10 +49,9 @@ public class FruitBasketPlaythrough
     /// <summary>From the level's start to the mission-complete panel: three fruits fetched and dropped in, and the owner's thanks read.</summary>
     internal static void DeliverTheFruit(Bot bot)
     {
-        bot.ClickButton("Run");
         Transform mouth = GameManager.Instance!.playerMouth!;
+        bot.WaitUntil("the tally shows from the start", () => bot.IsShown("Mission Counter"), seconds: 1f);
         Label tally = bot.Find("Counter Text").GetComponent<Label>()!;
-        Assert.True(bot.IsShown("Mission Counter"), "the tally shows from the start");
         Assert.Equal("0/3", tally.Text);
 
         for (int delivered = 1; delivered <= FruitLevel.FruitsToDeliver; delivered++)
