@@ -83,9 +83,8 @@ internal static class CommandLine
         };
         var quality = new Option<ShadowQuality>("--quality")
         {
-            Description = "Graphics quality: high (shadows mapped from the sun), low (soft round shadows under characters) or off (no shadows, to measure what they cost).",
+            Description = "Graphics quality: high (shadows mapped from the sun), low (soft round shadows under characters) or off (no shadows, to measure what they cost). Without it, the quality chosen in the settings.",
             HelpName = "LEVEL",
-            DefaultValueFactory = _ => ShadowQuality.High,
             CustomParser = result => Parsed(result, ParseQuality),
         };
         var stats = new Option<bool>("--stats")
@@ -125,7 +124,8 @@ internal static class CommandLine
                 QuitAfterSeconds = result.GetValue(quitAfter),
                 ScreenshotPath = result.GetValue(screenshot),
                 LogLevel = result.GetValue(logLevel),
-                Quality = result.GetValue(quality),
+                Quality = result.GetResult(quality) is { Implicit: false } ? result.GetValue(quality) : null,
+                WindowGiven = new Option[] { windowed, fullscreen, size }.Any(o => result.GetResult(o) is { Implicit: false }),
                 Stats = result.GetValue(stats),
                 AudioOutPath = result.GetValue(audioOut),
             });

@@ -37,7 +37,10 @@ internal sealed class GameHost(ProgramOptions options)
             FixedFrameTime = HeadlessFrameTime,
         });
         if (logProblem is not null) runtime.Logger.Warning(logProblem);
-        runtime.System<RenderSystem>().Shadows = options.Quality;
+        PlayerSettings.Apply();
+        if (options.Quality is { } quality) runtime.System<RenderSystem>().Shadows = quality;
+        if (options.WindowGiven)
+            runtime.System<WindowSettings>().Request(options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed, options.Width, options.Height);
         SceneCatalog.RegisterAll(runtime.Scenes);
         if (!options.Stats && !runtime.Scenes.IsRegistered(options.Scene))
         {
@@ -118,6 +121,7 @@ internal sealed class GameHost(ProgramOptions options)
         runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
         var shown = new WindowShownWatcher(runtime.Logger);
         shown.ShownChanged += runtime.System<AppStateNotifier>().ReportWindowShown;
+        var windowMode = new WindowModeApplier(runtime.System<WindowSettings>(), runtime.Logger);
         var session = new Session(runtime, options);
         session.Start();
 
@@ -129,6 +133,7 @@ internal sealed class GameHost(ProgramOptions options)
             long now = Stopwatch.GetTimestamp();
             float seconds = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
+            windowMode.Update();
             runtime.ScreenSize = window.Size;
             session.Frame(seconds);
             shown.Update(!Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
