@@ -45,6 +45,7 @@ public class PlayerSettingsTests
         { "Run Mode", 0.5f, _ => PlayerSettings.HoldToRun, f => f.RunValue!.Text, "Hold" },
         { "Graphics Quality", 0.5f, r => r.System<RenderSystem>().Shadows == ShadowQuality.Low, f => f.QualityValue!.Text, "Low" },
         { "Window Mode", 0.5f, r => r.System<WindowSettings>().Mode == WindowMode.Fullscreen, f => f.WindowValue!.Text, "Full screen" },
+        { "Text Size", 0.5f, r => r.System<UiSystem>().TextScale == 1.25f, f => f.TextSizeValue!.Text, "125%" },
         { "Resolution", 0.5f, r => r.System<WindowSettings>() is { Width: 1600, Height: 900 }, f => f.ResolutionValue!.Text, "1600 × 900" },
     };
 
@@ -78,6 +79,25 @@ public class PlayerSettingsTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(false, null, ShadowQuality.High)]
+    [InlineData(true, null, ShadowQuality.Low)]
+    [InlineData(true, "High", ShadowQuality.High)]
+    [InlineData(false, "Low", ShadowQuality.Low)]
+    public void The_quality_defaults_to_low_on_a_processor_drawn_screen_until_the_player_chooses(bool software, string? saved, ShadowQuality expected)
+    {
+        using var game = TestRuntime.Start();
+        RenderSystem render = game.Runtime.System<RenderSystem>();
+        render.SoftwareRendering = software;
+        if (saved is not null) Prefs.SetString(SettingsKeys.GraphicsQuality, saved);
+
+        PlayerSettings.Apply();
+
+        Assert.Equal(expected, PlayerSettings.Quality);
+        Assert.Equal(expected, render.Shadows);
+        Assert.Equal(expected == ShadowQuality.High, render.Multisampling);
     }
 
     [Fact]
