@@ -7,6 +7,12 @@ namespace Quillmoss.Desktop.Tests;
 [Collection(DesktopWindowCollection.Name)]
 public sealed class ShowcaseWindowTests(ShowcaseWindowFixture showcase)
 {
+    /// <summary>
+    /// Simulated seconds a run lasts when the outcome does not depend on how long it ran: on a busy machine frames
+    /// are slow and each may advance up to a third of a second, so a short run can end before the input arrives.
+    /// </summary>
+    private const float SlowMachineSeconds = 10f;
+
     [WindowFact]
     public void The_picture_is_a_varied_scene_with_the_sky_button_where_the_layout_puts_it()
     {
@@ -35,7 +41,7 @@ public sealed class ShowcaseWindowTests(ShowcaseWindowFixture showcase)
     public void Clicking_the_sky_button_changes_the_sky()
     {
         (float x, float y) = ShowcaseWindowFixture.ToScreen(ShowcaseScene.SkyButtonRect);
-        PngImage clicked = showcase.Screenshot(quitAfter: 4f, (display, window) => XPointer.Click(display, window, x, y));
+        PngImage clicked = showcase.Screenshot(quitAfter: SlowMachineSeconds, (display, window) => XPointer.Click(display, window, x, y));
 
         (int skyX, int skyY) = (ShowcaseWindowFixture.Width - 60, 12);
         (byte R, byte G, byte B) before = showcase.Untouched[skyX, skyY], after = clicked[skyX, skyY];
@@ -64,7 +70,7 @@ public sealed class ShowcaseWindowTests(ShowcaseWindowFixture showcase)
     public void Typing_into_the_name_field_lengthens_the_name_and_F12_saves_a_dated_screenshot()
     {
         (float x, float y) = ShowcaseWindowFixture.ToScreen(ShowcaseScene.NameFieldRect, alongX: 0.8f);
-        PngImage typed = showcase.Screenshot(quitAfter: 5f, (display, window) =>
+        PngImage typed = showcase.Screenshot(quitAfter: SlowMachineSeconds, (display, window) =>
         {
             XPointer.Click(display, window, x, y);
             XPointer.Type(display, window, "Miso", "F12");
