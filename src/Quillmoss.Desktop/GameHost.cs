@@ -37,7 +37,10 @@ internal sealed class GameHost(ProgramOptions options)
             FixedFrameTime = HeadlessFrameTime,
         });
         if (logProblem is not null) runtime.Logger.Warning(logProblem);
-        runtime.System<RenderSystem>().Shadows = options.Quality;
+        PlayerSettings.Apply();
+        if (options.Quality is { } quality) runtime.System<RenderSystem>().Shadows = quality;
+        if (options.WindowGiven)
+            runtime.System<WindowSettings>().Request(options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed, options.Width, options.Height);
         SceneCatalog.RegisterAll(runtime.Scenes);
         if (!options.Stats && !runtime.Scenes.IsRegistered(options.Scene))
         {
@@ -52,6 +55,14 @@ internal sealed class GameHost(ProgramOptions options)
         }
         if (options.Level is { } level) runtime.Settings.SetInt(SettingsKeys.Activity, level);
         runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? ShowcaseScene.Name : options.Scene)}, data in {paths.DataFolder}");
+
+        string? audioError = null;
+        using AudioDevice? audio = options.Stats ? null : AudioDevice.Open(runtime, withDevice: !options.Headless, options.AudioOutPath, out audioError);
+        if (audioError is not null)
+        {
+            Console.Error.WriteLine(audioError);
+            return ExitCodes.CannotRun;
+        }
 
         if (options.Headless) return RunHeadless(runtime);
         // Relative paths given on the command line are resolved before the working directory moves; Raylib takes
@@ -90,7 +101,6 @@ internal sealed class GameHost(ProgramOptions options)
             runtime.Logger.Warning("--screenshot needs a window: no picture is drawn with --headless, so none was written.");
         runtime.Provide<IInputBackend>(new ScriptedInput());
         runtime.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
-        AudioDevice.ProvideSilent(runtime);
         var session = new Session(runtime, options);
         session.Start();
 
@@ -107,11 +117,11 @@ internal sealed class GameHost(ProgramOptions options)
         runtime.Provide<IInputBackend>(input);
         using var fonts = new FontLibrary();
         runtime.Provide<ITextMeasurer>(fonts);
-        using RaylibAudioBackend? audio = AudioDevice.Open(runtime);
         using var painter = new FramePainter(fonts);
         runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
         var shown = new WindowShownWatcher(runtime.Logger);
         shown.ShownChanged += runtime.System<AppStateNotifier>().ReportWindowShown;
+        var windowMode = new WindowModeApplier(runtime.System<WindowSettings>(), runtime.Logger);
         var session = new Session(runtime, options);
         session.Start();
 
@@ -123,10 +133,10 @@ internal sealed class GameHost(ProgramOptions options)
             long now = Stopwatch.GetTimestamp();
             float seconds = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
+            windowMode.Update();
             runtime.ScreenSize = window.Size;
             session.Frame(seconds);
             shown.Update(!Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
-            audio?.Pump();
 
             Raylib.BeginDrawing();
             painter.Paint(runtime, window);

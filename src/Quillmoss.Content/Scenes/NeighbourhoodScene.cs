@@ -93,7 +93,7 @@ public static partial class NeighbourhoodScene
     /// </summary>
     private sealed class Kit
     {
-        private readonly Dictionary<Material, List<MeshPart>> batches = [];
+        private readonly Dictionary<(Material Material, int X, int Z), List<MeshPart>> batches = [];
         private SceneObject area;
 
         public Kit()
@@ -133,13 +133,16 @@ public static partial class NeighbourhoodScene
             return area;
         }
 
-        /// <summary>Merges everything collected into the current area, one renderer per material.</summary>
+        /// <summary>
+        /// Merges everything collected into the current area, one renderer per material and tile of
+        /// <see cref="TileSize"/> metres: scenery out of view is then left out of the frame tile by tile.
+        /// </summary>
         public void Flush()
         {
-            foreach ((Material material, List<MeshPart> parts) in batches)
+            foreach (((Material material, int x, int z), List<MeshPart> parts) in batches)
             {
                 if (parts.Count == 0) continue;
-                var merged = new SceneObject($"{area.Name} ({material.Name})", area.Transform);
+                var merged = new SceneObject($"{area.Name} ({material.Name} {x},{z})", area.Transform);
                 Mesh mesh = Mesh.Merge(merged.Name, parts);
                 merged.AddComponent<MeshRenderer>(r =>
                 {
@@ -150,10 +153,15 @@ public static partial class NeighbourhoodScene
             batches.Clear();
         }
 
+        /// <summary>The edge of a square of scenery merged into one mesh per material.</summary>
+        private const float TileSize = 24f;
+
         public void Add(Mesh mesh, Matrix4x4 transform, Material? material = null)
         {
             material ??= Lit;
-            if (!batches.TryGetValue(material, out List<MeshPart>? parts)) batches[material] = parts = [];
+            Vector3 centre = Vector3.Transform((mesh.Bounds.Min + mesh.Bounds.Max) * 0.5f, transform);
+            var key = (material, (int)MathF.Floor(centre.X / TileSize), (int)MathF.Floor(centre.Z / TileSize));
+            if (!batches.TryGetValue(key, out List<MeshPart>? parts)) batches[key] = parts = [];
             parts.Add(new MeshPart(mesh, transform));
         }
 

@@ -35,6 +35,12 @@ public sealed class InputSystem : EngineSystem
     private int physicsStepIndex;
     private int stepsLeftInFrame;
 
+    /// <summary>The player's look sensitivity: a multiplier on the look pad's movement (1 by default).</summary>
+    public float LookSensitivity { get; set; } = 1f;
+
+    /// <summary>The player's choice to turn the view down when looking up, and up when looking down.</summary>
+    public bool InvertLookY { get; set; }
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public float WheelDelta { get; private set; }
