@@ -7,23 +7,23 @@ namespace Quillmoss.Content;
 
 /// <summary>
 /// The rows of the desktop settings, shared by the main menu's settings and the level's: the two volumes, look
-/// sensitivity and invert, run toggle or hold, graphics quality, window mode and size. Every change goes through
+/// sensitivity and invert, run toggle or hold, graphics quality, window mode and size, interface text size. Every change goes through
 /// <see cref="PlayerSettings"/>, which remembers and applies it at once; the rows show the stored values whenever the
 /// panel opens.
 /// </summary>
 public sealed class SettingsForm : Behaviour
 {
     /// <summary>The settings card of the main menu and of the level: the sound switch and Close on the left, the rows on the right.</summary>
-    public static readonly UiRect Card = new(210f, 90f, 1500f, 920f);
+    public static readonly UiRect Card = new(210f, 40f, 1500f, 1000f);
 
-    public static readonly UiRect CloseRect = new(Card.X + 80f, Card.Y + 760f, 560f, 110f);
+    public static readonly UiRect CloseRect = new(Card.X + 80f, Card.Y + 840f, 560f, 110f);
 
     /// <summary>Where the rows sit on <see cref="Card"/>.</summary>
-    public static UiRect Area => new(Card.X + 720f, Card.Y + 170f, 700f, Height);
+    public static UiRect Area => new(Card.X + 720f, Card.Y + 165f, 700f, Height);
 
-    public const int RowCount = 8;
-    public const float RowHeight = 76f;
-    public const float RowStep = 88f;
+    public const int RowCount = 9;
+    public const float RowHeight = 70f;
+    public const float RowStep = 82f;
     private const float CaptionWidth = 330f;
 
     public Slider? Music;
@@ -37,6 +37,7 @@ public sealed class SettingsForm : Behaviour
     public Label? QualityValue;
     public Label? WindowValue;
     public Label? ResolutionValue;
+    public Label? TextSizeValue;
 
     /// <summary>Builds the rows into <paramref name="parent"/>, top-left at <paramref name="area"/>'s corner.</summary>
     public static SettingsForm Build(SceneObject parent, UiRect area)
@@ -62,6 +63,7 @@ public sealed class SettingsForm : Behaviour
         ChoiceRow(holder, "Graphics Quality", NextRow(), "Graphics", Lavender, out form.QualityValue).OnClick.Add(form, nameof(NextQuality));
         ChoiceRow(holder, "Window Mode", NextRow(), "Window", Peach, out form.WindowValue).OnClick.Add(form, nameof(NextWindowMode));
         ChoiceRow(holder, "Resolution", NextRow(), "Window size", Butter, out form.ResolutionValue).OnClick.Add(form, nameof(NextResolution));
+        ChoiceRow(holder, "Text Size", NextRow(), "Text size", Sky, out form.TextSizeValue).OnClick.Add(form, nameof(NextTextSize));
         return form;
     }
 
@@ -118,6 +120,12 @@ public sealed class SettingsForm : Behaviour
         Refresh();
     }
 
+    public void NextTextSize()
+    {
+        PlayerSettings.TextSize = Next(PlayerSettings.TextSizes, PlayerSettings.TextSize);
+        Refresh();
+    }
+
     /// <summary>Shows the stored values, without raising the sliders' change events.</summary>
     public void Refresh()
     {
@@ -138,6 +146,7 @@ public sealed class SettingsForm : Behaviour
         });
         (int width, int height) = PlayerSettings.Resolution;
         Show(ResolutionValue, string.Create(CultureInfo.InvariantCulture, $"{width} × {height}"));
+        Show(TextSizeValue, string.Create(CultureInfo.InvariantCulture, $"{PlayerSettings.TextSize}%"));
     }
 
     private static string Percent(float value) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(value * 100f)}%");

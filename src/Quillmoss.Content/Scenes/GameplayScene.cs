@@ -194,7 +194,7 @@ public static partial class GameplayScene
         ui.CatVisionButton.OnClick.Add(instance, nameof(InstanceManager.CVHintTutorial), false);
         ui.MeowButton.OnClick.Add(player.Sound, nameof(PlayCatSound.PlaySound), true);
         ui.MeowButton.OnClick.Add(Prefabs.AddMeowPuff(player.Cat), nameof(MeowPuff.Show));
-        WireEmotes(ui, player);
+        WireCatLife(ui, player, cameras);
         ui.DrinkButton.OnPress.Add(drink, nameof(DrinkWater.IncreaseThirstBar), true);
         ui.DrinkButton.OnRelease.Add(drink, nameof(DrinkWater.IncreaseThirstBar), false);
 

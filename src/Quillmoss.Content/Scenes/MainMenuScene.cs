@@ -40,6 +40,11 @@ public static class MainMenuScene
         Dot(canvas, "Coin Shine", new Vector2(100f, 80f), 24f, new Color(1f, 0.95f, 0.75f));
         menu.coins = Text(canvas, "Coins", new UiRect(160f, 40f, 200f, 100f), "0", 56f, Cocoa, TextAlignment.MiddleLeft);
 
+        SceneObject finished = Element(canvas, "Game Finished", new UiRect(0f, 0f, 1920f, 1080f));
+        Panel(finished, "Finished Ribbon", new UiRect(420f, 40f, 760f, 100f), Mint, 50f);
+        Text(finished, "Finished Caption", new UiRect(420f, 40f, 760f, 100f), GameFinishedBadge.Caption, 44f, Color.White);
+        manager.AddComponent<GameFinishedBadge>(b => b.Badge = finished);
+
         Panel(canvas, "Title Card", new UiRect(90f, 300f, 760f, 260f), new Color(1f, 0.96f, 0.89f, 0.94f), 64f);
         Text(canvas, "Title", new UiRect(90f, 320f, 760f, 150f), SplashScene.Title, 140f, Cocoa);
         Text(canvas, "Tagline", new UiRect(90f, 465f, 760f, 70f), SplashScene.Tagline, 46f, Coral);

@@ -2,7 +2,7 @@ using System.Globalization;
 using Quillmoss.Engine;
 
 /// <summary>
-/// The desktop player's settings: the two volumes, the look, how run works, graphics quality and the window. Each
+/// The desktop player's settings: the two volumes, the look, how run works, graphics quality, the window and the interface text size. Each
 /// one is remembered in the settings (keys in <see cref="SettingsKeys"/>) and applied the moment it changes;
 /// <see cref="Apply"/> puts them all in place at start. A stored value outside its range reads as the nearest one
 /// the menus offer, so a hand-edited file never breaks a menu.
@@ -17,6 +17,9 @@ public static class PlayerSettings
 
     /// <summary>The qualities the settings offer (off is for measuring only).</summary>
     public static readonly IReadOnlyList<ShadowQuality> Qualities = [ShadowQuality.Low, ShadowQuality.High];
+
+    /// <summary>The interface text sizes the settings offer, in percent.</summary>
+    public static readonly IReadOnlyList<int> TextSizes = [100, 125, 150];
 
     public static float MusicVolume
     {
@@ -106,6 +109,17 @@ public static class PlayerSettings
         }
     }
 
+    /// <summary>The interface text size in percent; a stored size the settings do not offer reads as 100.</summary>
+    public static int TextSize
+    {
+        get => TextSizes.Contains(Prefs.GetInt(SettingsKeys.TextSize, 100)) ? Prefs.GetInt(SettingsKeys.TextSize, 100) : 100;
+        set
+        {
+            Prefs.SetInt(SettingsKeys.TextSize, value);
+            Interface.TextScale = TextSize / 100f;
+        }
+    }
+
     public static string ResolutionName((int Width, int Height) size) =>
         string.Create(CultureInfo.InvariantCulture, $"{size.Width}x{size.Height}");
 
@@ -117,8 +131,11 @@ public static class PlayerSettings
         InputState.LookSensitivity = LookSensitivity;
         InputState.InvertLookY = InvertLookY;
         GameRuntime.Require().System<RenderSystem>().Shadows = Quality;
+        Interface.TextScale = TextSize / 100f;
         RequestWindow();
     }
+
+    private static UiSystem Interface => GameRuntime.Require().System<UiSystem>();
 
     private static AudioSystem Audio => GameRuntime.Require().System<AudioSystem>();
 

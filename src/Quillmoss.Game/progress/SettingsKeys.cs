@@ -51,4 +51,7 @@ public static class SettingsKeys
 
     /// <summary>string, default "1280x720": the window's size while windowed.</summary>
     public const string Resolution = "Resolution";
+
+    /// <summary>int, default 100: the interface text size in percent, 100, 125 or 150.</summary>
+    public const string TextSize = "TextSize";
 }

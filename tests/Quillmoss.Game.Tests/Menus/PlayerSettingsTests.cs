@@ -45,6 +45,7 @@ public class PlayerSettingsTests
         { "Run Mode", 0.5f, _ => PlayerSettings.HoldToRun, f => f.RunValue!.Text, "Hold" },
         { "Graphics Quality", 0.5f, r => r.System<RenderSystem>().Shadows == ShadowQuality.Low, f => f.QualityValue!.Text, "Low" },
         { "Window Mode", 0.5f, r => r.System<WindowSettings>().Mode == WindowMode.Fullscreen, f => f.WindowValue!.Text, "Full screen" },
+        { "Text Size", 0.5f, r => r.System<UiSystem>().TextScale == 1.25f, f => f.TextSizeValue!.Text, "125%" },
         { "Resolution", 0.5f, r => r.System<WindowSettings>() is { Width: 1600, Height: 900 }, f => f.ResolutionValue!.Text, "1600 × 900" },
     };
 

@@ -53,10 +53,14 @@ public class HomeSweetHomePlaythrough
         ShowTheWay(bot, "home");
         LineRenderer line = bot.Find(PathManager.LineObjectName).GetComponent<LineRenderer>()!;
         Vector3[] corners = [.. Enumerable.Range(0, line.PositionCount).Select(line.GetPosition)];
-        for (int i = 1; i < corners.Length; i++)
+        // The ending takes the cat out of the player's hands as soon as the kitten is in the garden.
+        bool home = false;
+        for (int i = 1; i < corners.Length && !home; i++)
         {
-            bot.WalkTo(corners[i]);
-            bot.WaitUntil("the kitten catches up", () => bot.IsShown("Porch Family")
+            Vector3 corner = corners[i];
+            bot.ChaseWithStick("the cat reaches the next turn home", () => corner,
+                () => (home = bot.IsShown("Porch Family")) || Vector2.Distance(new(corner.X, corner.Z), new(bot.Cat.Transform.Position.X, bot.Cat.Transform.Position.Z)) < Bot.ArrivalDistance);
+            bot.WaitUntil("the kitten catches up", () => (home = bot.IsShown("Porch Family"))
                 || Vector3.Distance(kitten.Transform.Position, bot.Cat.Transform.Position) < 3f, seconds: 10f);
         }
 

@@ -24,38 +24,8 @@ public class VetVisitPlaythrough
         using Bot bot = Bot.StartWithLevelsUnlocked(LevelSelectionScene.Name, unlockedLevel: VetLevel.Definition.Index);
         bot.ClickButton("Level 8");
         bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
-        bot.WaitUntil("the guide path shows the way to the vet", bot.SeesGuidePath);
-        LineRenderer guide = bot.Find(PathManager.LineObjectName).GetComponent<LineRenderer>()!;
-        Vector3 guideEnd = guide.GetPosition(guide.PositionCount - 1);
-        bot.ChaseWithStick("the vet starts to talk", () => guideEnd, () => bot.IsOnScreen("Dialogue Box") && SpeakerShown(bot, VetLevel.VetName));
-        Assert.True(bot.AdvanceDialogue() >= VetLevel.Greeting.Length, "the vet's greeting is read to its end");
-        Transform shelfCamera = bot.Find("Shelf Camera").Transform;
-        bot.WaitUntil("the camera has settled on the shelf", () => Vector3.Distance(Camera.Main!.Transform.Position, shelfCamera.Position) < 0.01f, seconds: 4f);
+        HelpTheVet(bot);
 
-        // The first bottle onto the second spot first: it lights nothing, and glides back to the middle board.
-        SceneObject first = bot.Find($"{VetLevel.BottleName} 1");
-        Vector3 waited = first.Transform.Position;
-        Drag(bot, first.Transform.Position + BottleGrip, bot.Find($"{VetLevel.SlotName} 2").Transform.Position + BottleGrip,
-            whileOver: () => Assert.False(bot.IsShown(VetLevel.GlowName), "a wrong spot does not light"));
-        bot.WaitUntil("the bottle is back where it waited", () => Vector3.Distance(first.Transform.Position, waited) < 0.01f, seconds: 3f);
-
-        for (int i = 1; i <= 3; i++)
-        {
-            SceneObject bottle = bot.Find($"{VetLevel.BottleName} {i}");
-            Transform spot = bot.Find($"{VetLevel.SlotName} {i}").Transform;
-            Drag(bot, bottle.Transform.Position + BottleGrip, spot.Position + BottleGrip,
-                whileOver: () => Assert.True(bot.IsShown(VetLevel.GlowName), $"spot {i} lights under its bottle"));
-            bot.WaitUntil($"bottle {i} stands on its spot", () => Vector3.Distance(bottle.Transform.Position, spot.Position) < 0.01f, seconds: 3f);
-        }
-        Assert.False(bot.IsShown("MissionCompletePanel"));
-
-        SceneObject pill = bot.Find(VetLevel.PillName);
-        Vector3 bowl = bot.Find(VetLevel.BowlName).Transform.Position;
-        Drag(bot, pill.Transform.Position, bowl + new Vector3(0f, 0.15f, 0f),
-            whileOver: () => Assert.True(bot.IsShown(VetLevel.GlowName), "the bowl lights under the pill"));
-        bot.WaitUntil("the pill lies in the bowl", () => Vector3.Distance(pill.Transform.Position, bowl) < 0.25f, seconds: 3f);
-
-        bot.ExpectPanel("MissionCompletePanel", seconds: 5f);
         Assert.Equal(1, bot.Game.Log.Count($"{VetLevel.Definition.ActivityName} Activity Completed"));
         Assert.Equal(VetLevel.Definition.Index + 1, Prefs.GetInt(SettingsKeys.UnlockLevel));
         Assert.Empty(bot.Game.Log.Errors);
@@ -91,5 +61,45 @@ public class VetVisitPlaythrough
         Vector3 screen = Camera.Main!.WorldToScreenPoint(point);
         Assert.True(screen.Z > 0f, $"{point} is in front of the camera");
         return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>
+    /// From the level's start to the mission-complete panel: up the guide path to the vet and her greeting, a bottle
+    /// tried on a wrong spot, then every bottle onto its spot and the pill into the bowl.
+    /// </summary>
+    internal static void HelpTheVet(Bot bot)
+    {
+        bot.WaitUntil("the guide path shows the way to the vet", bot.SeesGuidePath);
+        LineRenderer guide = bot.Find(PathManager.LineObjectName).GetComponent<LineRenderer>()!;
+        Vector3 guideEnd = guide.GetPosition(guide.PositionCount - 1);
+        bot.ChaseWithStick("the vet starts to talk", () => guideEnd, () => bot.IsOnScreen("Dialogue Box") && SpeakerShown(bot, VetLevel.VetName));
+        Assert.True(bot.AdvanceDialogue() >= VetLevel.Greeting.Length, "the vet's greeting is read to its end");
+        Transform shelfCamera = bot.Find("Shelf Camera").Transform;
+        bot.WaitUntil("the camera has settled on the shelf", () => Vector3.Distance(Camera.Main!.Transform.Position, shelfCamera.Position) < 0.01f, seconds: 4f);
+
+        // The first bottle onto the second spot first: it lights nothing, and glides back to the middle board.
+        SceneObject first = bot.Find($"{VetLevel.BottleName} 1");
+        Vector3 waited = first.Transform.Position;
+        Drag(bot, first.Transform.Position + BottleGrip, bot.Find($"{VetLevel.SlotName} 2").Transform.Position + BottleGrip,
+            whileOver: () => Assert.False(bot.IsShown(VetLevel.GlowName), "a wrong spot does not light"));
+        bot.WaitUntil("the bottle is back where it waited", () => Vector3.Distance(first.Transform.Position, waited) < 0.01f, seconds: 3f);
+
+        for (int i = 1; i <= 3; i++)
+        {
+            SceneObject bottle = bot.Find($"{VetLevel.BottleName} {i}");
+            Transform spot = bot.Find($"{VetLevel.SlotName} {i}").Transform;
+            Drag(bot, bottle.Transform.Position + BottleGrip, spot.Position + BottleGrip,
+                whileOver: () => Assert.True(bot.IsShown(VetLevel.GlowName), $"spot {i} lights under its bottle"));
+            bot.WaitUntil($"bottle {i} stands on its spot", () => Vector3.Distance(bottle.Transform.Position, spot.Position) < 0.01f, seconds: 3f);
+        }
+        Assert.False(bot.IsShown("MissionCompletePanel"));
+
+        SceneObject pill = bot.Find(VetLevel.PillName);
+        Vector3 bowl = bot.Find(VetLevel.BowlName).Transform.Position;
+        Drag(bot, pill.Transform.Position, bowl + new Vector3(0f, 0.15f, 0f),
+            whileOver: () => Assert.True(bot.IsShown(VetLevel.GlowName), "the bowl lights under the pill"));
+        bot.WaitUntil("the pill lies in the bowl", () => Vector3.Distance(pill.Transform.Position, bowl) < 0.25f, seconds: 3f);
+
+        bot.ExpectPanel("MissionCompletePanel", seconds: 5f);
     }
 }

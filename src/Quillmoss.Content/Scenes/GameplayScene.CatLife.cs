@@ -1,3 +1,4 @@
+using Corvel;
 using Quillmoss.Engine;
 
 namespace Quillmoss.Content;
@@ -13,9 +14,19 @@ public static partial class GameplayScene
 
     private static AudioClip Gap() => AudioSynth.Tone("Chirp Gap", Waveform.Sine, 440f, 0.07f, 0f);
 
-    /// <summary>The emote wheel on the meow button: its hold opens the wheel, its release plays the emote chosen.</summary>
-    private static void WireEmotes(LevelInterface ui, Player player)
+    /// <summary>
+    /// What the cat does for its own sake: the emote wheel on the meow button (its hold opens the wheel, its release
+    /// plays the emote chosen) and naps, which the neighbourhood's sunny spots offer.
+    /// </summary>
+    private static void WireCatLife(LevelInterface ui, Player player, CameraManager cameras)
     {
+        player.Cat.AddComponent<CatNap>(n =>
+        {
+            n.Controls = player.Input;
+            n.CatAnimator = player.Animator;
+            n.Camera = cameras.VCam;
+            n.CurlState = CatAnimatorController.Curl;
+        });
         CatEmotes emotes = player.Cat.AddComponent<CatEmotes>(e =>
         {
             e.MeowControl = ui.MeowButton;
