@@ -33,7 +33,9 @@ public class VetVisitWindowTests
                 "--data-dir", data, "--quit-after", "300");
             string window = XPointer.WaitForWindow(display, program.ProcessId);
             var eyes = new Eyes(display, window, data);
-            Thread.Sleep(2500);
+            string started = $"{Level7.Definition.ActivityName} Activity Start";
+            Assert.True(Repeat(120, () => Thread.Sleep(500), () => program.Output.Contains(started)), "the level starts");
+            Thread.Sleep(500);
 
             // Up the room to the vet on the forward key until she speaks, then through her greeting with Enter.
             Assert.True(Repeat(15, () => XPointer.Hold(display, "w", seconds: 1f), () => IsDialogueShown(eyes.Look())), "the vet starts talking");
