@@ -43,8 +43,9 @@ public class VetVisitWindowTests
                 "the greeting closes");
             Assert.True(Repeat(10, () => Thread.Sleep(500), () => IsRose(eyes.Look(), shelf.BandAtHome)), "the shelf shot shows the rose bottle");
 
-            XPointer.PressAndDrag(display, window, shelf.Bottle.X, shelf.Bottle.Y, shelf.Spot.X, shelf.Spot.Y);
-            Thread.Sleep(400);
+            // Slow frames on a busy machine: the finger rests after the press and over the spot, so frames see both.
+            XPointer.PressAndDrag(display, window, shelf.Bottle.X, shelf.Bottle.Y, shelf.Spot.X, shelf.Spot.Y, restSeconds: 0.8f);
+            Thread.Sleep(1000);
             XPointer.Release(display);
 
             Assert.True(Repeat(10, () => Thread.Sleep(500), () => IsRose(eyes.Look(), shelf.BandOnSpot)), "the rose bottle stands on its spot");

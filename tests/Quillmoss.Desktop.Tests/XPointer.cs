@@ -22,9 +22,10 @@ internal static class XPointer
     /// Presses at a point and drags to another, leaving the button held. The finger rests a moment after the press,
     /// so the frame that reads the press still finds the pointer where it went down.
     /// </summary>
-    public static void PressAndDrag(string display, string window, float fromX, float fromY, float toX, float toY)
+    public static void PressAndDrag(string display, string window, float fromX, float fromY, float toX, float toY, float restSeconds = 0.2f)
     {
-        var arguments = new List<string> { "mousemove", "--window", window, Coordinate(fromX), Coordinate(fromY), "sleep", "0.3", "mousedown", "1", "sleep", "0.2" };
+        var arguments = new List<string> { "mousemove", "--window", window, Coordinate(fromX), Coordinate(fromY), "sleep", "0.3", "mousedown", "1",
+            "sleep", restSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) };
         const int steps = 6;
         for (int i = 1; i <= steps; i++)
         {
