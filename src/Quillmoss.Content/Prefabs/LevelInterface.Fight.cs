@@ -8,6 +8,9 @@ public sealed partial class LevelInterface
 {
     public static readonly Color DodgeTint = new(0.55f, 0.72f, 1f, 0.16f);
 
+    /// <summary>How far below the middle of the screen the dodge button is first offered.</summary>
+    public const float DodgeButtonDrop = 120f;
+
     /// <summary>The fight's controls: hidden until a fight starts.</summary>
     public SceneObject FightControls = null!;
 
@@ -52,7 +55,10 @@ public sealed partial class LevelInterface
             i.Color = DodgeTint;
             i.RaycastTarget = false;
         });
-        SceneObject dodge = Centred(panel, "Dodge", new UiRect(810f, 560f, 300f, 190f));
+        // Held by the middle of the screen, a little low: each move keeps it within about its own size of there,
+        // and upward only (from the top of its own rectangle), so it stays over the alley.
+        var dodge = new SceneObject("Dodge", panel.Transform);
+        dodge.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, DodgeButtonDrop), new Vector2(300f, 190f));
         Box(dodge, "Dodge Shadow", new UiRect(0f, 10f, 300f, 190f), Shadow, 60f).RaycastTarget = false;
         Image dodgeFace = Box(dodge, "Dodge Face", new UiRect(0f, 0f, 300f, 190f), Mint, 60f);
         Text(dodgeFace.SceneObject, "Caption", new UiRect(0f, 18f, 300f, 100f), "Dodge!", 64f, Color.White);

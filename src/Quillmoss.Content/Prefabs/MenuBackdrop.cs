@@ -73,6 +73,9 @@ public static class MenuBackdrop
         return camera;
     }
 
+    /// <summary>The name's height over the menu cat, in the cat's own (unscaled) measure.</summary>
+    public const float NameHeight = 1.05f;
+
     /// <summary>The menu's cat on its cushion, turned a little toward the camera, with its name floating above it.</summary>
     public static SceneObject CatOnCushion()
     {
@@ -80,7 +83,8 @@ public static class MenuBackdrop
         cat.Transform.Position = CushionPosition + new Vector3(0f, 0.16f, 0f);
         cat.Transform.Rotation = Rotations.Euler(0f, 145f, 0f);
         cat.Transform.LocalScale = new Vector3(1.7f);
-        Prefabs.CatNameLabel(cat.Transform, height: 0.9f, characterSize: 0.3f, color: MenuWidgets.Coral);
+        // Clear of the ears of a cat sitting up, so the head never hides the name.
+        Prefabs.CatNameLabel(cat.Transform, height: NameHeight, characterSize: 0.3f, color: MenuWidgets.Coral);
         return cat;
     }
 }

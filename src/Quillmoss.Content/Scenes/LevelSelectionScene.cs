@@ -10,7 +10,7 @@ namespace Quillmoss.Content;
 /// arrows that move a highlight from card to card, a back button and a rate-us button. Two rows fill the space
 /// between the heading and the arrows; with more levels the whole grid is drawn smaller to fit there.
 /// </summary>
-public static class LevelSelectionScene
+public static partial class LevelSelectionScene
 {
     public const string Name = "LevelSelection";
 
@@ -79,7 +79,7 @@ public static class LevelSelectionScene
         var buttons = new Button[levels.Count];
         var locks = new Image[levels.Count];
         foreach (LevelDefinition level in levels)
-            (buttons[level.Index], locks[level.Index]) = LevelCard(grid, manager, level);
+            (buttons[level.Index], locks[level.Index]) = LevelCard(grid, manager, clicks, level);
         manager.lvlButtons = buttons;
         manager.LockImages = locks;
 
@@ -103,7 +103,7 @@ public static class LevelSelectionScene
         });
     }
 
-    private static (Button Button, Image Lock) LevelCard(SceneObject grid, LevelSelectionManager manager, LevelDefinition definition)
+    private static (Button Button, Image Lock) LevelCard(SceneObject grid, LevelSelectionManager manager, AudioSource sounds, LevelDefinition definition)
     {
         int level = definition.Index;
         UiRect rect = CardRect(level);
@@ -124,12 +124,25 @@ public static class LevelSelectionScene
         Label name = Text(card, "Name", new UiRect(16f, 196f, CardSize - 32f, 90f), definition.Name, 36f, Cocoa);
         name.Wrap = true;
 
+        // While the level is locked its veil takes the click: the padlock rattles with a clunk instead.
         Image veil = Box(card, "Lock", new UiRect(0f, 0f, CardSize, CardSize), new Color(0.5f, 0.4f, 0.42f, 0.38f), 56f);
-        veil.RaycastTarget = false;
-        Dot(veil.SceneObject, "Lock Badge", new Vector2(CardSize / 2f, 110f), 150f, Cream);
-        Padlock(veil.SceneObject, new Vector2(CardSize / 2f, 118f));
+        Image badge = Dot(veil.SceneObject, "Lock Badge", new Vector2(CardSize / 2f, 110f), 150f, Cream);
+        badge.RaycastTarget = false;
+        Padlock(badge.SceneObject, new Vector2(75f, 83f));
+        var rattle = badge.SceneObject.AddComponent<TweenAnimation>();
+        rattle.Add(new ShakeTween { Id = LockRattle, Strength = new Vector3(14f, 4f, 0f), Vibrato = 12f, Duration = 0.4f });
+        LockedTile tile = veil.SceneObject.AddComponent<LockedTile>(t =>
+        {
+            t.Padlock = rattle;
+            t.Sounds = sounds;
+            t.Clunk = MenuClick.Locked;
+        });
+        veil.SceneObject.AddComponent<Button>(b => b.Transition = SelectableTransition.None).OnClick.Add(tile, nameof(LockedTile.Rattle));
         return (button, veil);
     }
+
+    /// <summary>The padlock's shake when a locked level is clicked.</summary>
+    public const string LockRattle = "rattle";
 
     /// <summary>A padlock drawn from rounded boxes on the cream lock badge: a shackle (a ring with its middle in the badge's colour) over a body with a keyhole.</summary>
     private static void Padlock(SceneObject parent, Vector2 centre)

@@ -189,8 +189,16 @@ public sealed class ParticleSystem : Behaviour
     public Color ColorOf(in Particle particle) =>
         ColorOverLifetime is { } gradient ? particle.StartColor * gradient.Evaluate(particle.NormalizedAge) : particle.StartColor;
 
-    /// <summary>The size a particle is drawn with now.</summary>
-    public float SizeOf(in Particle particle) => particle.Size * Scalar.Lerp(1f, EndSizeFactor, particle.NormalizedAge);
+    /// <summary>
+    /// The size a particle is drawn with now. It follows the system's scale, as its positions do: a system shrunk to
+    /// nothing draws nothing, rather than a knot of full-sized particles.
+    /// </summary>
+    public float SizeOf(in Particle particle)
+    {
+        Vector3 scale = Transform.LossyScale;
+        float factor = (MathF.Abs(scale.X) + MathF.Abs(scale.Y) + MathF.Abs(scale.Z)) / 3f;
+        return particle.Size * Scalar.Lerp(1f, EndSizeFactor, particle.NormalizedAge) * factor;
+    }
 
     /// <summary>The world position of a particle.</summary>
     public Vector3 WorldPositionOf(in Particle particle) =>

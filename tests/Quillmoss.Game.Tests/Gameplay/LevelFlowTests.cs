@@ -30,6 +30,24 @@ public class LevelFlowTests
         Assert.Empty(play.Game.Log.Errors);
     }
 
+    [Fact]
+    public void A_click_on_a_locked_level_rattles_its_padlock_with_a_clunk_and_loads_nothing()
+    {
+        using GameplayFixture play = GameplayFixture.AtLevelSelection(unlocked: 0);
+        Transform badge = play.Find("Level 3").Transform.Find("Lock")!.Find("Lock Badge")!;
+        Vector3 rest = badge.LocalPosition;
+        AudioSource sounds = play.Find("LevelSelectionManager").GetComponent<AudioSource>()!;
+
+        play.Click("Level 3");
+
+        Assert.Equal(1, sounds.OneShotCount);
+        Assert.NotEqual(rest, badge.LocalPosition);
+        play.Game.StepSeconds(0.5f);
+        Assert.Equal(rest, badge.LocalPosition);
+        Assert.False(play.Game.Scenes.IsLoading);
+        Assert.Null(play.Game.Scenes.GetLoaded(GameplayScene.Name));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(7)]

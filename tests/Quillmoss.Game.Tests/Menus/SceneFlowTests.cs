@@ -114,6 +114,25 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void The_menu_cats_name_floats_clear_above_its_head_whatever_it_does()
+    {
+        using TestRuntime game = TestRuntime.Start();
+        SceneCatalog.RegisterAll(game.Scenes);
+        Assert.True(game.Scenes.Load(MainMenuScene.Name));
+        SceneObject cat = game.Scenes.FindByName("Menu Cat")!;
+        Transform head = cat.GetComponent<Animator>()!.GetBoneTransform(HumanBone.Head)!;
+        Transform label = game.Scenes.FindByName("PlayerName3dText")!.Transform;
+
+        // The head's radius, the ears and half the label's height, at the cat's size.
+        float clearance = 0.3f * cat.Transform.LocalScale.Y;
+        for (int second = 0; second < 20; second++)
+        {
+            game.StepSeconds(1f);
+            Assert.True(label.Position.Y - head.Position.Y > clearance, $"the name at {label.Position.Y} sits in the head at {head.Position.Y}");
+        }
+    }
+
+    [Fact]
     public void Quit_in_the_main_menu_asks_the_program_to_end()
     {
         using TestRuntime game = StartGame();

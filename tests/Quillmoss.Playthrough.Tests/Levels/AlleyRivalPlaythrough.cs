@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvel;
 using Quillmoss.Content;
 using Quillmoss.Engine;
@@ -22,12 +23,15 @@ public class AlleyRivalPlaythrough
         bot.WaitUntil("the rival's entrance has played and the attack button shows", () => bot.IsShown("Attack"), seconds: 15f);
         Assert.False(bot.IsShown("Joystick"), "the fight hides the movement controls");
 
+        var screen = new UiRect(0f, 0f, bot.Game.Runtime.ScreenSize.X, bot.Game.Runtime.ScreenSize.Y);
         int attacks = 0, dodges = 0;
         bool won = bot.Game.StepUntil(() =>
         {
             if (bot.IsShown("MissionCompletePanel")) return true;
-            if (bot.Control("Dodge") is { IsUsable: true })
+            if (bot.Control("Dodge") is { IsUsable: true } dodge)
             {
+                UiRect drawn = dodge.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(screen.Contains(drawn.Min) && screen.Contains(drawn.Max - Vector2.One), $"the dodge button is drawn on the screen, at {drawn}");
                 bot.ClickButton("Dodge");
                 dodges++;
             }
