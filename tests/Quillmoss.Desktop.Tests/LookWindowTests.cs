@@ -24,9 +24,9 @@ public sealed class LookWindowTests
         int mappedDarker = DarkerAroundFeet(without, mapped, cat);
         int discDarker = DarkerAroundFeet(without, disc, cat);
 
-        int around = cat.Width * cat.Height;
-        Assert.True(mappedDarker > around / 4, $"The shadow map darkened {mappedDarker} ground pixels round the cat's feet (cat {cat}).");
-        Assert.True(discDarker > around / 10, $"The blob shadow darkened {discDarker} ground pixels round the cat's feet (cat {cat}).");
+        // The coat's own pixel count is the measure of how large the cat is drawn.
+        Assert.True(mappedDarker > cat.Coat / 3, $"The shadow map darkened {mappedDarker} ground pixels round the cat's feet (cat {cat}).");
+        Assert.True(discDarker > cat.Coat / 8, $"The blob shadow darkened {discDarker} ground pixels round the cat's feet (cat {cat}).");
         // Far from the cat, in the sky, nothing changes.
         Assert.Equal(0, DarkerIn(without, mapped, new Box(0, 0, 200, 40)));
     }
@@ -101,7 +101,7 @@ public sealed class LookWindowTests
                 bottom = Math.Max(bottom, y);
             }
         Assert.True(count > 300, $"No cat in the picture ({count} pixels of its coat).");
-        return new Box(left, top, right - left + 1, bottom - top + 1);
+        return new Box(left, top, right - left + 1, bottom - top + 1, count);
     }
 
     /// <summary>Ground pixels (not the coat in either picture) round the cat's feet that are clearly darker in <paramref name="shaded"/>.</summary>
@@ -135,7 +135,7 @@ public sealed class LookWindowTests
         return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
     }
 
-    private readonly record struct Box(int Left, int Top, int Width, int Height)
+    private readonly record struct Box(int Left, int Top, int Width, int Height, int Coat = 0)
     {
         public int CentreX => Left + Width / 2;
     }
