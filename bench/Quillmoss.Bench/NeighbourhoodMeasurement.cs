@@ -17,10 +17,15 @@ public sealed class NeighbourhoodMeasurement : IMeasurement
         using var game = TestRuntime.Start();
         SceneCatalog.RegisterAll(game.Scenes);
         double load = Measurements.MedianMicroseconds(() => game.Scenes.Load(NeighbourhoodScene.Name), repetitions: 10, warmup: 3);
+        double garbage = Measurements.BytesPerCall(() => game.Scenes.Load(NeighbourhoodScene.Name), repetitions: 5, warmup: 1);
         game.Step(2);
         Scene scene = game.Scenes.GetLoaded(NeighbourhoodScene.Name)!;
         NavigationMesh navigation = scene.Settings<NavigationMesh>();
-        double bake = Measurements.MedianMicroseconds(() => navigation.BakeColliders(scene), repetitions: 10, warmup: 3);
+        var geometry = new NavigationGeometry();
+        NavigationColliders.Collect(scene, geometry);
+        double bake = Measurements.MedianMicroseconds(() => NavigationGridBaker.Bake(geometry, navigation.BuildSettings), repetitions: 10, warmup: 3);
+        double bakeGarbage = Measurements.BytesPerCall(() => NavigationGridBaker.Bake(geometry, navigation.BuildSettings), repetitions: 5, warmup: 1);
+        double reused = Measurements.MedianMicroseconds(() => navigation.BakeColliders(scene), repetitions: 10, warmup: 3);
         var path = new NavigationPath();
         var from = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.GardenStart).Position;
         var to = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.KittenSpot).Position;
@@ -33,7 +38,10 @@ public sealed class NeighbourhoodMeasurement : IMeasurement
         return
         [
             new Figure("Neighbourhood load (build, creation, navigation bake)", load / 1000.0, "ms"),
-            new Figure("Neighbourhood navigation bake", bake / 1000.0, "ms"),
+            new Figure("Neighbourhood load garbage", garbage / (1024.0 * 1024.0), "MiB"),
+            new Figure("Neighbourhood navigation bake, uncached", bake / 1000.0, "ms"),
+            new Figure("Neighbourhood navigation bake garbage, uncached", bakeGarbage / (1024.0 * 1024.0), "MiB"),
+            new Figure("Neighbourhood navigation bake, reused (collect + look-up)", reused / 1000.0, "ms"),
             new Figure("Neighbourhood path garden to park corner", query, "µs"),
             new Figure("Neighbourhood headless frame", frame, "µs"),
             new Figure("Neighbourhood walkable cells", navigation.WalkableCellCount, "cells"),

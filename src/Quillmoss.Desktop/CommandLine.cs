@@ -60,7 +60,7 @@ internal static class CommandLine
         });
         var headless = new Option<bool>("--headless")
         {
-            Description = "Run without a window or sound: the same frame loop on a fixed 1/60 s clock.",
+            Description = "Run without a window or sound device: the same frame loop on a fixed 1/60 s clock.",
         };
         var quitAfter = new Option<float?>("--quit-after")
         {
@@ -83,9 +83,8 @@ internal static class CommandLine
         };
         var quality = new Option<ShadowQuality>("--quality")
         {
-            Description = "Graphics quality: high (shadows mapped from the sun), low (soft round shadows under characters) or off (no shadows, to measure what they cost).",
+            Description = "Graphics quality: high (shadows mapped from the sun), low (soft round shadows under characters) or off (no shadows, to measure what they cost). Without it, the quality chosen in the settings.",
             HelpName = "LEVEL",
-            DefaultValueFactory = _ => ShadowQuality.High,
             CustomParser = result => Parsed(result, ParseQuality),
         };
         var stats = new Option<bool>("--stats")
@@ -93,14 +92,22 @@ internal static class CommandLine
             Description = "Measure the frame time of 2,000 drawn objects against a bare Raylib loop, and what shadows cost there and in a level; print the figures and quit.",
         };
 
+        var audioOut = new Option<string?>("--audio-out")
+        {
+            Description = "Write all the sound the game mixes, for the whole run, to this WAV file (44 100 Hz, 16-bit stereo), with or without a sound device.",
+            HelpName = "FILE.wav",
+            CustomParser = result => Parsed(result, ParseAudioPath),
+        };
+
         var root = new RootCommand("Quillmoss: a 3D cat adventure.")
         {
-            dataDir, scene, level, windowed, fullscreen, size, headless, quitAfter, screenshot, logLevel, quality, stats,
+            dataDir, scene, level, windowed, fullscreen, size, headless, quitAfter, screenshot, logLevel, quality, stats, audioOut,
         };
         root.Validators.Add(result =>
         {
             if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("Choose --windowed or --fullscreen, not both.");
             if (result.GetValue(headless) && result.GetValue(stats)) result.AddError("--stats draws in a window; it cannot run with --headless.");
+            if (result.GetValue(stats) && result.GetValue(audioOut) is not null) result.AddError("--stats plays no sound; it cannot run with --audio-out.");
         });
         root.SetAction(result =>
         {
@@ -117,8 +124,10 @@ internal static class CommandLine
                 QuitAfterSeconds = result.GetValue(quitAfter),
                 ScreenshotPath = result.GetValue(screenshot),
                 LogLevel = result.GetValue(logLevel),
-                Quality = result.GetValue(quality),
+                Quality = result.GetResult(quality) is { Implicit: false } ? result.GetValue(quality) : null,
+                WindowGiven = new Option[] { windowed, fullscreen, size }.Any(o => result.GetResult(o) is { Implicit: false }),
                 Stats = result.GetValue(stats),
+                AudioOutPath = result.GetValue(audioOut),
             });
         });
         return root;
@@ -192,6 +201,21 @@ internal static class CommandLine
         catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return (null, $"--screenshot '{text}' is not a usable path: {exception.Message}");
+        }
+    }
+
+    /// <summary>A path a sound recording can be written to: not empty and valid.</summary>
+    internal static (string? Value, string? Error) ParseAudioPath(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return (null, "--audio-out needs the path of a WAV file.");
+        try
+        {
+            Path.GetFullPath(text);
+            return (text, null);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return (null, $"--audio-out '{text}' is not a usable path: {exception.Message}");
         }
     }
 

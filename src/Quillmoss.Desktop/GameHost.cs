@@ -37,7 +37,10 @@ internal sealed class GameHost(ProgramOptions options)
             FixedFrameTime = HeadlessFrameTime,
         });
         if (logProblem is not null) runtime.Logger.Warning(logProblem);
-        runtime.System<RenderSystem>().Shadows = options.Quality;
+        PlayerSettings.Apply();
+        if (options.Quality is { } quality) runtime.System<RenderSystem>().Shadows = quality;
+        if (options.WindowGiven)
+            runtime.System<WindowSettings>().Request(options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed, options.Width, options.Height);
         SceneCatalog.RegisterAll(runtime.Scenes);
         if (!options.Stats && !runtime.Scenes.IsRegistered(options.Scene))
         {
@@ -53,18 +56,33 @@ internal sealed class GameHost(ProgramOptions options)
         if (options.Level is { } level) runtime.Settings.SetInt(SettingsKeys.Activity, level);
         runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? ShowcaseScene.Name : options.Scene)}, data in {paths.DataFolder}");
 
+        string? audioError = null;
+        using AudioDevice? audio = options.Stats ? null : AudioDevice.Open(runtime, withDevice: !options.Headless, options.AudioOutPath, out audioError);
+        if (audioError is not null)
+        {
+            Console.Error.WriteLine(audioError);
+            return ExitCodes.CannotRun;
+        }
+
         if (options.Headless) return RunHeadless(runtime);
         // Relative paths given on the command line are resolved before the working directory moves; Raylib takes
         // the folder for its F12 captures from the working directory when the window opens.
         string? lastFramePicture = options.ScreenshotPath is { } picture ? Path.GetFullPath(picture) : null;
         var screenshots = new ScreenshotTaker(paths.DataFolder, runtime.Logger);
         screenshots.CaptureF12IntoDataFolder();
-        using DesktopWindow? window = DesktopWindow.TryOpen(options, runtime.Logger, limitFrameRate: !options.Stats, out string? windowError);
+        RenderSystem render = runtime.System<RenderSystem>();
+        using DesktopWindow? window = DesktopWindow.TryOpen(options, runtime.Logger, limitFrameRate: !options.Stats, render.Multisampling, out string? windowError);
         if (window is null)
         {
             Console.Error.WriteLine(windowError);
             return ExitCodes.CannotRun;
         }
+        string driver = GraphicsDriver.RendererName();
+        render.SoftwareRendering = GraphicsDriver.IsSoftware(driver);
+        runtime.Logger.Info($"Graphics: {driver}{(render.SoftwareRendering ? ", drawn on the processor" : "")}, quality {PlayerSettings.Quality}");
+        // The quality found for this machine is kept, so the next start opens its window with the right buffers.
+        if (!runtime.Settings.HasKey(SettingsKeys.GraphicsQuality)) PlayerSettings.Quality = PlayerSettings.Quality;
+        if (options.Quality is { } chosen) render.Shadows = chosen;
         if (options.Stats) return new FrameStatsRun(runtime, window, options).Run();
         return RunWindowed(runtime, window, screenshots, lastFramePicture);
     }
@@ -90,7 +108,6 @@ internal sealed class GameHost(ProgramOptions options)
             runtime.Logger.Warning("--screenshot needs a window: no picture is drawn with --headless, so none was written.");
         runtime.Provide<IInputBackend>(new ScriptedInput());
         runtime.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
-        AudioDevice.ProvideSilent(runtime);
         var session = new Session(runtime, options);
         session.Start();
 
@@ -107,11 +124,11 @@ internal sealed class GameHost(ProgramOptions options)
         runtime.Provide<IInputBackend>(input);
         using var fonts = new FontLibrary();
         runtime.Provide<ITextMeasurer>(fonts);
-        using RaylibAudioBackend? audio = AudioDevice.Open(runtime);
         using var painter = new FramePainter(fonts);
         runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
         var shown = new WindowShownWatcher(runtime.Logger);
         shown.ShownChanged += runtime.System<AppStateNotifier>().ReportWindowShown;
+        var windowMode = new WindowModeApplier(runtime.System<WindowSettings>(), runtime.Logger);
         var session = new Session(runtime, options);
         session.Start();
 
@@ -123,10 +140,10 @@ internal sealed class GameHost(ProgramOptions options)
             long now = Stopwatch.GetTimestamp();
             float seconds = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
+            windowMode.Update();
             runtime.ScreenSize = window.Size;
             session.Frame(seconds);
             shown.Update(!Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
-            audio?.Pump();
 
             Raylib.BeginDrawing();
             painter.Paint(runtime, window);

@@ -18,8 +18,12 @@ internal sealed record ProgramOptions
     public string? ScreenshotPath { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
-    /// <summary>The graphics quality; for now it chooses how shadows are drawn.</summary>
-    public ShadowQuality Quality { get; init; } = ShadowQuality.High;
+    /// <summary>The graphics quality for this run (it chooses how shadows are drawn); null keeps the player's setting.</summary>
+    public ShadowQuality? Quality { get; init; }
+
+    /// <summary>The window was chosen on the command line (mode or size): this run uses it over the player's setting.</summary>
+    public bool WindowGiven { get; init; }
 
     public bool Stats { get; init; }
+    public string? AudioOutPath { get; init; }
 }

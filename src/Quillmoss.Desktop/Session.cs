@@ -19,6 +19,7 @@ internal sealed class Session(GameRuntime runtime, ProgramOptions options)
         runtime.System<InputSystem>();
         runtime.System<UiSystem>();
         runtime.System<RenderSystem>();
+        runtime.System<AudioSystem>();
         runtime.Scenes.Load(options.Scene);
     }
 

@@ -105,6 +105,7 @@ public static partial class CatAnimatorController
         // The neutral state an action returns to: it stays only while no action is on.
         none.AddTransition(idle).WhenNotSet(AnimatorParameters.Action).AfterExitTime(0.1f).Over(0.3f);
         AddFightStates(controller, idle);
+        AddEmoteStates(controller, idle, locomotion, turn, fall);
         return controller;
     }
 }

@@ -98,29 +98,34 @@ public static partial class CatClips
         Pose = (pose, t) =>
         {
             float sit = Scalar.Clamp01(MathF.Min(t / 0.7f, (5f - t) / 0.7f));
-            sit = sit * sit * (3f - 2f * sit);
-            pose.OffsetFromBind(B.Hips, new Vector3(0f, -0.22f * sit, 0.06f * sit));
-            pose.RotateFromBind(B.Hips, Pitch(-32f * sit));
-            pose.RotateFromBind(B.Spine, Pitch(-8f * sit));
-            pose.RotateFromBind(B.Chest, Pitch(-6f * sit));
-            pose.RotateFromBind(B.Neck, Pitch(30f * sit));
-            pose.RotateFromBind(B.FrontLeftUpper, Pitch(40f * sit));
-            pose.RotateFromBind(B.FrontRightUpper, Pitch(40f * sit));
-            pose.RotateFromBind(B.FrontLeftPaw, Pitch(-40f * sit));
-            pose.RotateFromBind(B.FrontRightPaw, Pitch(-40f * sit));
-            foreach (int side in Sides)
-            {
-                pose.RotateFromBind(B.HindUpper[side], Pitch(-45f * sit));
-                pose.RotateFromBind(B.HindLower[side], Pitch(100f * sit));
-                pose.RotateFromBind(B.HindPaw[side], Pitch(-23f * sit));
-            }
-            pose.RotateFromBind(B.Tail[0], Pitch(60f * sit) * Yaw(30f * sit));
-            pose.RotateFromBind(B.Tail[1], Pitch(20f * sit) * Yaw(45f * sit + 6f * MathF.Sin(t * 2f)));
-            pose.RotateFromBind(B.Tail[2], Yaw(45f * sit));
-            pose.RotateFromBind(B.Tail[3], Yaw(40f * sit));
-            pose.RotateFromBind(B.Tail[4], Yaw(30f * sit));
+            SitPose(pose, t, sit * sit * (3f - 2f * sit));
         },
     };
+
+    /// <summary>Sitting on the haunches, <paramref name="sit"/> of the way down (0 standing, 1 seated), the tail curled round.</summary>
+    private static void SitPose(AnimationPose pose, float t, float sit)
+    {
+        pose.OffsetFromBind(B.Hips, new Vector3(0f, -0.22f * sit, 0.06f * sit));
+        pose.RotateFromBind(B.Hips, Pitch(-32f * sit));
+        pose.RotateFromBind(B.Spine, Pitch(-8f * sit));
+        pose.RotateFromBind(B.Chest, Pitch(-6f * sit));
+        pose.RotateFromBind(B.Neck, Pitch(30f * sit));
+        pose.RotateFromBind(B.FrontLeftUpper, Pitch(40f * sit));
+        pose.RotateFromBind(B.FrontRightUpper, Pitch(40f * sit));
+        pose.RotateFromBind(B.FrontLeftPaw, Pitch(-40f * sit));
+        pose.RotateFromBind(B.FrontRightPaw, Pitch(-40f * sit));
+        foreach (int side in Sides)
+        {
+            pose.RotateFromBind(B.HindUpper[side], Pitch(-45f * sit));
+            pose.RotateFromBind(B.HindLower[side], Pitch(100f * sit));
+            pose.RotateFromBind(B.HindPaw[side], Pitch(-23f * sit));
+        }
+        pose.RotateFromBind(B.Tail[0], Pitch(60f * sit) * Yaw(30f * sit));
+        pose.RotateFromBind(B.Tail[1], Pitch(20f * sit) * Yaw(45f * sit + 6f * MathF.Sin(t * 2f)));
+        pose.RotateFromBind(B.Tail[2], Yaw(45f * sit));
+        pose.RotateFromBind(B.Tail[3], Yaw(40f * sit));
+        pose.RotateFromBind(B.Tail[4], Yaw(30f * sit));
+    }
 
     /// <summary>A long stretch: front paws forward, chest low, rump up, with a yawn.</summary>
     public static AnimationClip Stretch() => new("Stretch", 3.2f, looping: false)

@@ -74,8 +74,12 @@ public static partial class Level0
         };
         opening.dialogues.DialogueEndEvent
             .Add(level.Instance, nameof(InstanceManager.ShowHintFromInstanceMngr), level.OpeningHint)
-            .Add(level.Instance, nameof(InstanceManager.CVHintTutorial), true);
-        level.Interface.ApplyNameButton.OnClick.Add(opening, nameof(DialogueTrigger.TriggerDialogue));
+            .Add(level.Instance, nameof(InstanceManager.CVHintTutorial), true)
+            .Add(level.Instance, nameof(InstanceManager.ShowPlayerName), true);
+        // The conversation camera sits at the cat's eye, where its own floating name would fill the picture.
+        level.Interface.ApplyNameButton.OnClick
+            .Add(level.Instance, nameof(InstanceManager.ShowPlayerName), false)
+            .Add(opening, nameof(DialogueTrigger.TriggerDialogue));
     }
 
     private sealed record Owner(SceneObject Root, HumanoidBehavior Speaker, ActionTrigger Wave, ActionTrigger Talk);

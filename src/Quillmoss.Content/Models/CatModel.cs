@@ -9,6 +9,9 @@ public readonly record struct CatCoat(Color Fur, Color Stripes, Color Cream, Col
     public static readonly CatCoat OrangeTabby = new(new Color(0.95f, 0.56f, 0.22f), new Color(0.72f, 0.33f, 0.1f), new Color(1f, 0.9f, 0.76f), new Color(0.55f, 0.78f, 0.25f));
 
     /// <summary>Black and white: a soft charcoal with no stripes, a white bib, belly, muzzle and socks, amber eyes.</summary>
+    /// <summary>The lost kitten: soft grey with darker grey stripes, a white bib and socks, blue eyes.</summary>
+    public static readonly CatCoat GreyKitten = new(new Color(0.7f, 0.71f, 0.76f), new Color(0.48f, 0.49f, 0.56f), new Color(0.98f, 0.97f, 0.96f), new Color(0.45f, 0.66f, 0.95f));
+
     public static readonly CatCoat Tuxedo = new(new Color(0.24f, 0.23f, 0.27f), new Color(0.24f, 0.23f, 0.27f), new Color(0.97f, 0.96f, 0.93f), new Color(0.98f, 0.76f, 0.22f));
 }
 
@@ -223,11 +226,11 @@ public static class CatModel
         Mesh.Merge("Tail Tip", [new MeshPart(Mesh.CreateSphere(0.04f, coat.Stripes, 8, 6), Matrix4x4.CreateScale(1f, 1.6f, 1f) * Matrix4x4.CreateTranslation(0f, 0.04f, 0f))]);
 
     /// <summary>An ellipsoid with the given radii around <paramref name="centre"/>.</summary>
-    private static Mesh Ellipsoid(Vector3 radii, Vector3 centre, Color color) =>
+    internal static Mesh Ellipsoid(Vector3 radii, Vector3 centre, Color color) =>
         Mesh.Merge("Ellipsoid", [new MeshPart(Mesh.CreateSphere(1f, color, 14, 10), Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(centre))]);
 
     /// <summary>A capsule from the bone's origin to <paramref name="to"/> (the next joint), both ends rounded.</summary>
-    private static Mesh Segment(Vector3 to, float radius, Color color)
+    internal static Mesh Segment(Vector3 to, float radius, Color color)
     {
         float length = to.Length();
         Mesh capsule = Mesh.CreateCapsule(radius, length + radius * 2f, color, segments: 8, capRings: 3);

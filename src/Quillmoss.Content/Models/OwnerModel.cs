@@ -4,11 +4,17 @@ using Quillmoss.Engine;
 namespace Quillmoss.Content;
 
 /// <summary>The owner's colours: skin, hair, the cardigan over a cream blouse, trousers and shoes.</summary>
-public readonly record struct OwnerLook(Color Skin, Color Hair, Color Cardigan, Color Blouse, Color Trousers, Color Shoes)
+/// <summary>A person's colours on the owner's rig; <paramref name="Coat"/> lengthens the top into a coat to the knees.</summary>
+public readonly record struct OwnerLook(Color Skin, Color Hair, Color Cardigan, Color Blouse, Color Trousers, Color Shoes, bool Coat = false)
 {
     public static readonly OwnerLook Default = new(
         new Color(0.96f, 0.78f, 0.64f), new Color(0.45f, 0.26f, 0.14f), new Color(0.86f, 0.42f, 0.3f),
         new Color(1f, 0.95f, 0.84f), new Color(0.3f, 0.38f, 0.55f), new Color(0.42f, 0.27f, 0.17f));
+
+    /// <summary>The vet: a white coat over mint scrubs, dark hair.</summary>
+    public static readonly OwnerLook Vet = new(
+        new Color(0.84f, 0.64f, 0.5f), new Color(0.2f, 0.14f, 0.12f), new Color(0.97f, 0.97f, 0.96f),
+        new Color(0.5f, 0.8f, 0.72f), new Color(0.4f, 0.66f, 0.62f), new Color(0.3f, 0.32f, 0.36f), Coat: true);
 }
 
 /// <summary>
@@ -95,6 +101,7 @@ public static class OwnerModel
         [
             Part(Ellipsoid(new Vector3(0.165f, 0.11f, 0.12f), look.Trousers), new Vector3(0f, 0f, 0f)),
             Part(Mesh.CreateCylinder(0.172f, 0.1f, look.Cardigan, segments: 10), new Vector3(0f, 0.07f, 0f), new Vector3(1f, 1f, 0.74f)),
+            .. look.Coat ? [CoatSkirt(look)] : Array.Empty<MeshPart>(),
         ]),
         "Spine" => Mesh.Merge("Waist",
         [
@@ -118,6 +125,10 @@ public static class OwnerModel
         "LeftLowerLeg" or "RightLowerLeg" => Segment(Shin, 0.052f, look.Trousers),
         _ => Shoe(look),
     };
+
+    /// <summary>A coat's skirt hanging from the waist to just above the knees, flaring a little, open at the front.</summary>
+    private static MeshPart CoatSkirt(OwnerLook look) =>
+        Part(EnvironmentModels.Frustum(0.21f, 0.178f, 0.46f, look.Cardigan, segments: 10), new Vector3(0f, -0.16f, 0f), new Vector3(1f, 1f, 0.78f));
 
     /// <summary>The chest and shoulders in the cardigan, the blouse's open collar and a row of buttons.</summary>
     private static Mesh Chest(OwnerLook look)

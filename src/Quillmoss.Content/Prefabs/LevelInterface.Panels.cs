@@ -100,13 +100,14 @@ public sealed partial class LevelInterface
 
     private void BuildSettings()
     {
-        var card = new UiRect(560f, 220f, 800f, 600f);
+        UiRect card = SettingsForm.Card;
         SettingsPanel = Modal("SettingsPanel", card, "Settings", Cocoa);
-        Text(SettingsPanel, "Sound Caption", new UiRect(card.X + 80f, card.Y + 170f, 640f, 60f), "Music and sounds", 44f, SoftCocoa, TextAlignment.MiddleLeft);
-        var switchRect = new UiRect(card.X + 80f, card.Y + 240f, 640f, 110f);
+        Text(SettingsPanel, "Sound Caption", new UiRect(card.X + 80f, card.Y + 170f, 560f, 60f), "Music and sounds", 44f, SoftCocoa, TextAlignment.MiddleLeft);
+        var switchRect = new UiRect(card.X + 80f, card.Y + 240f, 560f, 110f);
         SoundOnButton = Button(SettingsPanel, "Mute", switchRect, Mint, "Sound on", 54f);
         SoundOffButton = Button(SettingsPanel, "Unmute", switchRect, new Color(0.72f, 0.64f, 0.6f), "Sound off", 54f);
-        CloseSettingsButton = Button(SettingsPanel, "Close Settings", new UiRect(card.X + 200f, card.Y + 430f, 400f, 110f), Coral, "Close", 56f);
+        SettingsForm.Build(SettingsPanel, SettingsForm.Area);
+        CloseSettingsButton = Button(SettingsPanel, "Close Settings", SettingsForm.CloseRect, Coral, "Close", 56f);
         // The settings stand in for the pause panel, so the pause key closes them first.
         CloseSettingsButton.Bind(ControlBinding.Pause);
         var sound = SettingsPanel.AddComponent<SoundSwitch>(s =>

@@ -4,7 +4,8 @@ namespace Quillmoss.Content;
 
 /// <summary>
 /// Pictures for the HUD navigation markers: a small drawing on a cream badge with a warm rim, drawn pixel by pixel,
-/// so each marker says what it leads to — an apple, a pear, a bunch of grapes, the basket, the vet clinic or the barn mouse.
+/// so each marker says what it leads to — an apple, a pear, a bunch of grapes, the basket, the vet clinic, the barn mouse or
+/// a ball of yarn.
 /// </summary>
 public static class MarkerIcons
 {
@@ -41,6 +42,14 @@ public static class MarkerIcons
     public static readonly Lazy<Sprite> Clinic = new(() => Badge("Clinic Marker", (u, v) =>
         (MathF.Abs(u - 0.5f) < 0.09f && MathF.Abs(v - 0.5f) < 0.26f) || (MathF.Abs(v - 0.5f) < 0.09f && MathF.Abs(u - 0.5f) < 0.26f)
             ? new Color(0.3f, 0.68f, 0.42f) : null));
+
+    /// <summary>A pink ball of yarn with its wound bands and a loose end.</summary>
+    public static readonly Lazy<Sprite> Yarn = new(() => Badge("Yarn Marker", (u, v) =>
+    {
+        var pink = new Color(0.93f, 0.36f, 0.58f);
+        if (Disc(u, v, 0.48f, 0.5f, 0.24f)) return MathF.Abs(MathF.Sin((u + v) * 22f)) < 0.25f ? pink * new Color(0.8f, 0.8f, 0.8f) : pink;
+        return MathF.Abs(v - (0.72f + 0.05f * MathF.Sin(u * 18f))) < 0.025f && u > 0.55f && u < 0.82f ? pink : null;
+    }));
 
     /// <summary>The barn mouse: a grey head with round pink-lined ears and a dark eye.</summary>
     public static readonly Lazy<Sprite> Mouse = new(() => Badge("Mouse Marker", (u, v) =>

@@ -19,12 +19,13 @@ public static partial class Prefabs
     /// full-body grounder that plants the feet, a head look-at that starts with no target and no weight, and the
     /// action performer, with a trigger for each of its actions ("Idle", the default, "Talk", "Wave", "Pet",
     /// "Carry"), footsteps on both feet and a rag-doll that waits to be enabled. Tagged as a non-player character. Whoever walks it calls the character controller's
-    /// <c>Move</c>; dialogue lines and scene events start its actions through the triggers.
+    /// <c>Move</c>; dialogue lines and scene events start its actions through the triggers. Another person on the
+    /// same rig (the vet) brings a <paramref name="look"/> of their own.
     /// </summary>
-    public static SceneObject Owner(Transform? parent = null, string name = "Owner")
+    public static SceneObject Owner(Transform? parent = null, string name = "Owner", OwnerLook? look = null)
     {
         var root = new SceneObject(name, parent) { Tag = CharacterTag };
-        SceneObject model = OwnerModel.Build(root.Transform, OwnerLook.Default);
+        SceneObject model = OwnerModel.Build(root.Transform, look ?? OwnerLook.Default);
 
         Animator animator = root.AddComponent<Animator>(a =>
         {

@@ -18,9 +18,9 @@ public static partial class GameplayScene
     /// One activity per level of <paramref name="levels"/>, keyed by its index, under the activity manager, which the
     /// environment loader starts. Each activity's object holds the level's mission objects as children, so only the
     /// level being played has its objects active; its start mark takes its pose from the neighbourhood when the
-    /// activity starts.
+    /// activity starts. A build step ends after every <see cref="LevelsPerBuildStep"/> levels (0..1 yielded).
     /// </summary>
-    private static ActivityManager BuildActivities(SceneObject managers, IReadOnlyList<LevelDefinition> levels, LevelWiring wiring)
+    private static IEnumerable<float> BuildActivities(SceneObject managers, IReadOnlyList<LevelDefinition> levels, LevelWiring wiring)
     {
         ActivityManager manager = new SceneObject("ActivityManager", managers.Transform).AddComponent<ActivityManager>(m =>
             m.InitFromGameManager = false);
@@ -32,14 +32,18 @@ public static partial class GameplayScene
             h.Drink = wiring.Drink;
         });
         RewardCredit rewards = new SceneObject("Rewards", managers.Transform).AddComponent<RewardCredit>();
-        foreach (LevelDefinition level in levels)
+        for (int i = 0; i < levels.Count; i++)
         {
+            LevelDefinition level = levels[i];
             Activity activity = BuildActivity(root, level, wiring, manager, hook, rewards);
             table[level.Index] = new ActivityData { LevelIndex = level.Index, m_Activity = activity };
+            if ((i + 1) % LevelsPerBuildStep == 0 && i + 1 < levels.Count) yield return (i + 1f) / levels.Count;
         }
         manager.Activity = table;
-        return manager;
     }
+
+    /// <summary>Levels built per build step of the gameplay scene: a level's mission objects take a few milliseconds.</summary>
+    private const int LevelsPerBuildStep = 2;
 
     /// <summary>What every level shares, then the level's own build step.</summary>
     private static Activity BuildActivity(SceneObject root, LevelDefinition level, LevelWiring wiring, ActivityManager manager,

@@ -27,8 +27,11 @@ public static partial class GameplayScene
         {
             a.IsPlayer = true;
             a.Behavior = humanoid;
-            // An action that places the cat (drinking) walks it over rather than jumping it there.
+            // An action that places the cat (drinking) walks it over rather than jumping it there, within half a
+            // second, before much of the drink is taken.
             a.Lerp = true;
+            a.LerpSpeed = 6f;
+            a.PositionLerpTimer = 1f;
         });
         humanoid.DefaultAction = actions;
         cat.AddComponent<Align>();

@@ -19,10 +19,13 @@ public static partial class GameplayScene
     /// <summary>Thirst-bar units (of 100) regained per 60 Hz frame of drinking: a full drink takes a few seconds.</summary>
     public const float ThirstUpValue = 0.6f;
 
-    public static void Build(Scene scene) => Build(scene, LevelTable.All);
+    public static IEnumerable<float> Build(Scene scene) => Build(scene, LevelTable.All);
 
-    /// <summary>The gameplay scene with one activity for each of <paramref name="levels"/>.</summary>
-    public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
+    /// <summary>
+    /// The gameplay scene with one activity for each of <paramref name="levels"/>, built in steps: the cat, the
+    /// interface and the managers, then the levels' activities a few at a time.
+    /// </summary>
+    public static IEnumerable<float> Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
         // The neighbourhood is added to this scene, which stays the active one: the sky is set here.
         NeighbourhoodScene.ApplySunnyDay(scene.Settings<SceneSky>());
@@ -72,8 +75,10 @@ public static partial class GameplayScene
         PathManager guide = GuidePathLook.Build(managers.Transform);
         GuideOnHint guideOnHint = guide.SceneObject.AddComponent<GuideOnHint>(g => g.Guide = guide);
         (Timer countdown, TimeManager slowMotion) = BuildTime(managers);
-        BuildActivities(managers, levels,
-            new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown, slowMotion, world));
+        yield return 0.3f;
+        var wiring = new LevelWiring(ui, player, instance, cameras, rig, uiManager, dialogue, guide, hints, drink, countdown, slowMotion, world);
+        foreach (float built in BuildActivities(managers, levels, wiring))
+            yield return 0.3f + 0.65f * built;
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
         ui.HintButton.OnClick.Add(guideOnHint, nameof(GuideOnHint.ShowWay));
 
@@ -189,6 +194,7 @@ public static partial class GameplayScene
         ui.CatVisionButton.OnClick.Add(instance, nameof(InstanceManager.CVHintTutorial), false);
         ui.MeowButton.OnClick.Add(player.Sound, nameof(PlayCatSound.PlaySound), true);
         ui.MeowButton.OnClick.Add(Prefabs.AddMeowPuff(player.Cat), nameof(MeowPuff.Show));
+        WireCatLife(ui, player, cameras);
         ui.DrinkButton.OnPress.Add(drink, nameof(DrinkWater.IncreaseThirstBar), true);
         ui.DrinkButton.OnRelease.Add(drink, nameof(DrinkWater.IncreaseThirstBar), false);
 

@@ -17,7 +17,7 @@ public static class MainMenuScene
     public static readonly UiRect PlayRect = new(1300f, 300f, 520f, 170f);
     public static readonly UiRect ContinueRect = new(1300f, 510f, 520f, 130f);
     public static readonly UiRect SettingsRect = new(1090f, 900f, 340f, 110f);
-    public static readonly UiRect CloseRect = new(760f, 800f, 400f, 100f);
+    public static readonly UiRect CloseRect = SettingsForm.CloseRect;
 
     public static void Build(Scene scene)
     {
@@ -39,6 +39,11 @@ public static class MainMenuScene
         Dot(canvas, "Coin", new Vector2(110f, 90f), 70f, Butter);
         Dot(canvas, "Coin Shine", new Vector2(100f, 80f), 24f, new Color(1f, 0.95f, 0.75f));
         menu.coins = Text(canvas, "Coins", new UiRect(160f, 40f, 200f, 100f), "0", 56f, Cocoa, TextAlignment.MiddleLeft);
+
+        SceneObject finished = Element(canvas, "Game Finished", new UiRect(0f, 0f, 1920f, 1080f));
+        Panel(finished, "Finished Ribbon", new UiRect(420f, 40f, 760f, 100f), Mint, 50f);
+        Text(finished, "Finished Caption", new UiRect(420f, 40f, 760f, 100f), GameFinishedBadge.Caption, 44f, Color.White);
+        manager.AddComponent<GameFinishedBadge>(b => b.Badge = finished);
 
         Panel(canvas, "Title Card", new UiRect(90f, 300f, 760f, 260f), new Color(1f, 0.96f, 0.89f, 0.94f), 64f);
         Text(canvas, "Title", new UiRect(90f, 320f, 760f, 150f), SplashScene.Title, 140f, Cocoa);
@@ -74,12 +79,12 @@ public static class MainMenuScene
     {
         SceneObject panel = Fill(canvas, "SettingsPanel");
         panel.AddComponent<Image>(i => i.Color = Dim);
-        var card = new UiRect(560f, 170f, 800f, 760f);
+        UiRect card = SettingsForm.Card;
         Panel(panel, "Card", card, Cream, 60f);
         Text(panel, "Heading", new UiRect(card.X, card.Y + 40f, card.Width, 100f), "Settings", 84f, Cocoa);
 
-        Text(panel, "Sound Caption", new UiRect(card.X + 80f, card.Y + 170f, 640f, 60f), "Music and sounds", 44f, SoftCocoa, TextAlignment.MiddleLeft);
-        var switchRect = new UiRect(card.X + 80f, card.Y + 240f, 640f, 110f);
+        Text(panel, "Sound Caption", new UiRect(card.X + 80f, card.Y + 170f, 560f, 60f), "Music and sounds", 44f, SoftCocoa, TextAlignment.MiddleLeft);
+        var switchRect = new UiRect(card.X + 80f, card.Y + 240f, 560f, 110f);
         Button mute = Button(panel, "Mute", switchRect, Mint, "Sound on", 54f);
         mute.OnClick.Add(menu, nameof(MainMenuManager.Mute));
         mute.OnClick.Add(menu, nameof(MainMenuManager.ChangeBGAudioPrefTo), 0);
@@ -89,10 +94,12 @@ public static class MainMenuScene
         menu.muteBtn = mute;
         menu.unmuteBtn = unmute;
 
-        Button reset = Button(panel, "Reset Levels", new UiRect(card.X + 80f, card.Y + 400f, 640f, 110f), Butter, "Start again from level 1", 44f, out Label resetCaption);
+        Button reset = Button(panel, "Reset Levels", new UiRect(card.X + 80f, card.Y + 400f, 560f, 110f), Butter, "Start again from level 1", 44f, out Label resetCaption);
         resetCaption.Color = Cocoa;
         reset.OnClick.Add(menu, nameof(MainMenuManager.ResetLevels));
-        Text(panel, "Reset Note", new UiRect(card.X, card.Y + 525f, card.Width, 50f), "Levels you have unlocked stay unlocked", 34f, SoftCocoa);
+        Text(panel, "Reset Note", new UiRect(card.X + 80f, card.Y + 525f, 560f, 50f), "Levels you have unlocked stay unlocked", 34f, SoftCocoa);
+
+        SettingsForm.Build(panel, SettingsForm.Area);
 
         Button close = Button(panel, "Close Settings", CloseRect, Coral, "Close", 56f);
         close.OnClick.Add(menu, nameof(MainMenuManager.Settings), false);

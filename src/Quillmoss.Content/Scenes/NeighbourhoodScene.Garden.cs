@@ -121,6 +121,7 @@ public static partial class NeighbourhoodScene
         kit.Solid("Bench", new Vector3(-18f, 0.45f, -4f), new Vector3(1.9f, 0.9f, 0.6f), 90f);
         WashingLine(kit, new Vector3(8f, 0f, -28f), new Vector3(18f, 0f, -28f));
         CatCorner(kit);
+        BuildNapSpots(kit);
 
         // Bits of food around the garden (level 1 continues on the street).
         kit.Place(P.Food1, new Vector3(-8f, 0f, -14f));

@@ -38,7 +38,11 @@ public static partial class NeighbourhoodScene
         MaxSlope = 40f,
     };
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Builds the neighbourhood one area per build step, then bakes its walkable space over a few more, so that a
+    /// load spread over frames keeps the loading card moving.
+    /// </summary>
+    public static IEnumerable<float> Build(Scene scene)
     {
         WorldLayers.Name();
         ApplySunnyDay(scene.Settings<SceneSky>());
@@ -51,19 +55,17 @@ public static partial class NeighbourhoodScene
         });
 
         var kit = new Kit();
-        BuildGround(kit);
-        BuildGarden(kit);
-        BuildStreet(kit);
-        BuildOrchard(kit);
-        BuildBarnYard(kit);
-        BuildAlley(kit);
-        BuildPark(kit);
-        BuildVet(kit);
-        BuildBoundary(kit);
+        Action<Kit>[] areas = [BuildGround, BuildGarden, BuildStreet, BuildOrchard, BuildBarnYard, BuildAlley, BuildPark, BuildVet, BuildBoundary];
+        for (int i = 0; i < areas.Length; i++)
+        {
+            areas[i](kit);
+            yield return 0.5f * (i + 1) / areas.Length;
+        }
 
         NavigationMesh navigation = scene.Settings<NavigationMesh>();
         navigation.BuildSettings = NavigationSettings();
-        navigation.BakeColliders(scene);
+        foreach (float baked in navigation.BakeCollidersInSteps(scene))
+            yield return 0.5f + 0.45f * baked;
 
         NeighbourhoodPreview.Add(kit.Root.Transform);
     }
@@ -91,7 +93,7 @@ public static partial class NeighbourhoodScene
     /// </summary>
     private sealed class Kit
     {
-        private readonly Dictionary<Material, List<MeshPart>> batches = [];
+        private readonly Dictionary<(Material Material, int X, int Z), List<MeshPart>> batches = [];
         private SceneObject area;
         private bool areaCastsShadows = true;
 
@@ -137,13 +139,16 @@ public static partial class NeighbourhoodScene
             return area;
         }
 
-        /// <summary>Merges everything collected into the current area, one renderer per material.</summary>
+        /// <summary>
+        /// Merges everything collected into the current area, one renderer per material and tile of
+        /// <see cref="TileSize"/> metres: scenery out of view is then left out of the frame tile by tile.
+        /// </summary>
         public void Flush()
         {
-            foreach ((Material material, List<MeshPart> parts) in batches)
+            foreach (((Material material, int x, int z), List<MeshPart> parts) in batches)
             {
                 if (parts.Count == 0) continue;
-                var merged = new SceneObject($"{area.Name} ({material.Name})", area.Transform);
+                var merged = new SceneObject($"{area.Name} ({material.Name} {x},{z})", area.Transform);
                 Mesh mesh = Mesh.Merge(merged.Name, parts);
                 merged.AddComponent<MeshRenderer>(r =>
                 {
@@ -155,10 +160,15 @@ public static partial class NeighbourhoodScene
             batches.Clear();
         }
 
+        /// <summary>The edge of a square of scenery merged into one mesh per material.</summary>
+        private const float TileSize = 24f;
+
         public void Add(Mesh mesh, Matrix4x4 transform, Material? material = null)
         {
             material ??= Lit;
-            if (!batches.TryGetValue(material, out List<MeshPart>? parts)) batches[material] = parts = [];
+            Vector3 centre = Vector3.Transform((mesh.Bounds.Min + mesh.Bounds.Max) * 0.5f, transform);
+            var key = (material, (int)MathF.Floor(centre.X / TileSize), (int)MathF.Floor(centre.Z / TileSize));
+            if (!batches.TryGetValue(key, out List<MeshPart>? parts)) batches[key] = parts = [];
             parts.Add(new MeshPart(mesh, transform));
         }
 

@@ -17,9 +17,9 @@ public static class SceneCatalog
         scenes.Register(SplashScene.Name, scene => SplashScene.Build(scene, levels));
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(LevelSelectionScene.Name, scene => LevelSelectionScene.Build(scene, levels));
-        scenes.Register(GameplayScene.Name, scene => GameplayScene.Build(scene, levels));
+        scenes.RegisterInSteps(GameplayScene.Name, scene => GameplayScene.Build(scene, levels));
         scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
-        scenes.Register(NeighbourhoodScene.Name, NeighbourhoodScene.Build);
+        scenes.RegisterInSteps(NeighbourhoodScene.Name, NeighbourhoodScene.Build);
         scenes.Register(GuidePathPreviewScene.Name, GuidePathPreviewScene.Build);
         scenes.Register(OwnerPreviewScene.Name, OwnerPreviewScene.Build);
     }

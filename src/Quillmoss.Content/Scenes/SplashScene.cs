@@ -54,6 +54,7 @@ public static class SplashScene
             a.Clip = MenuMusic.Tune;
             a.Loop = true;
             a.Volume = 0.55f;
+            a.IsMusic = true;
         });
         music.AddComponent<SplashBGMusic>(m =>
         {

@@ -50,6 +50,9 @@ internal sealed class MeshShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>The fog density the last frame was set up with, after the room's and the height's share.</summary>
+    public float FogDensity { get; private set; }
+
     /// <summary>Sun, ambient (sky above, a darker warm bounce below) and fog, in mirrored GL space.</summary>
     /// <remarks>
     /// In a room (<paramref name="presence"/> above 0) the room's ambient, its lamp and its share of sun and fog take
@@ -66,7 +69,8 @@ internal sealed class MeshShader : IDisposable
         Set(groundColor, ambient * 0.55f + Rgb(sky.Material.BottomColor) * 0.15f * sunShare);
         Set(viewPosition, WorldSpace.ToGl(camera.Transform.Position));
         Set(fogColor, Rgb(sky.FogColor));
-        Raylib.SetShaderValue(Shader, fogDensity, sky.Fog ? sky.FogDensity * fogShare : 0f, ShaderUniformDataType.Float);
+        FogDensity = sky.Fog ? sky.FogDensity * fogShare : 0f;
+        Raylib.SetShaderValue(Shader, fogDensity, FogDensity, ShaderUniformDataType.Float);
         Set(lampPosition, WorldSpace.ToGl(room?.LampPosition ?? Vector3.Zero));
         Set(lampColor, room is null ? Vector3.Zero : Rgb(room.LampColor) * presence);
         Raylib.SetShaderValue(Shader, lampRange, room?.LampRange ?? 1f, ShaderUniformDataType.Float);

@@ -65,6 +65,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Renderer draws in the last frame (a mesh drawn with two materials counts twice).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>Renderers left out of the last frame: outside the view or past the fog's draw distance.</summary>
+    public int CulledRenderers { get; private set; }
+
     /// <summary>
     /// Draws the sun's shadow map when shadows are "high". Call before anything is drawn into the frame's target: it
     /// draws into a framebuffer of its own.
@@ -80,6 +86,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Draw(RenderSystem scene)
     {
         DrawCalls = 0;
+        Triangles = 0;
+        CulledRenderers = 0;
         SceneSky sky = scene.Sky;
         EngineCamera? camera = scene.MainCamera;
         Raylib.ClearBackground(Colors.ToRaylib(sky.Material.HorizonColor));
@@ -91,6 +99,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.BeginMode3D(ToGlCamera(camera));
         (RoomLight? room, float presence) = scene.RoomAround(camera.Transform.Position);
         lit.SetFrame(camera, sky, scene.SunDirection, scene.SunColor, room, presence);
+        var view = new ViewVolume(camera, ViewVolume.FogDrawDistance(lit.FogDensity));
         ShadowMap? shadows = shadowsMapped ? shadowMap : null;
         lit.SetShadows(shadows);
         if (shadows is not null)
@@ -111,6 +120,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             MeshRenderer renderer = renderers[i];
             if (renderer.Mesh is not { } mesh) continue;
+            if (!view.Sees(renderer))
+            {
+                CulledRenderers++;
+                continue;
+            }
             if (shadows is not null && renderer.ReceiveShadows != receiving)
             {
                 receiving = renderer.ReceiveShadows;
@@ -199,6 +213,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         Raylib.DrawMesh(meshes.Get(mesh), meshMaterial, WorldSpace.ToGlModel(localToWorld));
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     private void DrawLines(IReadOnlyList<LineRenderer> lines, Vector3 eye)

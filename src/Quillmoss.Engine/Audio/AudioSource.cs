@@ -15,6 +15,7 @@ public sealed class AudioSource : Behaviour
     private float spatialBlend;
     private bool loop;
     private bool mute;
+    private bool isMusic;
     private int voiceId;
     private bool paused;
     private float mainVolume = -1f;
@@ -51,6 +52,17 @@ public sealed class AudioSource : Behaviour
         set
         {
             mute = value;
+            RefreshMix();
+        }
+    }
+
+    /// <summary>Music follows the listener's music volume; every other source follows its effects volume.</summary>
+    public bool IsMusic
+    {
+        get => isMusic;
+        set
+        {
+            isMusic = value;
             RefreshMix();
         }
     }
@@ -260,7 +272,7 @@ public sealed class AudioSource : Behaviour
     private (float Volume, float Pan) Mix(float scale)
     {
         AudioSystem system = Audio;
-        float loudness = mute ? 0f : volume * scale * system.ListenerVolume;
+        float loudness = mute ? 0f : volume * scale * system.ListenerVolume * (isMusic ? system.MusicVolume : system.EffectsVolume);
         if (spatialBlend <= 0f) return (loudness, 0f);
         Vector3 offset = Transform.Position - system.ListenerPosition;
         float distance = offset.Length();

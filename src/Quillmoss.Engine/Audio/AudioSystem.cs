@@ -12,6 +12,8 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioSource> sources = [];
     private readonly SilentAudioBackend silent = new();
     private float listenerVolume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
     private int lastVoiceId;
 
     public IAudioBackend Backend => Runtime.Service<IAudioBackend>() ?? silent;
@@ -22,7 +24,29 @@ public sealed class AudioSystem : EngineSystem
         set
         {
             listenerVolume = Scalar.Clamp01(value);
-            foreach (AudioSource source in sources) source.RefreshMix();
+            RefreshAll();
+        }
+    }
+
+    /// <summary>The player's music volume, 0..1 (1 by default), under the listener volume.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Scalar.Clamp01(value);
+            RefreshAll();
+        }
+    }
+
+    /// <summary>The player's volume for every sound that is not music, 0..1 (1 by default).</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            effectsVolume = Scalar.Clamp01(value);
+            RefreshAll();
         }
     }
 
@@ -39,10 +63,16 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Remove(AudioSource source) => sources.Remove(source);
 
+    private void RefreshAll()
+    {
+        foreach (AudioSource source in sources) source.RefreshMix();
+    }
+
     private void Advance()
     {
         PlaceListener();
         float seconds = Runtime.TimeState.UnscaledDeltaTime;
+        Backend.Advance(seconds);
         for (int i = 0; i < sources.Count; i++) sources[i].Advance(seconds);
     }
 

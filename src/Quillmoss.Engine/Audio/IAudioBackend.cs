@@ -26,4 +26,10 @@ public interface IAudioBackend
     void SetMix(int voiceId, float volume, float pan);
 
     void SetLoop(int voiceId, bool loop);
+
+    /// <summary>Called once a frame, before the sources move on, with the real seconds that passed: a backend that
+    /// mixes on the game's clock mixes that much sound.</summary>
+    void Advance(float seconds)
+    {
+    }
 }

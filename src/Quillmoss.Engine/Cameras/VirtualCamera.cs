@@ -148,14 +148,29 @@ public sealed class VirtualCamera : Behaviour
         float full = way.Length();
         if (full < 1e-4f) return wanted;
         Vector3 along = way / full;
-        float free = Physics.SphereCast(target, CollisionRadius, along, out RayHit hit, full, CollisionLayers, TriggerInteraction.Ignore)
-            ? hit.Distance
-            : full;
+        float free = FreeDistance(target, along, full);
+        var level = new Vector3(way.X, 0f, way.Z);
+        float levelLength = level.Length();
+        if (free < full && way.Y > 0f && levelLength > 1e-4f)
+        {
+            // Under a low ceiling the camera levels out behind the target rather than closing in on it from above.
+            Vector3 levelAlong = level / levelLength;
+            float levelFree = FreeDistance(target, levelAlong, levelLength);
+            if (levelFree > free)
+            {
+                along = levelAlong;
+                full = levelLength;
+                free = levelFree;
+            }
+        }
         clearDistance = !hasState || free < clearDistance
             ? free
             : Scalar.Lerp(clearDistance, free, CatchUp(CollisionRecovery, seconds));
         return target + along * MathF.Min(clearDistance, full);
     }
+
+    private float FreeDistance(Vector3 from, Vector3 along, float length) =>
+        Physics.SphereCast(from, CollisionRadius, along, out RayHit hit, length, CollisionLayers, TriggerInteraction.Ignore) ? hit.Distance : length;
 
     /// <summary>The share of the remaining way covered in <paramref name="seconds"/> with a time constant of <paramref name="damping"/>.</summary>
     private static float CatchUp(float damping, float seconds) =>

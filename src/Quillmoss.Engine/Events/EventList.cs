@@ -30,6 +30,9 @@ public sealed class EventList
 
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
+    /// <summary>Whether <paramref name="listener"/> is still added (an owner that may have been replaced asks).</summary>
+    public bool HasListener(Action listener) => listeners.Contains(listener);
+
     /// <summary>Removes the listeners added at run time; the wired entries stay.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 

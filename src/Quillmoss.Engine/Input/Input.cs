@@ -25,6 +25,9 @@ public static class Input
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
+    /// <summary>True on the frame any key, pointer button or gamepad button goes down.</summary>
+    public static bool AnyPressed => State.AnyPressed;
+
     /// <summary>The pointer in window pixels, (0, 0) at the top left.</summary>
     public static Vector2 MousePosition => State.PointerPosition;
     public static Vector2 MouseDelta => State.PointerDelta;

@@ -35,6 +35,12 @@ public sealed class InputSystem : EngineSystem
     private int physicsStepIndex;
     private int stepsLeftInFrame;
 
+    /// <summary>The player's look sensitivity: a multiplier on the look pad's movement (1 by default).</summary>
+    public float LookSensitivity { get; set; } = 1f;
+
+    /// <summary>The player's choice to turn the view down when looking up, and up when looking down.</summary>
+    public bool InvertLookY { get; set; }
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public float WheelDelta { get; private set; }
@@ -70,6 +76,21 @@ public sealed class InputSystem : EngineSystem
     public bool GetKeyUp(Key key) => !keysDown[(int)key] && keysBefore[(int)key];
 
     public bool GetPointerButton(PointerButton button) => pointerDown[(int)button];
+
+    /// <summary>True on the frame any key, pointer button or gamepad button goes down.</summary>
+    public bool AnyPressed
+    {
+        get
+        {
+            for (int i = 0; i < keysDown.Length; i++)
+                if (keysDown[i] && !keysBefore[i]) return true;
+            for (int i = 0; i < pointerDown.Length; i++)
+                if (pointerDown[i] && !pointerBefore[i]) return true;
+            for (int i = 0; i < gamepadDown.Length; i++)
+                if (gamepadDown[i] && !gamepadBefore[i]) return true;
+            return false;
+        }
+    }
     public bool GetPointerButtonDown(PointerButton button) => pointerDown[(int)button] && !pointerBefore[(int)button];
     public bool GetPointerButtonUp(PointerButton button) => !pointerDown[(int)button] && pointerBefore[(int)button];
 

@@ -9,7 +9,8 @@ namespace Quillmoss.Engine;
 /// world has not claimed for dragging an object (<see cref="InputSystem.ClaimPointerPress"/>). The gamepad's right
 /// stick adds <see cref="StickSpeed"/> units a second when pushed fully. All of it stops while the pad is not usable.
 /// The axes gather the movement per physics step (see <see cref="InputSystem"/>), so the orbit speed does not depend
-/// on the frame rate. A rig needs one look pad; two would each add the mouse's movement.
+/// on the frame rate. The player's sensitivity and invert-Y choice (<see cref="InputSystem.LookSensitivity"/>) apply to
+/// all of it. A rig needs one look pad; two would each add the mouse's movement.
 /// </summary>
 public sealed class LookPad : UiSelectable
 {
@@ -66,6 +67,8 @@ public sealed class LookPad : UiSelectable
                 if (stick.Length() >= GamepadDeadZone) look += stick * StickSpeed * SceneObject.Runtime.TimeState.UnscaledDeltaTime;
             }
         }
+        look *= input.LookSensitivity;
+        if (input.InvertLookY) look.Y = -look.Y;
         Value = look;
         if (look == Vector2.Zero) return;
         input.AddToAxis(HorizontalAxis, look.X);

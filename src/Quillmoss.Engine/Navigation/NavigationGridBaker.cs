@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Quillmoss.Engine;
@@ -12,13 +13,34 @@ internal static class NavigationGridBaker
 {
     private const int NoSpan = -1;
 
+    /// <summary>
+    /// Rasterizing stops for a build step after this many triangle-cell pieces (a few milliseconds of work), so a
+    /// bake spread over frames never holds one frame long.
+    /// </summary>
+    private const int PiecesPerStep = 60_000;
+
     public static NavigationGrid Bake(NavigationGeometry geometry, NavigationBuildSettings settings)
+    {
+        NavigationGrid? grid = null;
+        foreach (float _ in BakeInSteps(geometry, settings, baked => grid = baked)) { }
+        return grid!;
+    }
+
+    /// <summary>
+    /// The bake as build steps: each item yielded ends one step and tells how far the bake has come (0..1);
+    /// <paramref name="done"/> receives the grid after the last step. The per-cell scratch arrays are rented and
+    /// handed back, so repeated bakes leave little garbage beyond the grid itself.
+    /// </summary>
+    public static IEnumerable<float> BakeInSteps(NavigationGeometry geometry, NavigationBuildSettings settings, Action<NavigationGrid> done)
     {
         settings.Validate();
         float cell = settings.CellSize;
         IReadOnlyList<NavigationTriangle> triangles = geometry.Triangles;
         if (!TryWalkableBounds(triangles, out Vector2 min, out Vector2 max))
-            return new NavigationGrid(Vector2.Zero, 1, 1, cell, settings.StepHeight);
+        {
+            done(new NavigationGrid(Vector2.Zero, 1, 1, cell, settings.StepHeight));
+            yield break;
+        }
 
         // Pad by the agent radius and a cell, aligned to whole cells so that geometry on round coordinates meets
         // cell edges exactly.
@@ -30,16 +52,33 @@ internal static class NavigationGridBaker
 
         var spans = new SpanStore(grid.CellCount);
         var solid = new PieceSolid(grid.CellCount);
-        float floorCos = MathF.Cos(settings.MaxSlope * Scalar.Deg2Rad) - 1e-5f;
-        for (int i = 0; i < triangles.Count; i++)
+        try
         {
-            Rasterize(grid, spans, solid, triangles[i], floorCos);
-            if (i == triangles.Count - 1 || triangles[i + 1].Piece != triangles[i].Piece) solid.Flush(spans);
+            float floorCos = MathF.Cos(settings.MaxSlope * Scalar.Deg2Rad) - 1e-5f;
+            int pieces = 0;
+            for (int i = 0; i < triangles.Count; i++)
+            {
+                pieces += Rasterize(grid, spans, solid, triangles[i], floorCos);
+                if (i == triangles.Count - 1 || triangles[i + 1].Piece != triangles[i].Piece) solid.Flush(spans);
+                if (pieces >= PiecesPerStep)
+                {
+                    pieces = 0;
+                    yield return 0.6f * (i + 1) / triangles.Count;
+                }
+            }
+            yield return 0.6f;
+            ChooseGround(grid, spans, settings);
         }
-        ChooseGround(grid, spans, settings);
+        finally
+        {
+            spans.Return();
+            solid.Return();
+        }
+        yield return 0.7f;
         Carve(grid, settings);
+        yield return 0.9f;
         LabelRegions(grid);
-        return grid;
+        done(grid);
     }
 
     private static bool TryWalkableBounds(IReadOnlyList<NavigationTriangle> triangles, out Vector2 min, out Vector2 max)
@@ -57,7 +96,8 @@ internal static class NavigationGridBaker
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private static void Rasterize(NavigationGrid grid, SpanStore spans, PieceSolid solid, in NavigationTriangle triangle, float floorCos)
+    /// <summary>Adds the triangle's pieces in the cell columns it covers; returns how many there were.</summary>
+    private static int Rasterize(NavigationGrid grid, SpanStore spans, PieceSolid solid, in NavigationTriangle triangle, float floorCos)
     {
         Vector3 normal = Vector3.Cross(triangle.B - triangle.A, triangle.C - triangle.A);
         float length = normal.Length();
@@ -71,6 +111,7 @@ internal static class NavigationGridBaker
 
         (float minZ, float maxZ) = Range(polygon, axis: 2);
         (int z0, int z1) = CellRange(minZ, maxZ, grid.Origin.Y, cell, grid.Depth, normal.Z);
+        int pieces = 0;
         for (int z = z0; z <= z1; z++)
         {
             float rowMin = grid.Origin.Y + z * cell;
@@ -87,8 +128,10 @@ internal static class NavigationGridBaker
                 int index = grid.Index(x, z);
                 solid.Include(index, low, high);
                 if (isFloor) spans.Add(index, low, high, floor: true, triangle.Area);
+                pieces++;
             }
         }
+        return pieces;
     }
 
     /// <summary>
@@ -185,7 +228,7 @@ internal static class NavigationGridBaker
     {
         if (settings.AgentRadius <= 0f) return;
         int width = grid.Width, depth = grid.Depth;
-        var distance = new float[grid.CellCount];
+        float[] distance = ArrayPool<float>.Shared.Rent(grid.CellCount);
         for (int z = 0; z < depth; z++)
             for (int x = 0; x < width; x++)
             {
@@ -239,12 +282,13 @@ internal static class NavigationGridBaker
         float needed = settings.AgentRadius / grid.CellSize + 1f - 1e-4f;
         for (int cell = 0; cell < grid.CellCount; cell++)
             if (distance[cell] < needed) grid.Areas[cell] = NavigationGrid.Blocked;
+        ArrayPool<float>.Shared.Return(distance);
     }
 
     private static void LabelRegions(NavigationGrid grid)
     {
         int width = grid.Width;
-        var queue = new int[grid.CellCount];
+        int[] queue = ArrayPool<int>.Shared.Rent(grid.CellCount);
         int region = 0, walkable = 0;
         for (int start = 0; start < grid.CellCount; start++)
         {
@@ -272,15 +316,24 @@ internal static class NavigationGridBaker
             }
         }
         grid.WalkableCellCount = walkable;
+        ArrayPool<int>.Shared.Return(queue);
     }
 
     /// <summary>The vertical extent of the piece being rasterized in each cell it touches.</summary>
-    private sealed class PieceSolid(int cells)
+    private sealed class PieceSolid
     {
-        private readonly float[] min = new float[cells];
-        private readonly float[] max = new float[cells];
-        private readonly bool[] touched = new bool[cells];
+        private readonly float[] min;
+        private readonly float[] max;
+        private readonly bool[] touched;
         private readonly List<int> cellsTouched = [];
+
+        public PieceSolid(int cells)
+        {
+            min = ArrayPool<float>.Shared.Rent(cells);
+            max = ArrayPool<float>.Shared.Rent(cells);
+            touched = ArrayPool<bool>.Shared.Rent(cells);
+            Array.Clear(touched, 0, cells);
+        }
 
         public void Include(int cell, float low, float high)
         {
@@ -306,35 +359,48 @@ internal static class NavigationGridBaker
             }
             cellsTouched.Clear();
         }
+
+        public void Return()
+        {
+            ArrayPool<float>.Shared.Return(min);
+            ArrayPool<float>.Shared.Return(max);
+            ArrayPool<bool>.Shared.Return(touched);
+        }
     }
 
-    /// <summary>Vertical spans per cell as linked lists in flat arrays: solid extents of pieces and walkable surfaces.</summary>
+    /// <summary>
+    /// Vertical spans per cell as linked lists in flat arrays: solid extents of pieces and walkable surfaces. The
+    /// arrays are rented from the shared pool and grow by renting larger ones.
+    /// </summary>
     private sealed class SpanStore
     {
         public readonly int[] Head;
-        public int[] Next = new int[1024];
-        public float[] Min = new float[1024];
-        public float[] Max = new float[1024];
-        public bool[] Floor = new bool[1024];
-        public byte[] Area = new byte[1024];
+        public int[] Next = ArrayPool<int>.Shared.Rent(1 << 16);
+        public float[] Min = ArrayPool<float>.Shared.Rent(1 << 16);
+        public float[] Max = ArrayPool<float>.Shared.Rent(1 << 16);
+        public bool[] Floor = ArrayPool<bool>.Shared.Rent(1 << 16);
+        public byte[] Area = ArrayPool<byte>.Shared.Rent(1 << 16);
         private int count;
+        private int capacity;
 
         public SpanStore(int cells)
         {
-            Head = new int[cells];
-            Array.Fill(Head, NoSpan);
+            Head = ArrayPool<int>.Shared.Rent(cells);
+            Array.Fill(Head, NoSpan, 0, cells);
+            capacity = Capacity();
         }
 
         public void Add(int cell, float min, float max, bool floor, byte area)
         {
-            if (count == Next.Length)
+            if (count == capacity)
             {
                 int size = count * 2;
-                Array.Resize(ref Next, size);
-                Array.Resize(ref Min, size);
-                Array.Resize(ref Max, size);
-                Array.Resize(ref Floor, size);
-                Array.Resize(ref Area, size);
+                Grow(ref Next, size);
+                Grow(ref Min, size);
+                Grow(ref Max, size);
+                Grow(ref Floor, size);
+                Grow(ref Area, size);
+                capacity = Capacity();
             }
             Min[count] = min;
             Max[count] = max;
@@ -342,6 +408,26 @@ internal static class NavigationGridBaker
             Area[count] = area;
             Next[count] = Head[cell];
             Head[cell] = count++;
+        }
+
+        public void Return()
+        {
+            ArrayPool<int>.Shared.Return(Head);
+            ArrayPool<int>.Shared.Return(Next);
+            ArrayPool<float>.Shared.Return(Min);
+            ArrayPool<float>.Shared.Return(Max);
+            ArrayPool<bool>.Shared.Return(Floor);
+            ArrayPool<byte>.Shared.Return(Area);
+        }
+
+        private int Capacity() => System.Math.Min(System.Math.Min(Next.Length, Min.Length), System.Math.Min(Max.Length, System.Math.Min(Floor.Length, Area.Length)));
+
+        private void Grow<T>(ref T[] array, int size)
+        {
+            T[] larger = ArrayPool<T>.Shared.Rent(size);
+            Array.Copy(array, larger, count);
+            ArrayPool<T>.Shared.Return(array);
+            array = larger;
         }
     }
 }

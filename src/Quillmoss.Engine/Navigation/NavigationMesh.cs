@@ -19,6 +19,9 @@ public sealed class NavigationMesh
 
     public bool IsBaked => grid is not null && grid.WalkableCellCount > 0;
 
+    /// <summary>True when the last bake found the same geometry already baked in this process and reused it.</summary>
+    public bool ReusedBake { get; private set; }
+
     public int WalkableCellCount => grid?.WalkableCellCount ?? 0;
 
     internal NavigationGrid? Grid => grid;
@@ -40,8 +43,28 @@ public sealed class NavigationMesh
     /// <summary>Replaces the walkable space with one baked from <paramref name="geometry"/>.</summary>
     public void Bake(NavigationGeometry geometry)
     {
-        grid = NavigationGridBaker.Bake(geometry, BuildSettings);
-        finder = new PathFinder(NavigationRectangles.Build(grid));
+        foreach (float _ in BakeInSteps(geometry)) { }
+    }
+
+    /// <summary>
+    /// The bake as build steps for a scene built over several frames: each item yielded ends one step and tells how
+    /// far the bake has come (0..1). Geometry baked before in this process is reused at once.
+    /// </summary>
+    public IEnumerable<float> BakeInSteps(NavigationGeometry geometry)
+    {
+        NavigationBuildSettings settings = BuildSettings;
+        if (NavigationBakeCache.TryGet(geometry, settings, out NavigationGrid cachedGrid, out NavigationRectangles cachedRectangles))
+        {
+            Use(cachedGrid, cachedRectangles, reused: true);
+            yield break;
+        }
+        NavigationGrid? baked = null;
+        foreach (float progress in NavigationGridBaker.BakeInSteps(geometry, settings, g => baked = g))
+            yield return 0.9f * progress;
+        yield return 0.9f;
+        var rectangles = NavigationRectangles.Build(baked!);
+        NavigationBakeCache.Store(geometry, settings, baked!, rectangles);
+        Use(baked!, rectangles, reused: false);
     }
 
     /// <summary>
@@ -50,15 +73,29 @@ public sealed class NavigationMesh
     /// </summary>
     public void BakeColliders(Scene scene)
     {
+        foreach (float _ in BakeCollidersInSteps(scene)) { }
+    }
+
+    /// <summary><see cref="BakeColliders"/> as build steps (see <see cref="BakeInSteps"/>).</summary>
+    public IEnumerable<float> BakeCollidersInSteps(Scene scene)
+    {
         var geometry = new NavigationGeometry();
         NavigationColliders.Collect(scene, geometry);
-        Bake(geometry);
+        return BakeInSteps(geometry);
+    }
+
+    private void Use(NavigationGrid baked, NavigationRectangles rectangles, bool reused)
+    {
+        grid = baked;
+        finder = new PathFinder(rectangles);
+        ReusedBake = reused;
     }
 
     public void Clear()
     {
         grid = null;
         finder = null;
+        ReusedBake = false;
     }
 
     /// <summary>

@@ -81,6 +81,9 @@ public sealed class SceneLoadOperation
     internal bool Built;
     internal bool Failed;
 
+    /// <summary>The build steps still to run while the scene is being built over frames.</summary>
+    internal IEnumerator<float>? Steps;
+
     /// <summary>Raised once when the load has completed.</summary>
     public event Action<SceneLoadOperation>? Completed;
 

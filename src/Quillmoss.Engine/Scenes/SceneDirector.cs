@@ -9,7 +9,7 @@ public sealed class SceneDirector
     public const string KeptAcrossLoadsName = "KeptAcrossLoads";
 
     private readonly GameRuntime runtime;
-    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Scene, IEnumerable<float>>> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = [];
     private readonly List<(string Name, LoadMode Mode)> pendingLoads = [];
     private readonly List<SceneLoadOperation> pendingAsync = [];
@@ -35,9 +35,28 @@ public sealed class SceneDirector
     /// <summary>True while a load requested earlier has not finished.</summary>
     public bool IsLoading => pendingLoads.Count > 0 || pendingAsync.Exists(o => !o.IsDone && !o.Failed);
 
+    /// <summary>
+    /// Build steps run at the end of the last frame: the measure of a load's work per frame. A synchronous load runs
+    /// all its scene's steps at once; an asynchronous load runs one step a frame.
+    /// </summary>
+    public int BuildStepsLastFrame { get; private set; }
+
     internal Scene SceneForNewObjects => building ?? ActiveScene;
 
-    public void Register(string name, Action<Scene> build) => builders[name] = build;
+    /// <summary>Registers a scene built in one step.</summary>
+    public void Register(string name, Action<Scene> build) => builders[name] = scene => OneStep(build, scene);
+
+    /// <summary>
+    /// Registers a scene built in steps: each item the builder yields ends one step and tells how far the build has
+    /// come (0..1). Asynchronous loads run one step a frame, so a large scene never stalls a frame.
+    /// </summary>
+    public void RegisterInSteps(string name, Func<Scene, IEnumerable<float>> build) => builders[name] = build;
+
+    private static IEnumerable<float> OneStep(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
+    }
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
@@ -127,6 +146,7 @@ public sealed class SceneDirector
     /// <summary>Runs the loads requested during the frame, then advances the asynchronous ones by one stage.</summary>
     internal void ProcessEndOfFrame()
     {
+        BuildStepsLastFrame = 0;
         if (pendingLoads.Count > 0)
         {
             var requests = pendingLoads.ToArray();
@@ -144,15 +164,20 @@ public sealed class SceneDirector
         }
         if (!operation.Built)
         {
-            operation.Scene = Build(operation.SceneName);
-            operation.Built = true;
             if (operation.Scene is null)
             {
+                operation.Scene = new Scene(operation.SceneName) { IsBuilding = true };
+                operation.Steps = builders[operation.SceneName](operation.Scene).GetEnumerator();
+            }
+            if (!RunStep(operation.Scene, ref operation.Steps, out float done))
+            {
+                operation.Scene = null;
                 operation.Failed = true;
                 pendingAsync.RemoveAt(0);
                 return;
             }
-            operation.Progress = 0.9f;
+            if (operation.Steps is null) operation.Built = true;
+            operation.Progress = operation.Built ? 0.9f : 0.9f * System.Math.Clamp(done, 0f, 1f);
             return;
         }
         pendingAsync.RemoveAt(0);
@@ -180,25 +205,46 @@ public sealed class SceneDirector
     private Scene? Build(string name)
     {
         var scene = new Scene(name) { IsBuilding = true };
+        IEnumerator<float>? steps = builders[name](scene).GetEnumerator();
+        while (steps is not null)
+            if (!RunStep(scene, ref steps, out _)) return null;
+        return scene;
+    }
+
+    /// <summary>
+    /// Runs one build step of <paramref name="scene"/>; after the last one <paramref name="steps"/> is null and the
+    /// scene is built. False when the step threw: the half-built scene is destroyed and the error logged.
+    /// </summary>
+    private bool RunStep(Scene scene, ref IEnumerator<float>? steps, out float done)
+    {
+        done = 0f;
         building = scene;
+        BuildStepsLastFrame++;
         try
         {
-            builders[name](scene);
-            return scene;
+            if (steps!.MoveNext())
+            {
+                done = steps.Current;
+                return true;
+            }
+            steps.Dispose();
+            steps = null;
+            scene.IsBuilding = false;
+            return true;
         }
         catch (Exception exception)
         {
-            runtime.Logger.Error($"Scene '{name}' failed to build: {exception.Message}");
+            runtime.Logger.Error($"Scene '{scene.Name}' failed to build: {exception.Message}");
             building = null;
             scene.IsBuilding = false;
+            steps!.Dispose();
             foreach (SceneObject root in scene.RootObjects.ToArray()) runtime.Lifecycle.DestroyNow(root);
             scene.BuildOrder.Clear();
-            return null;
+            return false;
         }
         finally
         {
             building = null;
-            scene.IsBuilding = false;
         }
     }
 

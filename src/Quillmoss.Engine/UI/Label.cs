@@ -17,13 +17,16 @@ public enum TextAlignment
 /// <summary>
 /// Text in an interface rectangle: font size in reference units, alignment, optional word wrap, colour, and
 /// rich-text colour tags (&lt;color=#RRGGBB&gt;…&lt;/color&gt;). Text that does not fit overflows the rectangle;
-/// the size never changes by itself. <see cref="VisibleCharacters"/> counts characters without the tags, and the
+/// the size changes only with the player's text size (<see cref="UiSystem.TextScale"/>), which grows the text as far
+/// as it spills no further than at its authored size. <see cref="VisibleCharacters"/> counts characters without the tags, and the
 /// layout is made for the whole text so that revealed words never jump to another line.
 /// </summary>
 public sealed class Label : UiGraphic, ITextLabel
 {
     private readonly TextLayout layout = new();
     private string text = "";
+    private (string Text, float BasePixels, float Scale, float Width, float Height) fittedFor;
+    private float fittedPixels;
 
     public string Text
     {
@@ -54,9 +57,54 @@ public sealed class Label : UiGraphic, ITextLabel
     internal void UpdateLayout(float fontPixels, UiRect screenRect, ITextMeasurer measurer) =>
         layout.Update(text, fontPixels, screenRect.Width, screenRect.Height, Alignment, Wrap, RichText, measurer);
 
+    /// <summary>
+    /// The largest size up to <paramref name="scale"/> × the authored one at which the text spills out of its rectangle
+    /// no further than at the authored size. An input field's text keeps its size, as its caret follows it.
+    /// </summary>
+    private float FittedPixels(float basePixels, float scale, UiRect rect, ITextMeasurer measurer)
+    {
+        if (scale <= 1f || ClipToRect || text.Length == 0) return basePixels;
+        var key = (text, basePixels, scale, rect.Width, rect.Height);
+        if (key == fittedFor) return fittedPixels;
+        UpdateLayout(basePixels, rect, measurer);
+        float allowed = Spill(rect) + 0.5f;
+        float chosen = basePixels;
+        // Halve the gap between the authored size and the largest tried, keeping the largest that fits.
+        float low = basePixels, high = basePixels * scale;
+        UpdateLayout(high, rect, measurer);
+        if (Spill(rect) <= allowed) chosen = high;
+        else
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                float middle = (low + high) / 2f;
+                UpdateLayout(middle, rect, measurer);
+                if (Spill(rect) <= allowed) low = chosen = middle;
+                else high = middle;
+            }
+        }
+        fittedFor = key;
+        fittedPixels = chosen;
+        return chosen;
+    }
+
+    /// <summary>How far the laid-out text reaches outside its rectangle, in pixels, on the worst side.</summary>
+    private float Spill(UiRect rect)
+    {
+        float spill = 0f;
+        foreach (TextRun run in layout.Runs)
+        {
+            spill = MathF.Max(spill, -run.X);
+            spill = MathF.Max(spill, run.X + run.Width - rect.Width);
+            spill = MathF.Max(spill, -run.Y);
+            spill = MathF.Max(spill, run.Y + layout.LineHeight - rect.Height);
+        }
+        return spill;
+    }
+
     internal override void Draw(UiDrawContext context, UiRect screenRect, float pixelsPerUnit, float alpha)
     {
-        float fontPixels = FontSize * pixelsPerUnit;
+        float fontPixels = FittedPixels(FontSize * pixelsPerUnit, context.TextScale, screenRect, context.Measurer);
         UpdateLayout(fontPixels, screenRect, context.Measurer);
         int limit = VisibleCharacters < 0 ? int.MaxValue : VisibleCharacters;
         Color tint = Tint;

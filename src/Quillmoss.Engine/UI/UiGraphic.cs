@@ -25,4 +25,7 @@ internal sealed class UiDrawContext(UiDrawList list)
     public UiDrawList List { get; } = list;
 
     public ITextMeasurer Measurer { get; set; } = EstimatedTextMeasurer.Instance;
+
+    /// <summary>The player's interface text size (1 = as authored); see <see cref="UiSystem.TextScale"/>.</summary>
+    public float TextScale { get; set; } = 1f;
 }

@@ -10,6 +10,7 @@ public abstract class UiPressable : UiSelectable
 {
     private bool keyHeld;
     private bool wasHeld;
+    private bool clickWithheld;
 
     public EventList OnPress { get; } = new();
     public EventList OnHold { get; } = new();
@@ -33,6 +34,15 @@ public abstract class UiPressable : UiSelectable
 
     public bool IsHeld => IsPointerHeld || keyHeld;
 
+    /// <summary>
+    /// Lets the hold in progress end without a click: a long press that became something else (a menu opened under
+    /// the finger) must not also do what a tap does. The next press clicks as usual.
+    /// </summary>
+    public void WithholdClick()
+    {
+        if (IsHeld) clickWithheld = true;
+    }
+
     protected override bool LooksPressed => IsHeld;
 
     internal override void OnPointerDown(UiPointer pointer) => RaiseHoldChange();
@@ -40,7 +50,7 @@ public abstract class UiPressable : UiSelectable
     internal override void OnPointerUp(UiPointer pointer, bool releasedOver, bool cancelled)
     {
         RaiseHoldChange();
-        if (releasedOver && !cancelled && IsUsable) Completed();
+        if (releasedOver && !cancelled && IsUsable && !clickWithheld) Completed();
     }
 
     internal override void Tick(InputSystem input)
@@ -59,7 +69,7 @@ public abstract class UiPressable : UiSelectable
             keyHeld = false;
             bool usable = IsUsable;
             RaiseHoldChange();
-            if (usable) Completed();
+            if (usable && !clickWithheld) Completed();
         }
         if (IsHeld) OnHold.Invoke();
         base.Tick(input);
@@ -93,6 +103,7 @@ public abstract class UiPressable : UiSelectable
         bool held = IsHeld;
         if (held == wasHeld) return;
         wasHeld = held;
+        if (held) clickWithheld = false;
         if (held) OnPress.Invoke();
         else OnRelease.Invoke();
         HoldChanged(held);

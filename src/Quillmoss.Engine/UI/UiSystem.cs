@@ -57,6 +57,16 @@ public sealed class UiSystem : EngineSystem
         Subscribe(FrameStage.Interface, Update);
     }
 
+    /// <summary>
+    /// The player's interface text size, 1 as authored (1.25 and 1.5 for larger text). Each label grows by it as far
+    /// as its rectangle holds the text, never below its authored size, so larger text never spills out of its place.
+    /// </summary>
+    public float TextScale
+    {
+        get => drawContext.TextScale;
+        set => drawContext.TextScale = System.Math.Clamp(value, 1f, 2f);
+    }
+
     /// <summary>The interface's drawing commands for the current state, in draw order. The list is reused by the next call.</summary>
     public UiDrawList BuildDrawList()
     {

@@ -37,4 +37,8 @@ public static class AnimatorParameters
     public const string HitPrefix = "Hit";
     public const string DeathPrefix = "Death";
     public const string Dodge = "Dodge";
+
+    // The dog of the countdown level: it sits while the bool is up and barks on the trigger.
+    public const string Sit = "Sit";
+    public const string Bark = "Bark";
 }

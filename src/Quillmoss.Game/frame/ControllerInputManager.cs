@@ -90,7 +90,8 @@ public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
             move = v * Vectors.Forward + h * Vectors.Right;
         }
 
-        if (Input.GetButtonDown(InputSystem.Run)) m_Run = !m_Run;
+        if (PlayerSettings.HoldToRun) m_Run = Input.GetButton(InputSystem.Run);
+        else if (Input.GetButtonDown(InputSystem.Run)) m_Run = !m_Run;
         m_Move = move * (m_Run ? 1f : WalkScale);
 
         m_Character?.Move(m_Move, m_Jump);

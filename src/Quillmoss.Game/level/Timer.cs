@@ -58,6 +58,13 @@ public sealed class Timer : Behaviour
         audioSource?.Stop();
     }
 
+    /// <summary>Takes <paramref name="seconds"/> off the time left (a penalty), never below zero, and shows it at once.</summary>
+    public void LoseTime(float seconds)
+    {
+        timer = MathF.Max(0f, timer - MathF.Max(0f, seconds));
+        Show(timer);
+    }
+
     protected override void OnFrame()
     {
         if (activityManager?.currentActivity is not { timerIsRunning: true } activity) return;

@@ -161,7 +161,7 @@ public sealed class DrinkWater : Behaviour
     public void ReduceThirstBar(float amount)
     {
         if (UI?.thirstSlider is not { } bar || !controllerInput.IsLive()) return;
-        if (controllerInput.m_Run && !StartUp && CatSpeed() > RunningSpeed)
+        if (controllerInput.m_Run && !StartUp && !CatNap.Asleep && CatSpeed() > RunningSpeed)
         {
             bar.Value -= amount * FrameScale;
             Log.Debug("Inside Reduce Thirst Bar Function");

@@ -27,4 +27,31 @@ public static class SettingsKeys
 
     /// <summary>int used as bool, default 0: adverts removed; while set no interstitial is shown.</summary>
     public const string AdsPurchased = "adspurchased";
+
+    /// <summary>float 0..1, default 1: the music volume slider.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>float 0..1, default 1: the volume slider of every other sound.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>float, default 1: the multiplier on mouse, pad and stick look.</summary>
+    public const string LookSensitivity = "LookSensitivity";
+
+    /// <summary>int used as bool, default 0: looking up turns the view down.</summary>
+    public const string InvertLookY = "InvertLookY";
+
+    /// <summary>int used as bool, default 0: run only while the run control is held instead of toggling it.</summary>
+    public const string HoldToRun = "HoldToRun";
+
+    /// <summary>string, default "High": the graphics quality, a name of the renderer's shadow qualities.</summary>
+    public const string GraphicsQuality = "GraphicsQuality";
+
+    /// <summary>string, default "Windowed": the window mode, "Windowed", "Fullscreen" or "Borderless".</summary>
+    public const string WindowMode = "WindowMode";
+
+    /// <summary>string, default "1280x720": the window's size while windowed.</summary>
+    public const string Resolution = "Resolution";
+
+    /// <summary>int, default 100: the interface text size in percent, 100, 125 or 150.</summary>
+    public const string TextSize = "TextSize";
 }

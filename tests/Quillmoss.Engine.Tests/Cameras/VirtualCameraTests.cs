@@ -103,6 +103,23 @@ public sealed class VirtualCameraTests
     }
 
     [Fact]
+    public void Under_a_low_ceiling_the_camera_levels_out_behind_the_cat_instead_of_dropping_onto_it()
+    {
+        using var game = TestRuntime.Start();
+        OrbitRig rig = OrbitRig.Build(game, v => v.CollisionRadius = 0.3f);
+
+        // A ceiling 0.75 m over the pivot, under the camera's usual place 1 m above it.
+        var ceiling = new SceneObject("Ceiling");
+        ceiling.Transform.Position = new Vector3(0f, 2.25f, 0f);
+        ceiling.AddComponent<BoxCollider>(b => b.Size = new Vector3(20f, 1f, 20f));
+        game.Step(2);
+
+        Vector3 kept = rig.CameraPosition;
+        Assert.True(kept.Z < -3.5f, $"the camera at {kept} closed in on the cat");
+        Assert.True(kept.Y < 1.75f - 0.25f, $"the camera at {kept} is in the ceiling");
+    }
+
+    [Fact]
     public void Position_damping_covers_about_63_percent_of_a_jump_in_one_damping_time()
     {
         using var game = TestRuntime.Start();

@@ -53,6 +53,23 @@ public sealed class MouseLookTests
     }
 
     [Theory]
+    [InlineData(2f, false, 60f, 30f)]
+    [InlineData(0.5f, true, 15f, -7.5f)]
+    public void The_players_sensitivity_scales_the_look_and_invert_turns_its_vertical_part(float sensitivity, bool invert, float x, float y)
+    {
+        using var rig = new TouchRigFixture(1f / 60f);
+        InputSystem input = rig.Ui.Game.Runtime.System<InputSystem>();
+        input.LookSensitivity = sensitivity;
+        input.InvertLookY = invert;
+        StepLookReader reader = AddReader();
+
+        DragForOneSecond(rig, 1f / 60f);
+
+        Assert.Equal(x, reader.Total.X, 2);
+        Assert.Equal(y, reader.Total.Y, 2);
+    }
+
+    [Theory]
     [InlineData(1920f, 1080f)]
     [InlineData(1280f, 720f)]
     [InlineData(960f, 540f)]

@@ -42,6 +42,63 @@ public sealed class SceneLoadingTests
         Assert.NotNull(Quillmoss.Engine.Scenes.FindByName("InNext"));
     }
 
+    private static IEnumerable<float> ThreeRooms(Scene scene, bool failInSecond = false)
+    {
+        new SceneObject("Hall").AddComponent<Marker>();
+        yield return 0.3f;
+        if (failInSecond) throw new InvalidOperationException("the second room has no floor");
+        new SceneObject("Kitchen").AddComponent<Marker>();
+        yield return 0.6f;
+        new SceneObject("Attic").AddComponent<Marker>();
+    }
+
+    [Fact]
+    public void A_scene_built_in_steps_loads_one_step_a_frame_asynchronously_and_all_at_once_synchronously()
+    {
+        using var game = TestRuntime.Start();
+        game.Scenes.Register("Start", _ => new SceneObject("Porch"));
+        game.Scenes.RegisterInSteps("House", scene => ThreeRooms(scene));
+        game.Scenes.Load("Start");
+        Marker.Created.Clear();
+        SceneLoadOperation operation = game.Scenes.LoadAsync("House", LoadMode.Additive);
+        var steps = new List<int>();
+        var progress = new List<float>();
+        while (!operation.IsDone && steps.Count < 10)
+        {
+            game.Step();
+            steps.Add(game.Scenes.BuildStepsLastFrame);
+            progress.Add(operation.Progress);
+            if (!operation.IsDone) Assert.Empty(Marker.Created);
+        }
+
+        Assert.True(operation.IsDone);
+        Assert.Equal([1, 1, 1, 0], steps);
+        Assert.Equal([0.27f, 0.54f, 0.9f, 1f], progress.Select(p => MathF.Round(p, 2)));
+        Assert.Equal(["Hall", "Kitchen", "Attic"], Marker.Created);
+        Assert.Equal("Porch", Quillmoss.Engine.Scenes.ActiveScene.RootObjects[0].Name);
+
+        Marker.Created.Clear();
+        Assert.True(game.Scenes.Load("House"));
+        Assert.Equal(["Hall", "Kitchen", "Attic"], Marker.Created);
+    }
+
+    [Fact]
+    public void A_build_step_that_throws_fails_the_load_and_leaves_nothing_of_the_scene()
+    {
+        using var game = TestRuntime.Start();
+        game.Scenes.RegisterInSteps("House", scene => ThreeRooms(scene, failInSecond: true));
+        Marker.Created.Clear();
+        SceneLoadOperation operation = game.Scenes.LoadAsync("House", LoadMode.Additive);
+        game.Step(4);
+
+        Assert.False(operation.IsDone);
+        Assert.False(game.Scenes.IsLoading);
+        Assert.Null(game.Scenes.GetLoaded("House"));
+        Assert.Null(Quillmoss.Engine.Scenes.FindByName("Hall"));
+        Assert.Empty(Marker.Created);
+        Assert.Contains(game.Log.Errors, e => e.Contains("the second room has no floor"));
+    }
+
     [Fact]
     public void An_additive_load_keeps_the_first_scene_and_a_single_load_replaces_it()
     {

@@ -37,6 +37,37 @@ public sealed class LabelTests
         Assert.Equal(40f, run.FontSize);
     }
 
+    [Theory]
+    [InlineData("Meow", true, 1.5f, 60f)]
+    [InlineData("Meow", true, 1.25f, 50f)]
+    [InlineData("abcdefghijklmnopqrst", false, 1.5f, 40f)]
+    [InlineData("Meow", true, 1f, 40f)]
+    public void The_players_text_size_grows_a_label_only_as_far_as_its_rectangle_holds_it(string text, bool wrap, float scale, float size)
+    {
+        using var ui = new UiFixture();
+        ui.Ui.TextScale = scale;
+        AddLabel(text, wrap: wrap);
+
+        Assert.All(Runs(ui), run => Assert.Equal(size, run.FontSize, 1));
+    }
+
+    [Fact]
+    public void Text_that_fills_its_rectangle_grows_without_spilling_out_of_it()
+    {
+        using var ui = new UiFixture();
+        ui.Ui.TextScale = 1.5f;
+        AddLabel("a cat naps in the warm sun and dreams of fish and birds while the garden hums along");
+
+        List<UiDrawCommand> runs = Runs(ui);
+        Assert.InRange(runs[0].FontSize, 40f, 60f);
+        Assert.All(runs, run =>
+        {
+            Assert.InRange(run.Rect.X, 99.5f, 500.5f);
+            Assert.InRange(run.Rect.X + run.Rect.Width, 99.5f, 500.5f);
+            Assert.InRange(run.Rect.Y + run.Rect.Height, 100f, 400.5f);
+        });
+    }
+
     [Fact]
     public void Wrapping_breaks_at_spaces_and_line_feeds_while_an_unwrapped_label_overflows()
     {

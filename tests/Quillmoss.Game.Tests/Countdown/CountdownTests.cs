@@ -122,4 +122,21 @@ public class CountdownTests
 
         Assert.InRange(mission.Timer.timer, left - 1.1f, left - 0.9f);
     }
+
+    [Theory]
+    [InlineData(10f, "00:50")]
+    [InlineData(75f, "00:00")]
+    [InlineData(-5f, "01:00")]
+    public void A_penalty_takes_time_off_at_once_never_below_zero_and_never_adds_any(float penalty, string shown)
+    {
+        using var game = TestRuntime.Start();
+        Mission mission = Started(game, 60.5f);
+
+        mission.Timer.LoseTime(penalty);
+
+        Assert.Equal(shown, mission.Level.TimerText.Text);
+        Assert.InRange(mission.Timer.timer, 0f, 60.5f);
+        if (shown != "00:00") return;
+        Assert.True(game.StepUntil(() => mission.Level.Events.Failed > 0, maxSeconds: 0.2f), "time taken down to zero fails the mission on the next frame");
+    }
 }

@@ -22,6 +22,8 @@ public class CountdownLevelTests
         }
         Assert.True(game.Game.StepUntil(() => game.Activities.currentActivity!.timerIsRunning, maxSeconds: 5f));
         float started = Time.Now;
+        // The dog's catches cost time (level 8); kept away, the clock runs its full length.
+        game.Game.Scenes.FindByName("Dog")?.SetActive(false);
         Assert.True(game.IsShown("Timer"));
         Assert.Equal(TimeSpan.FromSeconds(seconds).ToString(@"mm\:ss"), game.Find("Timer Text").GetComponent<Label>()!.Text);
 

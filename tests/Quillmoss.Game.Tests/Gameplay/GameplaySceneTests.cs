@@ -145,6 +145,8 @@ public class GameplaySceneTests
         Assert.True(play.Activities.currentActivity!.firstTimeCheck);
         // The cat-vision bubbles wait until the owner's greeting after the name is done.
         Assert.False(play.IsShown("Cat Vision Hint 1"));
+        // Hidden while the owner greets the cat, so found before.
+        WorldText label = play.Find("PlayerName3dText").GetComponent<WorldText>()!;
 
         play.Click("Name Field");
         play.Input.Type("Mochi");
@@ -153,7 +155,7 @@ public class GameplaySceneTests
 
         Assert.False(play.IsShown("NameInputPanel"));
         Assert.Equal("Mochi", Prefs.GetString("CatName", ""));
-        Assert.Equal("MOCHI", play.Find("PlayerName3dText").GetComponent<WorldText>()!.Text);
+        Assert.Equal("MOCHI", label.Text);
     }
 
     [Theory]

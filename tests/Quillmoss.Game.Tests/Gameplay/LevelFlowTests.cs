@@ -88,7 +88,7 @@ public class LevelFlowTests
         Assert.True(play.IsShown("Drink Water"));
 
         play.Input.Press(Key.E);
-        play.Game.StepSeconds(2.5f);
+        play.Game.StepSeconds(0.8f);
 
         Vector3 cat = play.Cat.Transform.Position;
         Assert.True(Vector2.Distance(new(cat.X, cat.Z), new(point.Position.X, point.Position.Z)) < 0.15f, $"the cat drinks at {cat}, the well's edge is at {point.Position}");

@@ -46,6 +46,8 @@ public sealed class OpeningConversationTests
         Assert.False(play.IsShown("Joystick"));
         Assert.Equal(DialogueManager.OpenPriority, dialogue.Focus!.Priority);
         Assert.False(play.IsShown("Cat Vision Hint 1"));
+        // The camera is at the cat's eye: its own name would fill the picture.
+        Assert.False(play.IsShown("PlayerName3dText"));
     }
 
     [Fact]
@@ -74,6 +76,7 @@ public sealed class OpeningConversationTests
         Assert.True(ControllerInputManager.Instance!.CanControl);
         Assert.True(play.IsShown("Joystick"));
         Assert.True(play.IsShown("Cat Vision Hint 1"));
+        Assert.True(play.IsShown("PlayerName3dText"));
         Assert.Equal(FirstLevel.Definition.OpeningHint, play.Find("Hint Text").GetComponent<Label>()!.Text);
         Assert.True(OwnerState(play).IsName(OwnerAnimatorController.Idle));
         // Long enough to be read, and not replaced meanwhile.

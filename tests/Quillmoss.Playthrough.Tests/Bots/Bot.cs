@@ -120,6 +120,22 @@ internal sealed class Bot : IDisposable
         return lines;
     }
 
+    /// <summary>
+    /// Answers what the advertising layer has put over the game, as a player would: agrees to the consent form, asks
+    /// the rate dialog to remind later, and closes an advert. Returns whether anything was answered.
+    /// </summary>
+    public bool AnswerPopups()
+    {
+        Game.Step();
+        string? answer = Game.Runtime.System<ConsentInformation>().ShowingForm is not null ? ConsentForm.ConsentButton
+            : Game.Runtime.System<NativePopups>().Showing.Count > 0 ? RateDialog.RemindLaterButton
+            : Game.Runtime.System<AdNetwork>().ShowingAdvert is not null ? AdOverlay.CloseButton
+            : null;
+        if (answer is null) return false;
+        ClickButton(answer);
+        return true;
+    }
+
     /// <summary>Types the text into whatever field has the typing, one frame's worth.</summary>
     public void Type(string text)
     {

@@ -20,32 +20,8 @@ public class AlleyRivalPlaythrough
     public void Attacking_whenever_the_button_lights_and_dodging_every_charge_beats_the_rival_and_unlocks_the_next_level()
     {
         using Bot bot = StartTheLevel();
-        bot.WaitUntil("the rival's entrance has played and the attack button shows", () => bot.IsShown("Attack"), seconds: 15f);
-        Assert.False(bot.IsShown("Joystick"), "the fight hides the movement controls");
+        WinTheFight(bot);
 
-        var screen = new UiRect(0f, 0f, bot.Game.Runtime.ScreenSize.X, bot.Game.Runtime.ScreenSize.Y);
-        int attacks = 0, dodges = 0;
-        bool won = bot.Game.StepUntil(() =>
-        {
-            if (bot.IsShown("MissionCompletePanel")) return true;
-            if (bot.Control("Dodge") is { IsUsable: true } dodge)
-            {
-                UiRect drawn = dodge.GetComponent<RectTransform>()!.ScreenRect;
-                Assert.True(screen.Contains(drawn.Min) && screen.Contains(drawn.Max - Vector2.One), $"the dodge button is drawn on the screen, at {drawn}");
-                bot.ClickButton("Dodge");
-                dodges++;
-            }
-            else if (bot.Control("Attack") is { IsUsable: true })
-            {
-                bot.ClickButton("Attack");
-                attacks++;
-            }
-            return false;
-        }, FightSeconds);
-
-        Assert.True(won, $"the fight is won within {FightSeconds} s; {attacks} attacks and {dodges} dodges pressed");
-        Assert.Equal(7, attacks);
-        Assert.InRange(dodges, 7, 8);
         Assert.Equal(100f, UIManager.Instance!.playerHpSlider!.Value);
         Assert.Equal(0f, UIManager.Instance.enemyHpSlider!.Value);
         Assert.True(bot.Find("Rival Cat").GetComponent<RagDoll>()!.IsLimp, "the beaten rival lies limp");
@@ -85,5 +61,36 @@ public class AlleyRivalPlaythrough
             bot.Dispose();
             throw;
         }
+    }
+
+    /// <summary>From the level's start to the mission-complete panel: the entrance watched, then attack whenever the button lights and dodge every charge.</summary>
+    internal static void WinTheFight(Bot bot)
+    {
+        bot.WaitUntil("the rival's entrance has played and the attack button shows", () => bot.IsShown("Attack"), seconds: 15f);
+        Assert.False(bot.IsShown("Joystick"), "the fight hides the movement controls");
+
+        var screen = new UiRect(0f, 0f, bot.Game.Runtime.ScreenSize.X, bot.Game.Runtime.ScreenSize.Y);
+        int attacks = 0, dodges = 0;
+        bool won = bot.Game.StepUntil(() =>
+        {
+            if (bot.IsShown("MissionCompletePanel")) return true;
+            if (bot.Control("Dodge") is { IsUsable: true } dodge)
+            {
+                UiRect drawn = dodge.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(screen.Contains(drawn.Min) && screen.Contains(drawn.Max - Vector2.One), $"the dodge button is drawn on the screen, at {drawn}");
+                bot.ClickButton("Dodge");
+                dodges++;
+            }
+            else if (bot.Control("Attack") is { IsUsable: true })
+            {
+                bot.ClickButton("Attack");
+                attacks++;
+            }
+            return false;
+        }, FightSeconds);
+
+        Assert.True(won, $"the fight is won within {FightSeconds} s; {attacks} attacks and {dodges} dodges pressed");
+        Assert.Equal(7, attacks);
+        Assert.InRange(dodges, 7, 8);
     }
 }

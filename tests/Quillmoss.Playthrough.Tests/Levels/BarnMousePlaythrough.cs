@@ -17,28 +17,8 @@ public class BarnMousePlaythrough
     public void Chasing_the_mouse_down_and_pouncing_catches_it_in_the_cats_mouth_and_wins_the_level()
     {
         using Bot bot = StartTheChase();
-        MouseAI mouse = bot.Find("Mouse").GetComponent<MouseAI>()!;
-        Transform mouth = GameManager.Instance!.playerMouth!;
-        bool fled = false, slowed = false;
+        CatchTheMouse(bot);
 
-        bot.ClickButton("Run");
-        bot.ChaseWithStick("the action button offers to pounce", () => mouse.Transform.Position, () =>
-        {
-            fled |= mouse.runFromPlayer;
-            slowed |= Time.TimeScale <= MouseLevel.SlowMotionFactor + 0.01f;
-            return OffersPounce(bot);
-        });
-        Assert.True(fled, "the mouse ran from the cat");
-        Assert.True(slowed, "time slowed as the cat closed in");
-        bot.PressKey(Key.E);
-
-        bot.WaitUntil("the mouse is caught in the cat's mouth", () => mouse.Transform.Parent == mouth, seconds: 1f);
-        Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal(MouseAI.MouthAction, bot.Cat.GetComponent<ActionTrigger>()!.ActionToPerform);
-        bot.WaitUntil("the hint praises the catch", () => bot.IsOnScreen("Hint Panel") && HintManager.Instance?.hintTextPro?.Text == MouseLevel.CaughtHint, seconds: 1f);
-        Assert.False(bot.IsShown("Action"), "nothing is offered once the mouse is caught");
-        bot.ExpectPanel("MissionCompletePanel", seconds: MouseLevel.CelebrationSeconds + 1f);
-        Assert.True(Vector3.Distance(mouth.Position, mouse.Transform.Position) < 1e-3f, "the mouse rides in the cat's mouth");
         Assert.Equal(MouseLevel.Definition.Index + 1, Prefs.GetInt(SettingsKeys.UnlockLevel));
         Assert.Empty(bot.Game.Log.Errors);
     }
@@ -92,4 +72,31 @@ public class BarnMousePlaythrough
     private static bool OffersPounce(Bot bot) =>
         bot.Control("Action") is { IsUsable: true } action &&
         action.Transform.Find("Caption")?.SceneObject.GetComponent<Label>()?.Text == MouseLevel.PounceLabel;
+
+    /// <summary>From the level's start to the mission-complete panel: running the mouse down, pouncing, and the prize shaken.</summary>
+    internal static void CatchTheMouse(Bot bot)
+    {
+        MouseAI mouse = bot.Find("Mouse").GetComponent<MouseAI>()!;
+        Transform mouth = GameManager.Instance!.playerMouth!;
+        bool fled = false, slowed = false;
+
+        bot.ClickButton("Run");
+        bot.ChaseWithStick("the action button offers to pounce", () => mouse.Transform.Position, () =>
+        {
+            fled |= mouse.runFromPlayer;
+            slowed |= Time.TimeScale <= MouseLevel.SlowMotionFactor + 0.01f;
+            return OffersPounce(bot);
+        });
+        Assert.True(fled, "the mouse ran from the cat");
+        Assert.True(slowed, "time slowed as the cat closed in");
+        bot.PressKey(Key.E);
+
+        bot.WaitUntil("the mouse is caught in the cat's mouth", () => mouse.Transform.Parent == mouth, seconds: 1f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(MouseAI.MouthAction, bot.Cat.GetComponent<ActionTrigger>()!.ActionToPerform);
+        bot.WaitUntil("the hint praises the catch", () => bot.IsOnScreen("Hint Panel") && HintManager.Instance?.hintTextPro?.Text == MouseLevel.CaughtHint, seconds: 1f);
+        Assert.False(bot.IsShown("Action"), "nothing is offered once the mouse is caught");
+        bot.ExpectPanel("MissionCompletePanel", seconds: MouseLevel.CelebrationSeconds + 1f);
+        Assert.True(Vector3.Distance(mouth.Position, mouse.Transform.Position) < 1e-3f, "the mouse rides in the cat's mouth");
+    }
 }

@@ -19,6 +19,28 @@ public class EmptyBowlPlaythrough
         using Bot bot = Bot.StartWithLevelsUnlocked(LevelSelectionScene.Name, unlockedLevel: FoodLevel.Definition.Index);
         bot.ClickButton("Level 2");
         bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+        EatYourFill(bot);
+
+        Assert.Equal(100f, UIManager.Instance!.playerHpSlider!.Value);
+        Assert.Equal(FoodLevel.Definition.Index + 1, Prefs.GetInt(SettingsKeys.UnlockLevel));
+        Assert.Empty(bot.Game.Log.Errors);
+    }
+
+    /// <summary>The food lights cat vision shows: the current level's vision objects on screen.</summary>
+    private static SceneObject[] ShownFood(Bot bot) =>
+        [.. ActivityManager.Instance!.currentActivity!.catVisionObjects.Where(o => o.ActiveInHierarchy)];
+
+    private static void LookWithCatVision(Bot bot)
+    {
+        bot.WaitUntil("cat vision can be used again", () => bot.Control("Cat Vision") is { IsUsable: true }, seconds: 25f);
+        bot.ClickButton("Cat Vision");
+        bot.WaitUntil("cat vision shows food", () => ShownFood(bot).Length > 0, seconds: 1f);
+        bot.WaitUntil("the joystick is back after cat vision", () => bot.Control("Joystick") is { IsUsable: true }, seconds: 3f);
+    }
+
+    /// <summary>From the level's start to the mission-complete panel: look, walk to the nearest food shown and eat it, until the bar is full.</summary>
+    internal static void EatYourFill(Bot bot)
+    {
         Slider health = UIManager.Instance!.playerHpSlider!;
         bot.WaitUntil("the health bar shows the cat is weak", () => health.SceneObject.ActiveInHierarchy && health.Value == 5f, seconds: 2f);
         int foods = FoodLevel.Definition.VisionPlaces.Length;
@@ -34,20 +56,5 @@ public class EmptyBowlPlaythrough
         }
 
         bot.ExpectPanel("MissionCompletePanel", seconds: 5f);
-        Assert.Equal(100f, health.Value);
-        Assert.Equal(FoodLevel.Definition.Index + 1, Prefs.GetInt(SettingsKeys.UnlockLevel));
-        Assert.Empty(bot.Game.Log.Errors);
-    }
-
-    /// <summary>The food lights cat vision shows: the current level's vision objects on screen.</summary>
-    private static SceneObject[] ShownFood(Bot bot) =>
-        [.. ActivityManager.Instance!.currentActivity!.catVisionObjects.Where(o => o.ActiveInHierarchy)];
-
-    private static void LookWithCatVision(Bot bot)
-    {
-        bot.WaitUntil("cat vision can be used again", () => bot.Control("Cat Vision") is { IsUsable: true }, seconds: 25f);
-        bot.ClickButton("Cat Vision");
-        bot.WaitUntil("cat vision shows food", () => ShownFood(bot).Length > 0, seconds: 1f);
-        bot.WaitUntil("the joystick is back after cat vision", () => bot.Control("Joystick") is { IsUsable: true }, seconds: 3f);
     }
 }

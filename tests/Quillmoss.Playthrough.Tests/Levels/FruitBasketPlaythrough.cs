@@ -22,10 +22,36 @@ public class FruitBasketPlaythrough
         using Bot bot = Bot.StartWithLevelsUnlocked(LevelSelectionScene.Name, unlockedLevel: FruitLevel.Definition.Index);
         bot.ClickButton("Level 4");
         bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
-        bot.ClickButton("Run");
+        DeliverTheFruit(bot);
+
+        Assert.Equal(1, bot.Game.Log.Count("All Fruits Delivered"));
+        Assert.Equal(FruitLevel.Definition.Index + 1, Prefs.GetInt(SettingsKeys.UnlockLevel));
+        Assert.Empty(bot.Game.Log.Errors);
+    }
+
+    /// <summary>The guide path as drawn after the last step, or, once it has faded, drawn again by the hint button.</summary>
+    private static void ShowTheWay(Bot bot, string where)
+    {
+        if (bot.SeesGuidePath()) return;
+        bot.WaitUntil("the guide path can be asked for again", () => PathManager.Instance is { canFindPath: true }, seconds: 3f);
+        bot.ClickButton("Hint Button");
+        bot.WaitUntil($"the guide path leads to {where}", bot.SeesGuidePath, seconds: 1f);
+    }
+
+    private static HudNavigationElement[] ShownMarkers(Bot bot, string tag) =>
+        [.. bot.Game.Scenes.FindAll<HudNavigationElement>().Where(m => m.RequiredTag == tag && m.IsMarkerShown)];
+
+    private static bool OffersAction(Bot bot, string caption) =>
+        bot.Control("Action") is { IsUsable: true } action && action.Transform.Find("Caption")?.SceneObject.GetComponent<Label>()?.Text == caption;
+
+    private static bool HintShows(string text) => HintManager.Instance?.hintTextPro?.Text == text;
+
+    /// <summary>From the level's start to the mission-complete panel: three fruits fetched and dropped in, and the owner's thanks read.</summary>
+    internal static void DeliverTheFruit(Bot bot)
+    {
         Transform mouth = GameManager.Instance!.playerMouth!;
+        bot.WaitUntil("the tally shows from the start", () => bot.IsShown("Mission Counter"), seconds: 1f);
         Label tally = bot.Find("Counter Text").GetComponent<Label>()!;
-        Assert.True(bot.IsShown("Mission Counter"), "the tally shows from the start");
         Assert.Equal("0/3", tally.Text);
 
         for (int delivered = 1; delivered <= FruitLevel.FruitsToDeliver; delivered++)
@@ -58,25 +84,5 @@ public class FruitBasketPlaythrough
 
         Assert.True(bot.AdvanceDialogue() >= FruitLevel.Thanks.Length, "the owner's thanks are read to their end");
         bot.ExpectPanel("MissionCompletePanel");
-        Assert.Equal(1, bot.Game.Log.Count("All Fruits Delivered"));
-        Assert.Equal(FruitLevel.Definition.Index + 1, Prefs.GetInt(SettingsKeys.UnlockLevel));
-        Assert.Empty(bot.Game.Log.Errors);
     }
-
-    /// <summary>The guide path as drawn after the last step, or, once it has faded, drawn again by the hint button.</summary>
-    private static void ShowTheWay(Bot bot, string where)
-    {
-        if (bot.SeesGuidePath()) return;
-        bot.WaitUntil("the guide path can be asked for again", () => PathManager.Instance is { canFindPath: true }, seconds: 3f);
-        bot.ClickButton("Hint Button");
-        bot.WaitUntil($"the guide path leads to {where}", bot.SeesGuidePath, seconds: 1f);
-    }
-
-    private static HudNavigationElement[] ShownMarkers(Bot bot, string tag) =>
-        [.. bot.Game.Scenes.FindAll<HudNavigationElement>().Where(m => m.RequiredTag == tag && m.IsMarkerShown)];
-
-    private static bool OffersAction(Bot bot, string caption) =>
-        bot.Control("Action") is { IsUsable: true } action && action.Transform.Find("Caption")?.SceneObject.GetComponent<Label>()?.Text == caption;
-
-    private static bool HintShows(string text) => HintManager.Instance?.hintTextPro?.Text == text;
 }

@@ -21,15 +21,8 @@ public class KickOffPlaythrough
     [Fact]
     public void Kicking_while_the_aim_point_is_in_the_goal_scores_six_and_wins_and_the_next_level_jumps_as_before()
     {
-        using Bot bot = WalkUpToTheBall();
-        for (int goal = 1; goal <= FootballLevel.GoalsToWin; goal++)
-        {
-            KickWhen(bot, "the aim point is well inside the goal", inside => inside < 0.5f);
-            bot.WaitUntil($"goal {goal} shows on the score", () => ScoreShown(bot, "Goals") == $"{goal}/{FootballLevel.GoalsToWin}", seconds: 3f);
-            Assert.Equal("0/3", ScoreShown(bot, "Misses"));
-        }
-
-        bot.ExpectPanel("MissionCompletePanel");
+        using Bot bot = StartTheLevel();
+        ScoreSixGoals(bot);
         Assert.Equal(1, bot.Game.Log.Count($"{FootballLevel.Definition.ActivityName} Activity Completed"));
         Assert.Equal(FootballLevel.Definition.Index + 1, Prefs.GetInt(SettingsKeys.UnlockLevel));
         Assert.Equal(new Vector3(0f, -18f, 0f), Physics.Gravity);
@@ -43,7 +36,8 @@ public class KickOffPlaythrough
     [Fact]
     public void Kicking_while_the_aim_point_is_out_wide_misses_three_times_and_fails()
     {
-        using Bot bot = WalkUpToTheBall();
+        using Bot bot = StartTheLevel();
+        WalkUpToTheBall(bot);
         for (int miss = 1; miss <= FootballLevel.MissesToLose; miss++)
         {
             KickWhen(bot, "the aim point is out past a post", inside => inside > 1.6f);
@@ -57,20 +51,13 @@ public class KickOffPlaythrough
         Assert.Empty(bot.Game.Log.Errors);
     }
 
-    /// <summary>From the level's card to the football view: the guide path leads to the kick mark.</summary>
-    private static Bot WalkUpToTheBall()
+    private static Bot StartTheLevel()
     {
         Bot bot = Bot.StartWithLevelsUnlocked(LevelSelectionScene.Name, unlockedLevel: FootballLevel.Definition.Index);
         try
         {
             bot.ClickButton("Level 7");
             bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
-            bot.WaitUntil("the guide path shows the way to the ball", bot.SeesGuidePath);
-            bot.FollowGuidePath();
-            bot.ExpectPanel("Football Interface", seconds: 2f);
-            Assert.Equal("0/6", ScoreShown(bot, "Goals"));
-            Assert.Equal("0/3", ScoreShown(bot, "Misses"));
-            bot.WaitUntil("the countdown shows", () => bot.IsShown(FootballInterface.CountdownName), seconds: 1f);
             return bot;
         }
         catch
@@ -78,6 +65,30 @@ public class KickOffPlaythrough
             bot.Dispose();
             throw;
         }
+    }
+
+    /// <summary>From the level's start to the mission-complete panel: up to the ball, and six kicks with the aim point well inside the goal.</summary>
+    internal static void ScoreSixGoals(Bot bot)
+    {
+        WalkUpToTheBall(bot);
+        for (int goal = 1; goal <= FootballLevel.GoalsToWin; goal++)
+        {
+            KickWhen(bot, "the aim point is well inside the goal", inside => inside < 0.5f);
+            bot.WaitUntil($"goal {goal} shows on the score", () => ScoreShown(bot, "Goals") == $"{goal}/{FootballLevel.GoalsToWin}", seconds: 3f);
+            Assert.Equal("0/3", ScoreShown(bot, "Misses"));
+        }
+        bot.ExpectPanel("MissionCompletePanel");
+    }
+
+    /// <summary>From the level's start to the football view: the guide path leads to the kick mark.</summary>
+    private static void WalkUpToTheBall(Bot bot)
+    {
+        bot.WaitUntil("the guide path shows the way to the ball", bot.SeesGuidePath);
+        bot.FollowGuidePath();
+        bot.ExpectPanel("Football Interface", seconds: 2f);
+        Assert.Equal("0/6", ScoreShown(bot, "Goals"));
+        Assert.Equal("0/3", ScoreShown(bot, "Misses"));
+        bot.WaitUntil("the countdown shows", () => bot.IsShown(FootballInterface.CountdownName), seconds: 1f);
     }
 
     /// <summary>

@@ -25,35 +25,7 @@ public class RainyDrivePlaythrough
     public void The_drive_to_the_vet_and_the_walk_to_the_clinic_door_win_the_level(bool skipTheOpening)
     {
         using Bot bot = StartTheLevel();
-        bot.WaitUntil("the opening cutscene offers its skip button", () => bot.IsShown("Skip Cutscene"), seconds: 5f);
-        bot.WaitUntil("the rain starts", () => bot.IsShown("Rain"), seconds: 2f);
-        Assert.False(bot.IsShown("Joystick"));
-        if (skipTheOpening)
-        {
-            bot.Wait(1.5f);
-            bot.ClickButton("Skip Cutscene");
-            bot.WaitUntil("the skipped cutscene hands over the wheel", () => bot.Control("Steering") is { IsUsable: true }, seconds: 1f);
-        }
-        else
-        {
-            bot.WaitUntil("the owner carries the cat to the car", () => bot.IsShown("Owner Carrying"), seconds: 6f);
-            bot.WaitUntil("the cutscene ends and the player has the wheel", () => bot.Control("Steering") is { IsUsable: true }, seconds: 8f);
-        }
-        Assert.False(bot.IsShown("Skip Cutscene"));
-        Assert.True(bot.IsShown("Timer"), "the countdown shows once the drive starts");
-        Assert.True(bot.IsShown("Cat In The Car"), "the cat rides on the passenger seat");
-        Assert.Same(SkyPresets.Rain, bot.Game.Scenes.ActiveScene.Settings<SceneSky>().Material);
-
-        DriveToTheClinic(bot);
-        bot.WaitUntil("the arrival hands the cat back", () => bot.Control("Joystick") is { IsUsable: true }, seconds: 6f);
-        Assert.False(bot.IsShown("Steering"));
-        Assert.True(bot.IsShown("Owner"), "the owner has got out of the car");
-        bot.WaitUntil("the guide path shows the way to the door", bot.SeesGuidePath, seconds: 2f);
-        // The guide leads up to the door; the last steps go through it, and the level is won on the way in.
-        bot.FollowGuidePath(endWithin: DoorApproach);
-        Vector3 door = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.ClinicDoor).Position;
-        bot.ChaseWithStick("the cat reaches the clinic door", () => door + Vectors.Forward * 2f, () => bot.IsShown("MissionCompletePanel"), seconds: 5f);
-        bot.ExpectPanel("MissionCompletePanel");
+        DriveToTheVet(bot, skipTheOpening);
 
         Assert.False(ActivityManager.Instance!.currentActivity!.timerIsRunning, "winning stops the countdown");
         Assert.NotEqual("00:00", bot.Find("Timer Text").GetComponent<Label>()!.Text);
@@ -111,5 +83,39 @@ public class RainyDrivePlaythrough
         bot.Input.ReleasePointer();
         bot.Game.Step();
         Assert.True(arrived, $"drove into the clinic's car park; the car stopped at {car.Transform.Position}");
+    }
+
+    /// <summary>From the level's start to the mission-complete panel: the opening (skipped or watched), the drive, the arrival and the walk to the door.</summary>
+    internal static void DriveToTheVet(Bot bot, bool skipTheOpening)
+    {
+        bot.WaitUntil("the opening cutscene offers its skip button", () => bot.IsShown("Skip Cutscene"), seconds: 5f);
+        bot.WaitUntil("the rain starts", () => bot.IsShown("Rain"), seconds: 2f);
+        Assert.False(bot.IsShown("Joystick"));
+        if (skipTheOpening)
+        {
+            bot.Wait(1.5f);
+            bot.ClickButton("Skip Cutscene");
+            bot.WaitUntil("the skipped cutscene hands over the wheel", () => bot.Control("Steering") is { IsUsable: true }, seconds: 1f);
+        }
+        else
+        {
+            bot.WaitUntil("the owner carries the cat to the car", () => bot.IsShown("Owner Carrying"), seconds: 6f);
+            bot.WaitUntil("the cutscene ends and the player has the wheel", () => bot.Control("Steering") is { IsUsable: true }, seconds: 8f);
+        }
+        Assert.False(bot.IsShown("Skip Cutscene"));
+        Assert.True(bot.IsShown("Timer"), "the countdown shows once the drive starts");
+        Assert.True(bot.IsShown("Cat In The Car"), "the cat rides on the passenger seat");
+        Assert.Same(SkyPresets.Rain, bot.Game.Scenes.ActiveScene.Settings<SceneSky>().Material);
+
+        DriveToTheClinic(bot);
+        bot.WaitUntil("the arrival hands the cat back", () => bot.Control("Joystick") is { IsUsable: true }, seconds: 6f);
+        Assert.False(bot.IsShown("Steering"));
+        Assert.True(bot.IsShown("Owner"), "the owner has got out of the car");
+        bot.WaitUntil("the guide path shows the way to the door", bot.SeesGuidePath, seconds: 2f);
+        // The guide leads up to the door; the last steps go through it, and the level is won on the way in.
+        bot.FollowGuidePath(endWithin: DoorApproach);
+        Vector3 door = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.ClinicDoor).Position;
+        bot.ChaseWithStick("the cat reaches the clinic door", () => door + Vectors.Forward * 2f, () => bot.IsShown("MissionCompletePanel"), seconds: 5f);
+        bot.ExpectPanel("MissionCompletePanel");
     }
 }

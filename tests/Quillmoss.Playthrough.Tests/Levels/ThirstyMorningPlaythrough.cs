@@ -19,25 +19,7 @@ public class ThirstyMorningPlaythrough
         Assert.Equal(called, bot.Cat.GetComponent<HumanoidBehavior>()!.CharacterName);
         Assert.Equal(stored, Prefs.GetString(SettingsKeys.CatName, ""));
 
-        bot.ClickButton("Cat Vision");
-        bot.WaitUntil("cat vision shows the well's marker", () => ActivityManager.Instance!.currentActivity!.catVisionObjects.Any(o => o.ActiveInHierarchy));
-        bot.WaitUntil("the joystick is back after cat vision", () => bot.Control("Joystick") is { IsUsable: true });
-        bot.JumpAndLand();
-        bot.JumpAndLand(withKey: true);
-
-        bot.WaitUntil("the way shown at the start has faded", () => !bot.SeesGuidePath());
-        bot.ClickButton("Hint Button");
-        bot.WaitUntil("the hint draws the guide path again", bot.SeesGuidePath, seconds: 1f);
-        Vector3 start = bot.Cat.Transform.Position;
-        bot.FollowGuidePath();
-        Vector3 well = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.WellDrinkingPoint).Position;
-        Assert.True(Vector3.Distance(start, well) > 3f, "the level starts away from the well");
-        Assert.True(Vector3.Distance(bot.Cat.Transform.Position, well) < 1.5f, $"the guide path ends at the well; the cat is at {bot.Cat.Transform.Position}");
-
-        bot.ExpectPanel("Drink Water");
-        bot.Hold("Drink Water");
-        bot.ExpectPanel("MissionCompletePanel");
-        bot.Release();
+        DrinkAtTheWell(bot);
 
         Assert.Equal(100f, UIManager.Instance!.thirstSlider!.Value);
         Assert.Equal(1, bot.Game.Log.Count("First Activity Complete"));
@@ -88,12 +70,7 @@ public class ThirstyMorningPlaythrough
         {
             bot.ClickButton("Level 1");
             bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
-            bot.ExpectPanel("NameInputPanel");
-            bot.ClickButton("Name Field");
-            bot.Type(name);
-            bot.ClickButton("Apply");
-            bot.WaitUntil("the name panel closes", () => !bot.IsShown("NameInputPanel"));
-            Assert.True(bot.AdvanceDialogue() >= FirstLevel.Greeting.Length, "the owner's greeting is read to its end");
+            NameTheCat(bot, name);
             return bot;
         }
         catch
@@ -101,5 +78,43 @@ public class ThirstyMorningPlaythrough
             bot.Dispose();
             throw;
         }
+    }
+
+    /// <summary>From the level's start: the name typed into its panel and applied, and the owner's greeting read to its end.</summary>
+    internal static void NameTheCat(Bot bot, string name)
+    {
+        bot.ExpectPanel("NameInputPanel");
+        bot.ClickButton("Name Field");
+        bot.Type(name);
+        bot.ClickButton("Apply");
+        bot.WaitUntil("the name panel closes", () => !bot.IsShown("NameInputPanel"));
+        Assert.True(bot.AdvanceDialogue() >= FirstLevel.Greeting.Length, "the owner's greeting is read to its end");
+    }
+
+    /// <summary>
+    /// After the greeting to the mission-complete panel: cat vision shows the well, two jumps, the guide path drawn
+    /// again by the hint and followed to the well, and the drink held until the bar is full.
+    /// </summary>
+    internal static void DrinkAtTheWell(Bot bot)
+    {
+        bot.ClickButton("Cat Vision");
+        bot.WaitUntil("cat vision shows the well's marker", () => ActivityManager.Instance!.currentActivity!.catVisionObjects.Any(o => o.ActiveInHierarchy));
+        bot.WaitUntil("the joystick is back after cat vision", () => bot.Control("Joystick") is { IsUsable: true });
+        bot.JumpAndLand();
+        bot.JumpAndLand(withKey: true);
+
+        bot.WaitUntil("the way shown at the start has faded", () => !bot.SeesGuidePath());
+        bot.ClickButton("Hint Button");
+        bot.WaitUntil("the hint draws the guide path again", bot.SeesGuidePath, seconds: 1f);
+        Vector3 start = bot.Cat.Transform.Position;
+        bot.FollowGuidePath();
+        Vector3 well = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.WellDrinkingPoint).Position;
+        Assert.True(Vector3.Distance(start, well) > 3f, "the level starts away from the well");
+        Assert.True(Vector3.Distance(bot.Cat.Transform.Position, well) < 1.5f, $"the guide path ends at the well; the cat is at {bot.Cat.Transform.Position}");
+
+        bot.ExpectPanel("Drink Water");
+        bot.Hold("Drink Water");
+        bot.ExpectPanel("MissionCompletePanel");
+        bot.Release();
     }
 }

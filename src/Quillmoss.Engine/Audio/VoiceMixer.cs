@@ -1,12 +1,10 @@
-using Quillmoss.Engine;
-
-namespace Quillmoss.Desktop.Platform;
+namespace Quillmoss.Engine;
 
 /// <summary>
 /// Mixes the engine's voices into interleaved stereo: volume, constant-power pan, looping, pause, and linear
 /// resampling from each clip's rate to the output rate. Voices that reach the end of a non-looping clip drop out.
 /// </summary>
-internal sealed class VoiceMixer(int outputRate)
+public sealed class VoiceMixer(int outputRate)
 {
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> finished = [];

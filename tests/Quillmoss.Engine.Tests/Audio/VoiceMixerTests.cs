@@ -1,7 +1,4 @@
-using Quillmoss.Desktop.Platform;
-using Quillmoss.Engine;
-
-namespace Quillmoss.Desktop.Tests.Platform;
+namespace Quillmoss.Engine.Tests.Audio;
 
 /// <summary>The sound the audio backend makes from the engine's voices, sample by sample.</summary>
 public sealed class VoiceMixerTests

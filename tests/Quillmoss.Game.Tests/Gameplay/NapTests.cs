@@ -1,0 +1,80 @@
+using System.Numerics;
+using Corvel;
+using Quillmoss.Content;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Game.Tests.Gameplay;
+
+public class NapTests
+{
+    /// <summary>The garden level with the cat put down in the sun by the bench and the nap offered.</summary>
+    private static GameplayFixture InTheSun()
+    {
+        GameplayFixture game = GameplayFixture.Enter(1);
+        Assert.True(game.StepUntilStarted());
+        game.Game.StepSeconds(1f);
+        game.Cat.Transform.Position = NeighbourhoodScene.BenchNapSpot + new Vector3(0f, 0.05f, 0f);
+        Assert.True(game.Game.StepUntil(() => game.IsShown("Action"), maxSeconds: 2f));
+        return game;
+    }
+
+    private static float Bar => UIManager.Instance!.thirstSlider!.Value;
+
+    [Fact]
+    public void The_action_button_offers_a_nap_in_the_sun_and_asleep_the_cat_curls_up_while_the_camera_eases_back()
+    {
+        using GameplayFixture game = InTheSun();
+        CatNap nap = game.Cat.GetComponent<CatNap>()!;
+        VirtualCamera camera = CameraManager.Instance!.VCam!;
+        float distance = camera.FollowOffset.Length();
+        Assert.Equal(NapSpot.NapLabel, game.Find("Action").GetComponentInChildren<Label>()!.Text);
+
+        game.Tap(Key.E);
+        game.Game.StepSeconds(2f);
+        Assert.True(nap.IsAsleep);
+        Assert.False(game.IsShown("Action"));
+        Assert.Equal(CatAnimatorController.Curl, game.Cat.GetComponent<Animator>()!.GetCurrentStateInfo(0).Name);
+        float halfway = camera.FollowOffset.Length();
+        game.Game.StepSeconds(6f);
+        Assert.InRange(halfway, distance * 1.1f, camera.FollowOffset.Length() - 0.01f);
+
+        game.Tap(Key.E);
+        Assert.False(nap.IsAsleep);
+        Assert.Equal(distance, camera.FollowOffset.Length(), 3);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.M)]
+    [InlineData(Key.W)]
+    public void Any_input_wakes_the_cat_and_gives_back_the_controls(Key key)
+    {
+        using GameplayFixture game = InTheSun();
+        CatNap nap = game.Cat.GetComponent<CatNap>()!;
+        game.Tap(Key.E);
+        game.Game.StepSeconds(1f);
+        Assert.True(nap.IsAsleep);
+        Assert.False(game.Cat.GetComponent<ControllerInputManager>()!.CanControl);
+
+        game.Tap(key);
+
+        Assert.False(nap.IsAsleep);
+        Assert.True(game.Cat.GetComponent<ControllerInputManager>()!.CanControl);
+    }
+
+    [Fact]
+    public void Asleep_the_thirst_bar_holds_though_running_is_on_and_it_drains_again_once_the_cat_runs()
+    {
+        using GameplayFixture game = InTheSun();
+        game.Tap(Key.LeftShift);
+        Assert.True(game.Cat.GetComponent<ControllerInputManager>()!.m_Run);
+        game.Tap(Key.E);
+        float before = Bar;
+        game.Game.StepSeconds(8f);
+        Assert.Equal(before, Bar);
+
+        game.Input.Press(Key.W);
+        game.Game.StepSeconds(3f);
+        Assert.True(Bar < before, $"the bar stayed at {Bar} while the cat ran");
+    }
+}
