@@ -70,12 +70,19 @@ internal sealed class GameHost(ProgramOptions options)
         string? lastFramePicture = options.ScreenshotPath is { } picture ? Path.GetFullPath(picture) : null;
         var screenshots = new ScreenshotTaker(paths.DataFolder, runtime.Logger);
         screenshots.CaptureF12IntoDataFolder();
-        using DesktopWindow? window = DesktopWindow.TryOpen(options, runtime.Logger, limitFrameRate: !options.Stats, out string? windowError);
+        RenderSystem render = runtime.System<RenderSystem>();
+        using DesktopWindow? window = DesktopWindow.TryOpen(options, runtime.Logger, limitFrameRate: !options.Stats, render.Multisampling, out string? windowError);
         if (window is null)
         {
             Console.Error.WriteLine(windowError);
             return ExitCodes.CannotRun;
         }
+        string driver = GraphicsDriver.RendererName();
+        render.SoftwareRendering = GraphicsDriver.IsSoftware(driver);
+        runtime.Logger.Info($"Graphics: {driver}{(render.SoftwareRendering ? ", drawn on the processor" : "")}, quality {PlayerSettings.Quality}");
+        // The quality found for this machine is kept, so the next start opens its window with the right buffers.
+        if (!runtime.Settings.HasKey(SettingsKeys.GraphicsQuality)) PlayerSettings.Quality = PlayerSettings.Quality;
+        if (options.Quality is { } chosen) render.Shadows = chosen;
         if (options.Stats) return new FrameStatsRun(runtime, window, options).Run();
         return RunWindowed(runtime, window, screenshots, lastFramePicture);
     }

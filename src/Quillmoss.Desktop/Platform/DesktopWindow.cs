@@ -23,11 +23,15 @@ internal sealed class DesktopWindow : IDisposable
 
     public int PixelHeight => Raylib.GetRenderHeight();
 
-    /// <summary>Opens the window; null and the reason when the display gives none (no OpenGL 3.3 context).</summary>
-    public static DesktopWindow? TryOpen(ProgramOptions options, Logger logger, bool limitFrameRate, out string? error)
+    /// <summary>
+    /// Opens the window, with multisampled buffers when <paramref name="multisampling"/>; null and the reason when the
+    /// display gives none (no OpenGL 3.3 context).
+    /// </summary>
+    public static DesktopWindow? TryOpen(ProgramOptions options, Logger logger, bool limitFrameRate, bool multisampling, out string? error)
     {
         RaylibLog.RouteTo(logger);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (limitFrameRate) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);

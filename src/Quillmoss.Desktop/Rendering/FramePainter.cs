@@ -17,6 +17,7 @@ internal sealed class FramePainter(FontLibrary fonts) : IDisposable
     {
         RenderSystem scene = runtime.System<RenderSystem>();
         World.DrawShadowMap(scene);
+        GraphicsDriver.SetMultisampling(scene.Multisampling);
         effects.BeginWorld(window.PixelWidth, window.PixelHeight, scene.AppliedEffects.Count > 0);
         World.Draw(scene);
         effects.EndWorld(scene.AppliedEffects);

@@ -29,6 +29,15 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>How shadows are drawn: the graphics quality setting, high unless the player chose low.</summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.High;
 
+    /// <summary>Edges are smoothed by multisampling only at the "high" quality: it costs half again on a processor-drawn screen.</summary>
+    public bool Multisampling => Shadows == ShadowQuality.High;
+
+    /// <summary>
+    /// Set by the desktop when the graphics driver draws on the processor rather than a graphics card: the quality
+    /// setting then defaults to "low".
+    /// </summary>
+    public bool SoftwareRendering { get; set; }
+
     /// <summary>The effects the desktop applies this frame, in order, after their hooks ran.</summary>
     public IReadOnlyList<ImageEffect> AppliedEffects => appliedEffects;
 

@@ -68,17 +68,21 @@ public static class PlayerSettings
         set => Prefs.SetInt(SettingsKeys.HoldToRun, value ? 1 : 0);
     }
 
+    /// <summary>The graphics quality; until the player chooses, "low" on a processor-drawn screen and "high" otherwise.</summary>
     public static ShadowQuality Quality
     {
-        get => Enum.TryParse(Prefs.GetString(SettingsKeys.GraphicsQuality, nameof(ShadowQuality.High)), out ShadowQuality q) && Qualities.Contains(q)
+        get => Enum.TryParse(Prefs.GetString(SettingsKeys.GraphicsQuality, ""), out ShadowQuality q) && Qualities.Contains(q)
             ? q
-            : ShadowQuality.High;
+            : DefaultQuality;
         set
         {
             Prefs.SetString(SettingsKeys.GraphicsQuality, value.ToString());
             GameRuntime.Require().System<RenderSystem>().Shadows = Quality;
         }
     }
+
+    private static ShadowQuality DefaultQuality =>
+        GameRuntime.Require().System<RenderSystem>().SoftwareRendering ? ShadowQuality.Low : ShadowQuality.High;
 
     public static WindowMode WindowMode
     {

@@ -82,6 +82,25 @@ public class PlayerSettingsTests
         }
     }
 
+    [Theory]
+    [InlineData(false, null, ShadowQuality.High)]
+    [InlineData(true, null, ShadowQuality.Low)]
+    [InlineData(true, "High", ShadowQuality.High)]
+    [InlineData(false, "Low", ShadowQuality.Low)]
+    public void The_quality_defaults_to_low_on_a_processor_drawn_screen_until_the_player_chooses(bool software, string? saved, ShadowQuality expected)
+    {
+        using var game = TestRuntime.Start();
+        RenderSystem render = game.Runtime.System<RenderSystem>();
+        render.SoftwareRendering = software;
+        if (saved is not null) Prefs.SetString(SettingsKeys.GraphicsQuality, saved);
+
+        PlayerSettings.Apply();
+
+        Assert.Equal(expected, PlayerSettings.Quality);
+        Assert.Equal(expected, render.Shadows);
+        Assert.Equal(expected == ShadowQuality.High, render.Multisampling);
+    }
+
     [Fact]
     public void Music_and_effects_volumes_each_reach_only_their_own_sources_under_the_mute()
     {
