@@ -56,15 +56,14 @@ internal sealed class GameHost(ProgramOptions options)
         if (options.Level is { } level) runtime.Settings.SetInt(SettingsKeys.Activity, level);
         runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? ShowcaseScene.Name : options.Scene)}, data in {paths.DataFolder}");
 
-        string? audioError = null;
-        using AudioDevice? audio = options.Stats ? null : AudioDevice.Open(runtime, withDevice: !options.Headless, options.AudioOutPath, out audioError);
-        if (audioError is not null)
+        using AudioDevice? audio = AudioDevice.Prepare(options.AudioOutPath, out string? audioError);
+        if (audio is null)
         {
             Console.Error.WriteLine(audioError);
             return ExitCodes.CannotRun;
         }
 
-        if (options.Headless) return RunHeadless(runtime);
+        if (options.Headless) return RunHeadless(runtime, audio);
         // Relative paths given on the command line are resolved before the working directory moves; Raylib takes
         // the folder for its F12 captures from the working directory when the window opens.
         string? lastFramePicture = options.ScreenshotPath is { } picture ? Path.GetFullPath(picture) : null;
@@ -84,7 +83,7 @@ internal sealed class GameHost(ProgramOptions options)
         if (!runtime.Settings.HasKey(SettingsKeys.GraphicsQuality)) PlayerSettings.Quality = PlayerSettings.Quality;
         if (options.Quality is { } chosen) render.Shadows = chosen;
         if (options.Stats) return new FrameStatsRun(runtime, window, options).Run();
-        return RunWindowed(runtime, window, screenshots, lastFramePicture);
+        return RunWindowed(runtime, window, audio, screenshots, lastFramePicture);
     }
 
     private static bool TryPrepareStorage(StoragePaths paths, out string? error)
@@ -102,12 +101,13 @@ internal sealed class GameHost(ProgramOptions options)
         }
     }
 
-    private int RunHeadless(GameRuntime runtime)
+    private int RunHeadless(GameRuntime runtime, AudioDevice audio)
     {
         if (options.ScreenshotPath is not null)
             runtime.Logger.Warning("--screenshot needs a window: no picture is drawn with --headless, so none was written.");
         runtime.Provide<IInputBackend>(new ScriptedInput());
         runtime.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        audio.Start(runtime, withDevice: false);
         var session = new Session(runtime, options);
         session.Start();
 
@@ -118,12 +118,13 @@ internal sealed class GameHost(ProgramOptions options)
         return ExitCodes.Done;
     }
 
-    private int RunWindowed(GameRuntime runtime, DesktopWindow window, ScreenshotTaker screenshots, string? lastFramePicture)
+    private int RunWindowed(GameRuntime runtime, DesktopWindow window, AudioDevice audio, ScreenshotTaker screenshots, string? lastFramePicture)
     {
         var input = new RaylibInput();
         runtime.Provide<IInputBackend>(input);
         using var fonts = new FontLibrary();
         runtime.Provide<ITextMeasurer>(fonts);
+        audio.Start(runtime, withDevice: true);
         using var painter = new FramePainter(fonts);
         runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
         var shown = new WindowShownWatcher(runtime.Logger);

@@ -14,7 +14,7 @@ public sealed class WavFileWriter : IMixedAudioOutput, IDisposable
 
     private readonly Stream stream;
     private readonly int sampleRate;
-    private readonly Logger? logger;
+    private Logger? logger;
     private byte[] bytes = new byte[8192];
     private long dataBytes;
     private long bytesSinceHeader;
@@ -26,6 +26,9 @@ public sealed class WavFileWriter : IMixedAudioOutput, IDisposable
         this.logger = logger;
         WriteHeader();
     }
+
+    /// <summary>Where a failure to write is reported from now on.</summary>
+    public void ReportTo(Logger log) => logger = log;
 
     /// <summary>True once writing failed; nothing more is written.</summary>
     public bool Failed { get; private set; }

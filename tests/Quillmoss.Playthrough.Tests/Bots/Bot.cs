@@ -34,6 +34,7 @@ internal sealed class Bot : IDisposable
     {
         Game = TestRuntime.Start();
         Input = ScriptedInput.Install(Game.Runtime, 1920f, 1080f);
+        Sound = SoundMeter.Install(Game.Runtime);
         SceneCatalog.RegisterAll(Game.Scenes);
         if (unlockedLevel > 0) Prefs.SetInt(SettingsKeys.UnlockLevel, unlockedLevel);
         Assert.True(Game.Scenes.Load(sceneName), $"scene {sceneName} loads");
@@ -43,6 +44,9 @@ internal sealed class Bot : IDisposable
     public TestRuntime Game { get; }
 
     public ScriptedInput Input { get; }
+
+    /// <summary>What the player hears: the game's mix, measured on its clock.</summary>
+    public SoundMeter Sound { get; }
 
     /// <summary>Starts the game on <paramref name="sceneName"/> with a fresh data folder, as on a first run.</summary>
     public static Bot Start(string sceneName) => new(sceneName, unlockedLevel: 0);

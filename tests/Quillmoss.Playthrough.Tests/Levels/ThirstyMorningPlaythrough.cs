@@ -24,6 +24,7 @@ public class ThirstyMorningPlaythrough
         Assert.Equal(100f, UIManager.Instance!.thirstSlider!.Value);
         Assert.Equal(1, bot.Game.Log.Count("First Activity Complete"));
         Assert.Equal(1, Prefs.GetInt("_UnlockLevel"));
+        Assert.True(bot.Sound.Peak is > 0.05f and < 0.98f, $"the level is heard and its loudest moment stays under full scale (peak {bot.Sound.Peak:0.###})");
         bot.ClickButton("Home");
         bot.ExpectScene(UIManager.MainMenuScene);
         bot.ClickButton("Play");
