@@ -31,6 +31,8 @@ public sealed class NeighbourhoodMeasurement : IMeasurement
         var to = NeighbourhoodPlaces.Get(NeighbourhoodPlaces.KittenSpot).Position;
         double query = Measurements.MedianMicroseconds(() => navigation.CalculatePath(from, to, NavigationAreas.AllAreas, path), repetitions: 200, warmup: 20);
         double frame = Measurements.MedianMicroseconds(() => game.Step(), repetitions: 200, warmup: 20);
+        double findNothing = Measurements.MedianMicroseconds(() => game.Scenes.FindByTag("No Such Tag"), repetitions: 200, warmup: 20);
+        double findNothingBytes = Measurements.BytesPerCall(() => game.Scenes.FindByTag("No Such Tag"), repetitions: 200, warmup: 20);
 
         RenderSystem render = game.Runtime.System<RenderSystem>();
         long triangles = render.MeshRenderers.Sum(r => (long)(r.Mesh?.TriangleCount ?? 0) * r.Materials.Length);
@@ -44,6 +46,8 @@ public sealed class NeighbourhoodMeasurement : IMeasurement
             new Figure("Neighbourhood navigation bake, reused (collect + look-up)", reused / 1000.0, "ms"),
             new Figure("Neighbourhood path garden to park corner", query, "µs"),
             new Figure("Neighbourhood headless frame", frame, "µs"),
+            new Figure("Neighbourhood FindByTag that finds nothing", findNothing, "µs"),
+            new Figure("Neighbourhood FindByTag that finds nothing, allocated", findNothingBytes, "bytes"),
             new Figure("Neighbourhood walkable cells", navigation.WalkableCellCount, "cells"),
             new Figure("Neighbourhood mesh renderers (draws)", render.MeshRenderers.Count, "renderers"),
             new Figure("Neighbourhood triangles drawn", triangles, "triangles"),

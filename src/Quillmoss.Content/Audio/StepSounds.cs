@@ -33,8 +33,15 @@ public static class StepSounds
         AudioSynth.Sweep(name + " Knock", Waveform.Sine, [knock, knock * 0.6f], 0.12f, 0.4f, new Envelope(0.002f, 0.05f, 0.1f, 0.05f)),
         AudioSynth.Noise(name + " Scuff", 0.14f, 0.25f, brightness: 0.35f, envelope: new Envelope(0.004f, 0.05f, 0.2f, 0.06f), seed: seed));
 
-    // A slap of bright noise and the bubble of a rising, falling drop.
+    // A short slap of bright noise that dies quickly, then three bubbles: quick rising chirps, as drops fall back.
     private static AudioClip Splash(string name, float[] drop, int seed) => AudioSynth.Mix(name,
-        AudioSynth.Noise(name + " Slap", 0.3f, 0.45f, brightness: 0.7f, envelope: new Envelope(0.003f, 0.08f, 0.3f, 0.15f), seed: seed),
-        AudioSynth.Sweep(name + " Drop", Waveform.Sine, drop, 0.16f, 0.2f, new Envelope(0.01f, 0.05f, 0.5f, 0.06f)));
+        AudioSynth.Noise(name + " Slap", 0.22f, 0.4f, brightness: 0.6f, envelope: new Envelope(0.002f, 0.05f, 0.12f, 0.12f), seed: seed),
+        AudioSynth.Noise(name + " Wash", 0.3f, 0.25f, brightness: 0.08f, envelope: new Envelope(0.01f, 0.1f, 0.3f, 0.15f), seed: seed + 100),
+        Bubble(name + " Bubble 1", 0.03f, drop[0]),
+        Bubble(name + " Bubble 2", 0.09f, drop[1]),
+        Bubble(name + " Bubble 3", 0.16f, drop[2]));
+
+    private static AudioClip Bubble(string name, float delay, float pitch) => AudioSynth.Chain(name,
+        AudioSynth.Tone(name + " Wait", Waveform.Sine, pitch, delay, 0f),
+        AudioSynth.Sweep(name + " Chirp", Waveform.Sine, [pitch, pitch * 1.8f], 0.06f, 0.22f, new Envelope(0.004f, 0.03f, 0.3f, 0.025f)));
 }

@@ -7,9 +7,13 @@ public static partial class GameplayScene
     /// <summary>The level's own sounds, made once: the meow, the end-of-mission stingers and cat vision's swish.</summary>
     public static class Sounds
     {
-        private static readonly Lazy<AudioClip> meow = new(() => AudioSynth.Mix("Meow",
-            AudioSynth.Sweep("Meow Voice", Waveform.Triangle, [520f, 780f, 900f, 640f, 460f], 0.55f, 0.45f, new Envelope(0.03f, 0.1f, 0.8f, 0.15f)),
-            AudioSynth.Sweep("Meow Overtone", Waveform.Sine, [1040f, 1560f, 1800f, 1280f, 920f], 0.55f, 0.12f, new Envelope(0.04f, 0.1f, 0.7f, 0.15f))));
+        // "Mi-aow": a pitch that rises and falls, bright at the start and rounder as it ends, then a purr trailing off.
+        private static readonly Lazy<AudioClip> meow = new(() => AudioSynth.Chain("Meow",
+            AudioSynth.Mix("Meow Voice",
+                AudioSynth.Sweep("Meow Fundamental", Waveform.Sine, [480f, 720f, 860f, 640f, 430f], 0.5f, 0.42f, new Envelope(0.04f, 0.1f, 0.85f, 0.12f)),
+                AudioSynth.Sweep("Meow Second", Waveform.Sine, [960f, 1440f, 1720f, 1280f, 860f], 0.5f, 0.2f, new Envelope(0.03f, 0.2f, 0.45f, 0.12f)),
+                AudioSynth.Sweep("Meow Third", Waveform.Sine, [1440f, 2160f, 2580f, 1920f, 1290f], 0.5f, 0.12f, new Envelope(0.02f, 0.18f, 0.2f, 0.1f))),
+            Purr(0.5f)));
 
         private static readonly Lazy<AudioClip> complete = new(() => AudioSynth.Melody("Mission Complete",
             [new(72, 0.5f), new(76, 0.5f), new(79, 0.5f), new(84, 1.5f)], 0.16f, Waveform.Triangle, 0.45f, Envelope.Pluck));
@@ -24,6 +28,24 @@ public static partial class GameplayScene
             [1500f, 900f, 400f], 0.3f, 0.25f, new Envelope(0.02f, 0.1f, 0.6f, 0.1f)));
 
         public static AudioClip Meow => meow.Value;
+
+        /// <summary>A low rumble that throbs about 25 times a second and fades out, as a cat purrs.</summary>
+        private static AudioClip Purr(float seconds)
+        {
+            AudioClip rumble = AudioSynth.Mix("Purr Rumble",
+                AudioSynth.Tone("Purr Hum", Waveform.Triangle, 62f, seconds, 0.5f, Envelope.Flat),
+                AudioSynth.Noise("Purr Breath", seconds, 0.35f, brightness: 0.05f, envelope: Envelope.Flat, seed: 5));
+            ReadOnlySpan<float> source = rumble.Samples.Span;
+            var samples = new float[source.Length];
+            for (int i = 0; i < samples.Length; i++)
+            {
+                float time = i / (float)rumble.SampleRate;
+                float throb = 0.5f + 0.5f * MathF.Sin(time * 2f * MathF.PI * 25f);
+                float fade = MathF.Min(1f, time / 0.04f) * (1f - time / seconds);
+                samples[i] = source[i] * throb * throb * fade;
+            }
+            return new AudioClip("Purr", samples, rumble.SampleRate);
+        }
         public static AudioClip Complete => complete.Value;
         public static AudioClip Failed => failed.Value;
         public static AudioClip VisionOn => visionOn.Value;

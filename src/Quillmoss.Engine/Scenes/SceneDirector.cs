@@ -108,12 +108,15 @@ public sealed class SceneDirector
     /// <summary>The first live component of the type on an active object in the loaded scenes.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (Scene scene in loaded)
-            foreach (SceneObject root in scene.RootObjects)
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            IReadOnlyList<SceneObject> roots = loaded[s].RootObjects;
+            for (int r = 0; r < roots.Count; r++)
             {
-                T? found = root.GetComponentInChildren<T>(includeInactive);
+                T? found = roots[r].GetComponentInChildren<T>(includeInactive);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -121,17 +124,24 @@ public sealed class SceneDirector
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
-        foreach (Scene scene in loaded)
-            foreach (SceneObject root in scene.RootObjects)
-                results.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            IReadOnlyList<SceneObject> roots = loaded[s].RootObjects;
+            for (int r = 0; r < roots.Count; r++) roots[r].CollectInChildren(results, includeInactive);
+        }
         return results;
     }
 
-    public SceneObject? FindByTag(string tag) => FindObjects(o => o.Tag == tag).FirstOrDefault();
+    public SceneObject? FindByTag(string tag) => FindObject(tag, byTag: true, into: null);
 
-    public List<SceneObject> FindAllByTag(string tag) => FindObjects(o => o.Tag == tag).ToList();
+    public List<SceneObject> FindAllByTag(string tag)
+    {
+        var results = new List<SceneObject>();
+        FindObject(tag, byTag: true, into: results);
+        return results;
+    }
 
-    public SceneObject? FindByName(string name) => FindObjects(o => o.Name == name).FirstOrDefault();
+    public SceneObject? FindByName(string name) => FindObject(name, byTag: false, into: null);
 
     internal void MoveHierarchy(SceneObject root, Scene target)
     {
@@ -185,21 +195,33 @@ public sealed class SceneDirector
         operation.Complete();
     }
 
-    private IEnumerable<SceneObject> FindObjects(Func<SceneObject, bool> match)
+    /// <summary>
+    /// The first active, live object whose tag (or name) is <paramref name="key"/>; with <paramref name="into"/>, every
+    /// such object is added to it instead. Walks the hierarchies by index, so a search allocates nothing.
+    /// </summary>
+    private SceneObject? FindObject(string key, bool byTag, List<SceneObject>? into)
     {
-        foreach (Scene scene in loaded.ToArray())
-            foreach (SceneObject root in scene.RootObjects.ToArray())
-                foreach (SceneObject o in ActiveSubtree(root))
-                    if (match(o)) yield return o;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            IReadOnlyList<SceneObject> roots = loaded[s].RootObjects;
+            for (int r = 0; r < roots.Count; r++)
+                if (FindInSubtree(roots[r], key, byTag, into) is { } found) return found;
+        }
+        return null;
     }
 
-    private static IEnumerable<SceneObject> ActiveSubtree(SceneObject root)
+    private static SceneObject? FindInSubtree(SceneObject obj, string key, bool byTag, List<SceneObject>? into)
     {
-        if (!root.ActiveInHierarchy || root.IsDestroyed) yield break;
-        yield return root;
-        foreach (Transform child in root.Transform.Children.ToArray())
-            foreach (SceneObject o in ActiveSubtree(child.SceneObject))
-                yield return o;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return null;
+        if ((byTag ? obj.Tag : obj.Name) == key)
+        {
+            if (into is null) return obj;
+            into.Add(obj);
+        }
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindInSubtree(children[i].SceneObject, key, byTag, into) is { } found) return found;
+        return null;
     }
 
     private Scene? Build(string name)
