@@ -11,6 +11,7 @@ public static partial class CatAnimatorController
     public const string RollOver = "RollOver";
     public const string Chirp = "Chirp";
     public const string Curl = "Curl";
+    public const string SwipePaw = "SwipePaw";
 
     /// <summary>The emotes of the meow wheel, in its order: the caption each slot shows and the state it plays.</summary>
     public static readonly (string Caption, string State)[] Emotes =
@@ -29,7 +30,9 @@ public static partial class CatAnimatorController
             controller.AddState(SitStill, CatClips.SitStill()), controller.AddState(Loaf, CatClips.Loaf()),
             controller.AddState(Groom, CatClips.Groom()), controller.AddState(Curl, CatClips.Curl()),
         ];
-        AnimatorState[] once = [controller.AddState(RollOver, CatClips.RollOver()), controller.AddState(Chirp, CatClips.Chirp())];
+        // Knocking a prop off a ledge: the fight's paw swipe, without the fight's key frames.
+        AnimatorState swipe = controller.AddState(SwipePaw, CatClips.StrikeClip("Swipe Paw", CatClips.Strike.Swipe, _ => { }));
+        AnimatorState[] once = [controller.AddState(RollOver, CatClips.RollOver()), controller.AddState(Chirp, CatClips.Chirp()), swipe];
         foreach (AnimatorState state in once)
             state.AddTransition(idle).AfterExitTime(1f).Over(0.3f);
         foreach (AnimatorState state in held.Concat(once))

@@ -34,5 +34,6 @@ public static partial class NeighbourhoodScene
             beam.Transform.LocalRotation = Rotations.Euler(-12f, 0f, 25f);
             kit.Zone("Nap Zone", sun.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(1.5f, 1f, 1.5f)).AddComponent<NapSpot>();
         }
+        BuildKnockables(kit);
     }
 }

@@ -2,9 +2,8 @@ using Corvel;
 using Quillmoss.Engine;
 
 /// <summary>
-/// A sunny spot where the cat may nap. While the cat is inside and the action button is free (no mission offers it),
-/// the button reads "Nap" and its press curls the cat up. A mission that takes the button over keeps it, with the
-/// caption the button had before; leaving the spot hides the button only while it is still the nap's.
+/// A sunny spot where the cat may nap: while the cat is inside and no mission offers the action button, the button
+/// reads "Nap" and its press curls the cat up (see <see cref="ActionOffer"/>).
 /// </summary>
 public sealed class NapSpot : Behaviour, ITriggerContactHandler
 {
@@ -12,71 +11,25 @@ public sealed class NapSpot : Behaviour, ITriggerContactHandler
 
     public string PlayerTag = "Player";
 
-    private Button? offered;
-    private string previousCaption = "";
-    private Action? press;
+    private ActionOffer? offer;
 
-    public bool IsOffering => offered is not null;
+    private ActionOffer Offer => offer ??= new ActionOffer(NapLabel, () => CatNap.Instance?.Sleep());
 
-    public void OnTriggerEnter(Collider other)
-    {
-        if (other.CompareTag(PlayerTag)) Offer();
-    }
+    public bool IsOffering => offer is { IsOffering: true };
+
+    public void OnTriggerEnter(Collider other) => OnTriggerStay(other);
 
     public void OnTriggerStay(Collider other)
     {
-        if (other.CompareTag(PlayerTag)) Offer();
+        if (other.CompareTag(PlayerTag) && !CatNap.Asleep) Offer.Offer();
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(PlayerTag)) Withdraw();
+        if (other.CompareTag(PlayerTag)) Offer.Withdraw();
     }
 
-    protected override void OnFrame()
-    {
-        // Taken over by a mission's offer: the button is theirs now, with its own caption.
-        if (offered is not null && !(offered.IsLive() && offered.OnClick.HasListener(press!))) Release(hide: false);
-    }
+    protected override void OnFrame() => offer?.Watch();
 
-    protected override void OnDisable() => Withdraw();
-
-    private void Offer()
-    {
-        if (offered is not null || CatNap.Asleep) return;
-        if (UIManager.Instance?.ActionButton is not { } button || !button.IsLive() || button.SceneObject.ActiveSelf) return;
-        offered = button;
-        if (Caption(button) is { } label)
-        {
-            previousCaption = label.Text;
-            label.Text = NapLabel;
-        }
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(press ??= Press);
-        button.SceneObject.SetActive(true);
-    }
-
-    private void Press()
-    {
-        Withdraw();
-        CatNap.Instance?.Sleep();
-    }
-
-    private void Withdraw()
-    {
-        if (offered is null) return;
-        bool ours = offered.IsLive() && offered.OnClick.HasListener(press!);
-        if (ours) offered.OnClick.RemoveListener(press!);
-        Release(hide: ours);
-    }
-
-    private void Release(bool hide)
-    {
-        if (offered.IsLive() && Caption(offered) is { } label && label.Text == NapLabel) label.Text = previousCaption;
-        if (hide && offered.IsLive()) offered.SceneObject.SetActive(false);
-        offered = null;
-    }
-
-    private static ITextLabel? Caption(Button button) =>
-        button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).SceneObject.GetComponent<ITextLabel>() : null;
+    protected override void OnDisable() => offer?.Withdraw();
 }

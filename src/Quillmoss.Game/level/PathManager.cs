@@ -141,9 +141,13 @@ public sealed class PathManager : Behaviour
     }
 
     /// <summary>Replaces the line with one along a fresh navigation path; without a path the previous corners are drawn again.</summary>
-    private void ComputePath(Transform source, Transform destination)
+    /// <remarks>
+    /// While the follow object runs the path is recomputed every frame; there the line is kept and only its corners
+    /// change (<paramref name="replaceLine"/> false), so following allocates nothing per frame.
+    /// </remarks>
+    private void ComputePath(Transform source, Transform destination, bool replaceLine = true)
     {
-        DeletePath();
+        if (replaceLine) DeletePath();
         if (!pathLine.IsLive()) InitPath();
         if (Navigation.CalculatePath(source.Position, destination.Position, NavigationAreas.AllAreas, path))
         {
@@ -188,7 +192,7 @@ public sealed class PathManager : Behaviour
             Vector3 corner = corners[k];
             runner.Transform.Position = Vectors.MoveTowards(runner.Transform.Position, corner, followSpeed * Time.DeltaTime);
             if (Vector3.Distance(runner.Transform.Position, corner) < CornerReachedDistance) k = (k + 1) % corners.Count;
-            ComputePath(m_PlayerNode!, target);
+            ComputePath(m_PlayerNode!, target, replaceLine: false);
             pathLine!.ColorGradient = GradientColor;
             yield return Wait.NextFrame;
         }

@@ -69,8 +69,9 @@ public class GuidePathFollowTests
         LineRenderer before = f.Guide.pathLine!;
         game.Step(1);
 
+        // The running mote redraws the same line each frame rather than replacing its object.
         LineRenderer line = f.Guide.pathLine!;
-        Assert.NotSame(before, line);
+        Assert.Same(before, line);
         Assert.Equal(walked + f.Lift, line.GetPosition(0));
         Assert.Equal(GuidePathFixture.BehindWall + f.Lift, line.GetPosition(line.PositionCount - 1));
         Assert.Same(f.Guide.GradientColor, line.ColorGradient);
