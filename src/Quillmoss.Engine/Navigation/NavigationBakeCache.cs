@@ -9,7 +9,11 @@ namespace Quillmoss.Engine;
 /// </summary>
 internal static class NavigationBakeCache
 {
-    /// <summary>A few distinct geometries (the neighbourhood, a preview scene, a test fixture) stay cached.</summary>
+    /// <summary>
+    /// A few distinct geometries (the neighbourhood, a preview scene, test fixtures) stay cached. When full, the
+    /// entry cheapest to bake again (the fewest triangles) makes room, so small scenes never push out the
+    /// neighbourhood's costly bake.
+    /// </summary>
     private const int Capacity = 4;
 
     private static readonly List<Entry> entries = [];
@@ -37,7 +41,7 @@ internal static class NavigationBakeCache
         var entry = new Entry(Key.Of(geometry, settings), Span(geometry).ToArray(), grid, rectangles);
         lock (entries)
         {
-            if (entries.Count == Capacity) entries.RemoveAt(0);
+            if (entries.Count == Capacity) entries.Remove(entries.MinBy(e => e.Triangles.Length)!);
             entries.Add(entry);
         }
     }
