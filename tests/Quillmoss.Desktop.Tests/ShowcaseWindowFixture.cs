@@ -42,7 +42,9 @@ public sealed class ShowcaseWindowFixture : IDisposable
         int run = Interlocked.Increment(ref runs);
         string picture = Path.Combine(folder, $"showcase-{run}.png");
         dataFolder = Path.Combine(folder, $"data-{run}");
-        using ProgramRun program = ProgramRun.Start(display, "--scene", ShowcaseScene.Name, "--size", $"{Width}x{Height}",
+        // At low quality (no shadow map), so that on a busy machine under software GL the frames still come quickly
+        // enough for the pointer tests' presses and releases to land in them.
+        using ProgramRun program = ProgramRun.Start(display, "--scene", ShowcaseScene.Name, "--quality", "low", "--size", $"{Width}x{Height}",
             "--data-dir", dataFolder, "--quit-after", quitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--screenshot", picture);
         if (interact is not null)

@@ -29,8 +29,9 @@ public static class EnvironmentModels
     public readonly record struct Building(Mesh Body, Mesh Windows);
 
     /// <summary>
-    /// A house of <paramref name="width"/> (X) by <paramref name="depth"/> (Z): walls, a gabled roof along X (or a flat
-    /// roof with a parapet when <paramref name="ridge"/> is 0), a door in the middle of the front, windows on every floor.
+    /// A house of <paramref name="width"/> (X) by <paramref name="depth"/> (Z): walls on a stone plinth, a gabled roof
+    /// along X with eaves and fascia boards (or a flat roof with a cornice when <paramref name="ridge"/> is 0), a
+    /// panelled door in a frame on a step in the middle of the front, and windows on every floor.
     /// </summary>
     public static Building House(float width, float depth, float wallHeight, float ridge, Color walls, Color roof, int floors = 1, bool door = true)
     {
@@ -39,24 +40,26 @@ public static class EnvironmentModels
             new(Mesh.CreateBox(new Vector3(width, wallHeight, depth), walls), Matrix4x4.CreateTranslation(0f, wallHeight / 2f, 0f)),
             new(Mesh.CreateBox(new Vector3(width + 0.1f, 0.25f, depth + 0.1f), DarkStone), Matrix4x4.CreateTranslation(0f, 0.12f, 0f)),
         };
-        if (ridge > 0f) parts.Add(new MeshPart(GabledRoof(width, depth, wallHeight, ridge, walls, roof), Matrix4x4.Identity));
+        if (ridge > 0f)
+        {
+            parts.Add(new MeshPart(GabledRoof(width, depth, wallHeight, ridge, walls, roof), Matrix4x4.Identity));
+            Mesh fascia = Mesh.CreateBox(new Vector3(width + 0.7f, 0.22f, 0.08f), Trim);
+            foreach (float z in new[] { -depth / 2f - 0.38f, depth / 2f + 0.38f })
+                parts.Add(new MeshPart(fascia, Matrix4x4.CreateTranslation(0f, wallHeight - 0.06f, z)));
+        }
         else
         {
+            parts.Add(new MeshPart(Mesh.CreateBox(new Vector3(width + 0.5f, 0.3f, depth + 0.5f), Trim * walls * new Color(1.05f, 1.05f, 1.05f)), Matrix4x4.CreateTranslation(0f, wallHeight - 0.1f, 0f)));
             parts.Add(new MeshPart(Mesh.CreateBox(new Vector3(width + 0.3f, 0.35f, depth + 0.3f), roof), Matrix4x4.CreateTranslation(0f, wallHeight + 0.17f, 0f)));
         }
-        if (door)
-        {
-            parts.Add(new MeshPart(Mesh.CreateBox(new Vector3(1.1f, 2f, 0.12f), DoorWood), Matrix4x4.CreateTranslation(0f, 1f, -depth / 2f - 0.05f)));
-            parts.Add(new MeshPart(Mesh.CreateBox(new Vector3(1.5f, 0.15f, 0.5f), Trim), Matrix4x4.CreateTranslation(0f, 2.1f, -depth / 2f - 0.2f)));
-        }
+        if (door) parts.Add(new MeshPart(FrontDoor(), Matrix4x4.CreateTranslation(0f, 0f, -depth / 2f)));
 
         var panes = new List<MeshPart>();
-        Mesh pane = Mesh.CreateBox(new Vector3(0.9f, 0.9f, 0.1f), Color.White);
-        Mesh sill = Mesh.CreateBox(new Vector3(1.1f, 0.1f, 0.25f), Trim);
-        Mesh sidePane = Mesh.CreateBox(new Vector3(0.1f, 0.9f, 0.9f), Color.White);
-        Mesh sideSill = Mesh.CreateBox(new Vector3(0.25f, 0.1f, 1.1f), Trim);
+        Mesh frame = WindowFrame();
+        Mesh pane = Mesh.CreateBox(new Vector3(0.86f, 1.06f, 0.02f), Color.White);
         float floorHeight = wallHeight / floors;
         int columns = System.Math.Max(1, (int)(width / 2.2f));
+        int sideColumns = (int)(depth / 3.5f);
         for (int floor = 0; floor < floors; floor++)
         {
             float y = floor * floorHeight + floorHeight * 0.55f;
@@ -64,26 +67,60 @@ public static class EnvironmentModels
             {
                 float x = -width / 2f + (c + 0.5f) * width / columns;
                 if (door && floor == 0 && MathF.Abs(x) < 1.1f) continue;
-                foreach (float z in new[] { -depth / 2f - 0.04f, depth / 2f + 0.04f })
+                foreach (float side in new[] { -1f, 1f })
                 {
-                    panes.Add(new MeshPart(pane, Matrix4x4.CreateTranslation(x, y, z)));
-                    parts.Add(new MeshPart(sill, Matrix4x4.CreateTranslation(x, y - 0.5f, z + MathF.Sign(z) * 0.06f)));
+                    Matrix4x4 place = Matrix4x4.CreateRotationY(side < 0f ? 0f : MathF.PI) * Matrix4x4.CreateTranslation(x, y, side * depth / 2f);
+                    parts.Add(new MeshPart(frame, place));
+                    panes.Add(new MeshPart(pane, Matrix4x4.CreateTranslation(0f, 0f, -0.025f) * place));
                 }
             }
             // The side walls get windows too, so a long house never shows a blank wall.
-            int sideColumns = (int)(depth / 3.5f);
             for (int c = 0; c < sideColumns; c++)
             {
                 float z = -depth / 2f + (c + 0.5f) * depth / sideColumns;
-                foreach (float x in new[] { -width / 2f - 0.04f, width / 2f + 0.04f })
+                foreach (float side in new[] { -1f, 1f })
                 {
-                    panes.Add(new MeshPart(sidePane, Matrix4x4.CreateTranslation(x, y, z)));
-                    parts.Add(new MeshPart(sideSill, Matrix4x4.CreateTranslation(x + MathF.Sign(x) * 0.06f, y - 0.5f, z)));
+                    Matrix4x4 place = Matrix4x4.CreateRotationY(-side * MathF.PI / 2f) * Matrix4x4.CreateTranslation(side * width / 2f, y, z);
+                    parts.Add(new MeshPart(frame, place));
+                    panes.Add(new MeshPart(pane, Matrix4x4.CreateTranslation(0f, 0f, -0.025f) * place));
                 }
             }
         }
         return new Building(Mesh.Merge("House", parts), Mesh.Merge("Windows", panes));
     }
+
+    /// <summary>
+    /// A window's surround on a wall facing −Z at its origin: a dark reveal just proud of the wall, a frame standing
+    /// out round it, a cross of glazing bars and a sill, so the glass (drawn apart) reads as set back into the wall.
+    /// </summary>
+    private static Mesh WindowFrame()
+    {
+        const float w = 0.86f, h = 1.06f, bar = 0.1f, proud = 0.09f;
+        Color shadowed = DarkWood * new Color(0.7f, 0.7f, 0.75f);
+        return Mesh.Merge("Window Frame",
+        [
+            new(Mesh.CreateBox(new Vector3(w + 0.04f, h + 0.04f, 0.01f), shadowed), Matrix4x4.CreateTranslation(0f, 0f, -0.005f)),
+            new(Mesh.CreateBox(new Vector3(w + bar * 2f, bar, proud), Trim), Matrix4x4.CreateTranslation(0f, h / 2f + bar / 2f, -proud / 2f)),
+            new(Mesh.CreateBox(new Vector3(w + bar * 2f, bar, proud), Trim), Matrix4x4.CreateTranslation(0f, -h / 2f - bar / 2f, -proud / 2f)),
+            new(Mesh.CreateBox(new Vector3(bar, h, proud), Trim), Matrix4x4.CreateTranslation(-w / 2f - bar / 2f, 0f, -proud / 2f)),
+            new(Mesh.CreateBox(new Vector3(bar, h, proud), Trim), Matrix4x4.CreateTranslation(w / 2f + bar / 2f, 0f, -proud / 2f)),
+            new(Mesh.CreateBox(new Vector3(0.05f, h, 0.05f), Trim), Matrix4x4.CreateTranslation(0f, 0f, -0.03f)),
+            new(Mesh.CreateBox(new Vector3(w, 0.05f, 0.05f), Trim), Matrix4x4.CreateTranslation(0f, 0.08f, -0.03f)),
+            new(Mesh.CreateBox(new Vector3(w + 0.36f, 0.08f, 0.24f), Trim * new Color(0.92f, 0.92f, 0.9f)), Matrix4x4.CreateTranslation(0f, -h / 2f - bar - 0.02f, -0.12f)),
+        ]);
+    }
+
+    /// <summary>A front door on a wall facing −Z at its origin: frame, two panels, a brass knob, a step and a little canopy.</summary>
+    private static Mesh FrontDoor() => Mesh.Merge("Front Door",
+    [
+        new(Mesh.CreateBox(new Vector3(1.36f, 2.25f, 0.08f), Trim), Matrix4x4.CreateTranslation(0f, 1.12f, -0.04f)),
+        new(Mesh.CreateBox(new Vector3(1.1f, 2.05f, 0.06f), DoorWood), Matrix4x4.CreateTranslation(0f, 1.05f, -0.09f)),
+        new(Mesh.CreateBox(new Vector3(0.8f, 0.7f, 0.03f), DoorWood * new Color(0.85f, 0.85f, 0.85f)), Matrix4x4.CreateTranslation(0f, 1.45f, -0.13f)),
+        new(Mesh.CreateBox(new Vector3(0.8f, 0.6f, 0.03f), DoorWood * new Color(0.85f, 0.85f, 0.85f)), Matrix4x4.CreateTranslation(0f, 0.6f, -0.13f)),
+        new(Mesh.CreateSphere(0.05f, new Color(0.95f, 0.78f, 0.35f), segments: 6, rings: 4), Matrix4x4.CreateTranslation(0.38f, 1f, -0.16f)),
+        new(Mesh.CreateBox(new Vector3(1.6f, 0.14f, 0.5f), DarkStone), Matrix4x4.CreateTranslation(0f, 0.07f, -0.25f)),
+        new(Mesh.CreateBox(new Vector3(1.6f, 0.12f, 0.55f), Trim), Matrix4x4.CreateTranslation(0f, 2.35f, -0.28f)),
+    ]);
 
     private static Mesh GabledRoof(float width, float depth, float wallHeight, float ridge, Color walls, Color roof)
     {

@@ -15,6 +15,67 @@ public static class GardenModels
     public static readonly Color Roof = new(0.86f, 0.45f, 0.36f);
     public static readonly Color Window = new(1f, 0.86f, 0.52f);
 
+    /// <summary>A terracotta flower pot with a rim, a mound of leaves and a few blooms of <paramref name="bloom"/>.</summary>
+    public static Mesh FlowerPot(Color bloom)
+    {
+        Color pot = new(0.8f, 0.45f, 0.32f);
+        var parts = new List<MeshPart>
+        {
+            new(Mesh.CreateCylinder(0.24f, 0.4f, pot, segments: 8), Matrix4x4.CreateTranslation(0f, 0.2f, 0f)),
+            new(Mesh.CreateCylinder(0.3f, 0.07f, pot * new Color(1.08f, 1.05f, 1.05f), segments: 8), Matrix4x4.CreateTranslation(0f, 0.4f, 0f)),
+            new(Mesh.CreateSphere(0.26f, Leaves, segments: 7, rings: 4), Matrix4x4.CreateScale(1f, 0.7f, 1f) * Matrix4x4.CreateTranslation(0f, 0.47f, 0f)),
+        };
+        Mesh flower = Mesh.CreateSphere(0.07f, bloom, segments: 6, rings: 3);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5f;
+            parts.Add(new MeshPart(flower, Matrix4x4.CreateTranslation(MathF.Sin(a) * 0.15f, 0.6f + (i % 2) * 0.04f, MathF.Cos(a) * 0.15f)));
+        }
+        return Mesh.Merge("Flower Pot", parts);
+    }
+
+    /// <summary>
+    /// A bicycle standing along X (its front wheel at +X) on its kickstand: two wheels with tyres and hubs, the
+    /// frame's triangle, a saddle, handlebars and a basket.
+    /// </summary>
+    public static Mesh Bicycle(Color frame)
+    {
+        const float wheel = 0.33f, apart = 1.05f;
+        Color tyre = new(0.2f, 0.2f, 0.22f), steel = new(0.75f, 0.76f, 0.8f);
+        var parts = new List<MeshPart>();
+        foreach (float x in new[] { -apart / 2f, apart / 2f })
+        {
+            parts.Add(new(Mesh.CreateCylinder(wheel, 0.05f, tyre, segments: 14), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, wheel, 0f)));
+            parts.Add(new(Mesh.CreateCylinder(wheel * 0.8f, 0.055f, steel, segments: 14), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, wheel, 0f)));
+            parts.Add(new(Mesh.CreateCylinder(0.05f, 0.08f, frame, segments: 6), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, wheel, 0f)));
+        }
+        var hub = new Vector3(-apart / 2f, wheel, 0f);
+        var pedals = new Vector3(-0.05f, wheel, 0f);
+        var seat = new Vector3(-0.25f, 0.85f, 0f);
+        var head = new Vector3(0.38f, 0.85f, 0f);
+        var fork = new Vector3(apart / 2f, wheel, 0f);
+        foreach ((Vector3 from, Vector3 to) in new[] { (hub, pedals), (pedals, seat), (seat, hub), (pedals, head), (seat, head), (head, fork) })
+            parts.Add(Tube(from, to, 0.028f, frame));
+        parts.Add(new(Mesh.CreateBox(new Vector3(0.26f, 0.06f, 0.12f), DarkBrown), Matrix4x4.CreateTranslation(seat + new Vector3(-0.02f, 0.05f, 0f))));
+        parts.Add(Tube(head + new Vector3(0f, 0.12f, -0.24f), head + new Vector3(0f, 0.12f, 0.24f), 0.02f, steel));
+        parts.Add(Tube(head, head + new Vector3(-0.02f, 0.12f, 0f), 0.025f, steel));
+        parts.Add(new(Mesh.CreateBox(new Vector3(0.3f, 0.22f, 0.32f), new Color(0.85f, 0.7f, 0.45f)), Matrix4x4.CreateTranslation(head + new Vector3(0.2f, 0.02f, 0f))));
+        parts.Add(Tube(pedals, pedals + new Vector3(-0.12f, -wheel + 0.02f, 0.12f), 0.015f, steel));
+        return Mesh.Merge("Bicycle", parts);
+    }
+
+    private static readonly Color DarkBrown = new(0.3f, 0.22f, 0.18f);
+
+    /// <summary>A thin rod from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static MeshPart Tube(Vector3 from, Vector3 to, float radius, Color color)
+    {
+        Vector3 along = to - from;
+        float length = along.Length();
+        Quaternion turn = Rotations.FromToRotation(Vectors.Up, along / length);
+        return new MeshPart(Mesh.CreateCylinder(radius, length, color, segments: 5),
+            Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation((from + to) / 2f));
+    }
+
     /// <summary>A tuft of five blades leaning out from a point, each a thin three-sided spike so it shows from any side.</summary>
     public static Mesh GrassTuft(Color color, int seed)
     {

@@ -7,7 +7,7 @@ namespace Quillmoss.Content;
 
 /// <summary>
 /// The rows of the desktop settings, shared by the main menu's settings and the level's: the two volumes, look
-/// sensitivity and invert, run toggle or hold, graphics quality, window mode and size, interface text size. Every change goes through
+/// sensitivity and invert, run toggle or hold, graphics quality, window mode and size, interface text size and reduced motion. Every change goes through
 /// <see cref="PlayerSettings"/>, which remembers and applies it at once; the rows show the stored values whenever the
 /// panel opens.
 /// </summary>
@@ -21,9 +21,9 @@ public sealed class SettingsForm : Behaviour
     /// <summary>Where the rows sit on <see cref="Card"/>.</summary>
     public static UiRect Area => new(Card.X + 720f, Card.Y + 165f, 700f, Height);
 
-    public const int RowCount = 9;
-    public const float RowHeight = 70f;
-    public const float RowStep = 82f;
+    public const int RowCount = 10;
+    public const float RowHeight = 68f;
+    public const float RowStep = 80f;
     private const float CaptionWidth = 330f;
 
     public Slider? Music;
@@ -38,6 +38,7 @@ public sealed class SettingsForm : Behaviour
     public Label? WindowValue;
     public Label? ResolutionValue;
     public Label? TextSizeValue;
+    public Label? ReducedMotionValue;
 
     /// <summary>Builds the rows into <paramref name="parent"/>, top-left at <paramref name="area"/>'s corner.</summary>
     public static SettingsForm Build(SceneObject parent, UiRect area)
@@ -64,6 +65,7 @@ public sealed class SettingsForm : Behaviour
         ChoiceRow(holder, "Window Mode", NextRow(), "Window", Peach, out form.WindowValue).OnClick.Add(form, nameof(NextWindowMode));
         ChoiceRow(holder, "Resolution", NextRow(), "Window size", Butter, out form.ResolutionValue).OnClick.Add(form, nameof(NextResolution));
         ChoiceRow(holder, "Text Size", NextRow(), "Text size", Sky, out form.TextSizeValue).OnClick.Add(form, nameof(NextTextSize));
+        ChoiceRow(holder, "Reduced Motion", NextRow(), "Reduce motion", Mint, out form.ReducedMotionValue).OnClick.Add(form, nameof(ToggleReducedMotion));
         return form;
     }
 
@@ -126,6 +128,12 @@ public sealed class SettingsForm : Behaviour
         Refresh();
     }
 
+    public void ToggleReducedMotion()
+    {
+        PlayerSettings.ReducedMotion = !PlayerSettings.ReducedMotion;
+        Refresh();
+    }
+
     /// <summary>Shows the stored values, without raising the sliders' change events.</summary>
     public void Refresh()
     {
@@ -146,6 +154,7 @@ public sealed class SettingsForm : Behaviour
         });
         (int width, int height) = PlayerSettings.Resolution;
         Show(ResolutionValue, string.Create(CultureInfo.InvariantCulture, $"{width} × {height}"));
+        Show(ReducedMotionValue, PlayerSettings.ReducedMotion ? "On: no shake, no blur" : "Off");
         Show(TextSizeValue, string.Create(CultureInfo.InvariantCulture, $"{PlayerSettings.TextSize}%"));
     }
 

@@ -64,6 +64,7 @@ public static partial class GameplayScene
         {
             h.hintTextPro = ui.HintText;
             h.hintPanel = ui.HintPanel;
+            h.holdButton = ui.HintButton;
         });
         DrinkWater drink = new SceneObject("DrinkWater", managers.Transform).AddComponent<DrinkWater>(d =>
         {
@@ -190,6 +191,7 @@ public static partial class GameplayScene
         ui.NextButton.OnClick.Add(m, nameof(UIManager.Next));
 
         ui.HintButton.OnClick.Add(hints, nameof(HintManager.ShowHint));
+        ui.HintButton.OnPress.Add(hints, nameof(HintManager.ShowHint));
         ui.CatVisionButton.OnClick.Add(cameras, nameof(CameraManager.CatVision));
         ui.CatVisionButton.OnClick.Add(instance, nameof(InstanceManager.CVHintTutorial), false);
         ui.MeowButton.OnClick.Add(player.Sound, nameof(PlayCatSound.PlaySound), true);

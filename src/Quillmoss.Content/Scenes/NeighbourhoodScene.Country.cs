@@ -246,7 +246,8 @@ public static partial class NeighbourhoodScene
         Mesh blossom = GardenModels.Tree(new Color(0.98f, 0.7f, 0.74f), new Color(1f, 0.82f, 0.85f));
         Mesh autumn = GardenModels.Tree(new Color(0.9f, 0.6f, 0.28f), new Color(0.97f, 0.74f, 0.33f));
         Mesh pine = EnvironmentModels.Pine(new Color(0.3f, 0.55f, 0.35f), new Color(0.4f, 0.65f, 0.4f));
-        Mesh[] kinds = [oak, blossom, autumn, pine];
+        Mesh apple = EnvironmentModels.FruitTree(GardenModels.Leaves, FruitModels.AppleRed, seed: 66);
+        Mesh[] kinds = [oak, blossom, pine, autumn, apple];
         Vector3[] trees =
         [
             new(-48f, 0f, 44f), new(-40f, 0f, 52f), new(-48f, 0f, 62f), new(-48f, 0f, 86f), new(-38f, 0f, 99f), new(-26f, 0f, 100f),
@@ -256,7 +257,9 @@ public static partial class NeighbourhoodScene
         for (int i = 0; i < trees.Length; i++)
         {
             float scale = 1.3f + (i * 7 % 5) * 0.12f;
-            kit.Add(kinds[i % kinds.Length], trees[i], yaw: i * 53f, scale: scale);
+            // No two trees quite alike: each a little lighter or darker, warmer or cooler.
+            float shade = 0.9f + (i * 11 % 7) * 0.035f, warmth = ((i * 5 % 3) - 1) * 0.04f;
+            kit.Add(kinds[i % kinds.Length].Tinted(new Color(shade + warmth, shade, shade - warmth)), trees[i], yaw: i * 53f, scale: scale);
             kit.Post("Tree", trees[i], 0.3f * scale, 1.8f * scale);
         }
         Mesh bush = GardenModels.Bush(new Color(0.38f, 0.66f, 0.38f));

@@ -36,6 +36,13 @@ public static partial class NeighbourhoodScene
         ]);
         kit.Add(planter, porch + new Vector3(-1.4f, 0.18f, -0.9f));
         kit.Add(planter, porch + new Vector3(1.4f, 0.18f, -0.9f));
+        kit.Add(GardenModels.FlowerPot(new Color(1f, 0.55f, 0.65f)), porch + new Vector3(-3.9f, 0f, 1.5f));
+        kit.Add(GardenModels.FlowerPot(new Color(1f, 0.85f, 0.35f)), porch + new Vector3(-4.5f, 0f, 1.1f), scale: 0.8f);
+        kit.Add(GardenModels.FlowerPot(new Color(0.75f, 0.6f, 1f)), porch + new Vector3(3.9f, 0f, 1.5f));
+        // The owner's bicycle against the house's east wall.
+        Vector3 bicycle = HousePosition + new Vector3(6.45f, 0f, 1f);
+        kit.Add(GardenModels.Bicycle(new Color(0.35f, 0.6f, 0.85f)), bicycle, yaw: 90f);
+        kit.Solid("Bicycle", bicycle + new Vector3(0f, 0.5f, 0f), new Vector3(0.4f, 1f, 1.5f));
 
         kit.Prop(FoodBowlName, EnvironmentModels.FoodBowl(new Color(0.35f, 0.6f, 0.9f)), kit.Lit, porch + new Vector3(2.6f, 0.18f, 0.3f));
         SceneObject basket = kit.Prop(FruitBasketName, EnvironmentModels.Basket(), kit.Lit, porch + new Vector3(-2.4f, 0.18f, 0.4f));

@@ -23,7 +23,7 @@ public static partial class NeighbourhoodScene
     /// </summary>
     private static void BuildGround(Kit kit)
     {
-        kit.Area("Land");
+        kit.Area("Land", castsShadows: false);
         float x0 = LandMin.X, x1 = LandMax.X, z0 = LandMin.Y, z1 = LandMax.Y;
         float px0 = PondCentre.X - PondSquareHalf, px1 = PondCentre.X + PondSquareHalf;
         float pz0 = PondCentre.Z - PondSquareHalf, pz1 = PondCentre.Z + PondSquareHalf;

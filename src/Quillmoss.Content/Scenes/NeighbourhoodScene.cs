@@ -95,6 +95,7 @@ public static partial class NeighbourhoodScene
     {
         private readonly Dictionary<(Material Material, int X, int Z), List<MeshPart>> batches = [];
         private SceneObject area;
+        private bool areaCastsShadows = true;
 
         public Kit()
         {
@@ -125,11 +126,16 @@ public static partial class NeighbourhoodScene
         public Material Water { get; }
         public Material Glow { get; }
 
-        /// <summary>Starts an area: scenery added from now on is merged under an object of this name.</summary>
-        public SceneObject Area(string name)
+        /// <summary>
+        /// Starts an area: scenery added from now on is merged under an object of this name. An area that
+        /// <paramref name="castsShadows"/> false is left out of the sun's shadow map (the open land, which is flat
+        /// where anything stands on it and would only cost drawing).
+        /// </summary>
+        public SceneObject Area(string name, bool castsShadows = true)
         {
             Flush();
             area = new SceneObject(name, Root.Transform);
+            areaCastsShadows = castsShadows;
             return area;
         }
 
@@ -148,6 +154,7 @@ public static partial class NeighbourhoodScene
                 {
                     r.Mesh = mesh;
                     r.Material = material;
+                    r.CastShadows = areaCastsShadows;
                 });
             }
             batches.Clear();

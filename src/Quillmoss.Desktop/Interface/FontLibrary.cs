@@ -7,14 +7,17 @@ using EngineColor = Quillmoss.Engine.Color;
 namespace Quillmoss.Desktop.Interface;
 
 /// <summary>
-/// The bundled Quicksand font, rasterised once per pixel size on first use, and the measurer the interface lays
+/// The bundled Comfortaa font, rasterised once per pixel size on first use, and the measurer the interface lays
 /// text out with. Measuring and drawing walk the same glyph advances, so the caret and alignment match the picture.
+/// It holds Latin with its accents, Greek and Cyrillic: every character of those ranges the font file really has a
+/// glyph for, and only those (<see cref="CanDraw"/> is what name entry asks).
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
-    public const string FontFile = "Quicksand-Bold.ttf";
-    private const int FirstCodepoint = 32;
-    private const int LastLatinCodepoint = 383;
+    public const string FontFile = "Comfortaa-Bold.ttf";
+
+    /// <summary>Printable Latin-1 and Latin Extended-A, Greek and Coptic, Cyrillic.</summary>
+    private static readonly (int First, int Last)[] Scripts = [(32, 126), (160, 383), (0x370, 0x3FF), (0x400, 0x4FF)];
 
     /// <summary>Punctuation the game's texts use beyond Latin: dashes, curly quotes, the bullet and the ellipsis.</summary>
     private static readonly int[] Punctuation = ['\u2013', '\u2014', '\u2018', '\u2019', '\u201C', '\u201D', '\u2022', '\u2026'];
@@ -32,7 +35,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         string path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", FontFile);
         fontData = File.ReadAllBytes(path);
-        codepoints = [.. Enumerable.Range(FirstCodepoint, LastLatinCodepoint - FirstCodepoint + 1), .. Punctuation];
+        codepoints = FontCoverage.Covered(fontData,
+            Scripts.SelectMany(range => Enumerable.Range(range.First, range.Last - range.First + 1)).Concat(Punctuation).Order());
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
@@ -46,7 +50,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
-    public bool CanDraw(Rune character) => Array.IndexOf(codepoints, character.Value) >= 0;
+    public bool CanDraw(Rune character) => Array.BinarySearch(codepoints, character.Value) >= 0;
 
     /// <summary>Draws a run of text with its top-left corner at <paramref name="position"/>.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, EngineColor color)

@@ -14,7 +14,7 @@ namespace Quillmoss.Desktop.Rendering;
 internal sealed class ShadowMap : IDisposable
 {
     /// <summary>Texels along each side of the map.</summary>
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     /// <summary>Half the side of the shaded square near the ground and from high above, in metres.</summary>
     private const float NearReach = 28f;

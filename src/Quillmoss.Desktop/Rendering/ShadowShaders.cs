@@ -25,8 +25,8 @@ internal static class ShadowShaders
 
     /// <summary>
     /// How much sun reaches a point, 0 to 1: the point is moved a little along its normal (so lit surfaces do not
-    /// shade themselves), then compared with the map at a 4 × 4 grid of texels around it, which softens the edge.
-    /// Points outside the map are in the sun.
+    /// shade themselves), then compared with the 4 × 4 texels around it, weighted as a 3 × 3 filter that slides
+    /// smoothly between texels, so the edge is a soft ramp rather than stairs. Points outside the map are in the sun.
     /// </summary>
     public const string Lookup = """
         uniform sampler2D shadowMap;
@@ -40,11 +40,19 @@ internal static class ShadowShaders
             vec4 mapped = worldToShadow * vec4(position + normal * shadowNormalOffset, 1.0);
             if (mapped.x <= 0.0 || mapped.x >= 1.0 || mapped.y <= 0.0 || mapped.y >= 1.0 || mapped.z >= 1.0) return 1.0;
             float depth = mapped.z - 0.00012;
+            vec2 texel = mapped.xy / shadowTexel - 0.5;
+            vec2 along = fract(texel);
+            vec2 corner = (floor(texel) - 0.5) * shadowTexel;
+            vec4 wx = vec4(1.0 - along.x, 1.0, 1.0, along.x);
+            vec4 wy = vec4(1.0 - along.y, 1.0, 1.0, along.y);
             float lit = 0.0;
-            for (float y = -1.5; y <= 1.5; y += 1.0)
-                for (float x = -1.5; x <= 1.5; x += 1.0)
-                    lit += depth <= texture(shadowMap, mapped.xy + vec2(x, y) * shadowTexel * 1.4).r ? 1.0 : 0.0;
-            return mix(1.0, lit / 16.0, shadowStrength);
+            for (int y = 0; y < 4; y++)
+                for (int x = 0; x < 4; x++)
+                {
+                    float stored = texture(shadowMap, corner + vec2(float(x), float(y)) * shadowTexel).r;
+                    lit += (depth <= stored ? 1.0 : 0.0) * wx[x] * wy[y];
+                }
+            return mix(1.0, lit / 9.0, shadowStrength);
         }
         """;
 }

@@ -23,6 +23,8 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
     private const int FramesPerRound = 90;
     private const int WarmupFrames = 60;
     private const float FrameTime = 1f / 60f;
+    private const int LevelViewIndex = 2;
+    private const int LevelLoadFrames = 90;
 
     public int Run()
     {
@@ -37,7 +39,10 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         AddObjects();
         session.Frame(FrameTime);
 
-        using var bare = new BareLoop(runtime.System<RenderSystem>());
+        // The comparison with the bare loop is of the renderer's own overhead: shadows are measured on their own below.
+        RenderSystem scene = runtime.System<RenderSystem>();
+        scene.Shadows = ShadowQuality.Off;
+        using var bare = new BareLoop(scene);
         var engineSamples = new List<double>();
         var bareSamples = new List<double>();
         for (int i = 0; i < WarmupFrames; i++)
@@ -64,8 +69,37 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         Report($"bare Raylib loop, same {bare.DrawCount} meshes: {bareMs:0.###} ms");
         Report($"frame time ratio (goal at most 1.25): {engineMs / bareMs:0.###} x");
         Report($"allocated per showcase frame: {allocated / (double)Math.Max(1, engineSamples.Count):0} bytes");
+        ReportShadowCost("showcase frame", session, painter, scene);
+        // A level as a player sees it: the barn yard at the start of "Barn Mouse", once its environment has loaded.
+        runtime.Settings.SetInt(SettingsKeys.Activity, LevelViewIndex);
+        runtime.Scenes.Load(GameplayScene.Name);
+        for (int i = 0; i < LevelLoadFrames; i++) EngineFrame(session, painter);
+        ReportShadowCost("barn yard level frame", session, painter, scene);
         session.Stop();
         return 0;
+    }
+
+    /// <summary>The same frame with shadows off, "low" and "high", in alternating rounds.</summary>
+    private void ReportShadowCost(string view, Session session, FramePainter painter, RenderSystem scene)
+    {
+        ShadowQuality[] qualities = [ShadowQuality.Off, ShadowQuality.Low, ShadowQuality.High];
+        var samples = qualities.ToDictionary(q => q, _ => new List<double>());
+        Action frame = () => EngineFrame(session, painter);
+        for (int round = 0; round < Rounds && !Raylib.WindowShouldClose(); round++)
+            foreach (ShadowQuality quality in qualities)
+            {
+                scene.Shadows = quality;
+                for (int i = 0; i < 10; i++) frame();
+                for (int i = 0; i < FramesPerRound / 2; i++) samples[quality].Add(Time(frame));
+            }
+        double off = Median(samples[ShadowQuality.Off]);
+        scene.Shadows = ShadowQuality.Off;
+        Report($"{view} without shadows: {off:0.###} ms");
+        foreach (ShadowQuality quality in qualities[1..])
+        {
+            double ms = Median(samples[quality]);
+            Report($"{view} with shadows {quality.ToString().ToLowerInvariant()}: {ms:0.###} ms ({(ms / off - 1d) * 100d:+0.#;-0.#} %)");
+        }
     }
 
     private void EngineFrame(Session session, FramePainter painter)

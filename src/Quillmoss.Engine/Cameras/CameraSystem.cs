@@ -60,7 +60,16 @@ public sealed class CameraSystem : EngineSystem
 
     internal void Remove(CameraBrain brain) => brains.Remove(brain);
 
-    internal void AddImpulse(CameraImpulse impulse) => impulses.Add(impulse);
+    /// <summary>
+    /// The player's reduced-motion choice: while set, impulses are not felt and the cameras' noise stages stay still,
+    /// so nothing shakes the view.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
+    internal void AddImpulse(CameraImpulse impulse)
+    {
+        if (!ReducedMotion) impulses.Add(impulse);
+    }
 
     /// <summary>The summed shake felt at a point.</summary>
     internal System.Numerics.Vector3 ImpulseAt(System.Numerics.Vector3 listener)

@@ -136,6 +136,11 @@ public sealed class VirtualCamera : Behaviour
         hasState = true;
 
         Noise.Advance(seconds);
+        if (SceneObject.Runtime.System<CameraSystem>().ReducedMotion)
+        {
+            State = new CameraPose(position, rotation, FieldOfView);
+            return;
+        }
         (Vector3 shakeOffset, Quaternion shakeTurn) = Noise.Sample();
         State = new CameraPose(position + Vector3.Transform(shakeOffset, rotation), rotation * shakeTurn, FieldOfView);
     }

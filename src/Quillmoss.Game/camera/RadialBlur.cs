@@ -34,8 +34,8 @@ public sealed class RadialBlur : ImageEffect
         set => Material = value;
     }
 
-    /// <summary>No pass is drawn once the burst has faded out: the picture would come out unchanged.</summary>
-    public override bool IsApplied => base.IsApplied && blurAMount > 0f;
+    /// <summary>No pass is drawn once the burst has faded out (the picture would come out unchanged) nor while the player asked for reduced motion.</summary>
+    public override bool IsApplied => base.IsApplied && blurAMount > 0f && !GameRuntime.Require().System<CameraSystem>().ReducedMotion;
 
     /// <summary>Starts a burst (from scene events); a burst under way starts again from full strength.</summary>
     public void Blur() => blurAMount = BurstStrength;

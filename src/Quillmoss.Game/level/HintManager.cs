@@ -4,7 +4,8 @@ using Quillmoss.Engine;
 /// <summary>
 /// The level's hint display. A hint opens the panel for five seconds of game time and leaves it in one more; the
 /// newest request always wins and runs its full time from the moment it is made. It sits on an object that stays
-/// active, since the panel it shows and hides is switched off between hints.
+/// active, since the panel it shows and hides is switched off between hints. While the hint button is held the panel
+/// stays open, so a player who reads slowly keeps the hint as long as needed.
 /// </summary>
 public sealed class HintManager : Behaviour
 {
@@ -21,6 +22,9 @@ public sealed class HintManager : Behaviour
     public Image? hintPanel;
 
     public bool hintShowed;
+
+    /// <summary>The hint button: while it is held, a hint that is showing does not close.</summary>
+    public UiPressable? holdButton;
 
     public static HintManager? Instance => SingletonSlot<HintManager>.Current;
 
@@ -52,6 +56,7 @@ public sealed class HintManager : Behaviour
         Open();
         TypeHint(hint, isMethod: false);
         yield return Wait.Seconds(ShownSeconds);
+        yield return Wait.While(IsHeld);
         PanelTweens()?.Restart(CloseTween);
         yield return Wait.Seconds(ClosingSeconds);
         PanelTweens()?.Complete();
@@ -63,10 +68,13 @@ public sealed class HintManager : Behaviour
         if (hintTextPro is not null && hintTextPro.Text.Length == 0) hintTextPro.Text = NoHintText;
         Open();
         yield return Wait.Seconds(ShownSeconds);
+        yield return Wait.While(IsHeld);
         PanelTweens()?.Restart(CloseTween);
         yield return Wait.Seconds(ClosingSeconds);
         hintPanel?.SceneObject.SetActive(false);
     }
+
+    private bool IsHeld() => holdButton.IsLive() && holdButton.IsHeld;
 
     private void Open()
     {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Quillmoss.Engine;
 
 /// <summary>
-/// The desktop player's settings: the two volumes, the look, how run works, graphics quality, the window and the interface text size. Each
+/// The desktop player's settings: the two volumes, the look, how run works, graphics quality, the window, the interface text size and reduced motion. Each
 /// one is remembered in the settings (keys in <see cref="SettingsKeys"/>) and applied the moment it changes;
 /// <see cref="Apply"/> puts them all in place at start. A stored value outside its range reads as the nearest one
 /// the menus offer, so a hand-edited file never breaks a menu.
@@ -124,6 +124,17 @@ public static class PlayerSettings
         }
     }
 
+    /// <summary>No camera shake and no radial blur, for players whom the motion troubles.</summary>
+    public static bool ReducedMotion
+    {
+        get => Prefs.GetInt(SettingsKeys.ReducedMotion) != 0;
+        set
+        {
+            Prefs.SetInt(SettingsKeys.ReducedMotion, value ? 1 : 0);
+            GameRuntime.Require().System<CameraSystem>().ReducedMotion = value;
+        }
+    }
+
     public static string ResolutionName((int Width, int Height) size) =>
         string.Create(CultureInfo.InvariantCulture, $"{size.Width}x{size.Height}");
 
@@ -136,6 +147,7 @@ public static class PlayerSettings
         InputState.InvertLookY = InvertLookY;
         GameRuntime.Require().System<RenderSystem>().Shadows = Quality;
         Interface.TextScale = TextSize / 100f;
+        GameRuntime.Require().System<CameraSystem>().ReducedMotion = ReducedMotion;
         RequestWindow();
     }
 

@@ -54,4 +54,7 @@ public static class SettingsKeys
 
     /// <summary>int, default 100: the interface text size in percent, 100, 125 or 150.</summary>
     public const string TextSize = "TextSize";
+
+    /// <summary>int used as bool, default 0: no camera shake and no radial blur.</summary>
+    public const string ReducedMotion = "ReducedMotion";
 }

@@ -195,6 +195,39 @@ public class OrbitTests
     }
 
     [Fact]
+    public void Reduced_motion_takes_away_the_jolt_the_continuous_shake_and_the_radial_blur()
+    {
+        using var rig = CameraRigFixture.Start();
+        var blur = new SceneObject("Blur").AddComponent<RadialBlur>(b => b.blurMaterial = new Material("Blur"));
+        PlayerSettings.ReducedMotion = true;
+        rig.Manager.AddShake(false);
+        rig.Game.Step(5);
+        Vector3 rest = rig.Brain.Transform.Position;
+
+        rig.Manager.Shake();
+        blur.Blur();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            rig.Game.Step();
+            Assert.Equal(rest, rig.Brain.Transform.Position, new ApproximateVector(1e-4f));
+        }
+        Assert.False(blur.IsApplied);
+
+        rig.Manager.AddShake(true);
+        Quaternion still = rig.Brain.Transform.Rotation;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            rig.Game.Step();
+            Assert.Equal(rest, rig.Brain.Transform.Position, new ApproximateVector(1e-4f));
+            Assert.True(Quaternion.Dot(still, rig.Brain.Transform.Rotation) > 0.99999f, "the noise turned the camera");
+        }
+
+        PlayerSettings.ReducedMotion = false;
+        blur.Blur();
+        Assert.True(blur.IsApplied);
+    }
+
+    [Fact]
     public void Blend_and_update_method_switches_reach_the_brain_from_scene_events()
     {
         using var rig = CameraRigFixture.Start();

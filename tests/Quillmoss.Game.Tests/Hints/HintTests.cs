@@ -104,6 +104,36 @@ public class HintTests
     }
 
     [Fact]
+    public void The_hint_stays_while_the_hint_button_is_held_and_closes_in_its_usual_time_after()
+    {
+        using var game = TestRuntime.Start();
+        HintFixture hints = HintFixture.Build(game);
+        ScriptedInput input = ScriptedInput.Install(game.Runtime, 1920f, 1080f);
+        var holder = new SceneObject("Hint Button", hints.Panel.Transform.Parent);
+        holder.AddComponent<RectTransform>().Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero,
+            new System.Numerics.Vector2(100f, 100f), new System.Numerics.Vector2(200f, 200f));
+        holder.AddComponent<Image>();
+        Button button = holder.AddComponent<Button>();
+        button.OnPress.Add(hints.Manager, nameof(HintManager.ShowHint));
+        button.OnClick.Add(hints.Manager, nameof(HintManager.ShowHint));
+        hints.Manager.holdButton = button;
+        hints.Manager.ChangeHintAndShow(hints.First);
+
+        input.MovePointer(200f, 200f);
+        game.Step();
+        input.PressPointer();
+        game.StepSeconds(12f);
+        Assert.True(hints.Panel.ActiveSelf, "the hint closed while its button was held");
+        Assert.Equal("Find the well in the garden", hints.Text.Text);
+
+        input.ReleasePointer();
+        game.StepSeconds(4.5f);
+        Assert.True(hints.Panel.ActiveSelf);
+        game.StepSeconds(2f);
+        Assert.False(hints.Panel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_hint_with_an_empty_sentence_shows_an_empty_panel()
     {
         using var game = TestRuntime.Start();

@@ -46,6 +46,7 @@ public class PlayerSettingsTests
         { "Graphics Quality", 0.5f, r => r.System<RenderSystem>().Shadows == ShadowQuality.Low, f => f.QualityValue!.Text, "Low" },
         { "Window Mode", 0.5f, r => r.System<WindowSettings>().Mode == WindowMode.Fullscreen, f => f.WindowValue!.Text, "Full screen" },
         { "Text Size", 0.5f, r => r.System<UiSystem>().TextScale == 1.25f, f => f.TextSizeValue!.Text, "125%" },
+        { "Reduced Motion", 0.5f, r => r.System<CameraSystem>().ReducedMotion, f => f.ReducedMotionValue!.Text, "On: no shake, no blur" },
         { "Resolution", 0.5f, r => r.System<WindowSettings>() is { Width: 1600, Height: 900 }, f => f.ResolutionValue!.Text, "1600 × 900" },
     };
 
