@@ -78,9 +78,14 @@ internal sealed class ProgramRun : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Ends a program still running and waits until it has gone, so its window is not left to the next test.</summary>
     public void Dispose()
     {
-        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(TimeSpan.FromSeconds(10));
+        }
         process.Dispose();
     }
 

@@ -18,10 +18,14 @@ internal static class XPointer
         Run(display, TimeSpan.FromSeconds(20), "mousemove", "--window", window, Coordinate(x), Coordinate(y),
             "sleep", "0.3", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
 
-    /// <summary>Presses at a point and drags to another, leaving the button held.</summary>
-    public static void PressAndDrag(string display, string window, float fromX, float fromY, float toX, float toY)
+    /// <summary>
+    /// Presses at a point and drags to another, leaving the button held. The finger rests a moment after the press,
+    /// so the frame that reads the press still finds the pointer where it went down.
+    /// </summary>
+    public static void PressAndDrag(string display, string window, float fromX, float fromY, float toX, float toY, float restSeconds = 0.2f)
     {
-        var arguments = new List<string> { "mousemove", "--window", window, Coordinate(fromX), Coordinate(fromY), "sleep", "0.3", "mousedown", "1" };
+        var arguments = new List<string> { "mousemove", "--window", window, Coordinate(fromX), Coordinate(fromY), "sleep", "0.3", "mousedown", "1",
+            "sleep", restSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) };
         const int steps = 6;
         for (int i = 1; i <= steps; i++)
         {
@@ -38,6 +42,10 @@ internal static class XPointer
         Run(display, TimeSpan.FromSeconds(20), "type", "--delay", "60", text);
         foreach (string key in keys) Run(display, TimeSpan.FromSeconds(10), "keydown", key, "sleep", "0.15", "keyup", key);
     }
+
+    /// <summary>Holds a key down for a while, as a person walking on it would.</summary>
+    public static void Hold(string display, string key, float seconds) =>
+        Run(display, TimeSpan.FromSeconds(seconds + 10), "keydown", key, "sleep", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "keyup", key);
 
     public static void Release(string display) => Run(display, TimeSpan.FromSeconds(10), "mouseup", "1");
 

@@ -7,7 +7,7 @@ namespace Quillmoss.Content;
 public static partial class Level7
 {
     /// <summary>The shelf shot's lens: the whole shelf and the bowl in front of it.</summary>
-    private const float ShelfFieldOfView = 50f;
+    public const float ShelfFieldOfView = 50f;
 
     /// <summary>How near a dragged item must come, as the player sees it, for its slot to light and take it.</summary>
     public const float SlotReach = 0.4f;
@@ -26,7 +26,7 @@ public static partial class Level7
     /// Where each bottle waits, muddled on the shelf's middle board, and where the pill lies: in the frame of the
     /// middle slot (at the board's front edge, so nothing of the shelf stands in front of them).
     /// </summary>
-    private static readonly Vector3[] BottleHomes = [new(0.45f, -0.72f, -0.13f), new(-1.35f, -0.72f, -0.13f), new(-0.5f, -0.72f, -0.13f)];
+    public static readonly Vector3[] BottleHomes = [new(0.45f, -0.72f, -0.13f), new(-1.35f, -0.72f, -0.13f), new(-0.5f, -0.72f, -0.13f)];
     private static readonly float[] BottleTilts = [14f, -22f, 35f];
     private static readonly Vector3 PillHome = new(1.3f, -0.72f + MedicineModels.PillRadius, -0.13f);
 
@@ -135,13 +135,12 @@ public static partial class Level7
     private static DropSlot Slot(SceneObject mark, Transform item, Camera view, float reach, Color colour, float glowRadius, float glowHeight)
     {
         var glow = new SceneObject(GlowName, mark.Transform);
-        var light = new Material(GlowName, ShaderKind.Transparent) { Color = colour * new Color(1.1f, 1.1f, 1.1f) };
-        light.SetFloat("_Alpha", 0.55f);
-        light.SetFloat("_Emission", 1f);
+        var light = new Material(GlowName, ShaderKind.Glow) { Color = new Color(colour.R, colour.G, colour.B, 0.6f) };
         glow.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MedicineModels.SlotGlow(glowRadius * 1.25f, glowHeight);
             r.Material = light;
+            r.CastShadows = false;
         });
         glow.SetActive(false);
         return mark.AddComponent<DropSlot>(d =>

@@ -47,16 +47,14 @@ public static partial class Level7
     private static readonly Vector3 VetLookPoint = new(0f, 1.3f, 0f);
 
     /// <summary>
-    /// Indoors, with the clinic's light and the follow camera close behind the cat. The guide path leads to the
+    /// Indoors, with the follow camera close behind the cat. The guide path leads to the
     /// vet, who greets the cat and explains the task when it comes up to her; then the camera settles on the
     /// medicine shelf, where the player drags three bottles to their slots and the pill to the bowl. When every
     /// task is done the shot ends and the level is won.
     /// </summary>
     private static void Build(LevelContext level)
     {
-        level.Activity.OnInit
-            .Add(level.Rig.FollowCamera, nameof(VirtualCamera.FollowOffset), CameraRig.IndoorFollowOffset)
-            .Add(level.World.Switches, nameof(Refrences_Manager.SkyboxChanger), SkyPresets.Clinic);
+        level.Activity.OnInit.Add(level.Rig.FollowCamera, nameof(VirtualCamera.FollowOffset), CameraRig.IndoorFollowOffset);
 
         CameraFocus shelfShot = ShelfCamera(level);
         Tasks_Checker checker = new SceneObject("Vet Tasks", level.Object.Transform).AddComponent<Tasks_Checker>();

@@ -7,7 +7,9 @@ public static partial class GameplayScene
 {
     /// <summary>
     /// What cat vision shows over a place the level wants found: a column of light that glows (a bright core in a
-    /// wider haze, both adding light to what is behind them), a breathing halo on the ground and a bobbing star.
+    /// wider haze, both adding light to what is behind them), a breathing halo on the ground and a bobbing, spinning
+    /// star. Shape and movement tell it apart as well as its glow, so a player who does not see its colour finds it
+    /// too: the column breathes with the halo and the star turns and swells.
     /// </summary>
     public static class SightBeacon
     {
@@ -30,6 +32,7 @@ public static partial class GameplayScene
                 r.Material = Glow.Value;
                 r.CastShadows = false;
             });
+            column.AddComponent<GlowPulse>();
             Glowing(beacon, "Light Core", Mesh.CreateCylinder(0.18f, 3.4f, Color.White, 12), new Vector3(0f, 1.7f, 0f), Core.Value);
             Glowing(beacon, "Halo", EnvironmentModels.Ring(0.9f, 0.35f, Color.White), new Vector3(0f, 0.04f, 0f), Glow.Value)
                 .AddComponent<GlowPulse>();
@@ -37,10 +40,11 @@ public static partial class GameplayScene
             star.Transform.LocalPosition = new Vector3(0f, 3.4f, 0f);
             star.AddComponent<MeshRenderer>(r =>
             {
-                r.Mesh = Mesh.CreateSphere(0.25f, Color.White, 10, 8);
+                r.Mesh = StarModel.Create(0.42f, 0.14f, Color.White);
                 r.Material = Star.Value;
                 r.CastShadows = false;
             });
+            star.AddComponent<BeaconSpin>();
             star.AddComponent<TweenAnimation>().Add(new TransformTween
             {
                 Property = TransformProperty.LocalPosition,

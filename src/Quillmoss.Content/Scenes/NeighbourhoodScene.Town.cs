@@ -170,8 +170,6 @@ public static partial class NeighbourhoodScene
             t.FaceCamera = false;
         });
 
-        BuildClinicInterior(kit, x0, x1, z0, z1, doorLeft, doorRight, height);
-
         // Inside: the counter on the left, the exam table, the shelf with its slots, the pill bowl in front of it.
         kit.Block("Counter", new Vector3(-79f, 0.5f, 57f), new Vector3(4f, 1f, 1f), new Color(0.55f, 0.75f, 0.85f));
         kit.Add(Mesh.CreateBox(new Vector3(4.2f, 0.08f, 1.2f), Color.White), new Vector3(-79f, 1.04f, 57f));
@@ -222,48 +220,4 @@ public static partial class NeighbourhoodScene
     /// <summary>The clinic's pill bowl on the floor in front of the medicine shelf.</summary>
     private static readonly Vector3 PillBowlAt = new(-72.5f, 0f, 62.45f);
 
-    /// <summary>
-    /// The room's own paint inside the outer walls: a sea-green dado to hip height under warm peach, a white
-    /// skirting line between, and three ceiling lights glowing under the roof.
-    /// </summary>
-    private static void BuildClinicInterior(Kit kit, float x0, float x1, float z0, float z1, float doorLeft, float doorRight, float height)
-    {
-        Color dado = new(0.45f, 0.72f, 0.68f), upper = new(1f, 0.93f, 0.84f), rail = new(0.98f, 0.96f, 0.92f);
-        const float dadoHeight = 1.1f, skin = 0.02f, inset = 0.15f + skin / 2f;
-        void Paint(Vector3 from, Vector3 to, float bottom, float top, Color color)
-        {
-            Vector3 along = to - from;
-            bool acrossX = MathF.Abs(along.X) > MathF.Abs(along.Z);
-            Vector3 size = acrossX ? new Vector3(MathF.Abs(along.X), top - bottom, skin) : new Vector3(skin, top - bottom, MathF.Abs(along.Z));
-            kit.Add(Mesh.CreateBox(size, color), (from + to) / 2f + new Vector3(0f, (bottom + top) / 2f, 0f));
-        }
-        void Wall(Vector3 from, Vector3 to, float top)
-        {
-            Paint(from, to, 0f, dadoHeight, dado);
-            Paint(from, to, dadoHeight, top, upper);
-            Vector3 outward = Vector3.Normalize(new Vector3(to.Z - from.Z, 0f, from.X - to.X)) * 0.015f;
-            Paint(from - outward, to - outward, dadoHeight - 0.03f, dadoHeight + 0.03f, rail);
-        }
-        Wall(new Vector3(x0 + inset, 0f, z1 - inset), new Vector3(x1 - inset, 0f, z1 - inset), height);
-        Wall(new Vector3(x0 + inset, 0f, z0 + inset), new Vector3(x0 + inset, 0f, z1 - inset), height);
-        Wall(new Vector3(x1 - inset, 0f, z1 - inset), new Vector3(x1 - inset, 0f, z0 + inset), height);
-        Wall(new Vector3(doorLeft, 0f, z0 + inset), new Vector3(x0 + inset, 0f, z0 + inset), height);
-        Wall(new Vector3(x1 - inset, 0f, z0 + inset), new Vector3(doorRight, 0f, z0 + inset), height);
-        Paint(new Vector3(doorLeft, 0f, z0 + inset), new Vector3(doorRight, 0f, z0 + inset), 2.8f, height, upper);
-
-        // The ceiling takes the lights' glow; the roof's underside would show the dark ground-facing ambient.
-        var ceiling = new Material("Clinic Ceiling") { Color = Color.White };
-        ceiling.SetFloat("_Emission", 0.45f);
-        kit.Add(Mesh.CreateBox(new Vector3(x1 - x0 - 0.3f, 0.02f, z1 - z0 - 0.3f), new Color(0.96f, 0.93f, 0.88f)),
-            new Vector3((x0 + x1) / 2f, height - 0.02f, (z0 + z1) / 2f), material: ceiling);
-        var glow = new Material("Clinic Lights") { Color = Color.White };
-        glow.SetFloat("_Emission", 1f);
-        Mesh lamp = Mesh.Merge("Ceiling Light",
-        [
-            new(Mesh.CreateBox(new Vector3(2.6f, 0.06f, 0.9f), EnvironmentModels.Trim * new Color(0.6f, 0.6f, 0.6f)), Matrix4x4.Identity),
-            new(Mesh.CreateBox(new Vector3(2.4f, 0.04f, 0.7f), new Color(1f, 0.97f, 0.88f)), Matrix4x4.CreateTranslation(0f, -0.04f, 0f)),
-        ]);
-        foreach (float x in new[] { -78.5f, -72f, -66.5f })
-            kit.Add(lamp, new Vector3(x, height - 0.08f, (z0 + z1) / 2f + 1f), material: glow);
-    }
 }

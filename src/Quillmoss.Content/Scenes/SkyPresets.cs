@@ -5,7 +5,7 @@ namespace Quillmoss.Content;
 /// <summary>
 /// The skies a level can switch to (<c>Refrences_Manager.SkyboxChanger</c>), each bringing its own light: a sunny day,
 /// a low grey rain sky that dims the sun and closes in the fog, a lavender dusk, a pink and orange sunset and a deep
-/// blue night, and the indoor light of the vet clinic. Shared, so every level that asks for one gets the same sky.
+/// blue night. Shared, so every level that asks for one gets the same sky.
 /// </summary>
 public static class SkyPresets
 {
@@ -59,22 +59,7 @@ public static class SkyPresets
         Lighting = new SkyLighting(new Color(0.26f, 0.3f, 0.46f), new Color(0.16f, 0.2f, 0.32f), 0.014f, new Color(0.35f, 0.42f, 0.7f)),
     });
 
-    /// <summary>
-    /// Indoors under the clinic's ceiling lights: the day sky outside the door, but the sun that would shine through
-    /// the roof is dimmed to a soft light from above, a warm ambient fills the room and there is hardly any haze.
-    /// </summary>
-    private static readonly Lazy<SkyMaterial> clinic = new(() => new SkyMaterial("Clinic Indoors")
-    {
-        TopColor = new Color(0.4f, 0.64f, 0.94f),
-        HorizonColor = new Color(1f, 0.89f, 0.76f),
-        BottomColor = new Color(0.6f, 0.72f, 0.5f),
-        GradientExponent = 1.3f,
-        SunSize = 0f,
-        Lighting = new SkyLighting(new Color(0.5f, 0.47f, 0.46f), new Color(0.9f, 0.84f, 0.76f), 0.0025f, new Color(0.5f, 0.47f, 0.42f)),
-    });
-
     public static SkyMaterial Day => day.Value;
-    public static SkyMaterial Clinic => clinic.Value;
     public static SkyMaterial Rain => rain.Value;
     public static SkyMaterial Dusk => dusk.Value;
     public static SkyMaterial Sunset => sunset.Value;

@@ -40,6 +40,7 @@ public sealed class DropSlot : Behaviour
             return;
         }
         placed = true;
+        Log.Info($"{item!.SceneObject.Name} placed on {Name}");
         if (glow.IsLive()) glow.SetActive(false);
         onPlaced.Invoke();
     }
