@@ -16,8 +16,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
     public const string FontFile = "Comfortaa-Bold.ttf";
 
-    /// <summary>Printable Latin-1 and Latin Extended-A, Greek and Coptic, Cyrillic.</summary>
-    private static readonly (int First, int Last)[] Scripts = [(32, 126), (160, 383), (0x370, 0x3FF), (0x400, 0x4FF)];
+    /// <summary>Printable Latin-1 and Latin Extended-A, modern Greek (with its accents) and modern Cyrillic.</summary>
+    private static readonly (int First, int Last)[] Scripts = [(32, 126), (160, 383), (0x384, 0x3CE), (0x400, 0x45F)];
 
     /// <summary>Punctuation the game's texts use beyond Latin: dashes, curly quotes, the bullet and the ellipsis.</summary>
     private static readonly int[] Punctuation = ['\u2013', '\u2014', '\u2018', '\u2019', '\u201C', '\u201D', '\u2022', '\u2026'];
