@@ -5,10 +5,14 @@ namespace Quillmoss.Desktop.Tests;
 /// <summary>Real pointer events for the program's window through xdotool, in window pixels.</summary>
 internal static class XPointer
 {
-    /// <summary>Waits until the window of the program's process is mapped and returns its id.</summary>
+    /// <summary>
+    /// Waits until the window of the program's process is mapped and returns its id. The search must match the
+    /// process and the title both: by default xdotool takes either, and would return a window of the previous run
+    /// that is about to close.
+    /// </summary>
     public static string WaitForWindow(string display, int processId, string title = "Quillmoss")
     {
-        string id = Run(display, TimeSpan.FromSeconds(60), "search", "--sync", "--onlyvisible", "--pid",
+        string id = Run(display, TimeSpan.FromSeconds(60), "search", "--all", "--sync", "--onlyvisible", "--pid",
             processId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", title).Trim();
         return id.Split('\n')[0];
     }
