@@ -59,7 +59,7 @@ public static partial class Level5
         HintString follow = new SceneObject("Follow Hint", level.Object.Transform).AddComponent<HintString>(h => h.hintSentence = FollowHint);
 
         var cutscene = new SceneObject("Arrival Cutscene", level.Object.Transform);
-        VirtualCamera shot = Shot(cutscene, park.Transform, "Clinic Shot", new Vector3(-6.5f, 1.7f, -4.5f), new Vector3(-2.5f, 1.2f, 4.5f), 50f);
+        VirtualCamera shot = CutsceneShot.Build(cutscene, park.Transform, park.Transform, "Clinic Shot", new Vector3(-6.5f, 1.7f, -4.5f), new Vector3(-2.5f, 1.2f, 4.5f), 50f);
         var asset = new TimelineAsset("Rainy Drive Arrival") { Duration = ArrivalLength };
         asset.AddCameraTrack(TimelineController.CameraTrack).AddShot(shot.SceneObject, 0, ArrivalLength);
         TimelineDirector director = cutscene.AddComponent<TimelineDirector>(d => d.Asset = asset);

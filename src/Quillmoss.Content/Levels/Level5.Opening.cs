@@ -34,9 +34,9 @@ public static partial class Level5
         SceneObject carriedCat = CarriedCat(carrier.Transform, "Carried Cat");
         carriedCat.SetActive(true);
 
-        VirtualCamera wide = Shot(cutscene, mark.Transform, "Garden Shot", new Vector3(3.2f, 1.5f, 3.6f), new Vector3(-0.4f, 0.5f, -1.6f), 50f);
-        VirtualCamera close = Shot(cutscene, mark.Transform, "Carry Shot", new Vector3(0.9f, 1.45f, 1.9f), new Vector3(-1.7f, 1.05f, -0.7f), 42f);
-        VirtualCamera car = Shot(cutscene, mark.Transform, "Car In The Rain Shot", new Vector3(-0.6f, 1.25f, 6.8f), new Vector3(-3f, 0.95f, 0.4f), 45f);
+        VirtualCamera wide = CutsceneShot.Build(cutscene, mark.Transform, mark.Transform, "Garden Shot", new Vector3(3.2f, 1.5f, 3.6f), new Vector3(-0.4f, 0.5f, -1.6f), 50f);
+        VirtualCamera close = CutsceneShot.Build(cutscene, mark.Transform, mark.Transform, "Carry Shot", new Vector3(0.9f, 1.45f, 1.9f), new Vector3(-1.7f, 1.05f, -0.7f), 42f);
+        VirtualCamera car = CutsceneShot.Build(cutscene, mark.Transform, mark.Transform, "Car In The Rain Shot", new Vector3(-0.6f, 1.25f, 6.8f), new Vector3(-3f, 0.95f, 0.4f), 45f);
 
         var asset = new TimelineAsset("Rainy Drive Opening") { Duration = OpeningLength };
         asset.AddAnimationTrack(TimelineController.PlayerTrack).AddClip(CatClips.Sit(), 0, LiftEnds);
@@ -115,25 +115,5 @@ public static partial class Level5
         cat.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f);
         cat.SetActive(false);
         return cat;
-    }
-
-    /// <summary>A cutscene camera at a point of the start mark's frame, looking at another; off until its shot.</summary>
-    private static VirtualCamera Shot(SceneObject cutscene, Transform mark, string name, Vector3 at, Vector3 lookAt, float fieldOfView)
-    {
-        var holder = new SceneObject(name, cutscene.Transform);
-        var place = new SceneObject(name + " Place", mark);
-        place.Transform.LocalPosition = at;
-        var look = new SceneObject(name + " Look", mark);
-        look.Transform.LocalPosition = lookAt;
-        VirtualCamera camera = holder.AddComponent<VirtualCamera>(v =>
-        {
-            v.Priority = 20;
-            v.FieldOfView = fieldOfView;
-            v.Follow = place.Transform;
-            v.FollowOffset = Vector3.Zero;
-            v.LookAt = look.Transform;
-        });
-        holder.SetActive(false);
-        return camera;
     }
 }

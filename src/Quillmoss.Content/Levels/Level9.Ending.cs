@@ -66,9 +66,9 @@ public static partial class Level9
 
         var cutscene = new SceneObject("Ending Cutscene", level.Object.Transform);
         Transform endingPoint = level.At(NeighbourhoodPlaces.EndingCameraPoint, "Ending Camera Mark").Transform;
-        VirtualCamera wide = Shot(cutscene, endingPoint, door.Transform, "Porch Shot", Vector3.Zero, new Vector3(0.4f, 0.9f, 1.2f), 40f);
-        VirtualCamera close = Shot(cutscene, door.Transform, door.Transform, "Family Shot", new Vector3(1.6f, 1.15f, 4.6f), new Vector3(0.45f, 0.65f, 1.3f), 38f);
-        VirtualCamera night = Shot(cutscene, door.Transform, door.Transform, "Fireworks Shot", new Vector3(0.4f, 1.2f, 11f), new Vector3(0f, 8f, -3f), 55f);
+        VirtualCamera wide = CutsceneShot.Build(cutscene, endingPoint, door.Transform, "Porch Shot", Vector3.Zero, new Vector3(0.4f, 0.9f, 1.2f), 40f);
+        VirtualCamera close = CutsceneShot.Build(cutscene, door.Transform, door.Transform, "Family Shot", new Vector3(1.6f, 1.15f, 4.6f), new Vector3(0.45f, 0.65f, 1.3f), 38f);
+        VirtualCamera night = CutsceneShot.Build(cutscene, door.Transform, door.Transform, "Fireworks Shot", new Vector3(0.4f, 1.2f, 11f), new Vector3(0f, 8f, -3f), 55f);
         SceneObject credits = BuildCredits(level.Interface);
 
         var asset = new TimelineAsset("Home Sweet Home Ending") { Duration = EndingLength };
@@ -119,26 +119,6 @@ public static partial class Level9
         figure.Transform.LocalPosition = at;
         figure.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
         return figure;
-    }
-
-    /// <summary>A cutscene camera at a point of <paramref name="frame"/>, looking at a point of <paramref name="lookFrame"/>; off until its shot.</summary>
-    private static VirtualCamera Shot(SceneObject cutscene, Transform frame, Transform lookFrame, string name, Vector3 at, Vector3 lookAt, float fieldOfView)
-    {
-        var holder = new SceneObject(name, cutscene.Transform);
-        var place = new SceneObject(name + " Place", frame);
-        place.Transform.LocalPosition = at;
-        var look = new SceneObject(name + " Look", lookFrame);
-        look.Transform.LocalPosition = lookAt;
-        VirtualCamera camera = holder.AddComponent<VirtualCamera>(v =>
-        {
-            v.Priority = 20;
-            v.FieldOfView = fieldOfView;
-            v.Follow = place.Transform;
-            v.FollowOffset = Vector3.Zero;
-            v.LookAt = look.Transform;
-        });
-        holder.SetActive(false);
-        return camera;
     }
 
     /// <summary>The credits on the level interface, below the screen until their roll carries them up and off the top.</summary>
