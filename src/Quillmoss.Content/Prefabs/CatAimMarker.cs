@@ -19,9 +19,11 @@ public static partial class Prefabs
     /// </summary>
     private static void AddAimedJump(SceneObject cat)
     {
-        Material reachable = MarkLook("Leap Mark Reachable", ReachableMark, 0.9f);
-        Material unreachable = MarkLook("Leap Mark Unreachable", UnreachableMark, 0.75f);
+        Material reachable = MarkLook("Leap Mark Reachable", ReachableMark);
+        Material unreachable = MarkLook("Leap Mark Unreachable", UnreachableMark);
+        // About the cat's own length across, so it reads from the camera several leaps away.
         var mark = new SceneObject(AimMarkerName);
+        mark.Transform.LocalScale = new Vector3(1.8f);
         MeshRenderer print = mark.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = PawPrint(0f, 0.02f);
@@ -33,10 +35,10 @@ public static partial class Prefabs
         rim.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = PawPrint(0.03f, 0.01f);
-            r.Material = MarkLook("Leap Mark Rim", new Color(1f, 0.98f, 0.95f), 0.8f);
+            r.Material = MarkLook("Leap Mark Rim", new Color(1f, 0.98f, 0.95f));
             r.CastShadows = false;
         });
-        Mesh dotMesh = Mesh.CreateSphere(0.05f, Color.White, 8, 6);
+        Mesh dotMesh = Mesh.CreateSphere(0.07f, Color.White, 8, 6);
         var renderers = new List<MeshRenderer> { print };
         var dots = new Transform[AimArcDots];
         for (int i = 0; i < dots.Length; i++)
@@ -64,13 +66,8 @@ public static partial class Prefabs
         });
     }
 
-    private static Material MarkLook(string name, Color color, float alpha)
-    {
-        var look = new Material(name, ShaderKind.Transparent) { Color = color };
-        look.SetFloat("_Alpha", alpha);
-        look.SetFloat("_Emission", 0.6f);
-        return look;
-    }
+    // Unlit, so the print keeps its colour in shade and at dusk.
+    private static Material MarkLook(string name, Color color) => new(name, ShaderKind.Unlit) { Color = color };
 
     /// <summary>A paw print lying flat, toes toward +Z: a broad pad and four toe beans, each widened by <paramref name="grow"/>.</summary>
     private static Mesh PawPrint(float grow, float thickness)

@@ -40,6 +40,8 @@ public sealed class AimedJump : Behaviour
     private const float BodyRadius = 0.18f;
     private const float TurnRate = 10f;
     private const float MarkerLift = 0.03f;
+    // The dots trace the paws' way, a little above it so the last ones do not sink into the print.
+    private const float DotLift = 0.12f;
 
     public CharacterController? Character;
     public Animator? CatAnimator;
@@ -234,7 +236,7 @@ public sealed class AimedJump : Behaviour
             Dots[i].SceneObject.SetActive(IsReachable);
             if (!IsReachable) continue;
             float at = launch.timeToTarget * (i + 1) / (Dots.Length + 1);
-            Dots[i].Position = BallThrow_.PointOfFlight(from, launch, Gravity, at) + Vectors.Up * BodyHeight;
+            Dots[i].Position = BallThrow_.PointOfFlight(from, launch, Gravity, at) + Vectors.Up * DotLift;
         }
     }
 
