@@ -154,9 +154,17 @@ public sealed class AimedJump : Behaviour
     private void Steer(Vector3 stick)
     {
         Transform cat = Character!.Transform;
-        offset += Level(stick) * (MarkerSpeed * Time.DeltaTime);
-        float furthest = ReachDistance + Overreach;
-        if (offset.Length() > furthest) offset = Vector3.Normalize(offset) * furthest;
+        Vector3 push = Level(stick) * (MarkerSpeed * Time.DeltaTime);
+        // Into a wall taller than the search for ground starts, the print would vanish inside it: it slides along.
+        foreach (Vector3 way in (ReadOnlySpan<Vector3>)[push, new Vector3(push.X, 0f, 0f), new Vector3(0f, 0f, push.Z)])
+        {
+            Vector3 moved = offset + way;
+            float furthest = ReachDistance + Overreach;
+            if (moved.Length() > furthest) moved = Vector3.Normalize(moved) * furthest;
+            if (InsideSolid(cat.Position, cat.Position + moved)) continue;
+            offset = moved;
+            break;
+        }
 
         Evaluate(cat.Position);
         if (offset.LengthSquared() > 1e-4f)
@@ -190,11 +198,16 @@ public sealed class AimedJump : Behaviour
         IsReachable = float.IsFinite(launch.timeToTarget) && RoomToLand(Target) && ArcIsClear(from);
     }
 
+    private float SearchTop(Vector3 from) => from.Y + ReachHeight + 1f;
+
+    private bool InsideSolid(Vector3 from, Vector3 spot) =>
+        Physics.OverlapSphere(new Vector3(spot.X, SearchTop(from), spot.Z), 0.05f, SurfaceMask, TriggerInteraction.Ignore).Length > 0;
+
     // The highest surface under the spot below the cat's reach, and under any ceiling over the spot.
     private bool FindSurface(Vector3 from, Vector3 spot, out RayHit ground)
     {
         var low = new Vector3(spot.X, from.Y + BodyHeight, spot.Z);
-        float top = from.Y + ReachHeight + 1f;
+        float top = SearchTop(from);
         if (Physics.Raycast(low, Vectors.Up, out RayHit ceiling, top - low.Y, SurfaceMask, TriggerInteraction.Ignore))
             top = ceiling.Point.Y - 0.05f;
         var high = new Vector3(spot.X, top, spot.Z);

@@ -162,6 +162,21 @@ public sealed class AimedJumpTests : IDisposable
     }
 
     [Fact]
+    public void The_print_stops_at_a_wall_too_tall_to_look_over_rather_than_vanish_inside_it()
+    {
+        Block(4f, new Vector3(6f, 8f, 1f));
+        Start();
+        input.Press(Key.Space);
+        Assert.True(game.StepUntil(() => Aim.IsAiming, 1f));
+        input.Press(Key.W);
+        game.StepSeconds(3f);
+
+        Assert.InRange(Aim.Target.Z, 3f, 3.5f);
+        Assert.Equal(0f, Aim.Target.Y, 2);
+        Assert.True(MarkerShown);
+    }
+
+    [Fact]
     public void While_aiming_the_print_stays_within_reach_and_taking_the_controls_away_puts_it_away()
     {
         Start();
