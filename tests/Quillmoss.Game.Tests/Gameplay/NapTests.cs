@@ -97,6 +97,20 @@ public class NapTests
     }
 
     [Fact]
+    public void A_screenshot_of_the_sleeping_cat_lets_it_sleep_on()
+    {
+        using GameplayFixture game = InTheSun();
+        CatNap nap = game.Cat.GetComponent<CatNap>()!;
+        game.Tap(Key.E);
+        game.Game.StepSeconds(1f);
+
+        game.Tap(Key.F12);
+        game.Game.StepSeconds(1f);
+
+        Assert.True(nap.IsAsleep);
+    }
+
+    [Fact]
     public void Asleep_the_thirst_bar_holds_though_running_is_on_and_it_drains_again_once_the_cat_runs()
     {
         using GameplayFixture game = InTheSun();
