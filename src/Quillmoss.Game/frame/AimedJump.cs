@@ -186,6 +186,8 @@ public sealed class AimedJump : Behaviour
             return;
         }
         Target = ground.Point;
+        // Loose things (a pot, a ball) roll away under a landing cat: the print shows on them, grey.
+        if (ground.Rigidbody is { IsKinematic: false }) return;
 
         float rise = Target.Y - from.Y;
         float distance = Level(Target - from).Length();
@@ -211,10 +213,7 @@ public sealed class AimedJump : Behaviour
         if (Physics.Raycast(low, Vectors.Up, out RayHit ceiling, top - low.Y, SurfaceMask, TriggerInteraction.Ignore))
             top = ceiling.Point.Y - 0.05f;
         var high = new Vector3(spot.X, top, spot.Z);
-        if (!Physics.Raycast(high, Vectors.Down, out ground, top - (from.Y - MaxDrop - 1f), SurfaceMask, TriggerInteraction.Ignore))
-            return false;
-        // Loose things (a pot, a ball) roll away under a landing cat: only fixed ground counts.
-        return ground.Rigidbody is null or { IsKinematic: true };
+        return Physics.Raycast(high, Vectors.Down, out ground, top - (from.Y - MaxDrop - 1f), SurfaceMask, TriggerInteraction.Ignore);
     }
 
     private bool RoomToLand(Vector3 spot) =>

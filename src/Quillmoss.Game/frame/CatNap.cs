@@ -10,7 +10,10 @@ using Quillmoss.Engine;
 public sealed class CatNap : Behaviour
 {
     /// <summary>How far the camera ends up, as a multiple of its distance before the nap.</summary>
-    public const float PullBack = 1.8f;
+    public const float PullBack = 1.5f;
+
+    /// <summary>How much higher the camera rises as it pulls back, to look down on the curled cat over what stands round it.</summary>
+    public const float Rise = 1.2f;
 
     /// <summary>Seconds over which the camera eases most of the way back.</summary>
     public const float PullSeconds = 4f;
@@ -83,7 +86,7 @@ public sealed class CatNap : Behaviour
     /// </summary>
     private void PickView(VirtualCamera camera)
     {
-        Vector3 wanted = cameraOffset * PullBack;
+        Vector3 wanted = cameraOffset * PullBack + Vectors.Up * Rise;
         napOffset = wanted;
         napHeading = null;
         float length = wanted.Length();
