@@ -134,7 +134,11 @@ public sealed class AimedJump : Behaviour
     private void BeginAim()
     {
         IsAiming = true;
-        offset = Level(Character!.Transform.Forward) * StartDistance;
+        Vector3 cat = Character!.Transform.Position, ahead = Level(Character.Transform.Forward);
+        // Facing a tall wall, the print starts short of it rather than inside it.
+        float distance = StartDistance;
+        while (distance > MinDistance && InsideSolid(cat, cat + ahead * distance)) distance -= 0.25f;
+        offset = ahead * distance;
         CatAnimator?.CrossFadeInFixedTime(CrouchState, 0.15f);
         ShowMarker(true);
     }

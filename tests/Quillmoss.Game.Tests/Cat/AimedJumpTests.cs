@@ -182,6 +182,19 @@ public sealed class AimedJumpTests : IDisposable
     }
 
     [Fact]
+    public void Facing_a_tall_wall_close_by_the_print_starts_short_of_it()
+    {
+        Block(1.5f, new Vector3(6f, 8f, 1f));
+        Start();
+        input.Press(Key.Space);
+        Assert.True(game.StepUntil(() => Aim.IsAiming, 1f));
+        game.Step();
+
+        Assert.InRange(Aim.Target.Z - Position.Z, AimedJump.MinDistance, 1f);
+        Assert.Equal(0f, Aim.Target.Y, 2);
+    }
+
+    [Fact]
     public void While_aiming_the_print_stays_within_reach_and_taking_the_controls_away_puts_it_away()
     {
         Start();
