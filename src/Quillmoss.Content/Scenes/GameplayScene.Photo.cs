@@ -12,6 +12,7 @@ public static partial class GameplayScene
     private static void BuildPhotoMode(SceneObject managers, CameraRig rig, LevelInterface ui, UIManager m, Player player)
     {
         var obj = new SceneObject("Photo Mode", managers.Transform);
+        AudioSource shutter = obj.AddComponent<AudioSource>();
         PhotoCamera camera = obj.AddComponent<PhotoCamera>(c =>
         {
             c.Enabled = false;
@@ -42,6 +43,8 @@ public static partial class GameplayScene
             p.Notice = ui.PhotoNotice;
             p.NoticeTitle = ui.PhotoNoticeTitle;
             p.NoticeDetail = ui.PhotoNoticeFile;
+            p.ShutterSound = PhotoSounds.Shutter;
+            p.ShutterSource = shutter;
         });
 
         foreach (Button enter in new[] { ui.PhotoButton, ui.PausePhotoButton })
