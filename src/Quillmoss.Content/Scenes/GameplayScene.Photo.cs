@@ -21,10 +21,7 @@ public static partial class GameplayScene
         });
         PhotoMode photo = obj.AddComponent<PhotoMode>(p =>
         {
-            p.Camera = camera;
-            p.Brain = rig.Brain;
-            p.FocusTarget = rig.Pivot;
-            p.FocusOffset = rig.FollowCamera.LookAtOffset;
+            p.FreeCamera = camera;
             p.Interface = m;
             p.PausePanel = ui.PausePanel;
             p.RefusingPanels = [ui.MissionCompletePanel, ui.MissionFailedPanel, ui.NameInputPanel, ui.SettingsPanel, ui.EnvironmentLoading, ui.Loading];
@@ -32,8 +29,6 @@ public static partial class GameplayScene
             p.HiddenObjects = [player.NameLabel];
             p.EnterButtons = [ui.PhotoButton, ui.PausePhotoButton];
             p.PhotoCanvas = ui.PhotoCanvas;
-            p.CatVisionGrading = rig.Grading;
-            p.FilterGrading = rig.PhotoGrading;
             p.WarmTable = CameraRig.WarmLookupTable;
             p.CatVisionTable = CameraRig.CatVisionLookupTable;
             p.Frame = ui.PhotoFrame;
