@@ -112,7 +112,7 @@ internal static class CommandLine
         root.Validators.Add(result =>
         {
             if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("Choose --windowed or --fullscreen, not both.");
-            if (result.GetValue(view) is not null && result.GetValue(scene) != NeighbourhoodScene.Name)
+            if (result.GetResult(view) is { Implicit: false } && result.GetValue(scene) != NeighbourhoodScene.Name)
                 result.AddError($"--view frames the neighbourhood on its own: give it with --scene {NeighbourhoodScene.Name}.");
             if (result.GetValue(headless) && result.GetValue(stats)) result.AddError("--stats draws in a window; it cannot run with --headless.");
             if (result.GetValue(stats) && result.GetValue(audioOut) is not null) result.AddError("--stats plays no sound; it cannot run with --audio-out.");
