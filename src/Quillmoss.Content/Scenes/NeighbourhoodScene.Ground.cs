@@ -177,6 +177,7 @@ public static partial class NeighbourhoodScene
     private static void PackedEarth(Kit kit, Vector2 min, Vector2 max, Color color, int seed)
     {
         kit.Add(Patch(min, max, color, 1.6f, seed, variation: 0.2f), Matrix4x4.Identity);
+        kit.Surface(min, max, GroundKind.Earth);
         var random = new Random(seed + 7);
         Mesh pebble = Mesh.CreateSphere(0.09f, EnvironmentModels.Stone * new Color(0.95f, 0.92f, 0.88f), segments: 5, rings: 3);
         Mesh straw = Mesh.CreateBox(new Vector3(0.35f, 0.015f, 0.03f), new Color(0.93f, 0.8f, 0.45f));
@@ -200,6 +201,7 @@ public static partial class NeighbourhoodScene
     {
         Vector2 half = size / 2f;
         kit.Add(Patch(centre - half, centre + half, sand, 1f, seed: (int)(centre.X * 7f + centre.Y * 13f), y: 0.014f, variation: 0.1f), Matrix4x4.Identity);
+        kit.Surface(centre - half, centre + half, GroundKind.Earth);
         bool alongZ = size.Y > size.X;
         Vector3 edgeSize = alongZ ? new Vector3(0.22f, 0.035f, size.Y) : new Vector3(size.X, 0.035f, 0.22f);
         Mesh edge = Mesh.CreateBox(edgeSize, sand * new Color(0.82f, 0.78f, 0.72f));
