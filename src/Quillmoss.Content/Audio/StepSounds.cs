@@ -84,13 +84,15 @@ public static class StepSounds
         AudioSynth.Sweep(name + " Knock", Waveform.Sine, [knock, knock * 0.6f], 0.12f, 0.4f, new Envelope(0.002f, 0.05f, 0.1f, 0.05f)),
         AudioSynth.Noise(name + " Scuff", 0.14f, 0.25f, brightness: 0.35f, envelope: new Envelope(0.004f, 0.05f, 0.2f, 0.06f), seed: seed));
 
-    // A short slap of bright noise that dies quickly, then three bubbles: quick rising chirps, as drops fall back.
-    private static AudioClip Splash(string name, float[] drop, int seed) => AudioSynth.Mix(name,
-        AudioSynth.Noise(name + " Slap", 0.22f, 0.4f, brightness: 0.6f, envelope: new Envelope(0.002f, 0.05f, 0.12f, 0.12f), seed: seed),
-        AudioSynth.Noise(name + " Wash", 0.3f, 0.25f, brightness: 0.08f, envelope: new Envelope(0.01f, 0.1f, 0.3f, 0.15f), seed: seed + 100),
-        Bubble(name + " Bubble 1", 0.03f, drop[0]),
-        Bubble(name + " Bubble 2", 0.09f, drop[1]),
-        Bubble(name + " Bubble 3", 0.16f, drop[2]));
+    // A short slap of noise that dies quickly, then three bubbles: quick rising chirps, as drops fall back. Rolled off
+    // above 5 kHz: the slap's hiss reached the top of the band.
+    private static AudioClip Splash(string name, float[] drop, int seed) => AudioSynth.LowPass(AudioSynth.Mix(name,
+            AudioSynth.Noise(name + " Slap", 0.22f, 0.4f, brightness: 0.5f, envelope: new Envelope(0.002f, 0.05f, 0.12f, 0.12f), seed: seed),
+            AudioSynth.Noise(name + " Wash", 0.3f, 0.25f, brightness: 0.08f, envelope: new Envelope(0.01f, 0.1f, 0.3f, 0.15f), seed: seed + 100),
+            Bubble(name + " Bubble 1", 0.03f, drop[0]),
+            Bubble(name + " Bubble 2", 0.09f, drop[1]),
+            Bubble(name + " Bubble 3", 0.16f, drop[2])),
+        5000f);
 
     private static AudioClip Bubble(string name, float delay, float pitch) => AudioSynth.Chain(name,
         AudioSynth.Tone(name + " Wait", Waveform.Sine, pitch, delay, 0f),

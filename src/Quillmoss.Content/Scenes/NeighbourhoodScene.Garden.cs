@@ -155,6 +155,13 @@ public static partial class NeighbourhoodScene
             c.Center = new Vector3(0f, 0.2f, -1.45f);
             c.Size = new Vector3(1.3f, 0.4f, 0.7f);
         });
+        // Stone, but for the water brimming in the well's ring and in the trough: a paw there splashes.
+        drink.AddComponent<StepSurface>(s =>
+        {
+            s.Kind = GroundKind.Stone;
+            s.Patches.Add(new SurfacePatch(new Vector2(-0.6f, -0.6f), new Vector2(0.6f, 0.6f), GroundKind.Water));
+            s.Patches.Add(new SurfacePatch(new Vector2(-0.55f, -1.7f), new Vector2(0.55f, -1.2f), GroundKind.Water));
+        });
 
         SceneObject trough = kit.Prop("Trough", EnvironmentModels.Trough(), kit.Lit, Vector3.Zero, parent: drink.Transform);
         trough.Transform.LocalPosition = new Vector3(0f, 0f, -1.45f);

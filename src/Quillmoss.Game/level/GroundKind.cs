@@ -7,4 +7,7 @@ public enum GroundKind
 
     /// <summary>Bare earth, sand and gravel paths.</summary>
     Earth,
+
+    /// <summary>Shallow water standing in something solid (a trough): a step there splashes, as in a pond.</summary>
+    Water,
 }

@@ -35,7 +35,7 @@ public class NeighbourhoodSceneTests
     }
 
     [Fact]
-    public void A_step_knows_what_the_ground_is_made_of_lawn_porch_pavement_and_barn_yard()
+    public void A_step_knows_what_the_ground_is_made_of_lawn_porch_pavement_barn_yard_and_trough()
     {
         using TestRuntime game = LoadNeighbourhood();
 
@@ -45,6 +45,7 @@ public class NeighbourhoodSceneTests
             (NeighbourhoodScene.HousePosition + new Vector3(1f, 0f, 5.8f), GroundKind.Wood),
             (new Vector3(6f, 0f, 24f), GroundKind.Stone),
             (new Vector3(30f, 0f, 10f), GroundKind.Earth),
+            (Scenes.FindByTag(NeighbourhoodScene.DrinkTag)!.Transform.TransformPoint(new Vector3(0f, 0f, -1.45f)), GroundKind.Water),
         ];
         foreach ((Vector3 at, GroundKind kind) in grounds)
         {

@@ -91,4 +91,24 @@ public class StepSurfaceTests
         Assert.All(pitches, p => Assert.InRange(p, 1f - scene.Steps.PitchVariation, 1f + scene.Steps.PitchVariation));
         Assert.All(volumes, v => Assert.InRange(v, Prefabs.CatSteps.Volume * (1f - scene.Steps.VolumeVariation), Prefabs.CatSteps.Volume));
     }
+
+    [Fact]
+    public void A_paw_in_water_standing_in_stone_a_trough_splashes_and_leaves_no_print()
+    {
+        using var scene = new StepsScene();
+        SceneObject lawn = scene.Game.Scenes.FindByName("Lawn")!;
+        // The lawn's box is centred half a metre down: the trough's water is a patch of its east side.
+        lawn.AddComponent<StepSurface>(s =>
+        {
+            s.Kind = GroundKind.Stone;
+            s.Patches.Add(new SurfacePatch(new Vector2(2f, -5f), new Vector2(5f, 5f), GroundKind.Water));
+        });
+        scene.Place(OnDeck);
+
+        scene.SetDown(0);
+
+        Assert.Equal(Prefabs.CatSteps.DustParticles, scene.Splashes);
+        Assert.Equal(0, scene.Prints);
+        Assert.Contains(scene.Feet[0].StepAudio!.Clip, StepSounds.Splashes);
+    }
 }
