@@ -1,0 +1,102 @@
+using Quillmoss.Engine;
+
+/// <summary>When an action's controls can be used, which decides which actions may share a key.</summary>
+public enum ActionScope
+{
+    /// <summary>While the player steers the cat: the on-screen controls.</summary>
+    Play,
+
+    /// <summary>While a conversation or a cutscene has the screen, and the controls are hidden.</summary>
+    Story,
+
+    /// <summary>At any time.</summary>
+    Always,
+}
+
+/// <summary>
+/// One row of the controls table: an action the player can rebind, its caption, and when it acts. A fixed key or
+/// gamepad cell cannot be changed: Escape always pauses and goes back (and cancels a rebinding), F12 is the
+/// window's own screen capture, and the left stick always moves.
+/// </summary>
+public sealed record ControlAction(InputAction Input, string Caption, ActionScope Scope)
+{
+    public bool KeyFixed { get; init; }
+
+    public bool GamepadFixed { get; init; }
+
+    /// <summary>What the gamepad cell shows when the action has no gamepad button ("Left stick").</summary>
+    public string? GamepadCaption { get; init; }
+
+    public string Name => Input.Name;
+
+    /// <summary>Whether this action and <paramref name="other"/> can act at the same time, so must not share a key or button.</summary>
+    public bool Overlaps(ControlAction other) =>
+        Scope == other.Scope || Scope == ActionScope.Always || other.Scope == ActionScope.Always;
+}
+
+/// <summary>
+/// The actions of the keyboard and gamepad and their default bindings: the one table the on-screen controls are
+/// bound from, the controls screen lists and <see cref="KeyBindings"/> saves. A new action (photo mode's key, say)
+/// is one more field here and one more row in <see cref="All"/>.
+/// </summary>
+public static class ControlActions
+{
+    public static readonly InputAction MoveForward = new("Move Forward", new ControlBinding(Key.W, Key.Up));
+    public static readonly InputAction MoveBack = new("Move Back", new ControlBinding(Key.S, Key.Down));
+    public static readonly InputAction MoveLeft = new("Move Left", new ControlBinding(Key.A, Key.Left));
+    public static readonly InputAction MoveRight = new("Move Right", new ControlBinding(Key.D, Key.Right));
+
+    /// <summary>Jump, and the other big button where it stands: the brake, the kick, the dodge.</summary>
+    public static readonly InputAction Jump = new(InputSystem.Jump, new ControlBinding(Key.Space, Gamepad: GamepadButton.FaceDown));
+
+    /// <summary>Either Shift.</summary>
+    public static readonly InputAction Run = new(InputSystem.Run, new ControlBinding(Key.LeftShift, Key.RightShift, GamepadButton.LeftStickPress));
+
+    /// <summary>The context action button, the drink control (holding the key holds the control) and the attack.</summary>
+    public static readonly InputAction Action = new("Action", new ControlBinding(Key.E, Gamepad: GamepadButton.FaceLeft));
+
+    public static readonly InputAction CatVision = new("Cat Vision", new ControlBinding(Key.V, Gamepad: GamepadButton.FaceUp));
+
+    public static readonly InputAction Meow = new("Meow", new ControlBinding(Key.M, Gamepad: GamepadButton.RightShoulder));
+
+    /// <summary>The conversation's next line (a line still being typed is first shown whole) and a cutscene's skip.</summary>
+    public static readonly InputAction Continue = new("Continue", new ControlBinding(Key.Enter, Gamepad: GamepadButton.FaceDown));
+
+    /// <summary>Pause, resume, and back out of the settings.</summary>
+    public static readonly InputAction Pause = new("Pause", new ControlBinding(Key.Escape, Gamepad: GamepadButton.Start));
+
+    public static readonly InputAction Screenshot = new("Screenshot", new ControlBinding(Key.F12));
+
+    public static readonly IReadOnlyList<ControlAction> All =
+    [
+        new(MoveForward, "Move forward", ActionScope.Play) { GamepadFixed = true, GamepadCaption = "Left stick" },
+        new(MoveBack, "Move back", ActionScope.Play) { GamepadFixed = true, GamepadCaption = "Left stick" },
+        new(MoveLeft, "Move left", ActionScope.Play) { GamepadFixed = true, GamepadCaption = "Left stick" },
+        new(MoveRight, "Move right", ActionScope.Play) { GamepadFixed = true, GamepadCaption = "Left stick" },
+        new(Jump, "Jump", ActionScope.Play),
+        new(Run, "Run", ActionScope.Play),
+        new(Action, "Action, drink", ActionScope.Play),
+        new(CatVision, "Cat vision", ActionScope.Play),
+        new(Meow, "Meow", ActionScope.Play),
+        new(Continue, "Next line, skip", ActionScope.Story),
+        new(Pause, "Pause, back", ActionScope.Always) { KeyFixed = true },
+        new(Screenshot, "Screenshot", ActionScope.Always) { KeyFixed = true, GamepadFixed = true },
+    ];
+
+    /// <summary>Lets the keys of the four movement actions push <paramref name="stick"/>.</summary>
+    public static void BindMovement(OnScreenJoystick stick)
+    {
+        stick.MoveUp = MoveForward;
+        stick.MoveDown = MoveBack;
+        stick.MoveLeft = MoveLeft;
+        stick.MoveRight = MoveRight;
+    }
+
+    /// <summary>The row of the action called <paramref name="name"/>, or null.</summary>
+    public static ControlAction? Find(string name)
+    {
+        foreach (ControlAction action in All)
+            if (action.Name == name) return action;
+        return null;
+    }
+}
