@@ -118,6 +118,19 @@ internal sealed class GameHost(ProgramOptions options)
         return ExitCodes.Done;
     }
 
+    /// <summary>
+    /// The screenshot action's second key or gamepad button went down this frame (F12, its first key, is Raylib's own
+    /// capture); not while the controls screen waits for a key.
+    /// </summary>
+    private static bool ScreenshotAsked(GameRuntime runtime)
+    {
+        InputSystem input = runtime.System<InputSystem>();
+        ControlBinding binding = input.BindingOf(ControlActions.Screenshot);
+        if (runtime.System<UiSystem>().IsCapturingKeys) return false;
+        return (binding.AlternateKey != Key.None && input.GetKeyDown(binding.AlternateKey)) ||
+               (binding.Gamepad is { } pad && input.GetGamepadButtonDown(pad));
+    }
+
     private int RunWindowed(GameRuntime runtime, DesktopWindow window, AudioDevice audio, ScreenshotTaker screenshots, string? lastFramePicture)
     {
         var input = new RaylibInput();
@@ -149,6 +162,7 @@ internal sealed class GameHost(ProgramOptions options)
             Raylib.BeginDrawing();
             painter.Paint(runtime, window);
             if (session.ShouldQuit && lastFramePicture is not null) pictureWritten = screenshots.Take(lastFramePicture);
+            if (ScreenshotAsked(runtime)) screenshots.Take(screenshots.DatedPath());
             Raylib.EndDrawing();
             if (input.WasKeyPressed(Key.F12)) screenshots.NameF12Captures();
         }

@@ -12,19 +12,24 @@ namespace Quillmoss.Content;
 /// </summary>
 public sealed class ControlsForm : Behaviour
 {
-    public static readonly UiRect Card = new(160f, 30f, 1600f, 1020f);
+    public static readonly UiRect Card = new(40f, 20f, 1840f, 1040f);
 
     /// <summary>The button on the settings card that opens the screen, under the sound switch and the reset.</summary>
     public static readonly UiRect OpenRect = new(SettingsForm.Card.X + 80f, SettingsForm.Card.Y + 650f, 560f, 110f);
 
-    public const float RowTop = 170f;
-    public const float RowStep = 56f;
-    public const float RowHeight = 48f;
+    public const float RowTop = 160f;
+    public const float RowStep = 71f;
+    public const float RowHeight = 62f;
     private const int Slots = 3;
 
     /// <summary>The caption column and the three cell columns, as x and width on <see cref="Card"/>.</summary>
-    public static readonly (float X, float Width)[] Columns = [(60f, 420f), (500f, 300f), (820f, 300f), (1140f, 400f)];
+    public static readonly (float X, float Width)[] Columns = [(60f, 380f), (450f, 290f), (760f, 290f), (1070f, 370f)];
 
+    /// <summary>The column beside the rows, on <see cref="Card"/>: the message, Reset and Back.</summary>
+    public static readonly UiRect Side = new(1490f, 160f, 300f, 840f);
+
+    private static readonly Color Done = new(0.27f, 0.55f, 0.4f);
+    private static readonly Color Refused = new(0.82f, 0.36f, 0.29f);
     private static readonly Color Fixed = new(0.93f, 0.88f, 0.8f);
     private static readonly Color Waiting = Peach;
     private static readonly Color[] CellColors = [Sky, Sky, Lavender];
@@ -57,10 +62,10 @@ public sealed class ControlsForm : Behaviour
         Button(settingsPanel, "Open Controls", OpenRect, Sky, "Controls", 54f).OnClick.Add(form, nameof(Open));
 
         Panel(screen, "Card", Card, Cream, 60f);
-        Text(screen, "Heading", new UiRect(Card.X, Card.Y + 20f, Card.Width, 100f), "Controls", 80f, Cocoa);
+        Text(screen, "Heading", new UiRect(Card.X + Columns[0].X, Card.Y + 20f, Columns[3].X + Columns[3].Width - Columns[0].X, 90f), "Controls", 76f, Cocoa);
         string[] titles = ["Action", "Key", "Second key", "Gamepad"];
         for (int c = 0; c < titles.Length; c++)
-            Text(screen, titles[c] + " Title", new UiRect(Card.X + Columns[c].X, Card.Y + 122f, Columns[c].Width, 44f), titles[c], 34f, SoftCocoa,
+            Text(screen, titles[c] + " Title", new UiRect(Card.X + Columns[c].X, Card.Y + RowTop - 50f, Columns[c].Width, 44f), titles[c], 34f, SoftCocoa,
                 c == 0 ? TextAlignment.MiddleLeft : TextAlignment.MiddleCenter);
 
         int count = ControlActions.All.Count;
@@ -70,7 +75,7 @@ public sealed class ControlsForm : Behaviour
         {
             ControlAction action = ControlActions.All[row];
             float y = Card.Y + RowTop + row * RowStep;
-            Text(screen, action.Name + " Caption", new UiRect(Card.X + Columns[0].X, y, Columns[0].Width, RowHeight), action.Caption, 38f, Cocoa,
+            Text(screen, action.Name + " Caption", new UiRect(Card.X + Columns[0].X, y, Columns[0].Width, RowHeight), action.Caption, 40f, Cocoa,
                 TextAlignment.MiddleLeft);
             for (int slot = 0; slot < Slots; slot++)
             {
@@ -80,10 +85,10 @@ public sealed class ControlsForm : Behaviour
                 if (IsFixed(action, (BindingSlot)slot))
                 {
                     Image plate = Box(screen, name, rect, Fixed, RowHeight / 2f);
-                    form.CellCaptions[cell] = Text(plate.SceneObject, "Caption", new UiRect(0f, 0f, rect.Width, rect.Height), "", 34f, SoftCocoa);
+                    form.CellCaptions[cell] = Text(plate.SceneObject, "Caption", new UiRect(0f, 0f, rect.Width, rect.Height), "", 36f, SoftCocoa);
                     continue;
                 }
-                Button button = Button(screen, name, rect, CellColors[slot], "", 34f, out Label caption, RowHeight / 2f);
+                Button button = Button(screen, name, rect, CellColors[slot], "", 36f, out Label caption, RowHeight / 2f);
                 caption.Color = Cocoa;
                 form.CellCaptions[cell] = caption;
                 form.CellFaces[cell] = (Image)button.TargetGraphic!;
@@ -91,13 +96,14 @@ public sealed class ControlsForm : Behaviour
             }
         }
 
-        float bottom = Card.Y + RowTop + count * RowStep;
-        form.Message = Text(screen, "Controls Message", new UiRect(Card.X + 60f, bottom, Card.Width - 120f, 54f), "", 36f, Coral);
-        Button reset = Button(screen, "Reset Controls", new UiRect(Card.X + 200f, Card.Y + Card.Height - 112f, 560f, 88f), Butter,
-            "Reset to defaults", 44f, out Label resetCaption);
+        var side = new UiRect(Card.X + Side.X, Card.Y + Side.Y, Side.Width, Side.Height);
+        form.Message = Text(screen, "Controls Message", side with { Height = 420f }, "", 38f, SoftCocoa);
+        form.Message.Wrap = true;
+        Button reset = Button(screen, "Reset Controls", new UiRect(side.X, side.Y + side.Height - 250f, side.Width, 110f), Butter,
+            "Reset to defaults", 40f, out Label resetCaption);
         resetCaption.Color = Cocoa;
         reset.OnClick.Add(form, nameof(ResetToDefaults));
-        Button back = Button(screen, "Close Controls", new UiRect(Card.X + Card.Width - 760f, Card.Y + Card.Height - 112f, 560f, 88f), Coral, "Back", 48f);
+        Button back = Button(screen, "Close Controls", new UiRect(side.X, side.Y + side.Height - 110f, side.Width, 110f), Coral, "Back", 52f);
         back.OnClick.Add(form, nameof(Close));
         back.Bind(ControlActions.Pause);
         screen.SetActive(false);
@@ -132,7 +138,7 @@ public sealed class ControlsForm : Behaviour
         Interface.KeyCapture = this;
         ControlAction action = ControlActions.All[cell / Slots];
         bool pad = cell % Slots == (int)BindingSlot.Gamepad;
-        Show($"{(pad ? "Press a gamepad button" : "Press a key")} for {action.Caption.ToLowerInvariant()}, or Esc to cancel", SoftCocoa);
+        Show($"{(pad ? "Press a gamepad button" : "Press a key")} for {action.Caption}, or Esc to cancel", SoftCocoa);
         Refresh();
     }
 
@@ -140,13 +146,15 @@ public sealed class ControlsForm : Behaviour
     {
         StopWaiting();
         KeyBindings.ResetToDefaults();
-        Show("Every control is back to its default", Mint);
+        Show("Every control is back to its default.", Done);
         Refresh();
     }
 
+    public const string Guidance = "Choose a cell, then press the new key or gamepad button.";
+
     protected override void OnEnable()
     {
-        Show("", Coral);
+        Show(Guidance, SoftCocoa);
         Refresh();
     }
 
@@ -159,7 +167,7 @@ public sealed class ControlsForm : Behaviour
         if (input.GetKeyDown(Key.Escape) || input.GetPointerButtonDown(PointerButton.Left))
         {
             StopWaiting();
-            Show("Nothing changed", SoftCocoa);
+            Show("Nothing changed.", SoftCocoa);
             Refresh();
             return;
         }
@@ -181,9 +189,9 @@ public sealed class ControlsForm : Behaviour
             bound = KeyBindings.TryBind(action, slot, key, out holder);
         }
         StopWaiting();
-        if (bound) Show($"{action.Caption}: {chosen}", Mint);
-        else if (holder is not null) Show($"{chosen} is already used by {holder.Caption.ToLowerInvariant()}: nothing changed", Coral);
-        else Show($"{chosen} cannot be used here: nothing changed", Coral);
+        if (bound) Show($"{action.Caption} is now {chosen}.", Done);
+        else if (holder is not null) Show($"{chosen} is already used by {holder.Caption}. Nothing changed.", Refused);
+        else Show($"{chosen} cannot be used here. Nothing changed.", Refused);
         Refresh();
     }
 

@@ -30,13 +30,16 @@ internal sealed class ScreenshotTaker(string dataFolder, Logger logger)
         }
     }
 
+    /// <summary>A new dated picture's path in <see cref="Folder"/>.</summary>
+    public string DatedPath() => Path.Combine(Folder, $"quillmoss-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
     /// <summary>Renames the captures Raylib made this frame to dated names; call after the frame when F12 went down.</summary>
     public void NameF12Captures()
     {
         string here = Directory.GetCurrentDirectory();
         foreach (string capture in Directory.EnumerateFiles(here, "screenshot*.png"))
         {
-            string named = Path.Combine(here, $"quillmoss-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            string named = Path.Combine(here, Path.GetFileName(DatedPath()));
             try
             {
                 File.Move(capture, named);

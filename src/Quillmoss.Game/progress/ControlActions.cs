@@ -65,6 +65,7 @@ public static class ControlActions
     /// <summary>Pause, resume, and back out of the settings.</summary>
     public static readonly InputAction Pause = new("Pause", new ControlBinding(Key.Escape, Gamepad: GamepadButton.Start));
 
+    /// <summary>A picture of the window into the data folder's Screenshots; F12 is the window's own capture, the other cells the game's.</summary>
     public static readonly InputAction Screenshot = new("Screenshot", new ControlBinding(Key.F12));
 
     public static readonly IReadOnlyList<ControlAction> All =
@@ -75,12 +76,12 @@ public static class ControlActions
         new(MoveRight, "Move right", ActionScope.Play) { GamepadFixed = true, GamepadCaption = "Left stick" },
         new(Jump, "Jump", ActionScope.Play),
         new(Run, "Run", ActionScope.Play),
-        new(Action, "Action, drink", ActionScope.Play),
+        new(Action, "Action / drink", ActionScope.Play),
         new(CatVision, "Cat vision", ActionScope.Play),
         new(Meow, "Meow", ActionScope.Play),
-        new(Continue, "Next line, skip", ActionScope.Story),
-        new(Pause, "Pause, back", ActionScope.Always) { KeyFixed = true },
-        new(Screenshot, "Screenshot", ActionScope.Always) { KeyFixed = true, GamepadFixed = true },
+        new(Continue, "Next line / skip", ActionScope.Story),
+        new(Pause, "Pause / back", ActionScope.Always) { KeyFixed = true },
+        new(Screenshot, "Screenshot", ActionScope.Always) { KeyFixed = true },
     ];
 
     /// <summary>Lets the keys of the four movement actions push <paramref name="stick"/>.</summary>

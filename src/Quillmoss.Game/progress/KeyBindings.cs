@@ -66,7 +66,8 @@ public static class KeyBindings
 
     /// <summary>
     /// Puts the remembered bindings in place: called once as the game starts. A remembered binding that does not read
-    /// as one, or that shares a key or button with an action listed before it, gives way to the action's default.
+    /// as one gives way to the action's default, and so does one that shares a key or button with another action it
+    /// can act with (the file was edited by hand): the defaults never clash, so what is left never does.
     /// </summary>
     public static void Apply()
     {
@@ -78,16 +79,18 @@ public static class KeyBindings
             if (TryParse(Prefs.GetString(key), out ControlBinding binding) && Respects(action, binding)) Input.Bindings[action.Name] = binding;
             else Log.Warning($"The binding of {action.Name} in the settings ('{Prefs.GetString(key)}') is not one; it is back to its default");
         }
-        for (int i = 0; i < ControlActions.All.Count; i++)
+        bool changed = true;
+        while (changed)
         {
-            ControlAction action = ControlActions.All[i];
-            for (int j = 0; j < i; j++)
+            changed = false;
+            foreach (ControlAction action in ControlActions.All)
             {
-                ControlAction earlier = ControlActions.All[j];
-                if (!earlier.Overlaps(action) || !Shares(Get(earlier), Get(action))) continue;
-                Log.Warning($"The binding of {action.Name} in the settings shares a key or button with {earlier.Name}; it is back to its default");
+                if (!Input.Bindings.ContainsKey(action.Name)) continue;
+                ControlBinding binding = Get(action);
+                if (HolderOf(action, other => Shares(other, binding)) is not { } holder) continue;
+                Log.Warning($"The binding of {action.Name} in the settings shares a key or button with {holder.Name}; it is back to its default");
                 Input.Bindings.Remove(action.Name);
-                break;
+                changed = true;
             }
         }
     }
@@ -106,7 +109,7 @@ public static class KeyBindings
             if (!TryName(parts[2], out GamepadButton button)) return false;
             pad = button;
         }
-        if (key == Key.Escape || second == Key.Escape || (second != Key.None && second == key)) return false;
+        if (second != Key.None && second == key) return false;
         binding = new ControlBinding(key, second, pad);
         return true;
     }
@@ -114,9 +117,9 @@ public static class KeyBindings
     private static bool TryName<T>(string text, out T value) where T : struct, Enum =>
         Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value) && text == value.ToString();
 
-    /// <summary>A binding leaves the action's fixed cells as they are by default.</summary>
+    /// <summary>A binding leaves the action's fixed cells as they are by default, and puts Escape (which cancels a rebinding) nowhere else.</summary>
     private static bool Respects(ControlAction action, ControlBinding binding) =>
-        (!action.KeyFixed || binding.Key == action.Input.Default.Key) &&
+        (action.KeyFixed ? binding.Key == action.Input.Default.Key : binding.Key != Key.Escape) && binding.AlternateKey != Key.Escape &&
         (!action.GamepadFixed || binding.Gamepad == action.Input.Default.Gamepad);
 
     private static bool Shares(ControlBinding a, ControlBinding b) =>
