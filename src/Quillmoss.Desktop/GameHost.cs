@@ -67,7 +67,7 @@ internal sealed class GameHost(ProgramOptions options)
         // Relative paths given on the command line are resolved before the working directory moves; Raylib takes
         // the folder for its F12 captures from the working directory when the window opens.
         string? lastFramePicture = options.ScreenshotPath is { } picture ? Path.GetFullPath(picture) : null;
-        var screenshots = new ScreenshotTaker(paths.DataFolder, runtime.Logger);
+        var screenshots = new ScreenshotTaker(runtime.System<ScreenCaptureSystem>(), runtime.Logger);
         screenshots.CaptureF12IntoDataFolder();
         RenderSystem render = runtime.System<RenderSystem>();
         using DesktopWindow? window = DesktopWindow.TryOpen(options, runtime.Logger, limitFrameRate: !options.Stats, render.Multisampling, out string? windowError);
@@ -120,13 +120,13 @@ internal sealed class GameHost(ProgramOptions options)
 
     /// <summary>
     /// The screenshot action's second key or gamepad button went down this frame (F12, its first key, is Raylib's own
-    /// capture); not while the controls screen waits for a key.
+    /// capture); not while the controls screen waits for a key, nor while the game takes the capture keys itself.
     /// </summary>
     private static bool ScreenshotAsked(GameRuntime runtime)
     {
         InputSystem input = runtime.System<InputSystem>();
         ControlBinding binding = input.BindingOf(ControlActions.Screenshot);
-        if (runtime.System<UiSystem>().IsCapturingKeys) return false;
+        if (runtime.System<UiSystem>().IsCapturingKeys || runtime.System<ScreenCaptureSystem>().GameTakesF12) return false;
         return (binding.AlternateKey != Key.None && input.GetKeyDown(binding.AlternateKey)) ||
                (binding.Gamepad is { } pad && input.GetGamepadButtonDown(pad));
     }
@@ -157,12 +157,13 @@ internal sealed class GameHost(ProgramOptions options)
             windowMode.Update();
             runtime.ScreenSize = window.Size;
             session.Frame(seconds);
+            if (ScreenshotAsked(runtime)) runtime.System<ScreenCaptureSystem>().Request();
             shown.Update(!Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
 
             Raylib.BeginDrawing();
             painter.Paint(runtime, window);
+            screenshots.TakeRequested();
             if (session.ShouldQuit && lastFramePicture is not null) pictureWritten = screenshots.Take(lastFramePicture);
-            if (ScreenshotAsked(runtime)) screenshots.Take(screenshots.DatedPath());
             Raylib.EndDrawing();
             if (input.WasKeyPressed(Key.F12)) screenshots.NameF12Captures();
         }

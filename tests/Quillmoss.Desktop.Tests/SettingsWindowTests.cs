@@ -70,12 +70,11 @@ public sealed class SettingsWindowTests : IDisposable
         KeepPicturesForLooking("settings-");
     }
 
-    /// <summary>A cell of the controls screen, in reference units.</summary>
+    /// <summary>A cell of the controls screen's first page, in reference units: row 0 is the first action.</summary>
     private static UiRect Cell(int row, int column)
     {
-        UiRect card = ControlsForm.Card;
-        (float x, float width) = ControlsForm.Columns[column];
-        return new UiRect(card.X + x, card.Y + ControlsForm.RowTop + row * ControlsForm.RowStep, width, ControlsForm.RowHeight);
+        UiRect first = ControlsForm.CellRect(ControlActions.All[0], column);
+        return first with { Y = first.Y + row * ControlsForm.RowStep };
     }
 
     [PointerFact]
@@ -84,7 +83,7 @@ public sealed class SettingsWindowTests : IDisposable
         PngImage authored = OpenSettings(100, "controls", ControlsForm.OpenRect);
         PngImage large = OpenSettings(150, "controls", ControlsForm.OpenRect);
 
-        int last = ControlActions.All.Count - 1;
+        int last = ControlActions.All.Count(action => ControlsForm.PageOf(action) == 0) - 1;
         UiRect back = ControlsForm.Card with
         {
             X = ControlsForm.Card.X + ControlsForm.Side.X,

@@ -18,8 +18,8 @@ public sealed class ControlsForm : Behaviour
     public static readonly UiRect OpenRect = new(SettingsForm.Card.X + 80f, SettingsForm.Card.Y + 650f, 560f, 110f);
 
     public const float RowTop = 160f;
-    public const float RowStep = 71f;
-    public const float RowHeight = 62f;
+    public const float RowStep = 66f;
+    public const float RowHeight = 58f;
     private const int Slots = 3;
 
     /// <summary>The caption column and the three cell columns, as x and width on <see cref="Card"/>.</summary>
@@ -42,6 +42,15 @@ public sealed class ControlsForm : Behaviour
     public Label?[] CellCaptions = [];
 
     public Image?[] CellFaces = [];
+
+    /// <summary>The pages of rows, one shown at a time, and their tabs' faces.</summary>
+    public SceneObject[] Pages = [];
+
+    public Image[] PageTabs = [];
+
+    public Label[] PageTabCaptions = [];
+
+    private static readonly Color TabAway = new(0.86f, 0.82f, 0.9f);
 
     private int waitingCell = -1;
 
@@ -68,27 +77,41 @@ public sealed class ControlsForm : Behaviour
             Text(screen, titles[c] + " Title", new UiRect(Card.X + Columns[c].X, Card.Y + RowTop - 50f, Columns[c].Width, 44f), titles[c], 34f, SoftCocoa,
                 c == 0 ? TextAlignment.MiddleLeft : TextAlignment.MiddleCenter);
 
+        string[] pageNames = ["Playing", "Photo mode"];
+        form.Pages = new SceneObject[pageNames.Length];
+        form.PageTabs = new Image[pageNames.Length];
+        form.PageTabCaptions = new Label[pageNames.Length];
+        var side = new UiRect(Card.X + Side.X, Card.Y + Side.Y, Side.Width, Side.Height);
+        for (int page = 0; page < pageNames.Length; page++)
+        {
+            form.Pages[page] = Fill(screen, pageNames[page] + " Page");
+            Button tab = Button(screen, pageNames[page] + " Tab", new UiRect(side.X, side.Y + page * 105f, side.Width, 90f), Lavender, pageNames[page], 42f,
+                out form.PageTabCaptions[page]);
+            form.PageTabs[page] = (Image)tab.TargetGraphic!;
+            tab.OnClick.Add(form, nameof(ShowPage), page);
+        }
+
         int count = ControlActions.All.Count;
         form.CellCaptions = new Label?[count * Slots];
         form.CellFaces = new Image?[count * Slots];
-        for (int row = 0; row < count; row++)
+        for (int index = 0; index < count; index++)
         {
-            ControlAction action = ControlActions.All[row];
-            float y = Card.Y + RowTop + row * RowStep;
-            Text(screen, action.Name + " Caption", new UiRect(Card.X + Columns[0].X, y, Columns[0].Width, RowHeight), action.Caption, 40f, Cocoa,
-                TextAlignment.MiddleLeft);
+            ControlAction action = ControlActions.All[index];
+            SceneObject page = form.Pages[PageOf(action)];
+            UiRect row = CellRect(action, 0);
+            Text(page, action.Name + " Caption", row, action.Caption, 40f, Cocoa, TextAlignment.MiddleLeft);
             for (int slot = 0; slot < Slots; slot++)
             {
-                int cell = row * Slots + slot;
-                var rect = new UiRect(Card.X + Columns[slot + 1].X, y, Columns[slot + 1].Width, RowHeight);
+                int cell = index * Slots + slot;
+                UiRect rect = CellRect(action, slot + 1);
                 string name = $"{action.Name} {(BindingSlot)slot}";
                 if (IsFixed(action, (BindingSlot)slot))
                 {
-                    Image plate = Box(screen, name, rect, Fixed, RowHeight / 2f);
+                    Image plate = Box(page, name, rect, Fixed, RowHeight / 2f);
                     form.CellCaptions[cell] = Text(plate.SceneObject, "Caption", new UiRect(0f, 0f, rect.Width, rect.Height), "", 36f, SoftCocoa);
                     continue;
                 }
-                Button button = Button(screen, name, rect, CellColors[slot], "", 36f, out Label caption, RowHeight / 2f);
+                Button button = Button(page, name, rect, CellColors[slot], "", 36f, out Label caption, RowHeight / 2f);
                 caption.Color = Cocoa;
                 form.CellCaptions[cell] = caption;
                 form.CellFaces[cell] = (Image)button.TargetGraphic!;
@@ -96,8 +119,12 @@ public sealed class ControlsForm : Behaviour
             }
         }
 
-        var side = new UiRect(Card.X + Side.X, Card.Y + Side.Y, Side.Width, Side.Height);
-        form.Message = Text(screen, "Controls Message", side with { Height = 420f }, "", 38f, SoftCocoa);
+        UiRect below = CellRect(ControlActions.Find(ControlActions.PhotoLeave.Name)!, 0);
+        Label note = Text(form.Pages[1], "Photo Camera Note", new UiRect(below.X, below.Y + RowStep + 20f, Columns[3].X + Columns[3].Width - Columns[0].X, 130f),
+            "The movement keys, the right stick or a drag turn the camera; the wheel brings it closer too.", 36f, SoftCocoa, TextAlignment.UpperLeft);
+        note.Wrap = true;
+
+        form.Message = Text(screen, "Controls Message", new UiRect(side.X, side.Y + 220f, side.Width, 360f), "", 38f, SoftCocoa);
         form.Message.Wrap = true;
         Button reset = Button(screen, "Reset Controls", new UiRect(side.X, side.Y + side.Height - 250f, side.Width, 110f), Butter,
             "Reset to defaults", 40f, out Label resetCaption);
@@ -106,12 +133,25 @@ public sealed class ControlsForm : Behaviour
         Button back = Button(screen, "Close Controls", new UiRect(side.X, side.Y + side.Height - 110f, side.Width, 110f), Coral, "Back", 52f);
         back.OnClick.Add(form, nameof(Close));
         back.Bind(ControlActions.Pause);
+        form.ShowPage(0);
         screen.SetActive(false);
         return form;
     }
 
-    /// <summary>The bottom of the last row, on the reference screen.</summary>
-    public static float RowsBottom => Card.Y + RowTop + (ControlActions.All.Count - 1) * RowStep + RowHeight;
+    /// <summary>Photo mode's own actions are on the second page; every other action on the first.</summary>
+    public static int PageOf(ControlAction action) => action.Scope == ActionScope.Photo ? 1 : 0;
+
+    /// <summary>Where an action's caption (column 0) or cell (1 to 3) sits, on the reference screen.</summary>
+    public static UiRect CellRect(ControlAction action, int column)
+    {
+        int row = 0;
+        foreach (ControlAction other in ControlActions.All)
+        {
+            if (other == action) break;
+            if (PageOf(other) == PageOf(action)) row++;
+        }
+        return new UiRect(Card.X + Columns[column].X, Card.Y + RowTop + row * RowStep, Columns[column].Width, RowHeight);
+    }
 
     private static bool IsFixed(ControlAction action, BindingSlot slot) =>
         slot == BindingSlot.Key ? action.KeyFixed : slot == BindingSlot.Gamepad && action.GamepadFixed;
@@ -128,6 +168,21 @@ public sealed class ControlsForm : Behaviour
     {
         Screen?.SetActive(false);
         SettingsPanel?.SetActive(true);
+    }
+
+    /// <summary>Shows the rows of page <paramref name="page"/> (0 playing, 1 photo mode).</summary>
+    public void ShowPage(int page)
+    {
+        if (page < 0 || page >= Pages.Length) return;
+        StopWaiting();
+        for (int i = 0; i < Pages.Length; i++)
+        {
+            Pages[i].SetActive(i == page);
+            PageTabs[i].Color = i == page ? Lavender : TabAway;
+            PageTabCaptions[i].Color = i == page ? Color.White : SoftCocoa;
+        }
+        Show(Guidance, SoftCocoa);
+        Refresh();
     }
 
     /// <summary>Waits for the key or button of cell <paramref name="cell"/> (action row × 3 + slot).</summary>

@@ -51,6 +51,7 @@ public static partial class GameplayScene
         // splash's table is already kept and this copy removes itself.
         new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
             h.scenesData = LevelTable.Scenes(levels));
+        Prefabs.BackgroundMusic(LevelMusic.Tune);
         UIManager uiManager = BuildUIManager(ui);
         CameraManager cameras = BuildCameraManager(managers, rig);
         BuildCutscenes(managers, ui, player);
@@ -82,6 +83,7 @@ public static partial class GameplayScene
             yield return 0.3f + 0.65f * built;
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
         ui.HintButton.OnClick.Add(guideOnHint, nameof(GuideOnHint.ShowWay));
+        BuildPhotoMode(managers, rig, ui, uiManager, player);
 
         new SceneObject("Fading", managers.Transform).AddComponent<Fading>(f => f.Fader = ui.Fader);
         new SceneObject("Environment Loader", managers.Transform).AddComponent<EnvironmentSceneLoadManager>(e =>

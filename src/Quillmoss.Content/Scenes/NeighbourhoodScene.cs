@@ -141,7 +141,8 @@ public static partial class NeighbourhoodScene
 
         /// <summary>
         /// Merges everything collected into the current area, one renderer per material and tile of
-        /// <see cref="TileSize"/> metres: scenery out of view is then left out of the frame tile by tile.
+        /// <see cref="TileSize"/> metres: scenery out of view is then left out of the frame tile by tile. A tile merged
+        /// on an earlier start from the same parts is reused.
         /// </summary>
         public void Flush()
         {
@@ -149,7 +150,7 @@ public static partial class NeighbourhoodScene
             {
                 if (parts.Count == 0) continue;
                 var merged = new SceneObject($"{area.Name} ({material.Name} {x},{z})", area.Transform);
-                Mesh mesh = Mesh.Merge(merged.Name, parts);
+                Mesh mesh = MergedMeshCache.Merge(merged.Name, parts);
                 merged.AddComponent<MeshRenderer>(r =>
                 {
                     r.Mesh = mesh;

@@ -39,6 +39,27 @@ public sealed partial class Mesh
 
     public int Version { get; private set; }
 
+    private int contentHash;
+    private int hashedVersion = -1;
+
+    /// <summary>A hash of the vertices, normals, colours, texture coordinates and indices, kept until the mesh changes.</summary>
+    internal int ContentHash
+    {
+        get
+        {
+            if (hashedVersion == Version) return contentHash;
+            var hash = new HashCode();
+            hash.AddBytes(MergedMeshCache.Bytes(Vertices));
+            hash.AddBytes(MergedMeshCache.Bytes(Normals));
+            hash.AddBytes(MergedMeshCache.Bytes(Colors));
+            hash.AddBytes(MergedMeshCache.Bytes(Uv));
+            hash.AddBytes(MergedMeshCache.Bytes(Indices));
+            contentHash = hash.ToHashCode();
+            hashedVersion = Version;
+            return contentHash;
+        }
+    }
+
     /// <summary>Call after writing the arrays directly, so the desktop uploads them again.</summary>
     public void MarkChanged()
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Quillmoss.Engine;
@@ -6,13 +7,17 @@ namespace Quillmoss.Engine;
 /// Collects vertices and triangles for a <see cref="Mesh"/>. Every triangle is wound so that the cross product of
 /// its edges (b − a) × (c − a) points along its normal: the side the normal faces is the front.
 /// </summary>
+/// <remarks>
+/// Scenery builds thousands of small meshes on a level start: the builder grows in arrays borrowed from a shared pool
+/// and hands them back when the mesh is built, so only the mesh's own arrays are new.
+/// </remarks>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> vertices = [];
-    private readonly List<Vector3> normals = [];
-    private readonly List<Color> colors = [];
-    private readonly List<Vector2> uv = [];
-    private readonly List<int> indices = [];
+    private PooledList<Vector3> vertices;
+    private PooledList<Vector3> normals;
+    private PooledList<Color> colors;
+    private PooledList<Vector2> uv;
+    private PooledList<int> indices;
 
     public int VertexCount => vertices.Count;
 
@@ -61,8 +66,17 @@ public sealed class MeshBuilder
         }
     }
 
-    public Mesh Build(string name) =>
-        new(name, vertices.ToArray(), normals.ToArray(), colors.ToArray(), uv.ToArray(), indices.ToArray());
+    /// <summary>The mesh of everything added; the builder is empty again afterwards.</summary>
+    public Mesh Build(string name)
+    {
+        var mesh = new Mesh(name, vertices.ToArray(), normals.ToArray(), colors.ToArray(), uv.ToArray(), indices.ToArray());
+        vertices.Release();
+        normals.Release();
+        colors.Release();
+        uv.Release();
+        indices.Release();
+        return mesh;
+    }
 
     private void AddFace(int a, int b, int c, int d, Vector3 normal)
     {
@@ -84,5 +98,42 @@ public sealed class MeshBuilder
         indices.Add(a);
         indices.Add(alongNormal ? b : c);
         indices.Add(alongNormal ? c : b);
+    }
+}
+
+/// <summary>A growing list in arrays rented from the shared pool, returned by <see cref="Release"/>.</summary>
+internal struct PooledList<T>
+{
+    private const int FirstCapacity = 64;
+    private T[]? items;
+
+    public int Count { get; private set; }
+
+    public readonly T this[int index] => items![index];
+
+    public void Add(T item)
+    {
+        if (items is null || Count == items.Length) Grow();
+        items![Count++] = item;
+    }
+
+    public readonly T[] ToArray() => items is null ? [] : items.AsSpan(0, Count).ToArray();
+
+    public void Release()
+    {
+        if (items is not null) ArrayPool<T>.Shared.Return(items);
+        items = null;
+        Count = 0;
+    }
+
+    private void Grow()
+    {
+        T[] larger = ArrayPool<T>.Shared.Rent(items is null ? FirstCapacity : items.Length * 2);
+        if (items is not null)
+        {
+            items.AsSpan(0, Count).CopyTo(larger);
+            ArrayPool<T>.Shared.Return(items);
+        }
+        items = larger;
     }
 }

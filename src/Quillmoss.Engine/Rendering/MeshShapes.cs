@@ -96,21 +96,35 @@ public sealed partial class Mesh
     }
 
     /// <summary>One mesh holding every part, each moved by its transform and tinted.</summary>
+    /// <remarks>The parts are counted first and written straight into the mesh's own arrays: no growing buffers.</remarks>
     public static Mesh Merge(string name, IReadOnlyList<MeshPart> parts)
     {
-        var builder = new MeshBuilder();
-        foreach (MeshPart part in parts)
+        int vertexCount = 0, indexCount = 0;
+        for (int p = 0; p < parts.Count; p++)
         {
-            int first = builder.VertexCount;
-            Mesh mesh = part.Mesh;
-            for (int i = 0; i < mesh.Vertices.Length; i++)
-            {
-                Vector3 normal = Vectors.NormalizedOrZero(Vector3.TransformNormal(mesh.Normals[i], part.Transform));
-                builder.AddVertex(Vector3.Transform(mesh.Vertices[i], part.Transform), normal, mesh.Colors[i] * part.Tint, mesh.Uv[i]);
-            }
-            foreach (int index in mesh.Indices) builder.AddIndex(first + index);
+            vertexCount += parts[p].Mesh.Vertices.Length;
+            indexCount += parts[p].Mesh.Indices.Length;
         }
-        return builder.Build(name);
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var colors = new Color[vertexCount];
+        var uv = new Vector2[vertexCount];
+        var indices = new int[indexCount];
+        int v = 0, n = 0;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            (Mesh mesh, Matrix4x4 transform, Color tint) = parts[p];
+            int first = v;
+            for (int i = 0; i < mesh.Vertices.Length; i++, v++)
+            {
+                vertices[v] = Vector3.Transform(mesh.Vertices[i], transform);
+                normals[v] = Vectors.NormalizedOrZero(Vector3.TransformNormal(mesh.Normals[i], transform));
+                colors[v] = mesh.Colors[i] * tint;
+            }
+            mesh.Uv.CopyTo(uv, first);
+            foreach (int index in mesh.Indices) indices[n++] = first + index;
+        }
+        return new Mesh(name, vertices, normals, colors, uv, indices);
     }
 
     private static Mesh CreateFrustum(string name, float bottomRadius, float topRadius, float height, Color color, int segments)

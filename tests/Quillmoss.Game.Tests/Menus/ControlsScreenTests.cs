@@ -71,6 +71,8 @@ public class ControlsScreenTests
         { "Meow Key", Key.F12, null, "Screenshot" },
         { "Jump Gamepad", null, GamepadButton.FaceLeft, "Action" },
         { "Cat Vision Gamepad", null, GamepadButton.Start, "Pause" },
+        { "Photo Filter Key", Key.A, null, "Move Left" },
+        { "Photo Frame Gamepad", null, GamepadButton.FaceRight, "Leave Photo" },
     };
 
     [Theory]
@@ -80,9 +82,10 @@ public class ControlsScreenTests
     {
         using var game = TestRuntime.Start();
         var screen = new Screen(game);
-        ControlAction chosen = ControlActions.All.First(a => cell.StartsWith(a.Name + " ", StringComparison.Ordinal));
+        ControlAction chosen = ControlActions.All.Where(a => cell.StartsWith(a.Name + " ", StringComparison.Ordinal)).MaxBy(a => a.Name.Length)!;
         ControlAction holder = ControlActions.Find(holderName)!;
         (ControlBinding chosenBefore, ControlBinding holderBefore) = (KeyBindings.Get(chosen), KeyBindings.Get(holder));
+        if (ControlsForm.PageOf(chosen) == 1) screen.Click("Photo mode Tab");
         string shownBefore = screen.Cell(cell);
 
         screen.Click(cell);
@@ -153,18 +156,18 @@ public class ControlsScreenTests
                 screen.Click("Jump Key");
                 screen.Tap(Key.E);
                 screen.Click("Pause Gamepad");
-                screen.Press(GamepadButton.Select);
-                Assert.Equal("Select", screen.Cell("Pause Gamepad"));
+                screen.Press(GamepadButton.DPadLeft);
+                Assert.Equal("D-pad left", screen.Cell("Pause Gamepad"));
             }
 
             using TestRuntime second = TestRuntime.Start(folder);
             PlayerSettings.Apply();
             Assert.Equal(new ControlBinding(Key.F, Gamepad: GamepadButton.FaceLeft), KeyBindings.Get(Row(ControlActions.Action)));
             Assert.Equal(new ControlBinding(Key.E, Gamepad: GamepadButton.FaceDown), KeyBindings.Get(Row(ControlActions.Jump)));
-            Assert.Equal(new ControlBinding(Key.Escape, Gamepad: GamepadButton.Select), KeyBindings.Get(Row(ControlActions.Pause)));
+            Assert.Equal(new ControlBinding(Key.Escape, Gamepad: GamepadButton.DPadLeft), KeyBindings.Get(Row(ControlActions.Pause)));
             var again = new Screen(second);
             Assert.Equal("E", again.Cell("Jump Key"));
-            Assert.Equal("Select", again.Cell("Pause Gamepad"));
+            Assert.Equal("D-pad left", again.Cell("Pause Gamepad"));
         }
         finally
         {
