@@ -77,6 +77,12 @@ public sealed partial class LevelInterface
             d.dialogueText = sentence;
             d.DialogueBox = tweens;
         });
+        CanvasGroup gate = DialogueBox.AddComponent<CanvasGroup>(g => g.Interactable = g.BlocksPointer = false);
+        DialogueBox.AddComponent<DialogueBoxGate>(g =>
+        {
+            g.Manager = manager;
+            g.Group = gate;
+        });
         ContinueButton.OnClick.Add(manager, nameof(DialogueManager.DisplayNextSentence));
         ContinueKey.OnClick.Add(manager, nameof(DialogueManager.ShowSentenceOrNext));
         return manager;

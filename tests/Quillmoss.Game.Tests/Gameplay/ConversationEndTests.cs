@@ -7,7 +7,7 @@ namespace Quillmoss.Game.Tests.Gameplay;
 public class ConversationEndTests
 {
     [Fact]
-    public void As_a_conversation_ends_the_returning_run_control_takes_the_pointer_over_the_box_shrinking_away()
+    public void As_a_conversation_ends_the_returning_run_control_takes_the_pointer_and_the_shrinking_box_takes_none()
     {
         using GameplayFixture play = GameplayFixture.Enter(0);
         Assert.True(play.StepUntilStarted());
@@ -25,6 +25,7 @@ public class ConversationEndTests
 
         UiSystem ui = play.Game.Runtime.System<UiSystem>();
         Transform box = play.Find("Dialogue Box").Transform;
+        Button next = play.Find("Continue").GetComponent<Button>()!;
         int overBox = 0;
         while (box.LocalScale.X > 0.01f)
         {
@@ -32,6 +33,7 @@ public class ConversationEndTests
             {
                 UiRect run = play.Find("Run").GetComponent<RectTransform>()!.ScreenRect;
                 Assert.Equal("Run", ui.ControlAt(run.Center)?.SceneObject.Name);
+                Assert.False(next.IsUsable, "the closed conversation's Next button still takes presses");
                 overBox++;
             }
             play.Game.Step();
