@@ -99,7 +99,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.BeginMode3D(ToGlCamera(camera));
         (RoomLight? room, float presence) = scene.RoomAround(camera.Transform.Position);
         lit.SetFrame(camera, sky, scene.SunDirection, scene.SunColor, room, presence);
-        var view = new ViewVolume(camera, ViewVolume.FogDrawDistance(lit.FogDensity));
+        // The quality's draw distance grows as the camera climbs, as the haze thins, so a view from above keeps its reach.
+        float reach = scene.DrawDistance / MeshShader.FogFromHeight(camera.Transform.Position.Y);
+        lit.SetDrawDistance(reach);
+        var view = new ViewVolume(camera, MathF.Min(ViewVolume.FogDrawDistance(lit.FogDensity), reach));
         ShadowMap? shadows = shadowsMapped ? shadowMap : null;
         lit.SetShadows(shadows);
         if (shadows is not null)
