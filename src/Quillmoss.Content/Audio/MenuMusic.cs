@@ -3,8 +3,8 @@ using Quillmoss.Engine;
 namespace Quillmoss.Content;
 
 /// <summary>
-/// The menus' background music: a gentle music-box waltz-like tune in C major over a soft bass, eight bars played
-/// twice (the second time an octave lower in the answer), made to loop seamlessly.
+/// The menus' background music: a gentle, warm music-box tune in C major over a soft bass, eight bars played twice
+/// (the second time an octave lower in the answer), made to loop seamlessly.
 /// </summary>
 public static class MenuMusic
 {
@@ -45,10 +45,12 @@ public static class MenuMusic
         Note[] melody = [.. phrase, .. answerHigh, .. phrase, .. answerLow];
         Note[] bass = [.. bassBars, .. bassBars];
 
-        AudioClip lead = AudioSynth.Melody("Music Box", melody, BeatSeconds, Waveform.Triangle, 0.3f, new Envelope(0.006f, 0.25f, 0.25f, 0.12f));
-        AudioClip sparkle = AudioSynth.Melody("Music Box Sparkle", Transposed(melody, 12), BeatSeconds, Waveform.Sine, 0.08f, Envelope.Pluck);
+        // Soft keys rather than a triangle, whose ladder of odd harmonics rang harsh up to the top of the band; the
+        // octave shimmer is kept faint, and the whole is rolled off above 3 kHz.
+        AudioClip lead = AudioSynth.Melody("Music Box", melody, BeatSeconds, Waveform.Soft, 0.32f, new Envelope(0.006f, 0.25f, 0.25f, 0.12f));
+        AudioClip sparkle = AudioSynth.Melody("Music Box Sparkle", Transposed(melody, 12), BeatSeconds, Waveform.Sine, 0.045f, Envelope.Pluck);
         AudioClip low = AudioSynth.Melody("Soft Bass", bass, BeatSeconds, Waveform.Sine, 0.26f, Envelope.Pad);
-        return AudioSynth.Mix("Menu Music", lead, sparkle, low);
+        return AudioSynth.LowPass(AudioSynth.Mix("Menu Mix", lead, sparkle, low), 3000f, loops: true, name: "Menu Music");
     }
 
     private static Note[] Transposed(Note[] notes, int semitones) =>

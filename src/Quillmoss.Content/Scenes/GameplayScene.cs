@@ -51,6 +51,7 @@ public static partial class GameplayScene
         // splash's table is already kept and this copy removes itself.
         new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h =>
             h.scenesData = LevelTable.Scenes(levels));
+        Prefabs.BackgroundMusic(LevelMusic.Tune);
         UIManager uiManager = BuildUIManager(ui);
         CameraManager cameras = BuildCameraManager(managers, rig);
         BuildCutscenes(managers, ui, player);

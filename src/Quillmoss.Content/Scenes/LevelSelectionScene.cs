@@ -44,6 +44,7 @@ public static partial class LevelSelectionScene
     public static void Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
         MenuBackdrop.Build(scene, new Vector3(-0.5f, 3f, -8.5f), new Vector3(0f, 1.2f, 4f));
+        Prefabs.BackgroundMusic(MenuMusic.Tune);
 
         var managerObject = new SceneObject("LevelSelectionManager");
         AudioSource clicks = managerObject.AddComponent<AudioSource>(a => a.Clip = MenuClick.Clip);

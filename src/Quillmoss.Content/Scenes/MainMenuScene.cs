@@ -24,6 +24,7 @@ public static class MainMenuScene
         MenuBackdrop.Build(scene, new Vector3(0.5f, 2.4f, -7.8f), new Vector3(-1f, 1.1f, 3f));
         MenuBackdrop.CatOnCushion();
         new SceneObject("Top Banner").AddComponent<Admob_Banner>();
+        Prefabs.BackgroundMusic(MenuMusic.Tune);
 
         var manager = new SceneObject("MainMenuManager");
         AudioSource clicks = manager.AddComponent<AudioSource>();

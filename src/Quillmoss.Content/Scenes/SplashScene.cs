@@ -48,19 +48,7 @@ public static class SplashScene
             s.LoadingText = percent;
         });
 
-        var music = new SceneObject("Background Music");
-        AudioSource source = music.AddComponent<AudioSource>(a =>
-        {
-            a.Clip = MenuMusic.Tune;
-            a.Loop = true;
-            a.Volume = 0.55f;
-            a.IsMusic = true;
-        });
-        music.AddComponent<SplashBGMusic>(m =>
-        {
-            m.bgAudioSource = source;
-            m.originalBGM = MenuMusic.Tune;
-        });
+        Prefabs.BackgroundMusic(MenuMusic.Tune);
 
         new SceneObject("DataManager").AddComponent<DataManager>(d => d.LevelCount = levels.Count);
         new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>(h => h.scenesData = LevelTable.Scenes(levels));

@@ -21,6 +21,8 @@ public sealed class AudioSource : Behaviour
     private float mainVolume = -1f;
     private float time;
     private float mainPan;
+    private float pitch = 1f;
+    private float mainPitch = 1f;
 
     /// <summary>The clip <see cref="Play"/> plays. Giving a different clip stops the one playing.</summary>
     public AudioClip? Clip
@@ -78,6 +80,16 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>
+    /// The speed and pitch the next <see cref="Play"/> or one-shot plays at, 0.25..4 (1 by default; 2 is an octave up
+    /// and twice as fast). What is already sounding keeps the pitch it started with.
+    /// </summary>
+    public float Pitch
+    {
+        get => pitch;
+        set => pitch = System.Math.Clamp(value, 0.25f, 4f);
+    }
+
     /// <summary>0 is a flat sound heard the same everywhere; 1 is placed at the source, quieter with distance and panned.</summary>
     public float SpatialBlend
     {
@@ -118,7 +130,7 @@ public sealed class AudioSource : Behaviour
             voiceId = Audio.NextVoiceId();
             time = clip.Length > 0f ? System.Math.Clamp(value, 0f, clip.Length) : 0f;
             (mainVolume, mainPan) = Mix(1f);
-            Backend.Start(new AudioVoice(voiceId, clip, time, loop, mainVolume, mainPan));
+            Backend.Start(new AudioVoice(voiceId, clip, time, loop, mainVolume, mainPan, mainPitch));
             if (!wasPaused) return;
             paused = true;
             Backend.Pause(voiceId);
@@ -145,18 +157,19 @@ public sealed class AudioSource : Behaviour
         voiceId = Audio.NextVoiceId();
         paused = false;
         time = 0f;
+        mainPitch = pitch;
         (mainVolume, mainPan) = Mix(1f);
-        Backend.Start(new AudioVoice(voiceId, clip, 0f, loop, mainVolume, mainPan));
+        Backend.Start(new AudioVoice(voiceId, clip, 0f, loop, mainVolume, mainPan, mainPitch));
     }
 
     /// <summary>Plays <paramref name="sound"/> once over whatever the source plays, scaled by <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? sound, float volumeScale = 1f)
     {
         if (sound is null || !CanSound) return;
-        var shot = new OneShot(Audio.NextVoiceId(), sound, Scalar.Clamp01(volumeScale));
+        var shot = new OneShot(Audio.NextVoiceId(), sound, Scalar.Clamp01(volumeScale), pitch);
         (shot.SentVolume, shot.SentPan) = Mix(shot.VolumeScale);
         oneShots.Add(shot);
-        Backend.Start(new AudioVoice(shot.Id, sound, 0f, false, shot.SentVolume, shot.SentPan));
+        Backend.Start(new AudioVoice(shot.Id, sound, 0f, false, shot.SentVolume, shot.SentPan, shot.Pitch));
     }
 
     /// <summary>Holds the clip and the one-shots where they are.</summary>
@@ -219,7 +232,7 @@ public sealed class AudioSource : Behaviour
     {
         if (voiceId != 0 && !paused && clip is not null)
         {
-            time += seconds;
+            time += seconds * mainPitch;
             if (time >= clip.Length)
             {
                 if (loop && clip.Length > 0f) time %= clip.Length;
@@ -230,7 +243,7 @@ public sealed class AudioSource : Behaviour
         {
             OneShot shot = oneShots[i];
             if (shot.Paused) continue;
-            shot.Elapsed += seconds;
+            shot.Elapsed += seconds * shot.Pitch;
             if (shot.Elapsed >= shot.Clip.Length)
             {
                 oneShots.RemoveAt(i);
@@ -292,11 +305,12 @@ public sealed class AudioSource : Behaviour
         mainVolume = -1f;
     }
 
-    private struct OneShot(int id, AudioClip clip, float volumeScale)
+    private struct OneShot(int id, AudioClip clip, float volumeScale, float pitch)
     {
         public readonly int Id = id;
         public readonly AudioClip Clip = clip;
         public readonly float VolumeScale = volumeScale;
+        public readonly float Pitch = pitch;
         public float Elapsed;
         public bool Paused;
         public float SentVolume;

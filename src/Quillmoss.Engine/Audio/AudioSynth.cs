@@ -7,6 +7,9 @@ public enum Waveform
     Triangle,
     Sawtooth,
     Noise,
+
+    /// <summary>A sine with a little of its second and third harmonics: round, as a felt-hammered key, with nothing bright above.</summary>
+    Soft,
 }
 
 /// <summary>
@@ -129,6 +132,71 @@ public static class AudioSynth
         return new AudioClip(name, samples);
     }
 
+    /// <summary>
+    /// Softens a clip: a two-pole low-pass filter that passes what lies under <paramref name="cutoff"/> Hz and rolls off
+    /// what lies above. A clip that <paramref name="loops"/> is filtered as if it had already played once, so its end
+    /// runs into its start with no step at the seam.
+    /// </summary>
+    public static AudioClip LowPass(AudioClip clip, float cutoff, bool loops = false, string? name = null)
+    {
+        int frames = MonoFrames(clip);
+        ReadOnlySpan<float> source = clip.Samples.Span;
+        float w = 2f * MathF.PI * System.Math.Clamp(cutoff, 10f, DefaultSampleRate * 0.45f) / DefaultSampleRate;
+        float alpha = MathF.Sin(w) / (2f * 0.7071f);
+        float cos = MathF.Cos(w);
+        float a0 = 1f + alpha;
+        float b0 = (1f - cos) / 2f / a0, b1 = (1f - cos) / a0, b2 = b0;
+        float a1 = -2f * cos / a0, a2 = (1f - alpha) / a0;
+        float x1 = 0f, x2 = 0f, y1 = 0f, y2 = 0f;
+        var samples = new float[frames];
+        for (int pass = loops ? 0 : 1; pass < 2; pass++)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                float x = source[i];
+                float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+                x2 = x1;
+                x1 = x;
+                y2 = y1;
+                y1 = y;
+                samples[i] = y;
+            }
+        }
+        return new AudioClip(name ?? clip.Name, Clamp(samples));
+    }
+
+    /// <summary>
+    /// Scatters <paramref name="sounds"/> over <paramref name="seconds"/>: about <paramref name="perSecond"/> of them a
+    /// second, each one picked at random, at a random moment and a random loudness between half and full (raindrops,
+    /// a crowd's claps). In a clip that <paramref name="loops"/> a sound that runs past the end goes on at the start.
+    /// </summary>
+    public static AudioClip Scatter(string name, float seconds, IReadOnlyList<AudioClip> sounds, float perSecond, bool loops = false, int seed = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfZero(sounds.Count);
+        var samples = new float[FrameCount(seconds)];
+        if (samples.Length == 0) return new AudioClip(name, samples);
+        var random = new Random(seed);
+        int count = (int)MathF.Round(perSecond * seconds);
+        for (int n = 0; n < count; n++)
+        {
+            AudioClip sound = sounds[random.Next(sounds.Count)];
+            ReadOnlySpan<float> source = sound.Samples.Span[..MonoFrames(sound)];
+            int start = random.Next(samples.Length);
+            float gain = 0.5f + 0.5f * random.NextSingle();
+            for (int i = 0; i < source.Length; i++)
+            {
+                int at = start + i;
+                if (at >= samples.Length)
+                {
+                    if (!loops) break;
+                    at %= samples.Length;
+                }
+                samples[at] += source[i] * gain;
+            }
+        }
+        return new AudioClip(name, Clamp(samples));
+    }
+
     /// <summary>Layers clips over each other from their starts; the result lasts as long as the longest.</summary>
     public static AudioClip Mix(string name, params AudioClip[] layers)
     {
@@ -183,8 +251,15 @@ public static class AudioSynth
         Waveform.Square => phase < 0.5 ? 1f : -1f,
         Waveform.Triangle => (float)(phase < 0.5 ? phase * 4.0 - 1.0 : 3.0 - phase * 4.0),
         Waveform.Sawtooth => (float)(phase * 2.0 - 1.0),
+        Waveform.Soft => SoftTone(phase),
         _ => (float)(noise.NextDouble() * 2.0 - 1.0),
     };
+
+    private static float SoftTone(double phase)
+    {
+        float angle = (float)(phase * 2.0 * System.Math.PI);
+        return (MathF.Sin(angle) + 0.3f * MathF.Sin(2f * angle) + 0.1f * MathF.Sin(3f * angle)) / 1.25f;
+    }
 
     private static float[] Clamp(float[] samples)
     {

@@ -2,9 +2,10 @@ namespace Quillmoss.Engine;
 
 /// <summary>
 /// One playing sound as the backend sees it: a clip started at an offset, looping or not, with the loudness
-/// and stereo pan the engine worked out (source volume, mute, listener volume and distance all included).
+/// and stereo pan the engine worked out (source volume, mute, listener volume and distance all included), played
+/// at <see cref="Pitch"/> times its speed (2 is an octave up and twice as fast).
 /// </summary>
-public readonly record struct AudioVoice(int Id, AudioClip Clip, float StartSeconds, bool Loop, float Volume, float Pan);
+public readonly record struct AudioVoice(int Id, AudioClip Clip, float StartSeconds, bool Loop, float Volume, float Pan, float Pitch = 1f);
 
 /// <summary>
 /// The sound device. The engine keeps the truth about what plays and tells the backend of every change; the

@@ -2,7 +2,7 @@ namespace Quillmoss.Engine;
 
 /// <summary>
 /// Mixes the engine's voices into interleaved stereo: volume, constant-power pan, looping, pause, and linear
-/// resampling from each clip's rate to the output rate. Voices that reach the end of a non-looping clip drop out.
+/// resampling from each clip's rate (times the voice's pitch) to the output rate. Voices that reach the end of a non-looping clip drop out.
 /// </summary>
 public sealed class VoiceMixer(int outputRate)
 {
@@ -12,7 +12,7 @@ public sealed class VoiceMixer(int outputRate)
     public int VoiceCount => voices.Count;
 
     public void Start(in AudioVoice voice) =>
-        voices[voice.Id] = new Voice(voice.Clip, voice.Loop, voice.Volume, voice.Pan) { Position = voice.StartSeconds * voice.Clip.SampleRate };
+        voices[voice.Id] = new Voice(voice.Clip, voice.Loop, voice.Volume, voice.Pan, voice.Pitch) { Position = voice.StartSeconds * voice.Clip.SampleRate };
 
     public void Pause(int voiceId, bool paused)
     {
@@ -47,7 +47,7 @@ public sealed class VoiceMixer(int outputRate)
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
     }
 
-    private sealed class Voice(AudioClip clip, bool loop, float volume, float pan)
+    private sealed class Voice(AudioClip clip, bool loop, float volume, float pan, float pitch)
     {
         public double Position;
         public bool Loop = loop;
@@ -61,7 +61,7 @@ public sealed class VoiceMixer(int outputRate)
             ReadOnlySpan<float> samples = clip.Samples.Span;
             int frames = clip.Frames, channels = clip.Channels;
             if (frames == 0) return false;
-            double step = clip.SampleRate / (double)outputRate;
+            double step = clip.SampleRate * (double)pitch / outputRate;
             float angle = (Math.Clamp(Pan, -1f, 1f) + 1f) * MathF.PI * 0.25f;
             float left = MathF.Cos(angle) * Volume, right = MathF.Sin(angle) * Volume;
             for (int i = 0; i + 1 < output.Length; i += 2)

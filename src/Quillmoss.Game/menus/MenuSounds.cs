@@ -9,7 +9,7 @@ public static class MenuSounds
         if (source is not null && click is not null) source.PlayOneShot(click);
     }
 
-    /// <summary>Resumes the background music when it exists and is not playing (a scene started directly has none).</summary>
+    /// <summary>Resumes the background music when it exists and is not playing (the pause panel may have paused it).</summary>
     public static void ResumeMusic(SplashBGMusic? music)
     {
         if (music?.bgAudioSource is { IsPlaying: false } source) source.UnPause();

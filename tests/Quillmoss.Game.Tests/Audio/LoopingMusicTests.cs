@@ -8,9 +8,14 @@ public sealed class LoopingMusicTests
 {
     private const int Rate = 44100;
 
-    public static TheoryData<string> Loops => ["Menu Music", "Rain Music"];
+    public static TheoryData<string> Loops => ["Menu Music", "Level Music", "Rain Music"];
 
-    private static AudioClip Clip(string name) => name == "Menu Music" ? MenuMusic.Tune : RainMusic.Tune;
+    private static AudioClip Clip(string name) => name switch
+    {
+        "Menu Music" => MenuMusic.Tune,
+        "Level Music" => LevelMusic.Tune,
+        _ => RainMusic.Tune,
+    };
 
     [Theory]
     [MemberData(nameof(Loops))]

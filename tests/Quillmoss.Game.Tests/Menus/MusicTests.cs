@@ -8,18 +8,21 @@ public class MusicTests
     private static readonly AudioClip Tune = AudioSynth.Tone("tune", Waveform.Sine, 440f, 30f);
     private static readonly AudioClip Other = AudioSynth.Tone("other", Waveform.Sine, 330f, 30f);
 
-    private static void BuildMusic(Scene _)
+    private static void BuildMusic(Scene _) => BuildMusicPlaying(Tune);
+
+    private static void BuildMusicPlaying(AudioClip theme)
     {
         var player = new SceneObject("Music");
         AudioSource source = player.AddComponent<AudioSource>(s =>
         {
-            s.Clip = Tune;
+            s.Clip = theme;
             s.Loop = true;
+            s.Volume = 0.5f;
         });
         player.AddComponent<SplashBGMusic>(m =>
         {
             m.bgAudioSource = source;
-            m.originalBGM = Tune;
+            m.originalBGM = theme;
         });
     }
 
@@ -74,5 +77,30 @@ public class MusicTests
         music.ResetBGMusic();
         Assert.Same(Tune, music.bgAudioSource.Clip);
         Assert.Equal(0f, music.bgAudioSource.Time);
+    }
+
+    [Fact]
+    public void A_scene_with_another_theme_crossfades_to_it_and_makes_it_the_music_to_return_to()
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Menu", BuildMusic);
+        SplashBGMusic music = SplashBGMusic.Instance!;
+        game.StepSeconds(2f);
+
+        game.LoadScene("Level", _ => BuildMusicPlaying(Other));
+        game.StepSeconds(music.CrossfadeSeconds / 2f);
+        AudioSource[] sounding = [.. music.SceneObject.GetComponents<AudioSource>().Where(s => s.IsPlaying)];
+        Assert.Equal(2, sounding.Length);
+        Assert.All(sounding, s => Assert.InRange(s.Volume, 0.15f, 0.35f));
+        Assert.Same(Other, music.bgAudioSource!.Clip);
+
+        game.StepSeconds(music.CrossfadeSeconds);
+        Assert.False(music.IsCrossfading);
+        Assert.Equal(0.5f, music.bgAudioSource.Volume, 3);
+        Assert.Single(music.SceneObject.GetComponents<AudioSource>(), s => s.IsPlaying);
+
+        music.changeMainAudio(Tune);
+        music.ResetBGMusic();
+        Assert.Same(Other, music.bgAudioSource.Clip);
     }
 }
