@@ -135,6 +135,7 @@ internal sealed class GameHost(ProgramOptions options)
 
         // Main loop: engine frame, then the picture (world, effects, interface), until closed or the time is up.
         bool pictureWritten = true;
+        bool firstFrameDrawn = false;
         long last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !session.ShouldQuit)
         {
@@ -150,6 +151,12 @@ internal sealed class GameHost(ProgramOptions options)
             painter.Paint(runtime, window);
             if (session.ShouldQuit && lastFramePicture is not null) pictureWritten = screenshots.Take(lastFramePicture);
             Raylib.EndDrawing();
+            if (!firstFrameDrawn)
+            {
+                firstFrameDrawn = true;
+                using Process process = Process.GetCurrentProcess();
+                runtime.Logger.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the program started");
+            }
             if (input.WasKeyPressed(Key.F12)) screenshots.NameF12Captures();
         }
 
