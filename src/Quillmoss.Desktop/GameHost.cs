@@ -54,7 +54,7 @@ internal sealed class GameHost(ProgramOptions options)
             return ExitCodes.CannotRun;
         }
         if (options.Level is { } level) runtime.Settings.SetInt(SettingsKeys.Activity, level);
-        runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? ShowcaseScene.Name : options.Scene)}, data in {paths.DataFolder}");
+        runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? GameplayScene.Name : options.Scene)}, data in {paths.DataFolder}");
 
         using AudioDevice? audio = AudioDevice.Prepare(options.AudioOutPath, out string? audioError);
         if (audio is null)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Quillmoss.Desktop.Interface;
 using Quillmoss.Engine;
@@ -81,6 +82,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (!shadowsMapped) return;
         shadowMap ??= new ShadowMap();
         shadowMap.Render(scene.MeshRenderers, scene.MainCamera!, scene.SunDirection, meshes);
+    }
+
+    /// <summary>How long a frame may spend sending meshes that are not in view yet to the graphics card.</summary>
+    private const double UploadAheadMilliseconds = 3.0;
+
+    /// <summary>
+    /// Sends meshes of enabled renderers that the card does not hold yet, out of view included, for a few milliseconds
+    /// a frame. A level's scenery is built behind the loading card over many frames, so by its first frame of play its
+    /// meshes are on the card and that frame costs what the next ones do (the upload of a neighbourhood's tiles would
+    /// otherwise land on it, several times a steady frame).
+    /// </summary>
+    public void UploadAhead(RenderSystem scene)
+    {
+        long start = Stopwatch.GetTimestamp();
+        IReadOnlyList<MeshRenderer> renderers = scene.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Mesh is not { } mesh || meshes.Holds(mesh)) continue;
+            meshes.Get(mesh);
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > UploadAheadMilliseconds) return;
+        }
     }
 
     public void Draw(RenderSystem scene)
