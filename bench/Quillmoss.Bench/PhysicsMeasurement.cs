@@ -1,73 +1,52 @@
 using System.Diagnostics;
 using System.Numerics;
+using Jitter2;
 using Quillmoss.Engine;
 using Quillmoss.Engine.Testing;
 
 namespace Quillmoss.Bench;
 
 /// <summary>
-/// The cost of one physics step in a level-sized world (2,000 static colliders, 200 dynamic bodies) and of 1,000
-/// ray casts into it.
+/// The engine's physics step against the bare physics library on the same world, stepped in lock-step with the
+/// order alternating every round (so a busy machine slows both alike): 200 moving bodies heaped or rolling over
+/// 2,000 static colliders, and 5,000 rolling. Then the library's own single- against multi-threaded step at 200,
+/// 1,000 and 5,000 moving bodies (where threads start to pay), a settled world, and 1,000 ray casts.
 /// </summary>
 public sealed class PhysicsMeasurement : IMeasurement
 {
-    private const int StaticColliders = 2000;
-    private const int DynamicBodies = 200;
     private const float Step = 0.02f;
 
     public string Name => "physics";
 
     public IEnumerable<Figure> Run()
     {
-        // A first world runs the same work so that the measured one runs fully compiled code.
-        using (TestRuntime warmup = TestRuntime.Start(frameTime: Step))
+        WarmUp();
+
+        foreach ((int moving, bool spread, int rounds) in new[] { (200, false, 150), (200, true, 150), (5000, true, 100) })
         {
-            warmup.LoadScene("PhysicsWarmup", _ => Build(spread: false));
-            PhysicsWorld warmupWorld = warmup.Runtime.System<PhysicsWorld>();
-            // Two rounds with a pause between them, so that the runtime's background compiler has finished.
-            for (int round = 0; round < 2; round++)
-            {
-                for (int i = 0; i < 300; i++)
-                {
-                    warmup.Step();
-                    for (int r = 0; r < 50; r++)
-                        warmupWorld.Raycast(new Vector3(i % 40 - 20f, 3f, r - 25f), new Vector3(0.3f, -1f, 0.2f), out _, 20f,
-                            Engine.Physics.DefaultRaycastLayers, TriggerInteraction.UseGlobal);
-                }
-                Thread.Sleep(300);
-            }
+            string scene = $"{moving} moving + {PhysicsBenchScene.StaticColliders} static, {(spread ? "rolling apart" : "piling up")}";
+            bool threads = moving >= PhysicsWorld.MultiThreadedBodies;
+            (double engine, double bare, double ratio) = EngineAgainstBare(new PhysicsBenchScene(moving, spread), rounds, threads);
+            yield return new Figure($"physics step, {scene}, engine (median)", engine / 1000.0, "ms");
+            yield return new Figure($"physics step, {scene}, bare library{(threads ? ", multi-threaded" : "")} (median)", bare / 1000.0, "ms");
+            yield return new Figure($"physics step, {scene}, engine / bare library (median of rounds)", ratio, "×");
         }
-        using (TestRuntime warmup = TestRuntime.Start(frameTime: Step))
+
+        foreach (int moving in new[] { 50, 200, 500, 1000, 5000 })
         {
-            warmup.LoadScene("PhysicsWarmupScattered", _ => Build(spread: true));
-            warmup.Step(300);
-            Thread.Sleep(300);
+            (double single, double multi) = SingleAgainstMultiThreaded(new PhysicsBenchScene(moving, spread: true), rounds: 120);
+            yield return new Figure($"bare library step, {moving} moving rolling, single-threaded (median)", single / 1000.0, "ms");
+            yield return new Figure($"bare library step, {moving} moving rolling, multi-threaded (median)", multi / 1000.0, "ms");
+            yield return new Figure($"bare library step, {moving} moving rolling, multi / single", multi / single, "×");
         }
+        yield return new Figure("engine steps multi-threaded from", PhysicsWorld.MultiThreadedBodies, "awake moving bodies");
 
         using var game = TestRuntime.Start(frameTime: Step);
-        game.LoadScene("PhysicsBench", _ => Build(spread: false));
+        game.LoadScene("PhysicsSettled", _ => new PhysicsBenchScene(200, spread: false).BuildObjects());
         PhysicsWorld world = game.Runtime.System<PhysicsWorld>();
-
-        // While the bodies fall and pile up on the blocks: the busiest steps.
-        var busy = new double[100];
-        for (int i = 0; i < busy.Length; i++) busy[i] = TimeFrame(game);
-        Array.Sort(busy);
-        yield return new Figure("physics step, 200 dynamic + 2000 static, bodies piling up (median)", busy[busy.Length / 2] / 1000.0, "ms");
-        yield return new Figure("physics step, 200 dynamic + 2000 static, bodies piling up (90th percentile)", busy[busy.Length * 9 / 10] / 1000.0, "ms");
-
-        using (TestRuntime scattered = TestRuntime.Start(frameTime: Step))
-        {
-            scattered.LoadScene("PhysicsScattered", _ => Build(spread: true));
-            var rolling = new double[100];
-            for (int i = 0; i < rolling.Length; i++) rolling[i] = TimeFrame(scattered);
-            Array.Sort(rolling);
-            yield return new Figure("physics step, 200 dynamic + 2000 static, bodies rolling apart (median)", rolling[rolling.Length / 2] / 1000.0, "ms");
-        }
-        game.Runtime.MakeCurrent();
-
         game.StepSeconds(8f);
         double settled = Measurements.MedianMicroseconds(() => game.Step(), repetitions: 100, warmup: 10);
-        yield return new Figure("physics step, 200 dynamic + 2000 static, bodies at rest (median)", settled / 1000.0, "ms");
+        yield return new Figure("physics step, 200 moving + 2000 static, bodies at rest (median)", settled / 1000.0, "ms");
         yield return new Figure("physics step allocation at rest", Measurements.BytesPerCall(() => game.Step(), 50, 5), "bytes");
 
         var random = new Random(7);
@@ -92,45 +71,93 @@ public sealed class PhysicsMeasurement : IMeasurement
         yield return new Figure("colliders in the world", world.ColliderCount, "");
     }
 
-    private static double TimeFrame(TestRuntime game)
+    /// <summary>
+    /// Runs the same work as the measurements on throw-away worlds, with pauses for the runtime's background
+    /// compiler, so that what is measured is fully compiled code.
+    /// </summary>
+    private static void WarmUp()
+    {
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (bool spread in new[] { false, true })
+            {
+                var scene = new PhysicsBenchScene(200, spread);
+                using TestRuntime game = TestRuntime.Start(frameTime: Step);
+                game.LoadScene("PhysicsWarmup", _ => scene.BuildObjects());
+                PhysicsWorld world = game.Runtime.System<PhysicsWorld>();
+                using World bare = scene.BuildBare();
+                for (int i = 0; i < 300; i++)
+                {
+                    game.Step();
+                    bare.Step(Step, multiThread: i % 2 == 0);
+                    for (int r = 0; r < 50; r++)
+                        world.Raycast(new Vector3(i % 40 - 20f, 3f, r - 25f), new Vector3(0.3f, -1f, 0.2f), out _, 20f,
+                            Engine.Physics.DefaultRaycastLayers, TriggerInteraction.UseGlobal);
+                }
+            }
+            Thread.Sleep(300);
+        }
+    }
+
+    /// <summary>Median step times of the engine and of the bare library on the same world, and the median of their per-round ratios.</summary>
+    private static (double Engine, double Bare, double Ratio) EngineAgainstBare(PhysicsBenchScene scene, int rounds, bool multiThreaded)
+    {
+        using TestRuntime game = TestRuntime.Start(frameTime: Step);
+        game.LoadScene("PhysicsBench", _ => scene.BuildObjects());
+        using World bare = scene.BuildBare();
+        var engine = new double[rounds];
+        var library = new double[rounds];
+        GC.Collect();
+        for (int i = 0; i < rounds; i++)
+        {
+            if (i % 2 == 0)
+            {
+                engine[i] = Time(() => game.Step());
+                library[i] = Time(() => bare.Step(Step, multiThreaded));
+            }
+            else
+            {
+                library[i] = Time(() => bare.Step(Step, multiThreaded));
+                engine[i] = Time(() => game.Step());
+            }
+        }
+        return (Median(engine), Median(library), Median(engine.Zip(library, (e, b) => e / b).ToArray()));
+    }
+
+    private static (double Single, double Multi) SingleAgainstMultiThreaded(PhysicsBenchScene scene, int rounds)
+    {
+        using World single = scene.BuildBare();
+        using World multi = scene.BuildBare();
+        var singleTimes = new double[rounds];
+        var multiTimes = new double[rounds];
+        GC.Collect();
+        for (int i = 0; i < rounds; i++)
+        {
+            if (i % 2 == 0)
+            {
+                singleTimes[i] = Time(() => single.Step(Step, multiThread: false));
+                multiTimes[i] = Time(() => multi.Step(Step, multiThread: true));
+            }
+            else
+            {
+                multiTimes[i] = Time(() => multi.Step(Step, multiThread: true));
+                singleTimes[i] = Time(() => single.Step(Step, multiThread: false));
+            }
+        }
+        return (Median(singleTimes), Median(multiTimes));
+    }
+
+    private static double Time(Action action)
     {
         long start = Stopwatch.GetTimestamp();
-        game.Step();
+        action();
         return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
     }
 
-    /// <summary>
-    /// A 90 × 90 unit ground of blocks of varied heights, with balls and crates dropped in a heap over its middle or
-    /// spread over all of it and sent rolling.
-    /// </summary>
-    private static void Build(bool spread)
+    private static double Median(double[] samples)
     {
-        var random = new Random(3);
-        const int side = 45;
-        for (int i = 0; i < StaticColliders - 25; i++)
-        {
-            int x = i % side, z = i / side;
-            var block = new SceneObject("Block");
-            float height = 1f + random.NextSingle() * 0.5f;
-            block.Transform.Position = new Vector3(x * 2f - 44f, height / 2f - 1f, z * 2f - 44f);
-            block.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, height, 2f));
-        }
-        for (int i = 0; i < 25; i++)
-        {
-            var pillar = new SceneObject("Pillar");
-            pillar.Transform.Position = new Vector3(random.NextSingle() * 60f - 30f, 1f, random.NextSingle() * 60f - 30f);
-            pillar.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 3f; });
-        }
-        for (int i = 0; i < DynamicBodies; i++)
-        {
-            var body = new SceneObject(i % 2 == 0 ? "Ball" : "Crate");
-            body.Transform.Position = spread
-                ? new Vector3((i % 14) * 6f - 40f, 1.5f, (i / 14) * 6f - 40f)
-                : new Vector3((i % 20) * 1.5f - 15f, 2f + i / 20 * 1.2f, (i / 20) * 1.5f - 7f);
-            if (i % 2 == 0) body.AddComponent<SphereCollider>(c => c.Radius = 0.4f);
-            else body.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.7f, 0.7f, 0.7f));
-            var velocity = spread ? new Vector3(random.NextSingle() * 6f - 3f, 0f, random.NextSingle() * 6f - 3f) : Vector3.Zero;
-            body.AddComponent<Rigidbody>(b => b.Velocity = velocity);
-        }
+        double[] sorted = [.. samples];
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 }

@@ -46,6 +46,12 @@ internal static class CommandLine
             HelpName = "N",
             CustomParser = result => Parsed(result, text => ParseLevel(text, LevelTable.All.Count)),
         };
+        var view = new Option<int?>("--view")
+        {
+            Description = $"With --scene {NeighbourhoodScene.Name}: look from this view instead of the level's start ({string.Join(", ", NeighbourhoodPreview.NamedViews.Select(v => v.Name))}).",
+            HelpName = "NAME",
+            CustomParser = result => Parsed(result, ParseView),
+        };
         var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen." };
         var size = new Option<string>("--size")
@@ -101,11 +107,13 @@ internal static class CommandLine
 
         var root = new RootCommand("Quillmoss: a 3D cat adventure.")
         {
-            dataDir, scene, level, windowed, fullscreen, size, headless, quitAfter, screenshot, logLevel, quality, stats, audioOut,
+            dataDir, scene, level, view, windowed, fullscreen, size, headless, quitAfter, screenshot, logLevel, quality, stats, audioOut,
         };
         root.Validators.Add(result =>
         {
             if (result.GetValue(windowed) && result.GetValue(fullscreen)) result.AddError("Choose --windowed or --fullscreen, not both.");
+            if (result.GetResult(view) is { Implicit: false } && result.GetValue(scene) != NeighbourhoodScene.Name)
+                result.AddError($"--view frames the neighbourhood on its own: give it with --scene {NeighbourhoodScene.Name}.");
             if (result.GetValue(headless) && result.GetValue(stats)) result.AddError("--stats draws in a window; it cannot run with --headless.");
             if (result.GetValue(stats) && result.GetValue(audioOut) is not null) result.AddError("--stats plays no sound; it cannot run with --audio-out.");
         });
@@ -117,6 +125,7 @@ internal static class CommandLine
                 DataDirectory = result.GetValue(dataDir),
                 Scene = result.GetValue(scene) ?? ProgramOptions.DefaultScene,
                 Level = result.GetValue(level),
+                View = result.GetValue(view),
                 Fullscreen = result.GetValue(fullscreen),
                 Width = width,
                 Height = height,
@@ -153,6 +162,14 @@ internal static class CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level < levels
             ? (level, null)
             : (null, $"--level '{text}' is not a level: give a whole number from 0 to {levels - 1}.");
+
+    /// <summary>One of the neighbourhood preview's named views, in any letter case.</summary>
+    internal static (int? Value, string? Error) ParseView(string text)
+    {
+        foreach ((string name, int index) in NeighbourhoodPreview.NamedViews)
+            if (string.Equals(text, name, StringComparison.OrdinalIgnoreCase)) return (index, null);
+        return (null, $"--view '{text}' is not a view: give {string.Join(", ", NeighbourhoodPreview.NamedViews.Select(v => v.Name))}.");
+    }
 
     /// <summary>Seconds of simulated time: a plain decimal number (a point, no thousands separators) above 0 and at most a week.</summary>
     internal static (float? Value, string? Error) ParseSeconds(string text) =>

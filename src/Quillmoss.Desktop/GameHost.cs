@@ -67,7 +67,7 @@ internal sealed class GameHost(ProgramOptions options)
         // Relative paths given on the command line are resolved before the working directory moves; Raylib takes
         // the folder for its F12 captures from the working directory when the window opens.
         string? lastFramePicture = options.ScreenshotPath is { } picture ? Path.GetFullPath(picture) : null;
-        var screenshots = new ScreenshotTaker(paths.DataFolder, runtime.Logger);
+        var screenshots = new ScreenshotTaker(runtime.System<ScreenCaptureSystem>(), runtime.Logger);
         screenshots.CaptureF12IntoDataFolder();
         RenderSystem render = runtime.System<RenderSystem>();
         using DesktopWindow? window = DesktopWindow.TryOpen(options, runtime.Logger, limitFrameRate: !options.Stats, render.Multisampling, out string? windowError);
@@ -149,6 +149,7 @@ internal sealed class GameHost(ProgramOptions options)
 
             Raylib.BeginDrawing();
             painter.Paint(runtime, window);
+            screenshots.TakeRequested();
             if (session.ShouldQuit && lastFramePicture is not null) pictureWritten = screenshots.Take(lastFramePicture);
             Raylib.EndDrawing();
             if (!firstFrameDrawn)

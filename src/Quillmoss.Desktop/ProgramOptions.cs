@@ -10,6 +10,9 @@ internal sealed record ProgramOptions
     public string? DataDirectory { get; init; }
     public string Scene { get; init; } = DefaultScene;
     public int? Level { get; init; }
+
+    /// <summary>The neighbourhood preview's view (an index of <see cref="Quillmoss.Content.NeighbourhoodPreview.ViewFor"/>), or null for the level's start.</summary>
+    public int? View { get; init; }
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;

@@ -1,3 +1,4 @@
+using Quillmoss.Content;
 using Quillmoss.Engine;
 
 namespace Quillmoss.Desktop;
@@ -21,6 +22,8 @@ internal sealed class Session(GameRuntime runtime, ProgramOptions options)
         runtime.System<RenderSystem>();
         runtime.System<AudioSystem>();
         runtime.Scenes.Load(options.Scene);
+        if (options.View is { } view)
+            foreach (NeighbourhoodViewpoint viewpoint in runtime.Scenes.FindAll<NeighbourhoodViewpoint>()) viewpoint.View = view;
     }
 
     public void Frame(float seconds)

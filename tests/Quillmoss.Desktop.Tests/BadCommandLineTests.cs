@@ -28,6 +28,8 @@ public sealed class BadCommandLineTests
         { ["--size", "720x1280"], "landscape" },
         { ["--windowed", "--fullscreen"], "Choose --windowed or --fullscreen, not both." },
         { ["--no-such-option"], "--no-such-option" },
+        { ["--scene", "Neighbourhood", "--view", "moon"], "--view 'moon' is not a view: give overview, garden, pond, street, clinic, barn." },
+        { ["--view", "overview"], "--view frames the neighbourhood on its own: give it with --scene Neighbourhood." },
     };
 
     [Theory]
@@ -58,6 +60,20 @@ public sealed class BadCommandLineTests
 
         Assert.Equal(ExitCodes.Done, exit);
         Assert.Equal((level, seconds, logLevel), (seen!.Level, seen.QuitAfterSeconds, seen.LogLevel));
+    }
+
+    [Theory]
+    [InlineData("overview", 10)]
+    [InlineData("Barn", 15)]
+    public void A_named_view_of_the_neighbourhood_reaches_the_program(string name, int view)
+    {
+        ProgramOptions? seen = null;
+
+        int exit = CommandLine.Run(["--scene", "Neighbourhood", "--view", name], options => { seen = options; return 0; }, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(ExitCodes.Done, exit);
+        Assert.Equal(view, seen!.View);
+        Assert.Null(seen.Level);
     }
 
     [Fact]

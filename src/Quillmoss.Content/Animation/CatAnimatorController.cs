@@ -17,6 +17,7 @@ public static partial class CatAnimatorController
     public const string LookAround = "LookAround";
     public const string DrinkWater = "DrinkWater";
     public const string Kick = "Kick";
+    public const string Crouch = "Crouch";
     public const string AttackMouth = global::MouseAI.MouthAction;
 
     /// <summary>The "Run" value the controller writes below forward 0.75, and where the running band begins and ends.</summary>
@@ -59,6 +60,8 @@ public static partial class CatAnimatorController
 
         AnimatorState jump = controller.AddState("Jump", CatClips.Jump());
         AnimatorState fall = controller.AddState("Fall", CatClips.Fall());
+        // Held while an aimed jump is sized up; the leap itself crosses to "Jump".
+        AnimatorState crouch = controller.AddState(Crouch, CatClips.Crouch());
         AnimatorState land = controller.AddState("Land", CatClips.Land());
         AnimatorState runLand = controller.AddState("RunLand", CatClips.RunLand());
         AnimatorState none = controller.AddState("None", idleClip);
@@ -94,7 +97,8 @@ public static partial class CatAnimatorController
         locomotion.AddTransition(idle).When(AnimatorParameters.Walk, AnimatorConditionMode.Less, 0.06f).Over(0.3f);
 
         // Stepping off a ledge without jumping: falling clearly, not the one-frame dip of a bump.
-        foreach (AnimatorState grounded in new[] { idle, lookAround, sit, stretch, turn, locomotion, none })
+        crouch.AddTransition(locomotion).When(AnimatorParameters.Walk, AnimatorConditionMode.Greater, 0.1f).Over(0.2f);
+        foreach (AnimatorState grounded in new[] { idle, lookAround, sit, stretch, turn, locomotion, none, crouch })
             grounded.AddTransition(fall).WhenNotSet(AnimatorParameters.OnGround).When(AnimatorParameters.JumpHeight, AnimatorConditionMode.Less, -1f).Over(0.2f);
         jump.AddTransition(fall).When(AnimatorParameters.JumpHeight, AnimatorConditionMode.Less, 0f).Over(0.25f);
 

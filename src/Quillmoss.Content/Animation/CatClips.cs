@@ -189,6 +189,28 @@ public static partial class CatClips
         },
     };
 
+    /// <summary>Crouched to spring, sizing up a leap: low at the chest, the haunches wiggling side to side, the tail tip twitching.</summary>
+    public static AnimationClip Crouch() => new("Crouch", 1.2f, looping: true)
+    {
+        Pose = (pose, t) =>
+        {
+            float wiggle = MathF.Sin(t / 1.2f * MathF.Tau * 2f);
+            pose.OffsetFromBind(B.Hips, new Vector3(0.02f * wiggle, -0.07f, 0f));
+            pose.OffsetFromBind(B.Chest, new Vector3(0f, -0.11f, 0f));
+            pose.RotateFromBind(B.Spine, Pitch(7f) * Yaw(6f * wiggle));
+            pose.RotateFromBind(B.Neck, Pitch(-14f));
+            foreach (int side in Sides)
+            {
+                pose.RotateFromBind(B.FrontUpper[side], Pitch(25f));
+                pose.RotateFromBind(B.FrontLower[side], Pitch(35f));
+                pose.RotateFromBind(B.HindUpper[side], Pitch(-28f));
+                pose.RotateFromBind(B.HindLower[side], Pitch(50f));
+                pose.RotateFromBind(B.HindPaw[side], Pitch(-22f));
+            }
+            Tail(pose, t, 2.5f, 14f, -6f, from: 0);
+        },
+    };
+
     /// <summary>Coming down: the front paws reach for the ground, the hind legs tucked, the tail up for balance.</summary>
     public static AnimationClip Fall() => new("Fall", 0.8f, looping: true)
     {

@@ -26,10 +26,11 @@ public static partial class Level3
     /// <summary>
     /// One fruit lying on its place in the orchard, and its pick-up zone with its marker under the delivery object,
     /// so the zones and markers of the other fruits are away while one is carried. Picking it up takes the zone
-    /// away for good, shows the basket and leads the guide path there. Returns the zone.
+    /// and the fruit's cat-vision beacon away for good, shows the basket and leads the guide path there. Returns the zone.
     /// </summary>
     private static SceneObject BuildFruit(LevelContext level, FruitKind kind, SceneObject deliveryObject, Basket basket)
     {
+        SceneObject beacon = level.Activity.catVisionObjects[Array.IndexOf(Definition.VisionPlaces, kind.Place)];
         SceneObject spot = level.At(kind.Place, kind.Name + " Spot");
         var fruit = new SceneObject(kind.Name, spot.Transform);
         fruit.Transform.LocalPosition = new Vector3(0f, kind.Radius, 0f);
@@ -64,6 +65,8 @@ public static partial class Level3
         offer.OnButtonClick
             .Add(pickUp, nameof(PickUpFruit.PickFruit))
             .Add(zone, nameof(SceneObject.SetActive), false)
+            .Add(beacon, nameof(SceneObject.Tag), Level1.EatenTag)
+            .Add(beacon, nameof(SceneObject.SetActive), false)
             .Add(basket.Drop, nameof(SceneObject.SetActive), true)
             .Add(level.Guide, nameof(PathManager.FindPath));
         return zone;

@@ -26,6 +26,9 @@ public static partial class Level5
 
     private static readonly Color PuddleColour = new(0.36f, 0.42f, 0.55f, 0.6f);
 
+    /// <summary>Where a puddle's 1 cm disc is centred above the place it lies at.</summary>
+    private const float PuddleHeight = 0.055f;
+
     /// <summary>
     /// The drive: the marker leads from point to point of the route (hidden until the player takes the wheel), puddles
     /// lie on the road, and driving into the clinic's car park starts the arrival.
@@ -58,7 +61,8 @@ public static partial class Level5
         {
             SceneObject spot = level.At(place, "Puddle Spot");
             var water = new SceneObject("Puddle", spot.Transform);
-            water.Transform.LocalPosition = offset + new Vector3(0f, 0.035f, 0f);
+            // Clear of the driveway's slab (its top at 4 cm): a puddle level with it flickers in stripes.
+            water.Transform.LocalPosition = offset + new Vector3(0f, PuddleHeight, 0f);
             water.Transform.LocalScale = new Vector3(radius, 1f, radius * 0.7f);
             water.AddComponent<MeshRenderer>(r =>
             {

@@ -15,7 +15,7 @@ public sealed class CatCameraPivot : Behaviour
     /// <summary>Rate (per second, exponential) at which the pivot's height follows the target's.</summary>
     public float HeightRate = 2.5f;
     /// <summary>How far the pivot's height may lag the target's, so a jump's top stays in the frame.</summary>
-    public float MaxHeightLag = 1f;
+    public float MaxHeightLag = 0.8f;
     /// <summary>Degrees of turn per unit of "Mouse X".</summary>
     public float LookSpeed = 2.5f;
     /// <summary>Seconds after a look drag before the swing resumes.</summary>

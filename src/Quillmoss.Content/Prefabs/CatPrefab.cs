@@ -19,7 +19,7 @@ public static partial class Prefabs
     /// <summary>
     /// The player cat, ready to walk: the orange tabby model on its rig, its animator and controller, a rigid body
     /// with a capsule along the body, the character controller with a ground probe under each paw, the player's
-    /// input, the full-body grounder that plants the paws, footsteps on all four paws and a rag-doll that waits to be enabled. Tagged "Player".
+    /// input with its aimed jump, the full-body grounder that plants the paws, footsteps on all four paws and a rag-doll that waits to be enabled. Tagged "Player".
     /// </summary>
     public static SceneObject Cat(Transform? parent = null, string name = "Cat") => Cat(parent, name, CatCoat.OrangeTabby);
 
@@ -73,6 +73,7 @@ public static partial class Prefabs
             c.m_GroundCheckDistanceOffset = GroundProbeReach;
         });
         root.AddComponent<Corvel.ControllerInputManager>();
+        AddAimedJump(root);
         AddFootsteps(root, [.. CatPaws.Select(paw => RigBone(model, CatModel.Rig, paw))], CatSteps);
         AddRagdoll(root, model, CatModel.Rig, CatLimbs);
         AddBlobShadow(root, 0.5f);

@@ -80,6 +80,7 @@ public sealed partial class LevelInterface
         ui.BuildHintPanel();
         ui.BuildDialogueBox();
         ui.BuildPanels();
+        ui.BuildPhotoMode();
         foreach (SceneObject panel in new[] { ui.MissionCompletePanel, ui.MissionFailedPanel })
             panel.AddComponent<EndPanelGuard>(g => g.PutAway = [ui.TopButtons, ui.NameInputPanel]);
         return ui;

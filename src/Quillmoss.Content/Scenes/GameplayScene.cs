@@ -83,6 +83,7 @@ public static partial class GameplayScene
             yield return 0.3f + 0.65f * built;
         WireInterface(ui, uiManager, cameras, hints, drink, instance, player);
         ui.HintButton.OnClick.Add(guideOnHint, nameof(GuideOnHint.ShowWay));
+        BuildPhotoMode(managers, rig, ui, uiManager, player);
 
         new SceneObject("Fading", managers.Transform).AddComponent<Fading>(f => f.Fader = ui.Fader);
         new SceneObject("Environment Loader", managers.Transform).AddComponent<EnvironmentSceneLoadManager>(e =>

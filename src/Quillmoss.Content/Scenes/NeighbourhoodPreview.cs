@@ -12,13 +12,17 @@ public static class NeighbourhoodPreview
 {
     public const string Name = "Preview Camera";
 
+    /// <summary>The views from above and along the neighbourhood, by the name the desktop's <c>--view</c> takes.</summary>
+    public static readonly IReadOnlyList<(string Name, int Index)> NamedViews =
+        [("overview", 10), ("garden", 11), ("pond", 12), ("street", 13), ("clinic", 14), ("barn", 15)];
+
     public static void Add(Transform parent)
     {
         var obj = new SceneObject(Name, parent) { Tag = Camera.MainCameraTag };
         obj.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 55f;
-            c.FarClip = 600f;
+            c.FarClip = 1500f;
             c.Enabled = false;
         });
         obj.AddComponent<NeighbourhoodViewpoint>();

@@ -10,11 +10,12 @@ public static partial class NeighbourhoodScene
     private static readonly Color ClinicTile = new(0.86f, 0.83f, 0.76f);
     private static readonly Color ClinicDado = new(0.56f, 0.74f, 0.7f);
     private static readonly Color ClinicUpperWall = new(0.95f, 0.86f, 0.74f);
+    private static readonly Color ClinicCeiling = new(0.97f, 0.94f, 0.88f);
 
     /// <summary>
     /// The surfaces and light of the clinic's room between <paramref name="min"/> and <paramref name="max"/> (the
     /// walls' centre lines): a floor of warm tiles, the walls' inner faces sage to waist height under a cream band
-    /// with a white rail between, a ceiling lamp, and the room's own light that takes over from the sun and the haze
+    /// with a white rail between, a pale ceiling with its lamp, and the room's own light that takes over from the sun and the haze
     /// while the camera is inside.
     /// </summary>
     private static void ClinicRoom(Kit kit, Vector2 min, Vector2 max, float height)
@@ -36,6 +37,12 @@ public static partial class NeighbourhoodScene
             kit.Add(Mesh.CreateBox(size with { Y = height - dado - 0.1f }, ClinicUpperWall), at + new Vector3(0f, dado + (height - dado - 0.1f) / 2f, 0f));
             kit.Add(Mesh.CreateBox(size * new Vector3(1f, 0f, 1f) + new Vector3(0.04f, 0.1f, 0.04f), Color.White), at + new Vector3(0f, dado, 0f));
         }
+
+        // A ceiling where the wall panels end: the roof's underside, lit only by what bounces up from below, would hang
+        // over the room as a dark band. The floor's light reaching it is its own glow.
+        var ceiling = new Material("Clinic Ceiling") { Color = ClinicCeiling };
+        ceiling.SetFloat("_Emission", 0.5f);
+        kit.Add(Mesh.CreateBox(new Vector3(width - 0.3f, 0.02f, depth - 0.3f), Color.White), centre + new Vector3(0f, height - 0.09f, 0f), material: ceiling);
 
         Vector3 lamp = centre + new Vector3(0f, height - 0.35f, 0f);
         var shade = new Material("Clinic Lamp") { Color = new Color(1f, 0.95f, 0.82f) };

@@ -227,14 +227,15 @@ public static partial class NeighbourhoodScene
         kit.Place(P.PitchStart, c + new Vector3(0f, 0f, -hw + 2f), yaw: 90f);
         kit.View(P.FootballCameraPoint, c + new Vector3(hl - 14.5f, 2.6f, 0f), goalMouth + new Vector3(0f, 1f, 0f));
 
-        // Sandy paths from the street into the park, round the pond and along the pitch.
+        // Sandy paths from the street into the park, round the pond and along the pitch (each from its min to its max corner).
         Color sand = new(0.9f, 0.82f, 0.64f);
-        SandPath(kit, new Vector2(-7f, 48f), new Vector2(4f, 22f), sand);
-        SandPath(kit, new Vector2(-12f, 60f), new Vector2(50f, 3f), sand);
-        SandPath(kit, new Vector2(-5f, 76f), new Vector2(3f, 34f), sand);
-        SandPath(kit, new Vector2(26f, 48f), new Vector2(3f, 22f), sand);
-        SandPath(kit, new Vector2(-24f, 92f), new Vector2(38f, 3f), sand);
-        SandPath(kit, new Vector2(-43f, 76f), new Vector2(3f, 30f), sand);
+        SandPaths(kit, sand,
+            (new Vector2(-9f, 37.4f), new Vector2(-5f, 59f)),
+            (new Vector2(-44.5f, 58.5f), new Vector2(13f, 61.5f)),
+            (new Vector2(-6.5f, 59f), new Vector2(-3.5f, 93.5f)),
+            (new Vector2(24.5f, 37.4f), new Vector2(27.5f, 59f)),
+            (new Vector2(-44.5f, 90.5f), new Vector2(-3.5f, 93.5f)),
+            (new Vector2(-44.5f, 58.5f), new Vector2(-41.5f, 93.5f)));
 
         Mesh bench = EnvironmentModels.Bench();
         foreach ((Vector3 at, float yaw) in new (Vector3, float)[] { (new(-14f, 0f, 58f), 0f), (new(-22f, 0f, 58f), 0f), (new(2f, 0f, 64f), 0f), (new(26f, 0f, 64f), 0f), (new(-28f, 0f, 94f), 180f) })

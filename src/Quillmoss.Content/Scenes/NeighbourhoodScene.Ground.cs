@@ -19,7 +19,8 @@ public static partial class NeighbourhoodScene
 
     /// <summary>
     /// The ground's colliders (boxes around the pond's square, and in the square a ground ring and the pond bed on the
-    /// water layer, both level with the lawn) and the green land stretching to the horizon.
+    /// water layer, both level with the lawn) and the green land stretching to the horizon, far enough that even
+    /// from high above its edge is lost in the haze.
     /// </summary>
     private static void BuildGround(Kit kit)
     {
@@ -36,7 +37,7 @@ public static partial class NeighbourhoodScene
         AddMeshGround(kit, "Ground Around Pond", ring, WorldLayers.Ground);
         AddMeshGround(kit, "Pond Bed", bed, WorldLayers.Water);
 
-        kit.Add(Mesh.CreatePlane(new Vector2(700f, 700f), Grass * new Color(0.94f, 0.96f, 0.92f), subdivisions: 2), new Vector3(0f, -0.03f, 30f));
+        kit.Add(Mesh.CreatePlane(new Vector2(2400f, 2400f), Grass * new Color(0.94f, 0.96f, 0.92f), subdivisions: 2), new Vector3(0f, -0.03f, 30f));
         var random = new Random(5);
         Mesh hill = Mesh.CreateSphere(1f, Grass, segments: 10, rings: 6);
         for (int i = 0; i < 26; i++)
@@ -193,19 +194,62 @@ public static partial class NeighbourhoodScene
     }
 
     /// <summary>
-    /// A sandy path of <paramref name="size"/> (x by z) centred on <paramref name="centre"/>: its sand drifting in
-    /// shade, a darker, slightly raised border of packed grit along its long sides.
+    /// Sandy paths, each a rectangle from its min to its max corner, meeting one another where they overlap: the sand
+    /// drifting in shade alike across all of them (one noise, so a junction shows no seam), each path a hair above
+    /// the one before so overlaps never flicker, and a darker, slightly raised border of packed grit round the outline
+    /// of them all. A border runs along every side of a path except where it crosses another path's sand, so paths
+    /// join in clean T's and corners instead of their edgings running across each other.
     /// </summary>
-    private static void SandPath(Kit kit, Vector2 centre, Vector2 size, Color sand)
+    private static void SandPaths(Kit kit, Color sand, params (Vector2 Min, Vector2 Max)[] paths)
     {
-        Vector2 half = size / 2f;
-        kit.Add(Patch(centre - half, centre + half, sand, 1f, seed: (int)(centre.X * 7f + centre.Y * 13f), y: 0.014f, variation: 0.1f), Matrix4x4.Identity);
-        bool alongZ = size.Y > size.X;
-        Vector3 edgeSize = alongZ ? new Vector3(0.22f, 0.035f, size.Y) : new Vector3(size.X, 0.035f, 0.22f);
-        Mesh edge = Mesh.CreateBox(edgeSize, sand * new Color(0.82f, 0.78f, 0.72f));
-        Vector2 offset = alongZ ? new Vector2(half.X - 0.11f, 0f) : new Vector2(0f, half.Y - 0.11f);
-        foreach (Vector2 at in new[] { centre + offset, centre - offset })
-            kit.Add(edge, new Vector3(at.X, 0.0175f, at.Y));
+        const float border = 0.22f, edgeHeight = 0.035f;
+        Color grit = sand * new Color(0.82f, 0.78f, 0.72f);
+        for (int i = 0; i < paths.Length; i++)
+        {
+            (Vector2 min, Vector2 max) = paths[i];
+            kit.Add(Patch(min, max, sand, 1f, seed: 41, y: 0.014f + i * 0.002f, variation: 0.1f), Matrix4x4.Identity);
+            foreach (PathSide side in PathSide.Round(min, max, border))
+                foreach ((float from, float to) in side.Uncovered(paths, i, border))
+                {
+                    float length = to - from, middle = (from + to) / 2f;
+                    if (length < 0.05f) continue;
+                    (Vector3 size, Vector3 at) = side.AlongX
+                        ? (new Vector3(length, edgeHeight, border), new Vector3(middle, edgeHeight / 2f, side.Across))
+                        : (new Vector3(border, edgeHeight, length), new Vector3(side.Across, edgeHeight / 2f, middle));
+                    kit.Add(Mesh.CreateBox(size, grit), at);
+                }
+        }
+    }
+
+    /// <summary>One side of a path's border: along x or z, the centre line of its strip across, and its extent along.</summary>
+    private readonly record struct PathSide(bool AlongX, float Across, float From, float To)
+    {
+        public static PathSide[] Round(Vector2 min, Vector2 max, float border) =>
+        [
+            new(true, min.Y + border / 2f, min.X, max.X), new(true, max.Y - border / 2f, min.X, max.X),
+            new(false, min.X + border / 2f, min.Y, max.Y), new(false, max.X - border / 2f, min.Y, max.Y),
+        ];
+
+        /// <summary>The stretches of the side that do not cross the sand inside another path's border.</summary>
+        public List<(float From, float To)> Uncovered((Vector2 Min, Vector2 Max)[] paths, int own, float border)
+        {
+            List<(float From, float To)> left = [(From, To)];
+            for (int j = 0; j < paths.Length; j++)
+            {
+                if (j == own) continue;
+                Vector2 min = paths[j].Min + new Vector2(border), max = paths[j].Max - new Vector2(border);
+                (float acrossMin, float acrossMax, float cutFrom, float cutTo) = AlongX ? (min.Y, max.Y, min.X, max.X) : (min.X, max.X, min.Y, max.Y);
+                if (Across <= acrossMin || Across >= acrossMax) continue;
+                List<(float From, float To)> next = [];
+                foreach ((float from, float to) in left)
+                {
+                    if (cutFrom > from) next.Add((from, MathF.Min(to, cutFrom)));
+                    if (cutTo < to) next.Add((MathF.Max(from, cutTo), to));
+                }
+                left = next;
+            }
+            return left;
+        }
     }
 
     /// <summary>Smooth value noise in 0..1: random heights on a unit lattice, eased between.</summary>

@@ -4,11 +4,14 @@ using Quillmoss.Engine;
 namespace Quillmoss.Content;
 
 /// <summary>
-/// The preview camera of the neighbourhood opened on its own: it frames the start of the level in the settings, and
-/// removes itself when the scene it was added to brings its own camera.
+/// The preview camera of the neighbourhood opened on its own: it frames its <see cref="View"/>, or else the start of
+/// the level in the settings, and removes itself when the scene it was added to brings its own camera.
 /// </summary>
-internal sealed class NeighbourhoodViewpoint : Behaviour
+public sealed class NeighbourhoodViewpoint : Behaviour
 {
+    /// <summary>The view to frame (see <see cref="NeighbourhoodPreview.ViewFor"/>), set before the first frame.</summary>
+    public int? View { get; set; }
+
     protected override void OnFirstFrame()
     {
         Camera own = GetComponent<Camera>()!;
@@ -17,7 +20,7 @@ internal sealed class NeighbourhoodViewpoint : Behaviour
             SceneObject.Destroy(SceneObject);
             return;
         }
-        (Vector3 eye, Vector3 target) = NeighbourhoodPreview.ViewFor(Prefs.GetInt(SettingsKeys.Activity));
+        (Vector3 eye, Vector3 target) = NeighbourhoodPreview.ViewFor(View ?? Prefs.GetInt(SettingsKeys.Activity));
         Transform.Position = eye;
         Transform.LookAt(target);
         own.Enabled = true;

@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Quillmoss.Desktop.Rendering;
 
 /// <summary>
-/// The "low" shadows: a soft dark disc on the ground under each <see cref="BlobShadow"/>, drawn after the solid
-/// meshes with the depth test on and depth writes off, lifted a little off the ground so it never flickers into it.
+/// The soft dark disc on the ground under each <see cref="BlobShadow"/> (the "low" shadows, and the landing mark of a
+/// jump when they are "high"), drawn after the solid meshes with the depth test on and depth writes off, lifted a
+/// little off the ground so it never flickers into it.
 /// </summary>
 internal sealed class BlobShadowRenderer : IDisposable
 {
@@ -23,14 +24,15 @@ internal sealed class BlobShadowRenderer : IDisposable
     }
 
     /// <summary>Call with depth writes off, inside the 3D mode.</summary>
-    public void Draw(IReadOnlyList<BlobShadow> shadows)
+    public void Draw(IReadOnlyList<BlobShadow> shadows, ShadowQuality quality)
     {
         if (shadows.Count == 0) return;
         Batch.Begin(DrawMode.Quads, disc.Id);
         for (int i = 0; i < shadows.Count; i++)
         {
             BlobShadow shadow = shadows[i];
-            if (shadow.Strength <= 0f) continue;
+            float opacity = shadow.OpacityAt(quality);
+            if (opacity <= 0f) continue;
             Vector3 normal = shadow.GroundNormal;
             Vector3 side = Vector3.Normalize(Vector3.Cross(normal, MathF.Abs(normal.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX));
             Vector3 ahead = Vector3.Cross(side, normal);
@@ -38,7 +40,7 @@ internal sealed class BlobShadowRenderer : IDisposable
             Vector3 centre = shadow.GroundPoint + normal * Lift;
             side *= radius;
             ahead *= radius;
-            Rlgl.Color4ub(255, 255, 255, (byte)(255f * Scalar.Clamp01(shadow.Darkness * shadow.Strength)));
+            Rlgl.Color4ub(255, 255, 255, (byte)(255f * Scalar.Clamp01(opacity)));
             Corner(centre - side - ahead, 0f, 0f);
             Corner(centre - side + ahead, 0f, 1f);
             Corner(centre + side + ahead, 1f, 1f);

@@ -87,9 +87,11 @@ internal sealed class MeshShader : IDisposable
 
     /// <summary>
     /// The haze is tuned for a camera at a cat's or a person's height, where it softens the distance; from high above,
-    /// the same density would bury the whole neighbourhood, so it thins as the camera climbs past a rooftop.
+    /// the same density would bury the whole neighbourhood, so it thins as the camera climbs past a rooftop. It keeps
+    /// enough to fade the far land into the horizon: seen from a hundred metres up, the neighbourhood is clear and
+    /// the land's edge is lost in haze.
     /// </summary>
-    public static float FogFromHeight(float height) => 1f / (1f + MathF.Max(0f, height - 8f) / 12f);
+    public static float FogFromHeight(float height) => 1f / (1f + MathF.Max(0f, height - 8f) / 24f);
 
     /// <summary>The sun's shadow map for this frame, or none (<paramref name="map"/> null) when shadows are not mapped.</summary>
     public void SetShadows(ShadowMap? map)

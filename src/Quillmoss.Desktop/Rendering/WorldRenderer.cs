@@ -13,7 +13,8 @@ namespace Quillmoss.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's 3D state from the main camera: the sky, lit and unlit meshes (shaded by the sun's shadow map
-/// when shadows are "high"), then (blended, without depth writes) the characters' blob shadows when they are "low",
+/// when shadows are "high"), then (blended, without depth writes) the characters' blob shadows (when they are "low",
+/// or a jumping character's landing mark when they are "high"),
 /// transparent meshes back to front, line ribbons, particles and 3D text. GPU copies of meshes, textures and
 /// fonts are made once and kept; a frame allocates nothing.
 /// </summary>
@@ -176,11 +177,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
         Rlgl.DisableDepthMask();
-        if (scene.Shadows == ShadowQuality.Low)
+        if (scene.Shadows != ShadowQuality.Off)
         {
             Rlgl.SetCullFace(WorldSpace.CullBack);
             Rlgl.DisableBackfaceCulling();
-            blobs.Draw(scene.BlobShadows);
+            blobs.Draw(scene.BlobShadows, scene.Shadows);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(WorldSpace.CullFront);

@@ -175,7 +175,7 @@ public sealed class VirtualCamera : Behaviour
     }
 
     private float FreeDistance(Vector3 from, Vector3 along, float length) =>
-        Physics.SphereCast(from, CollisionRadius, along, out RayHit hit, length, CollisionLayers, TriggerInteraction.Ignore) ? hit.Distance : length;
+        CameraCollision.FreeDistance(from, along, length, CollisionRadius, CollisionLayers);
 
     /// <summary>The share of the remaining way covered in <paramref name="seconds"/> with a time constant of <paramref name="damping"/>.</summary>
     private static float CatchUp(float damping, float seconds) =>

@@ -33,6 +33,18 @@ public sealed class Transform
     /// <summary>Counts every change of this transform's pose, so followers can tell whether it moved.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Raised whenever this transform's pose changes, its own or through a parent, for followers that must not scan
+    /// for changes every frame (the physics bodies of static colliders). A parent that is already dirty does not pass
+    /// its changes on again: its children are dirty as well and were told when they became so.
+    /// </summary>
+    internal event Action? PoseChanged;
+
+    /// <summary>Counts every re-parenting of any transform, so that depths cached in the hierarchy can be kept until it changes.</summary>
+    internal static int HierarchyVersion => hierarchyVersion;
+
+    private static int hierarchyVersion;
+
     public Transform GetChild(int index) => children[index];
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
@@ -99,6 +111,13 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (Parent is null)
+        {
+            localPosition = position;
+            localRotation = Normalized(rotation);
+            MarkDirty();
+            return;
+        }
         Position = position;
         Rotation = rotation;
     }
@@ -143,6 +162,7 @@ public sealed class Transform
         Transform? oldParent = Parent;
         Parent = parent;
         parent?.children.Add(this);
+        Interlocked.Increment(ref hierarchyVersion);
         SceneObject.OnParentChanged(oldParent);
 
         if (keepWorldPose)
@@ -185,6 +205,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        PoseChanged?.Invoke();
         if (worldDirty) return;
         worldDirty = true;
         foreach (Transform child in children) child.MarkDirty();

@@ -20,4 +20,19 @@ public readonly record struct ControlBinding(Key Key, Key AlternateKey = Key.Non
     public static readonly ControlBinding Meow = new(Key.M, Gamepad: GamepadButton.RightShoulder);
 
     public static readonly ControlBinding Pause = new(Key.Escape, Gamepad: GamepadButton.Start);
+
+    /// <summary>Photo mode, from play or from the pause panel.</summary>
+    public static readonly ControlBinding Photo = new(Key.P, Gamepad: GamepadButton.Select);
+
+    /// <summary>In photo mode: takes the picture (F12 too, there, in place of the program's own capture).</summary>
+    public static readonly ControlBinding PhotoCapture = new(Key.Enter, Key.F12, GamepadButton.FaceDown);
+
+    /// <summary>In photo mode: the next colour filter.</summary>
+    public static readonly ControlBinding PhotoFilter = new(Key.F, Gamepad: GamepadButton.FaceLeft);
+
+    /// <summary>In photo mode: the frame round the picture on or off.</summary>
+    public static readonly ControlBinding PhotoFrame = new(Key.B, Gamepad: GamepadButton.FaceUp);
+
+    /// <summary>Leaves photo mode: the same key that entered it, or the pause key.</summary>
+    public static readonly ControlBinding PhotoLeave = new(Key.Escape, Key.P, GamepadButton.FaceRight);
 }

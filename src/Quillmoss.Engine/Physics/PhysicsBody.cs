@@ -12,15 +12,20 @@ namespace Quillmoss.Engine;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    public PhysicsBody(World world, Transform transform, Rigidbody? rigidbody)
+    /// <summary>
+    /// A body is made static only once its shapes are in (<see cref="RefreshMotionType"/>): the library's world
+    /// steps measurably slower when the shapes of static bodies are added after the body was made static.
+    /// </summary>
+    public PhysicsBody(PhysicsWorld world, Transform transform, Rigidbody? rigidbody)
     {
         Transform = transform;
         Rigidbody = rigidbody;
-        Jitter = world.CreateRigidBody();
+        Jitter = world.Jitter.CreateRigidBody();
+        QueueMove = () => world.QueueMove(this);
         Jitter.Tag = this;
         // No linear drag: a body keeps its speed until something acts on it; a little angular damping settles spins.
         Jitter.Damping = (0f, Jitter.Damping.angular);
-        RefreshMotionType();
+        if (rigidbody is not null) RefreshMotionType();
         RefreshAllowedMotion();
         PlaceAtTransform();
     }
@@ -36,7 +41,17 @@ internal sealed class PhysicsBody
     /// <summary>The transform version this body was last placed at or wrote back.</summary>
     public int SyncedVersion = -1;
 
+    /// <summary>Steps in the hierarchy above the transform, as of <see cref="Engine.Transform.HierarchyVersion"/> when the world last looked.</summary>
     public int Depth;
+
+    /// <summary>Colliders of this body that are triggers: a pair of bodies with none needs no look-up per shape.</summary>
+    public int TriggerColliders;
+
+    /// <summary>Whether this static body's transform moved since it was last placed (it waits in the world's queue).</summary>
+    public bool MoveQueued;
+
+    /// <summary>Queues this static body to be placed again; followed on its transform's pose changes.</summary>
+    public readonly Action QueueMove;
 
     /// <summary>Velocity a kinematic move set for one step, taken back after it.</summary>
     public Vector3? VelocityBeforeMove;

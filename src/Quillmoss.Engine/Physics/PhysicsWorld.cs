@@ -11,15 +11,29 @@ namespace Quillmoss.Engine;
 /// applies pending forces and moves, steps the simulation by the physics step length, writes the bodies' poses
 /// back to their transforms and reports trigger contacts. Nothing steps while the time scale is 0.
 /// </summary>
+/// <remarks>
+/// The work around the library's step is kept small against the step itself: static bodies hear of their
+/// transform's moves instead of being checked every step, depths are worked out again only after a re-parenting, and
+/// the contact filter answers from counts kept on each body. Worlds with many awake moving bodies step on the
+/// library's worker threads (see <see cref="MultiThreadedBodies"/>).
+/// </remarks>
 public sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly List<PhysicsBody> movingBodies = [];
     private readonly List<PhysicsBody> staticBodies = [];
     private readonly List<Collider> childColliders = [];
     private readonly List<Collider> rebuildQueue = [];
+    private readonly List<PhysicsBody> movedStaticBodies = [];
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
-    private bool movingBodiesUnsorted;
+    private int depthsHierarchyVersion;
     private int nextColliderId;
+
+    /// <summary>
+    /// Awake moving bodies from which a step runs on the library's worker threads. Below it the threads cost more than
+    /// they save (measured in the physics bench); small worlds, like every test's, also stay single-threaded and so
+    /// repeat exactly from run to run.
+    /// </summary>
+    public const int MultiThreadedBodies = 500;
 
     internal World Jitter { get; } = new();
 
@@ -57,7 +71,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected override void Attach()
     {
         Jitter.Gravity = new Vector3(0f, -9.81f, 0f).ToJitter();
-        Jitter.BroadPhaseFilter = new SolidContactFilter(shapeOwners);
+        Jitter.BroadPhaseFilter = new SolidContactFilter(this);
         Subscribe(FrameStage.PhysicsWorld, Step);
         Runtime.System<ColliderPointerSystem>();
         Runtime.Provide<IGroundProbe>(new PhysicsGroundProbe(this));
@@ -83,12 +97,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void Add(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not null) return;
-        var body = new PhysicsBody(Jitter, rigidbody.Transform, rigidbody) { Depth = DepthOf(rigidbody.Transform) };
+        var body = new PhysicsBody(this, rigidbody.Transform, rigidbody);
         rigidbody.Body = body;
         rigidbody.ApplyStoredMotion();
         body.RefreshMass();
         movingBodies.Add(body);
-        movingBodiesUnsorted = true;
+        // Depths are worked out for every body at the next step.
+        depthsHierarchyVersion = Transform.HierarchyVersion - 1;
         foreach (Collider collider in rigidbody.SceneObject.GetComponentsInChildren<Collider>())
         {
             if (collider.Body is null || collider.Body == body || NearestRigidbody(collider) != rigidbody) continue;
@@ -144,17 +159,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else
         {
-            body = new PhysicsBody(Jitter, collider.Transform, rigidbody: null);
+            body = new PhysicsBody(this, collider.Transform, rigidbody: null);
             staticBodies.Add(body);
+            body.Transform.PoseChanged += body.QueueMove;
         }
         body.Colliders.Add(collider);
+        CountTriggers(body);
         collider.Body = body;
         collider.PlacedPose = toBody;
         collider.PlacedVersion = collider.Transform.Version;
         collider.PlacedScale = collider.Transform.LossyScale;
         if (collider.IsTrigger) triggers.Add(collider);
         if (body.IsStatic || !Recenter(body)) BuildShapes(collider, body);
-        if (!body.IsStatic) body.Jitter.SetActivationState(true);
+        if (body.IsStatic) body.RefreshMotionType();
+        else body.Jitter.SetActivationState(true);
     }
 
     /// <summary>Gives a collider the library's shapes, placed relative to its body's centre of mass.</summary>
@@ -209,6 +227,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (collider.Body is not { } body) return;
         RemoveShapes(collider, body);
         body.Colliders.Remove(collider);
+        CountTriggers(body);
         collider.Body = null;
         triggers.Remove(collider);
         childColliders.Remove(collider);
@@ -216,12 +235,21 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             Jitter.Remove(body.Jitter);
             staticBodies.Remove(body);
+            body.Transform.PoseChanged -= body.QueueMove;
         }
         else
         {
             if (!Recenter(body)) body.RefreshMass();
             body.Jitter.SetActivationState(true);
         }
+    }
+
+    /// <summary>Counted afresh on every change, as a collider's trigger flag changes before it is rebuilt.</summary>
+    private static void CountTriggers(PhysicsBody body)
+    {
+        body.TriggerColliders = 0;
+        foreach (Collider collider in body.Colliders)
+            if (collider.IsTrigger) body.TriggerColliders++;
     }
 
     private static Rigidbody? NearestRigidbody(Collider collider)
@@ -244,7 +272,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         PlaceMovedTransforms();
         FormJoints();
         ApplyPendingMotion(step);
-        Jitter.Step(step, multiThread: false);
+        Jitter.Step(step, multiThread: Jitter.RigidBodies.ActiveCount >= MultiThreadedBodies);
         WriteBackPoses();
         StepCount++;
         UpdateTriggerContacts();
@@ -252,27 +280,16 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void PlaceMovedTransforms()
     {
-        // Parents write back before their children, so a child's pose is not shifted after it was written; objects
-        // may be re-parented at any time, so depths are refreshed every step.
-        for (int i = 0; i < movingBodies.Count; i++)
+        SortByDepth();
+        for (int i = 0; i < movedStaticBodies.Count; i++)
         {
-            int depth = DepthOf(movingBodies[i].Transform);
-            if (depth == movingBodies[i].Depth) continue;
-            movingBodies[i].Depth = depth;
-            movingBodiesUnsorted = true;
-        }
-        if (movingBodiesUnsorted)
-        {
-            movingBodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-            movingBodiesUnsorted = false;
-        }
-        for (int i = 0; i < staticBodies.Count; i++)
-        {
-            PhysicsBody body = staticBodies[i];
-            if (body.Transform.Version == body.SyncedVersion) continue;
+            PhysicsBody body = movedStaticBodies[i];
+            body.MoveQueued = false;
+            if (!body.Jitter.IsValid || body.Transform.Version == body.SyncedVersion) continue;
             body.PlaceAtTransform();
             CollectRescaled(body);
         }
+        movedStaticBodies.Clear();
         for (int i = 0; i < movingBodies.Count; i++)
         {
             PhysicsBody body = movingBodies[i];
@@ -303,6 +320,32 @@ public sealed partial class PhysicsWorld : EngineSystem
         foreach (Collider collider in rebuildQueue)
             if (collider.Body is not null) Rebuild(collider);
         rebuildQueue.Clear();
+    }
+
+    /// <summary>
+    /// Parents write back before their children, so a child's pose is not shifted after it was written. Depths change
+    /// only by re-parenting, so they are worked out again only after some transform was re-parented.
+    /// </summary>
+    private void SortByDepth()
+    {
+        if (depthsHierarchyVersion == Transform.HierarchyVersion) return;
+        depthsHierarchyVersion = Transform.HierarchyVersion;
+        bool unsorted = false;
+        for (int i = 0; i < movingBodies.Count; i++)
+        {
+            int depth = DepthOf(movingBodies[i].Transform);
+            unsorted |= depth != movingBodies[i].Depth || (i > 0 && depth < movingBodies[i - 1].Depth);
+            movingBodies[i].Depth = depth;
+        }
+        if (unsorted) movingBodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    /// <summary>Queues a static body whose transform moved, to be placed again before the next step.</summary>
+    internal void QueueMove(PhysicsBody body)
+    {
+        if (body.MoveQueued) return;
+        body.MoveQueued = true;
+        movedStaticBodies.Add(body);
     }
 
     /// <summary>Queues the colliders on a moved body's own object whose scale changed, to be built again at their new size.</summary>
@@ -367,8 +410,11 @@ public sealed partial class PhysicsWorld : EngineSystem
                MathF.Abs(a.M41 - b.M41) < tolerance && MathF.Abs(a.M42 - b.M42) < tolerance && MathF.Abs(a.M43 - b.M43) < tolerance;
     }
 
-    /// <summary>Lets two shapes touch only when one of them is dynamic and neither is a trigger.</summary>
-    private sealed class SolidContactFilter(Dictionary<RigidBodyShape, Collider> owners) : IBroadPhaseFilter
+    /// <summary>
+    /// Lets two shapes touch only when one of them is dynamic and neither is a trigger. It runs for every candidate
+    /// pair of every step, on worker threads too, so it only reads: a body without triggers needs no look-up.
+    /// </summary>
+    private sealed class SolidContactFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
@@ -377,6 +423,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             return !IsTrigger(a) && !IsTrigger(b);
         }
 
-        private bool IsTrigger(RigidBodyShape shape) => owners.TryGetValue(shape, out Collider? owner) && owner.IsTrigger;
+        private bool IsTrigger(RigidBodyShape shape)
+        {
+            if (shape.RigidBody.Tag is not PhysicsBody { TriggerColliders: > 0 } body) return false;
+            return body.TriggerColliders == body.Colliders.Count || world.OwnerOf(shape) is { IsTrigger: true };
+        }
     }
 }

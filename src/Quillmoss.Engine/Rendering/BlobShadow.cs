@@ -4,12 +4,19 @@ namespace Quillmoss.Engine;
 
 /// <summary>
 /// The shadow a character casts when shadows are "low": a soft disc on the ground straight below its object, found
-/// by a ray down each late frame. It shrinks and fades as the character rises, so a jump still reads.
+/// by a ray down each late frame. It shrinks and fades as the character rises, so a jump still reads. When shadows
+/// are "high" the sun's shadow map draws the character's shadow, which a jump carries far from its feet (a cat's leap
+/// of three and a half metres puts it out of the picture when the sun faces the camera); the disc then shows only
+/// while the character is in the air, marking where it will land.
 /// </summary>
 public sealed class BlobShadow : Behaviour
 {
-    /// <summary>How far above the ground the disc fades out completely.</summary>
-    public const float FadeHeight = 2.5f;
+    /// <summary>How far above the ground the disc fades out completely: above the highest jump.</summary>
+    public const float FadeHeight = 6f;
+
+    /// <summary>Heights over which the landing mark fades in when the sun's shadow map is on.</summary>
+    public const float AirborneFrom = 0.3f;
+    public const float AirborneFull = 1.2f;
 
     private const float ProbeLift = 0.5f;
     private const float ProbeReach = 12f;
@@ -31,8 +38,25 @@ public sealed class BlobShadow : Behaviour
     /// <summary>0 when no ground was found below or the character is too high above it, else up to 1.</summary>
     public float Strength { get; private set; }
 
+    /// <summary>How far the object stands above the ground below it this frame.</summary>
+    public float Height { get; private set; }
+
     /// <summary>The disc's radius this frame.</summary>
     public float CurrentRadius => Radius * (0.6f + 0.4f * Strength);
+
+    /// <summary>How opaque the disc's centre is drawn at <paramref name="quality"/>, 0 to 1.</summary>
+    public float OpacityAt(ShadowQuality quality) => quality switch
+    {
+        ShadowQuality.Low => Darkness * Strength,
+        ShadowQuality.High => Darkness * Strength * Airborne(),
+        _ => 0f,
+    };
+
+    private float Airborne()
+    {
+        float t = Scalar.InverseLerp(AirborneFrom, AirborneFull, Height);
+        return t * t * (3f - 2f * t);
+    }
 
     protected internal override void OnEnable() => SceneObject.Runtime.System<RenderSystem>().Add(this);
 
@@ -44,11 +68,12 @@ public sealed class BlobShadow : Behaviour
         if (!Physics.Raycast(from, -Vectors.Up, out RayHit hit, ProbeReach, GroundMask, TriggerInteraction.Ignore))
         {
             Strength = 0f;
+            Height = ProbeReach;
             return;
         }
         GroundPoint = hit.Point;
         GroundNormal = hit.Normal;
-        float height = MathF.Max(0f, hit.Distance - ProbeLift);
-        Strength = Scalar.Clamp01(1f - height / FadeHeight);
+        Height = MathF.Max(0f, hit.Distance - ProbeLift);
+        Strength = Scalar.Clamp01(1f - Height / FadeHeight);
     }
 }

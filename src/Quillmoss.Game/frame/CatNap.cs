@@ -3,8 +3,8 @@ using Corvel;
 using Quillmoss.Engine;
 
 /// <summary>
-/// The cat's nap. Asleep, it lies curled where it stands, deaf to the stick; the camera eases back from it, the music
-/// softens and the thirst bar does not drain. The first press of anything, or a push of the stick, wakes it: all is
+/// The cat's nap. Asleep, it lies curled where it stands, deaf to the stick; the camera turns to the roomiest view
+/// round the cat and eases back from it, the music softens and the thirst bar does not drain. The first press of anything, or a push of the stick, wakes it: all is
 /// put back as it was and the player has the cat again.
 /// </summary>
 public sealed class CatNap : Behaviour
@@ -18,6 +18,15 @@ public sealed class CatNap : Behaviour
     /// <summary>The music's volume while asleep, as a share of its volume before.</summary>
     public const float SoftMusic = 0.35f;
 
+    /// <summary>Views tried round the cat for the nap, nearest the camera's own heading first.</summary>
+    public const int ViewsTried = 16;
+
+    /// <summary>How much roomier a view further round must be to be taken over a nearer one.</summary>
+    private const float RoomierBy = 0.5f;
+
+    /// <summary>How far short of what stops it the camera keeps, so it is not pressed against a wall.</summary>
+    private const float WallMargin = 0.4f;
+
     public ControllerInputManager? Controls;
     public Animator? CatAnimator;
     public VirtualCamera? Camera;
@@ -26,6 +35,8 @@ public sealed class CatNap : Behaviour
 
     private int fellAsleepOn;
     private Vector3 cameraOffset;
+    private Vector3 napOffset;
+    private float? napHeading;
     private AudioSource? music;
     private float musicVolume;
 
@@ -45,7 +56,11 @@ public sealed class CatNap : Behaviour
         fellAsleepOn = Time.FrameCount;
         if (Controls is not null) Controls.CanControl = false;
         CatAnimator?.CrossFadeInFixedTime(CurlState, 0.8f);
-        if (Camera is not null) cameraOffset = Camera.FollowOffset;
+        if (Camera is not null)
+        {
+            cameraOffset = Camera.FollowOffset;
+            PickView(Camera);
+        }
         music = SplashBGMusic.Instance?.bgAudioSource;
         if (music is not null) musicVolume = music.Volume;
         Log.Info("The cat curls up for a nap");
@@ -62,6 +77,36 @@ public sealed class CatNap : Behaviour
         Log.Info("The cat wakes up");
     }
 
+    /// <summary>
+    /// Looks round the cat for a view with room for the pulled-back camera: the camera's own heading if it fits, else
+    /// the nearest heading that does, else the roomiest; the camera then keeps a little short of what stops it.
+    /// </summary>
+    private void PickView(VirtualCamera camera)
+    {
+        Vector3 wanted = cameraOffset * PullBack;
+        napOffset = wanted;
+        napHeading = null;
+        float length = wanted.Length();
+        if (CameraManager.Instance?.FollowTarget is not { } pivot || !(camera.CollisionRadius > 0f) || length < 1e-3f) return;
+
+        Vector3 angles = pivot.LocalEulerAngles;
+        float bestHeading = angles.Y, bestRoom = -1f;
+        for (int i = 0; i < ViewsTried; i++)
+        {
+            // 0, +1, −1, +2, −2 … steps round from the camera's heading.
+            int step = (i + 1) / 2 * (i % 2 == 1 ? 1 : -1);
+            float heading = angles.Y + step * 360f / ViewsTried;
+            Vector3 along = Vector3.Transform(wanted, Rotations.Euler(angles.X, heading, 0f)) / length;
+            float room = Physics.SphereCast(pivot.Position, camera.CollisionRadius, along, out RayHit hit, length, camera.CollisionLayers, TriggerInteraction.Ignore)
+                ? hit.Distance
+                : length;
+            if (room >= length) { bestHeading = heading; bestRoom = room; break; }
+            if (room > bestRoom + RoomierBy) { bestHeading = heading; bestRoom = room; }
+        }
+        napHeading = bestHeading;
+        if (bestRoom < length) napOffset = wanted * (MathF.Max(cameraOffset.Length(), bestRoom - WallMargin) / length);
+    }
+
     protected override void OnFrame()
     {
         if (!IsAsleep) return;
@@ -74,7 +119,12 @@ public sealed class CatNap : Behaviour
             return;
         }
         float ease = 1f - MathF.Exp(-2f * Time.DeltaTime / PullSeconds);
-        if (Camera is not null) Camera.FollowOffset = Vector3.Lerp(Camera.FollowOffset, cameraOffset * PullBack, ease);
+        if (Camera is not null) Camera.FollowOffset = Vector3.Lerp(Camera.FollowOffset, napOffset, ease);
+        if (napHeading is { } heading && CameraManager.Instance is { FollowTarget: { } pivot } rig)
+        {
+            float now = pivot.LocalEulerAngles.Y;
+            rig.CameraRotateTo(now + Scalar.DeltaAngle(now, heading) * ease);
+        }
         if (music is not null) music.Volume = Scalar.Lerp(music.Volume, musicVolume * SoftMusic, ease);
     }
 }

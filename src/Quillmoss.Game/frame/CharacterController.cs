@@ -74,6 +74,8 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     public Vector3 m_MoveDirection { get; private set; }
     /// <summary>Copied from the animator's "Jumping" each update.</summary>
     public bool m_Jumping { get; private set; }
+    /// <summary>From an aimed leap's take-off until the character lands: the leap keeps its own speed across the ground.</summary>
+    public bool m_Leaping { get; private set; }
     public bool CanMoveForward;
     /// <summary>Copied from the animator's "Interacting" each update; while set, commands are ignored.</summary>
     public bool Interacting;
@@ -117,6 +119,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
         float fallen = m_IsGrounded ? 0f : m_ProbedHeight - m_Transform.Position.Y;
         m_IsGrounded = !rising && m_Grounder.Grounded(m_Transform, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, fallen);
         m_ProbedHeight = m_Transform.Position.Y;
+        if (m_IsGrounded) m_Leaping = false;
 
         if (m_IsGrounded) HandleGroundedMovement(jump);
         else HandleAirborneMovement();
@@ -144,16 +147,33 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
             : m_Rigidbody.Constraints & ~RigidbodyConstraints.FreezePositionY;
     }
 
+    /// <summary>
+    /// An aimed leap: a grounded character turns to the leap's heading and takes off with <paramref name="velocity"/>,
+    /// whose speed across the ground it keeps until it lands (the airborne gravity multiplier still applies).
+    /// </summary>
+    public void Leap(Vector3 velocity)
+    {
+        if (m_Grounder is null || !m_IsGrounded) return;
+        var level = new Vector3(velocity.X, 0f, velocity.Z);
+        if (level.LengthSquared() > 1e-6f) m_Transform.Rotation = Rotations.LookRotation(level);
+        TakeOff(velocity);
+        m_Leaping = true;
+    }
+
     private void HandleGroundedMovement(bool jump)
     {
         if (!jump || !m_IsGrounded) return;
+        Vector3 velocity = m_Rigidbody.Velocity;
+        TakeOff(new Vector3(velocity.X, m_JumpPower, velocity.Z));
+    }
 
+    private void TakeOff(Vector3 velocity)
+    {
         m_Animator.CrossFadeInFixedTime("Jump", CrossFadeSeconds);
         m_GroundCheckDistance = 0f;
         m_GroundCheckDistanceOffset = 0f;
         m_Rigidbody.Constraints &= ~RigidbodyConstraints.FreezePositionY;
-        Vector3 velocity = m_Rigidbody.Velocity;
-        m_Rigidbody.Velocity = new Vector3(velocity.X, m_JumpPower, velocity.Z);
+        m_Rigidbody.Velocity = velocity;
         m_IsGrounded = false;
         m_Animator.ApplyRootMotion = false;
     }
@@ -247,7 +267,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     /// <summary>The root-motion step: sets the horizontal velocity for this animation update; the vertical speed is kept.</summary>
     public void OnRootMotion()
     {
-        if (m_Grounder is null || m_Transform is null) return;
+        if (m_Grounder is null || m_Transform is null || m_Leaping) return;
 
         float dt = Time.DeltaTime;
         Vector3 horizontal;

@@ -6,7 +6,9 @@ namespace Corvel;
 /// <summary>
 /// Turns the on-screen joystick and buttons into the cat's movement commands once a frame: relative to the gameplay
 /// camera's heading, halved while walking, with "Run" toggling between walking and running. Clearing
-/// <see cref="CanControl"/> makes the cat stand still and leaves the input unread.
+/// <see cref="CanControl"/> makes the cat stand still and leaves the input unread. A cat with an
+/// <see cref="AimedJump"/> hands it the Jump control: a tap jumps as it is let go, a hold aims a leap, and while
+/// aiming the stick moves the leap's mark rather than the cat.
 /// </summary>
 public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
 {
@@ -20,6 +22,9 @@ public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
 
     public CharacterController? m_Character;
 
+    /// <summary>The cat's aimed jump, found at init; without one a press of Jump jumps at once.</summary>
+    public AimedJump? m_Aim;
+
     /// <summary>The camera whose heading makes the movement camera-relative; without one the world axes are used.</summary>
     public Transform? m_Cam;
 
@@ -29,7 +34,7 @@ public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
     /// <summary>The last movement command the input produced.</summary>
     public Vector3 m_Move;
 
-    /// <summary>A jump was pressed this frame.</summary>
+    /// <summary>A jump is due this frame.</summary>
     public bool m_Jump;
 
     /// <summary>Running is toggled on.</summary>
@@ -65,19 +70,20 @@ public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
         if (m_Cam is null)
             Log.Warning("Warning: no main camera found. Third person character needs a Camera tagged \"MainCamera\", for camera-relative controls.");
         m_Character = GetComponent<CharacterController>();
+        m_Aim = GetComponent<AimedJump>();
     }
 
     private void InputHandler()
     {
         if (!CanControl)
         {
+            m_Aim?.Cancel();
             m_Character?.Move(Vector3.Zero, false);
             return;
         }
 
         float h = Input.GetAxisRaw(InputSystem.Horizontal);
         float v = Input.GetAxisRaw(InputSystem.Vertical);
-        if (!m_Jump) m_Jump = Input.GetButtonDown(InputSystem.Jump);
 
         Vector3 move;
         if (m_Cam is not null && m_Cam.SceneObject.IsLive())
@@ -93,6 +99,17 @@ public sealed class ControllerInputManager : Behaviour, IUpdateOptimizer
         if (PlayerSettings.HoldToRun) m_Run = Input.GetButton(InputSystem.Run);
         else if (Input.GetButtonDown(InputSystem.Run)) m_Run = !m_Run;
         m_Move = move * (m_Run ? 1f : WalkScale);
+
+        if (m_Aim is null)
+        {
+            if (!m_Jump) m_Jump = Input.GetButtonDown(InputSystem.Jump);
+        }
+        else
+        {
+            bool tapped = m_Aim.ReadJump(move);
+            if (!m_Jump) m_Jump = tapped;
+            if (m_Aim.HoldsTheCat) m_Move = Vector3.Zero;
+        }
 
         m_Character?.Move(m_Move, m_Jump);
         m_Jump = false;

@@ -94,15 +94,28 @@ public sealed class BallThrow_ : Behaviour
     /// <summary>The launch for the ball's and the target's current positions; its flight time is kept in <see cref="time"/>.</summary>
     public LaunchData CalculateLaunchData()
     {
-        Vector3 from = ball!.Transform.Position;
-        Vector3 to = target!.Position;
+        LaunchData data = LaunchFor(ball!.Transform.Position, target!.Position, h, gravity);
+        time = data.timeToTarget;
+        return data;
+    }
+
+    /// <summary>
+    /// The velocity that carries a body from <paramref name="from"/> over an apex <paramref name="apex"/> above its
+    /// start down onto <paramref name="to"/> under the vertical acceleration <paramref name="gravity"/> (negative),
+    /// and the flight's time. A target at or above the apex has no real flight time (NaN).
+    /// </summary>
+    public static LaunchData LaunchFor(Vector3 from, Vector3 to, float apex, float gravity)
+    {
         float dy = to.Y - from.Y;
         var dxz = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
-        float flight = MathF.Sqrt(-2f * h / gravity) + MathF.Sqrt(2f * (dy - h) / gravity);
-        time = flight;
-        float upward = MathF.Sqrt(-2f * gravity * h) * -MathF.Sign(gravity);
+        float flight = MathF.Sqrt(-2f * apex / gravity) + MathF.Sqrt(2f * (dy - apex) / gravity);
+        float upward = MathF.Sqrt(-2f * gravity * apex) * -MathF.Sign(gravity);
         return new LaunchData(dxz / flight + new Vector3(0f, upward, 0f), flight);
     }
+
+    /// <summary>Where a body launched from <paramref name="from"/> with <paramref name="launch"/> is <paramref name="at"/> seconds into its flight.</summary>
+    public static Vector3 PointOfFlight(Vector3 from, LaunchData launch, float gravity, float at) =>
+        from + launch.initialVelocity * at + new Vector3(0f, gravity, 0f) * (at * at / 2f);
 
     /// <summary>Sets the speed of the target's path cart.</summary>
     public void CartSpeedChanger(float value)
@@ -144,8 +157,7 @@ public sealed class BallThrow_ : Behaviour
         points[0] = from;
         for (int i = 1; i <= PathPoints; i++)
         {
-            float at = data.timeToTarget * i / PathPoints;
-            points[i] = from + data.initialVelocity * at + new Vector3(0f, gravity, 0f) * (at * at / 2f);
+            points[i] = PointOfFlight(from, data, gravity, data.timeToTarget * i / PathPoints);
         }
         return points;
     }

@@ -201,6 +201,63 @@ public sealed class BodyTests
         Assert.Same(ball.GetComponent<Rigidbody>(), hit.Rigidbody);
     }
 
+    [Theory]
+    [InlineData("Wall", 1)]
+    [InlineData("Post", 1)]
+    [InlineData("Yard", 1)]
+    [InlineData("Yard", 2)]
+    public void A_static_collider_is_found_where_its_transform_or_a_parent_was_moved_by_hand(string moved, int moves)
+    {
+        using var game = TestRuntime.Start(frameTime: 0.02f);
+        SceneObject yard = null!, post = null!, wall = null!;
+        game.LoadScene("Yard", _ =>
+        {
+            yard = new SceneObject("Yard");
+            post = new SceneObject("Post", yard.Transform);
+            wall = Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One);
+            wall.Transform.SetParent(post.Transform);
+        });
+        game.Step();
+        Transform target = new[] { yard, post, wall }.Single(o => o.Name == moved).Transform;
+        for (int i = 0; i < moves; i++)
+        {
+            target.Position += new Vector3(10f / moves, 0f, 0f);
+            // Reading the pose between moves settles it; the next move must still be seen.
+            _ = wall.Transform.Position;
+        }
+        target.LocalScale = new Vector3(1f, 1f, 2f);
+        game.Step();
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 0f, 0f), Vector3.UnitZ, out _, 20f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitZ, out RayHit hit, 20f));
+        Assert.Same(wall.GetComponent<BoxCollider>(), hit.Collider);
+        float nearSide = moved == "Wall" ? 4f : 9f;
+        Assert.Equal(nearSide, hit.Point.Z, 3);
+    }
+
+    [Fact]
+    public void A_trigger_on_a_body_is_passed_through_until_it_is_made_solid()
+    {
+        using var game = TestRuntime.Start(frameTime: 0.02f);
+        SceneObject ball = null!;
+        SphereCollider halo = null!;
+        game.LoadScene("Halo", _ =>
+        {
+            Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+            ball = Ball("Ball", new Vector3(0f, 3f, 0f), radius: 0.5f, withBody: false);
+            halo = new SceneObject("Halo", ball.Transform).AddComponent<SphereCollider>(c => { c.Radius = 1.5f; c.IsTrigger = true; });
+            ball.AddComponent<Rigidbody>();
+        });
+
+        game.StepSeconds(3f);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+
+        halo.IsTrigger = false;
+        ball.Transform.Position = new Vector3(0f, 4f, 0f);
+        game.StepSeconds(3f);
+        Assert.Equal(1.5f, ball.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void Kinematic_bodies_follow_their_transform_and_ignore_gravity_and_forces()
     {

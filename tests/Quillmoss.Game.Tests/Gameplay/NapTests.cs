@@ -7,15 +7,49 @@ namespace Quillmoss.Game.Tests.Gameplay;
 
 public class NapTests
 {
-    /// <summary>The garden level with the cat put down in the sun by the bench and the nap offered.</summary>
-    private static GameplayFixture InTheSun()
+    /// <summary>The garden level with the cat put down in the sun at <paramref name="spot"/> (by the bench) and the nap offered.</summary>
+    private static GameplayFixture InTheSun(Vector3? spot = null)
     {
         GameplayFixture game = GameplayFixture.Enter(1);
         Assert.True(game.StepUntilStarted());
         game.Game.StepSeconds(1f);
-        game.Cat.Transform.Position = NeighbourhoodScene.BenchNapSpot + new Vector3(0f, 0.05f, 0f);
+        game.Cat.Transform.Position = (spot ?? NeighbourhoodScene.BenchNapSpot) + new Vector3(0f, 0.05f, 0f);
         Assert.True(game.Game.StepUntil(() => game.IsShown("Action"), maxSeconds: 2f));
         return game;
+    }
+
+    public enum Spot { Cushion, Windowsill, Bench }
+
+    /// <summary>
+    /// Each nap spot with the camera turned where it starts cramped: at the porch, against the house's wall, against
+    /// the bench's back.
+    /// </summary>
+    [Theory]
+    [InlineData(Spot.Cushion, 0f)]
+    [InlineData(Spot.Windowsill, 90f)]
+    [InlineData(Spot.Bench, 90f)]
+    public void Asleep_in_a_cramped_corner_the_camera_turns_to_a_view_with_room_and_pulls_back_there(Spot spot, float heading)
+    {
+        Vector3 at = spot switch
+        {
+            Spot.Cushion => NeighbourhoodScene.CushionNapSpot,
+            Spot.Windowsill => NeighbourhoodScene.SillNapSpot,
+            _ => NeighbourhoodScene.BenchNapSpot,
+        };
+        using GameplayFixture game = InTheSun(at);
+        CameraManager.Instance!.CameraRotateTo(heading);
+        game.Game.StepSeconds(1f);
+        Transform camera = CameraManager.Instance.CameraBrain.Transform;
+        Vector3 head = game.Cat.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        float usual = CameraRig.FollowOffset.Length();
+
+        game.Tap(Key.E);
+        game.Game.StepSeconds(8f);
+
+        float distance = Vector3.Distance(camera.Position, head);
+        Assert.True(distance > usual * 1.5f, $"the camera stands back {distance:0.0} from the sleeping cat; it stood {usual:0.0} while it was awake");
+        Assert.False(Physics.Raycast(head, camera.Position - head, distance, WorldLayers.Walkable, TriggerInteraction.Ignore),
+            $"nothing stands between the camera at {camera.Position} and the cat");
     }
 
     private static float Bar => UIManager.Instance!.thirstSlider!.Value;

@@ -44,6 +44,11 @@ public class FruitBasketPlaythrough
     private static bool OffersAction(Bot bot, string caption) =>
         bot.Control("Action") is { IsUsable: true } action && action.Transform.Find("Caption")?.SceneObject.GetComponent<Label>()?.Text == caption;
 
+    /// <summary>The fruit places cat vision would still light up.</summary>
+    private static int SightBeaconsLeft(Bot bot) =>
+        bot.Game.Scenes.FindAll<LevelPlace>(includeInactive: true)
+            .Count(p => p.SceneObject.Name == "Sight " + p.Place && FruitLevel.Definition.VisionPlaces.Contains(p.Place) && p.SceneObject.Tag == FruitLevel.Definition.VisionTag);
+
     private static bool HintShows(string text) => HintManager.Instance?.hintTextPro?.Text == text;
 
     /// <summary>From the level's start to the mission-complete panel: three fruits fetched and dropped in, and the owner's thanks read.</summary>
@@ -53,6 +58,7 @@ public class FruitBasketPlaythrough
         bot.WaitUntil("the tally shows from the start", () => bot.IsShown("Mission Counter"), seconds: 1f);
         Label tally = bot.Find("Counter Text").GetComponent<Label>()!;
         Assert.Equal("0/3", tally.Text);
+        Assert.Equal(FruitLevel.FruitsToDeliver, SightBeaconsLeft(bot));
 
         for (int delivered = 1; delivered <= FruitLevel.FruitsToDeliver; delivered++)
         {
@@ -68,6 +74,7 @@ public class FruitBasketPlaythrough
             SceneObject fruit = mouth.Children.Single().SceneObject;
             Assert.Contains(fruitMarkers, marker => marker.SceneObject.Name == fruit.Name + " Marker");
             Assert.Empty(ShownMarkers(bot, FruitLevel.FruitMarkerTag));
+            Assert.Equal(FruitLevel.FruitsToDeliver - delivered, SightBeaconsLeft(bot));
             bot.WaitUntil("the basket's marker shows", () => bot.Find("Basket Marker").GetComponent<HudNavigationElement>()!.IsMarkerShown, seconds: 1f);
 
             ShowTheWay(bot, "the basket");
