@@ -238,8 +238,8 @@ public static partial class CatClips
     /// <summary>Touching down on the move: a shorter give, the legs already striding.</summary>
     public static AnimationClip RunLand() => Absorb("RunLand", 0.3f, 0.06f);
 
-    /// <summary>Crouched at the water, head down, lapping.</summary>
-    public static AnimationClip Drink() => new("DrinkWater", 1.2f, looping: true)
+    /// <summary>Crouched at the water, head down, lapping: three laps a pass, each dip calling "Lap".</summary>
+    public static AnimationClip Drink() => new AnimationClip("DrinkWater", 1.2f, looping: true)
     {
         Pose = (pose, t) =>
         {
@@ -261,7 +261,10 @@ public static partial class CatClips
             }
             Tail(pose, t, 0.8f, 15f, 8f);
         },
-    };
+    }
+        .AddEvent(0.08f, nameof(DrinkingLaps.Lap))
+        .AddEvent(0.48f, nameof(DrinkingLaps.Lap))
+        .AddEvent(0.88f, nameof(DrinkingLaps.Lap));
 
     /// <summary>The catch: a pounce that ends low over the prey, then the head shakes it side to side, the tail lashing.</summary>
     public static AnimationClip MouthAttack() => new("AttackMouth", 2f, looping: false)

@@ -2,7 +2,10 @@ using Quillmoss.Engine;
 
 namespace Quillmoss.Content;
 
-/// <summary>Footstep sounds, made once: soft paw pads and shoe steps on the ground, and splashes in water.</summary>
+/// <summary>
+/// Footstep sounds, made once: soft paw pads (on grass, wood, stone and earth, and on anything else), shoe steps, and
+/// splashes in water. Each set has a few takes, and every step is played a little apart in pitch and loudness.
+/// </summary>
 public static class StepSounds
 {
     private static readonly Lazy<AudioClip[]> paws = new(() =>
@@ -20,7 +23,24 @@ public static class StepSounds
         Splash("Water Step 1", [700f, 1100f, 500f], 7), Splash("Water Step 2", [600f, 950f, 420f], 8),
     ]);
 
+    private static readonly Lazy<AudioClip[]> grass = new(() => Takes(4, take => Grass($"Paw On Grass {take + 1}", take)));
+    private static readonly Lazy<AudioClip[]> wood = new(() => Takes(4, take => Wood($"Paw On Wood {take + 1}", take)));
+    private static readonly Lazy<AudioClip[]> stone = new(() => Takes(4, take => Stone($"Paw On Stone {take + 1}", take)));
+    private static readonly Lazy<AudioClip[]> earth = new(() => Takes(4, take => Earth($"Paw On Earth {take + 1}", take)));
+
+    /// <summary>A paw on ground that says nothing of what it is made of.</summary>
     public static AudioClip[] Paws => paws.Value;
+
+    public static AudioClip[] PawsOnGrass => grass.Value;
+    public static AudioClip[] PawsOnWood => wood.Value;
+    public static AudioClip[] PawsOnStone => stone.Value;
+    public static AudioClip[] PawsOnEarth => earth.Value;
+
+    /// <summary>The cat's step sounds by ground.</summary>
+    public static SurfaceSteps[] PawsBySurface =>
+    [
+        new(GroundKind.Grass, PawsOnGrass), new(GroundKind.Wood, PawsOnWood), new(GroundKind.Stone, PawsOnStone), new(GroundKind.Earth, PawsOnEarth),
+    ];
     public static AudioClip[] Shoes => shoes.Value;
     public static AudioClip[] Splashes => splashes.Value;
 
@@ -28,18 +48,51 @@ public static class StepSounds
     private static AudioClip Pad(string name, float seconds, int seed) =>
         AudioSynth.Noise(name, seconds, 0.5f, brightness: 0.12f, envelope: new Envelope(0.004f, 0.04f, 0.2f, 0.05f), seed: seed);
 
+    private static AudioClip[] Takes(int count, Func<int, AudioClip> take) => [.. Enumerable.Range(0, count).Select(take)];
+
+    // Blades brushed aside: a soft rustle that swells and fades over a muffled pad, nothing above 3.5 kHz.
+    private static AudioClip Grass(string name, int take) => AudioSynth.LowPass(AudioSynth.Mix(name,
+            AudioSynth.Noise(name + " Rustle", 0.15f + 0.01f * take, 0.22f, brightness: 0.55f, envelope: new Envelope(0.015f, 0.06f, 0.25f, 0.06f), seed: 20 + take),
+            AudioSynth.Noise(name + " Pad", 0.08f, 0.3f, brightness: 0.08f, envelope: new Envelope(0.004f, 0.03f, 0.2f, 0.04f), seed: 30 + take)),
+        3500f);
+
+    // A padded knock on a hollow board: a low tone that drops, a faint ring of the plank, the pad's dull tap.
+    private static AudioClip Wood(string name, int take)
+    {
+        float knock = 210f + 18f * take;
+        return AudioSynth.LowPass(AudioSynth.Mix(name,
+                AudioSynth.Sweep(name + " Knock", Waveform.Sine, [knock, knock * 0.72f], 0.1f, 0.38f, new Envelope(0.002f, 0.03f, 0.2f, 0.05f)),
+                AudioSynth.Tone(name + " Ring", Waveform.Sine, knock * 2.9f, 0.06f, 0.07f, new Envelope(0.002f, 0.015f, 0.2f, 0.035f)),
+                AudioSynth.Noise(name + " Tap", 0.035f, 0.14f, brightness: 0.2f, envelope: new Envelope(0.001f, 0.01f, 0.2f, 0.02f), seed: 40 + take)),
+            2500f);
+    }
+
+    // A short, dull pat on a hard surface with a little grit under the pad.
+    private static AudioClip Stone(string name, int take) => AudioSynth.LowPass(AudioSynth.Mix(name,
+            AudioSynth.Noise(name + " Pat", 0.07f, 0.36f, brightness: 0.22f + 0.03f * take, envelope: new Envelope(0.001f, 0.02f, 0.12f, 0.035f), seed: 50 + take),
+            AudioSynth.Noise(name + " Grit", 0.04f, 0.07f, brightness: 0.7f, envelope: new Envelope(0.002f, 0.015f, 0.2f, 0.02f), seed: 60 + take)),
+        4000f);
+
+    // A soft thud into packed earth and the crunch of loose grains.
+    private static AudioClip Earth(string name, int take) => AudioSynth.LowPass(AudioSynth.Mix(name,
+            AudioSynth.Noise(name + " Thud", 0.1f, 0.34f, brightness: 0.1f, envelope: new Envelope(0.003f, 0.04f, 0.2f, 0.05f), seed: 70 + take),
+            AudioSynth.Noise(name + " Crunch", 0.09f + 0.01f * take, 0.12f, brightness: 0.5f, envelope: new Envelope(0.006f, 0.03f, 0.3f, 0.04f), seed: 80 + take)),
+        3000f);
+
     // A heel's knock under a scuff of grit.
     private static AudioClip Shoe(string name, float knock, int seed) => AudioSynth.Mix(name,
         AudioSynth.Sweep(name + " Knock", Waveform.Sine, [knock, knock * 0.6f], 0.12f, 0.4f, new Envelope(0.002f, 0.05f, 0.1f, 0.05f)),
         AudioSynth.Noise(name + " Scuff", 0.14f, 0.25f, brightness: 0.35f, envelope: new Envelope(0.004f, 0.05f, 0.2f, 0.06f), seed: seed));
 
-    // A short slap of bright noise that dies quickly, then three bubbles: quick rising chirps, as drops fall back.
-    private static AudioClip Splash(string name, float[] drop, int seed) => AudioSynth.Mix(name,
-        AudioSynth.Noise(name + " Slap", 0.22f, 0.4f, brightness: 0.6f, envelope: new Envelope(0.002f, 0.05f, 0.12f, 0.12f), seed: seed),
-        AudioSynth.Noise(name + " Wash", 0.3f, 0.25f, brightness: 0.08f, envelope: new Envelope(0.01f, 0.1f, 0.3f, 0.15f), seed: seed + 100),
-        Bubble(name + " Bubble 1", 0.03f, drop[0]),
-        Bubble(name + " Bubble 2", 0.09f, drop[1]),
-        Bubble(name + " Bubble 3", 0.16f, drop[2]));
+    // A short slap of noise that dies quickly, then three bubbles: quick rising chirps, as drops fall back. Rolled off
+    // above 5 kHz: the slap's hiss reached the top of the band.
+    private static AudioClip Splash(string name, float[] drop, int seed) => AudioSynth.LowPass(AudioSynth.Mix(name,
+            AudioSynth.Noise(name + " Slap", 0.22f, 0.4f, brightness: 0.5f, envelope: new Envelope(0.002f, 0.05f, 0.12f, 0.12f), seed: seed),
+            AudioSynth.Noise(name + " Wash", 0.3f, 0.25f, brightness: 0.08f, envelope: new Envelope(0.01f, 0.1f, 0.3f, 0.15f), seed: seed + 100),
+            Bubble(name + " Bubble 1", 0.03f, drop[0]),
+            Bubble(name + " Bubble 2", 0.09f, drop[1]),
+            Bubble(name + " Bubble 3", 0.16f, drop[2])),
+        5000f);
 
     private static AudioClip Bubble(string name, float delay, float pitch) => AudioSynth.Chain(name,
         AudioSynth.Tone(name + " Wait", Waveform.Sine, pitch, delay, 0f),

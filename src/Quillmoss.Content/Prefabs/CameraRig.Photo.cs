@@ -4,17 +4,11 @@ namespace Quillmoss.Content;
 
 public sealed partial class CameraRig
 {
-    /// <summary>Photo mode's filter, graded after cat vision's; off until photo mode picks a look.</summary>
-    public ColorGradingEffect PhotoGrading = null!;
-
     /// <summary>Cat vision's table, which photo mode offers as one of its filters.</summary>
     public static TextureImage CatVisionLookupTable => CatVisionTable.Value;
 
     /// <summary>Photo mode's warm look: a late-afternoon glow.</summary>
     public static TextureImage WarmLookupTable => WarmTable.Value;
-
-    private void AddPhotoFilter(SceneObject camera) =>
-        PhotoGrading = camera.AddComponent<ColorGradingEffect>(g => g.Enabled = false);
 
     private static readonly Lazy<TextureImage> WarmTable = new(() => ColorLookupTable.Create("Warm", Warm));
 

@@ -51,7 +51,6 @@ public sealed partial class CameraRig
         rig.Brain = main.AddComponent<CameraBrain>(b => b.DefaultBlend = CameraBlend.Default);
         main.AddComponent<CameraImpulseListener>();
         rig.AddCatVision(main);
-        rig.AddPhotoFilter(main);
 
         var follow = new SceneObject("Follow Camera", rig.Root.Transform);
         follow.Transform.Position = main.Transform.Position;

@@ -75,6 +75,19 @@ public static partial class Prefabs
         root.AddComponent<Corvel.ControllerInputManager>();
         AddAimedJump(root);
         AddFootsteps(root, [.. CatPaws.Select(paw => RigBone(model, CatModel.Rig, paw))], CatSteps);
+        // A child of its own, so the cat's voice stays the first source on the cat.
+        var mouthObject = new SceneObject("Mouth", root.Transform);
+        mouthObject.Transform.LocalPosition = new Vector3(0f, 0.2f, 0.5f);
+        AudioSource mouth = mouthObject.AddComponent<AudioSource>(a =>
+        {
+            a.SpatialBlend = 1f;
+            a.Volume = 0.5f;
+        });
+        root.AddComponent<DrinkingLaps>(d =>
+        {
+            d.Source = mouth;
+            d.Laps = DrinkSounds.Laps;
+        });
         AddRagdoll(root, model, CatModel.Rig, CatLimbs);
         AddBlobShadow(root, 0.5f);
         return root;

@@ -3,7 +3,7 @@ using Quillmoss.Engine;
 
 namespace Quillmoss.Content;
 
-/// <summary>How one kind of character's steps look and sound.</summary>
+/// <summary>How one kind of character's steps look and sound: <paramref name="Sounds"/> anywhere, or those of <paramref name="SurfaceSounds"/> on their ground.</summary>
 /// <param name="SensorRadius">The foot sensor's radius: larger than the foot bone's height above the ground while planted, smaller than while lifted.</param>
 public sealed record StepStyle(
     TextureImage Print,
@@ -13,7 +13,8 @@ public sealed record StepStyle(
     int DustParticles,
     AudioClip[] Sounds,
     float Volume,
-    float SensorRadius);
+    float SensorRadius,
+    SurfaceSteps[]? SurfaceSounds = null);
 
 public static partial class Prefabs
 {
@@ -29,7 +30,7 @@ public static partial class Prefabs
     public const int FootprintPool = 40;
 
     public static readonly StepStyle CatSteps = new(FootprintImages.Paw, 0.14f, new Color(0.3f, 0.22f, 0.16f, 0.6f), 0.07f, 10,
-        StepSounds.Paws, 0.25f, 0.085f);
+        StepSounds.Paws, 0.25f, 0.085f, StepSounds.PawsBySurface);
 
     public static readonly StepStyle OwnerSteps = new(FootprintImages.Shoe, 0.26f, new Color(0.3f, 0.22f, 0.16f, 0.5f), 0.1f, 12,
         StepSounds.Shoes, 0.35f, 0.09f);
@@ -94,6 +95,7 @@ public static partial class Prefabs
             m.GroundLayer = StepGround;
             m.WaterMask = StepWater;
             m.clips = style.Sounds;
+            m.surfaceClips = style.SurfaceSounds ?? [];
             m.WaterClips = StepSounds.Splashes;
         });
         foreach (Transform foot in feet)

@@ -12,6 +12,7 @@ public static partial class GameplayScene
     private static void BuildPhotoMode(SceneObject managers, CameraRig rig, LevelInterface ui, UIManager m, Player player)
     {
         var obj = new SceneObject("Photo Mode", managers.Transform);
+        AudioSource shutter = obj.AddComponent<AudioSource>();
         PhotoCamera camera = obj.AddComponent<PhotoCamera>(c =>
         {
             c.Enabled = false;
@@ -20,10 +21,7 @@ public static partial class GameplayScene
         });
         PhotoMode photo = obj.AddComponent<PhotoMode>(p =>
         {
-            p.Camera = camera;
-            p.Brain = rig.Brain;
-            p.FocusTarget = rig.Pivot;
-            p.FocusOffset = rig.FollowCamera.LookAtOffset;
+            p.FreeCamera = camera;
             p.Interface = m;
             p.PausePanel = ui.PausePanel;
             p.RefusingPanels = [ui.MissionCompletePanel, ui.MissionFailedPanel, ui.NameInputPanel, ui.SettingsPanel, ui.EnvironmentLoading, ui.Loading];
@@ -31,8 +29,6 @@ public static partial class GameplayScene
             p.HiddenObjects = [player.NameLabel];
             p.EnterButtons = [ui.PhotoButton, ui.PausePhotoButton];
             p.PhotoCanvas = ui.PhotoCanvas;
-            p.CatVisionGrading = rig.Grading;
-            p.FilterGrading = rig.PhotoGrading;
             p.WarmTable = CameraRig.WarmLookupTable;
             p.CatVisionTable = CameraRig.CatVisionLookupTable;
             p.Frame = ui.PhotoFrame;
@@ -42,6 +38,8 @@ public static partial class GameplayScene
             p.Notice = ui.PhotoNotice;
             p.NoticeTitle = ui.PhotoNoticeTitle;
             p.NoticeDetail = ui.PhotoNoticeFile;
+            p.ShutterSound = PhotoSounds.Shutter;
+            p.ShutterSource = shutter;
         });
 
         foreach (Button enter in new[] { ui.PhotoButton, ui.PausePhotoButton })

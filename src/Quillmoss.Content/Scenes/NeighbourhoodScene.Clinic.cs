@@ -21,6 +21,7 @@ public static partial class NeighbourhoodScene
     private static void ClinicRoom(Kit kit, Vector2 min, Vector2 max, float height)
     {
         kit.Add(Paving(min, max, ClinicTile, 0.7f, seed: 32, y: 0.01f, variation: 0.05f, joint: 0.04f), Matrix4x4.Identity);
+        kit.Surface(min, max, GroundKind.Stone);
         const float inset = 0.16f, dado = 1.1f;
         float width = max.X - min.X, depth = max.Y - min.Y;
         var centre = new Vector3((min.X + max.X) / 2f, 0f, (min.Y + max.Y) / 2f);

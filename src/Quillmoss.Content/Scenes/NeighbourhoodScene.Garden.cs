@@ -23,6 +23,7 @@ public static partial class NeighbourhoodScene
         Vector3 porch = HousePosition + new Vector3(0f, 0f, 5.8f);
         kit.Add(Mesh.CreateBox(new Vector3(7f, 0.18f, 2.6f), new Color(0.82f, 0.66f, 0.48f)), porch + new Vector3(0f, 0.09f, 0f));
         kit.Walkable("Porch", porch + new Vector3(-3.5f, 0f, -1.3f), porch + new Vector3(3.5f, 0.18f, 1.3f));
+        kit.Surface(new Vector2(porch.X - 3.5f, porch.Z - 1.3f), new Vector2(porch.X + 3.5f, porch.Z + 1.3f), GroundKind.Wood);
         foreach (float x in new[] { -3.3f, 3.3f })
         {
             kit.Add(Mesh.CreateBox(new Vector3(0.2f, 2.8f, 0.2f), EnvironmentModels.Trim), porch + new Vector3(x, 1.5f, 1.1f));
@@ -74,6 +75,7 @@ public static partial class NeighbourhoodScene
         for (float z = 20.5f; z > -17f; z -= 1.6f)
             kit.Add(Mesh.CreateCylinder(0.55f, 0.04f, stone, segments: 8), new Vector3(MathF.Sin(z * 0.15f) * 1.2f, 0.02f, z), yaw: z * 30f);
         kit.Add(EnvironmentModels.Slab(6f, 18f, new Color(0.66f, 0.62f, 0.57f)), new Vector3(-14f, 0.02f, 13f));
+        kit.Surface(new Vector2(-17f, 4f), new Vector2(-11f, 22f), GroundKind.Stone);
         SceneObject car = OwnerCar(kit, new Vector3(-14f, 0f, 12f), yaw: 0f);
         car.Transform.SetParent(kit.Root.Transform);
         kit.Place(P.CarDriveway, new Vector3(-11f, 0f, 12f), yaw: 0f);
@@ -152,6 +154,13 @@ public static partial class NeighbourhoodScene
         {
             c.Center = new Vector3(0f, 0.2f, -1.45f);
             c.Size = new Vector3(1.3f, 0.4f, 0.7f);
+        });
+        // Stone, but for the water brimming in the well's ring and in the trough: a paw there splashes.
+        drink.AddComponent<StepSurface>(s =>
+        {
+            s.Kind = GroundKind.Stone;
+            s.Patches.Add(new SurfacePatch(new Vector2(-0.6f, -0.6f), new Vector2(0.6f, 0.6f), GroundKind.Water));
+            s.Patches.Add(new SurfacePatch(new Vector2(-0.55f, -1.7f), new Vector2(0.55f, -1.2f), GroundKind.Water));
         });
 
         SceneObject trough = kit.Prop("Trough", EnvironmentModels.Trough(), kit.Lit, Vector3.Zero, parent: drink.Transform);

@@ -178,6 +178,7 @@ public static partial class NeighbourhoodScene
     private static void PackedEarth(Kit kit, Vector2 min, Vector2 max, Color color, int seed)
     {
         kit.Add(Patch(min, max, color, 1.6f, seed, variation: 0.2f), Matrix4x4.Identity);
+        kit.Surface(min, max, GroundKind.Earth);
         var random = new Random(seed + 7);
         Mesh pebble = Mesh.CreateSphere(0.09f, EnvironmentModels.Stone * new Color(0.95f, 0.92f, 0.88f), segments: 5, rings: 3);
         Mesh straw = Mesh.CreateBox(new Vector3(0.35f, 0.015f, 0.03f), new Color(0.93f, 0.8f, 0.45f));
@@ -208,6 +209,7 @@ public static partial class NeighbourhoodScene
         {
             (Vector2 min, Vector2 max) = paths[i];
             kit.Add(Patch(min, max, sand, 1f, seed: 41, y: 0.014f + i * 0.002f, variation: 0.1f), Matrix4x4.Identity);
+            kit.Surface(min, max, GroundKind.Earth);
             foreach (PathSide side in PathSide.Round(min, max, border))
                 foreach ((float from, float to) in side.Uncovered(paths, i, border))
                 {

@@ -16,6 +16,7 @@ public static partial class NeighbourhoodScene
         kit.Add(Patch(new Vector2(-90f, 26f), new Vector2(90f, 34f), Asphalt, 2f, seed: 11, y: 0.01f, variation: 0.06f), Matrix4x4.Identity);
         kit.Add(Paving(new Vector2(-90f, 22.6f), new Vector2(90f, 26f), Pavement, 1.15f, seed: 12, y: 0.02f), Matrix4x4.Identity);
         kit.Add(Paving(new Vector2(-90f, 34f), new Vector2(90f, 37.4f), Pavement, 1.15f, seed: 13, y: 0.02f), Matrix4x4.Identity);
+        kit.Surface(new Vector2(-90f, 22.6f), new Vector2(90f, 37.4f), GroundKind.Stone);
         Mesh kerb = Mesh.CreateBox(new Vector3(180f, 0.08f, 0.25f), new Color(0.7f, 0.68f, 0.65f));
         kit.Add(kerb, new Vector3(0f, 0.04f, 26f));
         kit.Add(kerb, new Vector3(0f, 0.04f, 34f));
@@ -63,6 +64,8 @@ public static partial class NeighbourhoodScene
         Color cobbles = new(0.66f, 0.62f, 0.58f);
         kit.Add(Paving(new Vector2(58f, 37.4f), new Vector2(64f, 68f), cobbles, 0.5f, seed: 21, y: 0.01f, variation: 0.14f, staggered: true, joint: 0.06f), Matrix4x4.Identity);
         kit.Add(Paving(new Vector2(44f, 68f), new Vector2(90f, 82f), cobbles, 0.5f, seed: 22, y: 0.01f, variation: 0.14f, staggered: true, joint: 0.06f), Matrix4x4.Identity);
+        kit.Surface(new Vector2(58f, 37.4f), new Vector2(64f, 68f), GroundKind.Stone);
+        kit.Surface(new Vector2(44f, 68f), new Vector2(90f, 82f), GroundKind.Stone);
 
         (float X0, float X1, float Height, Color Walls, Color Roof, float Ridge)[] houses =
         [
@@ -124,6 +127,7 @@ public static partial class NeighbourhoodScene
     {
         kit.Area("Vet Clinic");
         kit.Add(Patch(new Vector2(-88f, 37.4f), new Vector2(-58f, 49.6f), Asphalt * new Color(1.08f, 1.08f, 1.08f), 2f, seed: 31, y: 0.01f, variation: 0.05f), Matrix4x4.Identity);
+        kit.Surface(new Vector2(-88f, 37.4f), new Vector2(-58f, 49.6f), GroundKind.Stone);
         Mesh bay = Mesh.CreateBox(new Vector3(0.14f, 0.01f, 5f), Color.White);
         for (float x = -86f; x <= -60f; x += 3f) kit.Add(bay, new Vector3(x, 0.02f, 45.5f), material: kit.Lines);
         ClinicRoom(kit, new Vector2(-84f, 50f), new Vector2(-62f, 64f), 4f);

@@ -102,6 +102,7 @@ public static partial class NeighbourhoodScene
             Root = new SceneObject("Neighbourhood");
             Ground = new SceneObject("Walkable Ground", Root.Transform);
             Ground.AddComponent<NavigationSurface>();
+            Surfaces = Ground.AddComponent<StepSurface>(s => s.Kind = GroundKind.Grass);
             Solids = new SceneObject("Solids", Root.Transform);
             Places = new SceneObject(NeighbourhoodPlaces.Root);
             area = Root;
@@ -118,6 +119,9 @@ public static partial class NeighbourhoodScene
 
         public SceneObject Root { get; }
         public SceneObject Ground { get; }
+
+        /// <summary>What the walkable ground is made of: grass, but for the patches laid over it.</summary>
+        public StepSurface Surfaces { get; }
         public SceneObject Solids { get; }
         public SceneObject Places { get; }
         public Material Lit { get; }
@@ -223,6 +227,9 @@ public static partial class NeighbourhoodScene
             obj.Transform.Position = (min + max) / 2f;
             obj.AddComponent<BoxCollider>(c => c.Size = max - min);
         }
+
+        /// <summary>Marks the ground from <paramref name="min"/> to <paramref name="max"/> (x and z) as made of <paramref name="kind"/>, for the steps on it.</summary>
+        public void Surface(Vector2 min, Vector2 max, GroundKind kind) => Surfaces.Patches.Add(new SurfacePatch(min, max, kind));
 
         /// <summary>A trigger volume on the layer ray casts ignore, so it never hides what stands inside it.</summary>
         public SceneObject Zone(string name, Transform parent, Vector3 localCentre, Vector3 size)

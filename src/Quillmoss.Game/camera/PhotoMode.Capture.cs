@@ -22,6 +22,11 @@ public sealed partial class PhotoMode
     /// <summary>The notice after a capture, faded through its group.</summary>
     public CanvasGroup? Notice;
 
+    /// <summary>Played as the picture is taken, on <see cref="ShutterSource"/>.</summary>
+    public AudioClip? ShutterSound;
+
+    public AudioSource? ShutterSource;
+
     public ITextLabel? NoticeTitle;
     public ITextLabel? NoticeDetail;
 
@@ -35,6 +40,7 @@ public sealed partial class PhotoMode
         if (!IsOn) return;
         Captures.Request();
         HideChromeForCapture();
+        if (ShutterSource is not null && ShutterSound is not null) ShutterSource.PlayOneShot(ShutterSound);
     }
 
     private ScreenCaptureSystem Captures => captures ??= GameRuntime.Require().System<ScreenCaptureSystem>();

@@ -2,16 +2,12 @@ using Quillmoss.Engine;
 
 /// <summary>
 /// Photo mode's looks: a colour filter graded over the picture (warm, or cat vision's own table) and a frame drawn
-/// round it. The choice is kept between visits; outside photo mode neither shows.
+/// round it. The filter is a grading photo mode puts on the camera it moves, after that camera's own effects, which
+/// are held off meanwhile, so the filter alone decides the look. The choice is kept between visits; outside photo
+/// mode neither shows.
 /// </summary>
 public sealed partial class PhotoMode
 {
-    /// <summary>Cat vision's grading on the rendering camera, held off in photo mode so the filters alone decide the look.</summary>
-    public ColorGrading? CatVisionGrading;
-
-    /// <summary>The grading that draws the chosen filter.</summary>
-    public ColorGradingEffect? FilterGrading;
-
     public TextureImage? WarmTable;
     public TextureImage? CatVisionTable;
 
@@ -24,6 +20,8 @@ public sealed partial class PhotoMode
     public PhotoFilter Filter { get; private set; }
 
     public bool Framed { get; private set; }
+
+    private ColorGradingEffect? filter;
 
     /// <summary>The next filter, round to none after the last.</summary>
     public void NextFilter()
@@ -47,16 +45,17 @@ public sealed partial class PhotoMode
 
     private void ShowLooks()
     {
-        if (FilterGrading is not null)
+        if (found is not null)
         {
-            FilterGrading.LookupTable = Filter switch
+            if (!filter.IsLive() || filter.SceneObject != found.View.SceneObject) filter = found.View.SceneObject.AddComponent<ColorGradingEffect>();
+            filter.LookupTable = Filter switch
             {
                 PhotoFilter.Warm => WarmTable,
                 PhotoFilter.CatVision => CatVisionTable,
                 _ => null,
             };
-            FilterGrading.Contribution = 1f;
-            FilterGrading.Enabled = IsOn && Filter != PhotoFilter.None;
+            filter.Contribution = 1f;
+            filter.Enabled = Filter != PhotoFilter.None;
         }
         Frame?.SetActive(IsOn && Framed);
         if (FilterCaption is not null) FilterCaption.Text = "Filter: " + FilterName(Filter);
@@ -65,7 +64,7 @@ public sealed partial class PhotoMode
 
     private void HideLooks()
     {
-        if (FilterGrading is not null) FilterGrading.Enabled = false;
+        if (filter.IsLive()) filter.Enabled = false;
         Frame?.SetActive(false);
     }
 }

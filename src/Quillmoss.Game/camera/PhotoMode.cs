@@ -1,28 +1,21 @@
 using System.Numerics;
 using Corvel;
 using Quillmoss.Engine;
+using ViewCamera = Quillmoss.Engine.Camera;
 
 /// <summary>
-/// Photo mode: time stops, the interface hides, and a free camera (<see cref="PhotoCamera"/>) looks at the cat, with
-/// colour filters, a frame and a capture that leaves out the mode's own legend. It is entered from play or from the
-/// pause panel and gives back exactly what it found: the time scale and physics step, the interface and its open
-/// panels, the rendering camera's pose and the brain with its live camera and any blend where they were, and cat
-/// vision's grading. It is refused while the game holds the camera (cutscenes, dialogue, focus shots), while a panel
-/// other than the pause panel is up (the end panels, settings, the name entry, a loading cover) and, from play, while
-/// time runs slow, since a slow-motion ease cannot be held still and resumed.
+/// Photo mode: time stops, the interface hides, and a free camera (<see cref="PhotoCamera"/>) moves the camera that
+/// shows the level (the cat's, or the car's while driving) round what it was looking at, with colour filters, a frame
+/// and a capture that leaves out the mode's own legend. It is entered from play or from the pause panel and gives back
+/// exactly what it found: the time scale and physics step, the interface and its open panels, the camera's pose, its
+/// brain with the live virtual camera and any blend where they were, and its own image effects (cat vision's grading).
+/// It is refused while the game holds the camera (cutscenes, dialogue, focus shots), while a panel other than the
+/// pause panel is up (the end panels, settings, the name entry, a loading cover) and, from play, while time runs slow,
+/// since a slow-motion ease cannot be held still and resumed.
 /// </summary>
 public sealed partial class PhotoMode : Behaviour
 {
-    public PhotoCamera Camera = null!;
-
-    /// <summary>The brain on the rendering camera: switched off while the photo camera holds the view.</summary>
-    public CameraBrain Brain = null!;
-
-    /// <summary>What the camera orbits: the gameplay camera's pivot on the cat.</summary>
-    public Transform? FocusTarget;
-
-    /// <summary>The aimed point relative to <see cref="FocusTarget"/>, as the follow camera aims.</summary>
-    public Vector3 FocusOffset;
+    public PhotoCamera FreeCamera = null!;
 
     /// <summary>Its holding of the camera refuses photo mode.</summary>
     public UIManager? Interface;
@@ -53,6 +46,7 @@ public sealed partial class PhotoMode : Behaviour
     public string? Refusal()
     {
         if (IsOn) return "photo mode is on";
+        if (ViewCamera.Main is null) return "no camera shows the level";
         if (Interface is { isFocus: true }) return "the game holds the camera";
         foreach (SceneObject? panel in RefusingPanels)
             if (panel is { ActiveInHierarchy: true })
@@ -70,7 +64,8 @@ public sealed partial class PhotoMode : Behaviour
             Log.Info("Photo mode refused: " + reason);
             return;
         }
-        found = Snapshot.Take(this);
+        ViewCamera view = ViewCamera.Main!;
+        Snapshot was = found = Snapshot.Take(this, view);
         Time.TimeScale = 0f;
         foreach (CanvasGroup? group in HiddenInterface)
         {
@@ -80,16 +75,15 @@ public sealed partial class PhotoMode : Behaviour
             group.BlocksPointer = false;
         }
         foreach (SceneObject? item in HiddenObjects) item?.SetActive(false);
-        if (CatVisionGrading is not null) CatVisionGrading.Enabled = false;
-        Brain.Enabled = false;
+        foreach ((ImageEffect effect, _) in was.Effects) effect.Enabled = false;
+        if (was.Brain is not null) was.Brain.Enabled = false;
         PhotoCanvas?.SetActive(true);
         ShowLooks();
         ShowChrome();
         Captures.GameTakesF12 = true;
-        Camera.Eye = Brain.Transform;
-        Vector3 focus = FocusTarget is not null ? FocusTarget.Position + FocusOffset : Brain.Transform.Position + Brain.Transform.Forward * 3f;
-        Camera.Aim(focus, Brain.Transform.Position);
-        Camera.Enabled = true;
+        FreeCamera.Eye = view.Transform;
+        FreeCamera.Aim(Focus(was.Brain, view.Transform), view.Transform.Position);
+        FreeCamera.Enabled = true;
         Log.Info("Photo mode on");
     }
 
@@ -97,22 +91,23 @@ public sealed partial class PhotoMode : Behaviour
     public void Leave()
     {
         if (found is not { } was) return;
-        found = null;
-        Camera.Enabled = false;
+        FreeCamera.Enabled = false;
         EndCapture();
         HideLooks();
         PhotoCanvas?.SetActive(false);
+        found = null;
         was.Restore(this);
         Log.Info("Photo mode off");
     }
 
-    protected override void OnFrame()
+    /// <summary>
+    /// The point the live virtual camera aims at (the cat's pivot for the follow camera, the car while driving), or a few
+    /// metres ahead of the view when it aims at nothing.
+    /// </summary>
+    private static Vector3 Focus(CameraBrain? brain, Transform view)
     {
-        bool allowed = Refusal() is null;
-        foreach (Button? button in EnterButtons)
-            if (button is not null)
-                button.Interactable = allowed;
-        if (IsOn) CaptureFrame();
+        if (brain?.ActiveVirtualCamera is { LookAt: { } aim } live && aim.SceneObject.IsLive()) return aim.Position + live.LookAtOffset;
+        return view.Position + view.Forward * 3f;
     }
 
     protected override void OnEnable()
@@ -128,39 +123,58 @@ public sealed partial class PhotoMode : Behaviour
         Captures.Failed -= OnFailed;
     }
 
+    protected override void OnFrame()
+    {
+        bool allowed = Refusal() is null;
+        foreach (Button? button in EnterButtons)
+            if (button is not null)
+                button.Interactable = allowed;
+        if (IsOn) CaptureFrame();
+    }
+
     /// <summary>What photo mode changes, as it was when it started.</summary>
     private sealed record Snapshot(
         float TimeScale,
         float PhysicsStep,
+        ViewCamera View,
+        CameraBrain? Brain,
         bool BrainEnabled,
         Vector3 EyePosition,
         Quaternion EyeRotation,
         float FieldOfView,
-        bool? CatVisionGraded,
+        (ImageEffect Effect, bool Enabled)[] Effects,
         (float Alpha, bool Interactable, bool BlocksPointer)[] Groups,
         bool[] ObjectsActive)
     {
-        public static Snapshot Take(PhotoMode mode)
+        public static Snapshot Take(PhotoMode mode, ViewCamera view)
         {
-            Transform eye = mode.Brain.Transform;
+            CameraBrain? brain = view.GetComponent<CameraBrain>();
+            (ImageEffect, bool)[] effects = [.. view.SceneObject.GetComponents<ImageEffect>().Where(e => e != mode.filter).Select(e => (e, e.Enabled))];
             return new Snapshot(
                 Time.TimeScale,
                 Time.FixedDeltaTime,
-                mode.Brain.Enabled,
-                eye.Position,
-                eye.Rotation,
-                mode.Brain.OutputCamera?.FieldOfView ?? 0f,
-                mode.CatVisionGrading?.Enabled,
-                mode.HiddenInterface.Select(g => g is null ? default : (g.Alpha, g.Interactable, g.BlocksPointer)).ToArray(),
-                mode.HiddenObjects.Select(o => o is { ActiveSelf: true }).ToArray());
+                view,
+                brain,
+                brain is { Enabled: true },
+                view.Transform.Position,
+                view.Transform.Rotation,
+                view.FieldOfView,
+                effects,
+                [.. mode.HiddenInterface.Select(g => g is null ? default : (g.Alpha, g.Interactable, g.BlocksPointer))],
+                [.. mode.HiddenObjects.Select(o => o is { ActiveSelf: true })]);
         }
 
         public void Restore(PhotoMode mode)
         {
-            mode.Brain.Transform.SetPositionAndRotation(EyePosition, EyeRotation);
-            if (mode.Brain.OutputCamera is { } camera) camera.FieldOfView = FieldOfView;
-            mode.Brain.Enabled = BrainEnabled;
-            if (mode.CatVisionGrading is not null && CatVisionGraded is { } graded) mode.CatVisionGrading.Enabled = graded;
+            if (View.IsLive())
+            {
+                View.Transform.SetPositionAndRotation(EyePosition, EyeRotation);
+                View.FieldOfView = FieldOfView;
+            }
+            if (Brain.IsLive()) Brain!.Enabled = BrainEnabled;
+            foreach ((ImageEffect effect, bool enabled) in Effects)
+                if (effect.IsLive())
+                    effect.Enabled = enabled;
             for (int i = 0; i < mode.HiddenInterface.Length && i < Groups.Length; i++)
             {
                 if (mode.HiddenInterface[i] is not { } group) continue;

@@ -3,7 +3,9 @@ using Quillmoss.Engine;
 
 /// <summary>
 /// A character's footsteps. A foot touching down leaves a print on the ground, puffs dust and plays one of the step
-/// sounds at random; on water it splashes and plays a water sound instead. After a step is taken the steps lock for
+/// sounds at random, those of the ground's <see cref="StepSurface"/> when the character has some for it, each a little
+/// higher or lower and louder or softer than the last so the repetition does not show; on water (a pond below, or
+/// ground whose surface is water) it splashes and plays a water sound instead. After a step is taken the steps lock for
 /// the foot's wait, so four paws landing together make one print and one sound.
 /// </summary>
 public class StepsManager : Behaviour
@@ -32,8 +34,19 @@ public class StepsManager : Behaviour
     /// <summary>The local scale print and dust emitters made from an asset are given.</summary>
     public Vector3 Scale = Vector3.One;
 
+    /// <summary>Step sounds on ground with no surface of its own, or one this character has no sounds for.</summary>
     public AudioClip[] clips = [];
+
+    /// <summary>Step sounds by what the ground is made of.</summary>
+    public SurfaceSteps[] surfaceClips = [];
+
     public AudioClip[] WaterClips = [];
+
+    /// <summary>How far a step's pitch strays at random either way, as a share (0.06 is 6 %).</summary>
+    public float PitchVariation = 0.06f;
+
+    /// <summary>How much softer than <see cref="StepsVolume"/> a step may be at random, as a share.</summary>
+    public float VolumeVariation = 0.2f;
 
     /// <summary>How far above the surface prints, dust and splashes appear.</summary>
     public float trackOffset = 0.0085f;
@@ -64,25 +77,28 @@ public class StepsManager : Behaviour
         AudioClip[] sounds;
         if (Physics.Raycast(at, down, out RayHit ground, ProbeLength, GroundLayer, TriggerInteraction.Ignore))
         {
-            Quaternion lie = Rotations.FromToRotation(-foot.Transform.Forward, ground.Normal) * foot.Transform.Rotation;
-            var point = new Vector3(at.X, ground.Point.Y + trackOffset, at.Z);
-            Tracks?.Emit(point, lie);
-            if (Dust is not null)
+            GroundKind? surface = StepSurface.Under(ground.Collider, ground.Point);
+            if (surface == GroundKind.Water)
             {
-                Dust.Transform.Position = point;
-                Dust.Transform.Rotation = lie * Rotations.AngleAxis(-90f, Vectors.Right);
-                Dust.Emit(DustParticles);
+                sounds = Splash(at, ground.Point);
             }
-            sounds = clips;
+            else
+            {
+                Quaternion lie = Rotations.FromToRotation(-foot.Transform.Forward, ground.Normal) * foot.Transform.Rotation;
+                var point = new Vector3(at.X, ground.Point.Y + trackOffset, at.Z);
+                Tracks?.Emit(point, lie);
+                if (Dust is not null)
+                {
+                    Dust.Transform.Position = point;
+                    Dust.Transform.Rotation = lie * Rotations.AngleAxis(-90f, Vectors.Right);
+                    Dust.Emit(DustParticles);
+                }
+                sounds = SoundsOn(surface);
+            }
         }
         else if (Physics.Raycast(at, down, out RayHit water, ProbeLength, WaterMask, TriggerInteraction.Ignore))
         {
-            if (WaterSplash is not null)
-            {
-                WaterSplash.Transform.Position = new Vector3(at.X, water.Point.Y + trackOffset, at.Z);
-                WaterSplash.Emit(DustParticles);
-            }
-            sounds = WaterClips;
+            sounds = Splash(at, water.Point);
         }
         else
         {
@@ -91,8 +107,30 @@ public class StepsManager : Behaviour
         if (foot.StepAudio.IsLive() && sounds.Length > 0)
         {
             foot.StepAudio.Clip = sounds[GameRandom.Range(0, sounds.Length)];
+            foot.StepAudio.Pitch = 1f + GameRandom.Range(-PitchVariation, PitchVariation);
+            foot.StepAudio.Volume = StepsVolume * (1f - GameRandom.Range(0f, VolumeVariation));
             foot.StepAudio.Play();
         }
+    }
+
+    /// <summary>Splashes where a foot at <paramref name="foot"/> met water at <paramref name="surface"/>; the water sounds.</summary>
+    private AudioClip[] Splash(Vector3 foot, Vector3 surface)
+    {
+        if (WaterSplash is not null)
+        {
+            WaterSplash.Transform.Position = new Vector3(foot.X, surface.Y + trackOffset, foot.Z);
+            WaterSplash.Emit(DustParticles);
+        }
+        return WaterClips;
+    }
+
+    /// <summary>The sounds of a step on <paramref name="ground"/>: this character's for that ground, else its usual ones.</summary>
+    public AudioClip[] SoundsOn(GroundKind? ground)
+    {
+        if (ground is { } kind)
+            foreach (SurfaceSteps set in surfaceClips)
+                if (set.Ground == kind && set.Clips.Length > 0) return set.Clips;
+        return clips;
     }
 
     // The lock ends by game time rather than by a routine: nothing is allocated per step, and a character switched

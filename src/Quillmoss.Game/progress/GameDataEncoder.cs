@@ -1,6 +1,8 @@
 /// <summary>
 /// Writes a <see cref="GameData"/> graph as a binary object-graph stream: the root record first, every record or
-/// array it refers to after it in the order first met, each object once (a second mention is a reference).
+/// array it refers to after it in the order first met, each object once (a second mention is a reference). A class's
+/// member names and types are written with its first object only; later objects of the class name that one, and a
+/// string met again, equal by value, is a reference to its first record.
 /// </summary>
 internal sealed class GameDataEncoder
 {
@@ -9,6 +11,8 @@ internal sealed class GameDataEncoder
 
     private readonly NrbfWriter writer;
     private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, int> strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> classes = new(StringComparer.Ordinal);
     private readonly Queue<(object Value, int Id)> pending = new();
     private int nextId = LibraryId + 1;
 
@@ -36,7 +40,7 @@ internal sealed class GameDataEncoder
         switch (value)
         {
             case GameData g:
-                writer.WriteClass(id, nameof(GameData), SaveFileSchema.GameDataMembers, LibraryId);
+                Class(id, nameof(GameData), SaveFileSchema.GameDataMembers);
                 Reference(g.m_PlayerData);
                 Reference(g.m_CharacterData);
                 Reference(g.m_WeaponData);
@@ -45,37 +49,37 @@ internal sealed class GameDataEncoder
                 Reference(g.m_EpisodeData);
                 break;
             case PlayerData p:
-                writer.WriteClass(id, nameof(PlayerData), SaveFileSchema.PlayerDataMembers, LibraryId);
+                Class(id, nameof(PlayerData), SaveFileSchema.PlayerDataMembers);
                 writer.WriteInt32(p.PlayerCoins);
                 break;
             case CharacterData c:
-                writer.WriteClass(id, nameof(CharacterData), SaveFileSchema.CharacterDataMembers, LibraryId);
+                Class(id, nameof(CharacterData), SaveFileSchema.CharacterDataMembers);
                 writer.WriteInt32(c.CurrentCharacter);
                 break;
             case WeaponData w:
-                writer.WriteClass(id, nameof(WeaponData), SaveFileSchema.WeaponDataMembers, LibraryId);
+                Class(id, nameof(WeaponData), SaveFileSchema.WeaponDataMembers);
                 writer.WriteInt32(w.CurrentLightWeapon);
                 writer.WriteInt32(w.CurrentHeavyWeapon);
                 writer.WriteInt32(w.CurrentRangedWeapon);
                 Reference(w.m_Weapons);
                 break;
             case WeaponCategoriesData category:
-                writer.WriteClass(id, nameof(WeaponCategoriesData), SaveFileSchema.WeaponCategoriesDataMembers, LibraryId);
+                Class(id, nameof(WeaponCategoriesData), SaveFileSchema.WeaponCategoriesDataMembers);
                 Reference(category.Weapon);
                 break;
             case WeaponSelectionData weapon:
-                writer.WriteClass(id, nameof(WeaponSelectionData), SaveFileSchema.WeaponSelectionDataMembers, LibraryId);
+                Class(id, nameof(WeaponSelectionData), SaveFileSchema.WeaponSelectionDataMembers);
                 String(weapon.Name);
                 writer.WriteBoolean(weapon.unlock);
                 break;
             case EpisodeData episode:
-                writer.WriteClass(id, nameof(EpisodeData), SaveFileSchema.EpisodeDataMembers, LibraryId);
+                Class(id, nameof(EpisodeData), SaveFileSchema.EpisodeDataMembers);
                 writer.WriteInt32(episode.EpisodeTotalLevel);
                 writer.WriteBoolean(episode.Unlock);
                 Reference(episode.m_LevelData);
                 break;
             case LevelData level:
-                writer.WriteClass(id, nameof(LevelData), SaveFileSchema.LevelDataMembers, LibraryId);
+                Class(id, nameof(LevelData), SaveFileSchema.LevelDataMembers);
                 String(level.LevelSceneName);
                 writer.WriteBoolean(level.Unlock);
                 break;
@@ -84,6 +88,18 @@ internal sealed class GameDataEncoder
                 foreach (object? element in array) Reference(element);
                 break;
         }
+    }
+
+    /// <summary>The class record of an object: in full for the first object of its class, by that object's id after it.</summary>
+    private void Class(int id, string className, NrbfMember[] members)
+    {
+        if (classes.TryGetValue(className, out int metadataId))
+        {
+            writer.WriteClassWithId(id, metadataId);
+            return;
+        }
+        classes[className] = id;
+        writer.WriteClass(id, className, members, LibraryId);
     }
 
     /// <summary>A member or element naming a record or array: a reference, with the object written later, or a null.</summary>
@@ -103,7 +119,7 @@ internal sealed class GameDataEncoder
         writer.WriteReference(id);
     }
 
-    /// <summary>A string member: written in place the first time, referenced after that.</summary>
+    /// <summary>A string member: written in place the first time its value is met, referenced after that.</summary>
     private void String(string? value)
     {
         if (value is null)
@@ -111,13 +127,13 @@ internal sealed class GameDataEncoder
             writer.WriteNull();
             return;
         }
-        if (ids.TryGetValue(value, out int id))
+        if (strings.TryGetValue(value, out int id))
         {
             writer.WriteReference(id);
             return;
         }
         id = nextId++;
-        ids[value] = id;
+        strings[value] = id;
         writer.WriteString(id, value);
     }
 }

@@ -21,12 +21,14 @@ internal readonly record struct NrbfMember(string Name, NrbfMemberType Type, str
 
 /// <summary>
 /// Writes the records of a binary object-graph stream (MS-NRBF) one after another: the stream header, a library,
-/// classes with their member names and types, strings, member references, single-dimension arrays of records,
-/// nulls and the message end. Callers write a class's member values right after the class record, in member order.
+/// classes with their member names and types, further objects of a class already written (by the id of its first
+/// object), strings, member references, single-dimension arrays of records, nulls and the message end. Callers write
+/// an object's member values right after its class record, in member order.
 /// </summary>
 internal sealed class NrbfWriter(Stream stream)
 {
     private const byte SerializedStreamHeader = 0;
+    private const byte ClassWithId = 1;
     private const byte ClassWithMembersAndTypes = 5;
     private const byte BinaryObjectString = 6;
     private const byte BinaryArray = 7;
@@ -92,6 +94,17 @@ internal sealed class NrbfWriter(Stream stream)
             }
         }
         writer.Write(libraryId);
+    }
+
+    /// <summary>
+    /// An object of a class whose members were written with the object <paramref name="metadataId"/>; its member values
+    /// follow, in the same order.
+    /// </summary>
+    public void WriteClassWithId(int objectId, int metadataId)
+    {
+        writer.Write(ClassWithId);
+        writer.Write(objectId);
+        writer.Write(metadataId);
     }
 
     /// <summary>A single-dimension array of records; its elements (references or nulls) follow.</summary>

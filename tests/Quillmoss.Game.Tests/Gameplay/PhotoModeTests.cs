@@ -29,7 +29,7 @@ public class PhotoModeTests
     /// <summary>What photo mode must give back: time, the panels and what is drawn, the camera and its rig.</summary>
     private sealed record Scene(
         float TimeScale, float PhysicsStep, bool Paused, bool InGameShown, bool ResumeDrawn, bool MeowDrawn,
-        VirtualCamera? Live, bool BrainOn, Vector3 Eye, Quaternion EyeTurn, float FieldOfView, Vector3 Pivot, Quaternion PivotTurn)
+        VirtualCamera? Live, bool BrainOn, bool CatVisionGraded, Vector3 Eye, Quaternion EyeTurn, float FieldOfView, Vector3 Pivot, Quaternion PivotTurn)
     {
         public static Scene Of(GameplayFixture play)
         {
@@ -37,19 +37,23 @@ public class PhotoModeTests
             Transform eye = rig.CameraBrain.Transform;
             List<string> drawn = Drawn(play);
             return new Scene(Time.TimeScale, Time.FixedDeltaTime, play.IsShown("PausePanel"), play.IsShown("In-Game Interface"),
-                drawn.Contains("Resume"), drawn.Contains("Meow"), rig.CameraBrain.ActiveVirtualCamera, rig.CameraBrain.Enabled,
+                drawn.Contains("Resume"), drawn.Contains("Meow"), rig.CameraBrain.ActiveVirtualCamera, rig.CameraBrain.Enabled, rig.colorGrading!.Enabled,
                 eye.Position, eye.Rotation, rig.camera!.FieldOfView, rig.FollowTarget.Position, rig.FollowTarget.Rotation);
         }
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Photo_mode_stops_time_hides_the_interface_and_gives_the_game_back_as_it_found_it(bool fromPausePanel)
+    [InlineData(false, Key.P)]
+    [InlineData(false, Key.Escape)]
+    [InlineData(true, Key.Escape)]
+    [InlineData(true, Key.P)]
+    public void Photo_mode_stops_time_hides_the_interface_and_gives_the_game_back_as_it_found_it(bool fromPausePanel, Key leaveKey)
     {
         using GameplayFixture play = Playing();
+        CameraManager.Instance!.CatVision(true);
         if (fromPausePanel) play.Click("Pause Button");
         Scene before = Scene.Of(play);
+        Assert.True(before.CatVisionGraded);
         Assert.Equal(fromPausePanel, before.Paused);
         Assert.Equal(!fromPausePanel, before.MeowDrawn);
         Vector3 cat = play.Cat.Transform.Position;
@@ -63,6 +67,7 @@ public class PhotoModeTests
         Assert.Contains(LegendText, drawn);
         Assert.DoesNotContain("Resume", drawn);
         Assert.DoesNotContain("Meow", drawn);
+        Assert.False(CameraManager.Instance.colorGrading!.Enabled, "the filter alone decides the look");
 
         // The keys turn and pull back the photo camera; the cat and its camera rig stay where time stopped them.
         play.Input.Press(Key.D);
@@ -75,7 +80,7 @@ public class PhotoModeTests
         Assert.Equal(cat, play.Cat.Transform.Position);
         Assert.Equal(before.Pivot, CameraManager.Instance.FollowTarget.Position);
 
-        play.Tap(fromPausePanel ? Key.Escape : Key.P);
+        play.Tap(leaveKey);
         Assert.False(photo.IsOn);
         Scene after = Scene.Of(play);
         Assert.Equal(before with { Eye = default, EyeTurn = default, Pivot = default, PivotTurn = default },
@@ -86,6 +91,35 @@ public class PhotoModeTests
         Assert.True(Rotations.Angle(before.EyeTurn, after.EyeTurn) <= slack * 50f);
         Assert.True(Vector3.Distance(before.Pivot, after.Pivot) <= slack);
         Assert.DoesNotContain(LegendText, Drawn(play));
+    }
+
+    [Fact]
+    public void At_the_wheel_it_turns_the_cars_camera_round_the_car_and_gives_it_back()
+    {
+        using GameplayFixture play = Playing();
+        Refrences_Manager.Instance!.HudNavigatiuonSwitcher(false);
+        play.Game.StepSeconds(1f);
+        Quillmoss.Engine.Camera car = Quillmoss.Engine.Camera.Main!;
+        Assert.NotSame(CameraManager.Instance!.camera, car);
+        Vector3 carPlace = car.Transform.Position;
+        Quaternion carTurn = car.Transform.Rotation;
+        VirtualCamera? live = car.GetComponent<CameraBrain>()!.ActiveVirtualCamera;
+
+        play.Tap(Key.P);
+        Assert.True(Photo(play).IsOn);
+        Transform aim = live!.LookAt!;
+        play.Input.Press(Key.A);
+        play.Game.StepSeconds(1f);
+        play.Input.Release(Key.A);
+        Assert.True(Vector3.Distance(car.Transform.Position, carPlace) > 0.5f, "the car's camera turned");
+        Vector3 towardAim = Vector3.Normalize(aim.Position + live.LookAtOffset - car.Transform.Position);
+        Assert.True(Vector3.Dot(car.Transform.Forward, towardAim) > 0.999f, "it looks at the car");
+
+        play.Tap(Key.Escape);
+        Assert.False(Photo(play).IsOn);
+        Assert.Equal(carTurn, car.Transform.Rotation);
+        Assert.True(car.GetComponent<CameraBrain>()!.Enabled);
+        Assert.Same(live, car.GetComponent<CameraBrain>()!.ActiveVirtualCamera);
     }
 
     [Fact]

@@ -36,6 +36,26 @@ public class NeighbourhoodSceneTests
     }
 
     [Fact]
+    public void A_step_knows_what_the_ground_is_made_of_lawn_porch_pavement_barn_yard_and_trough()
+    {
+        using TestRuntime game = LoadNeighbourhood();
+
+        (Vector3 At, GroundKind Kind)[] grounds =
+        [
+            (P.Get(P.GardenStart).Position, GroundKind.Grass),
+            (NeighbourhoodScene.HousePosition + new Vector3(1f, 0f, 5.8f), GroundKind.Wood),
+            (new Vector3(6f, 0f, 24f), GroundKind.Stone),
+            (new Vector3(30f, 0f, 10f), GroundKind.Earth),
+            (Scenes.FindByTag(NeighbourhoodScene.DrinkTag)!.Transform.TransformPoint(new Vector3(0f, 0f, -1.45f)), GroundKind.Water),
+        ];
+        foreach ((Vector3 at, GroundKind kind) in grounds)
+        {
+            Assert.True(Physics.Raycast(at + new Vector3(0f, 0.5f, 0f), -Vectors.Up, out RayHit hit, 1f, Prefabs.StepGround, TriggerInteraction.Ignore), $"ground under {at}");
+            Assert.Equal(kind, StepSurface.Under(hit.Collider, hit.Point));
+        }
+    }
+
+    [Fact]
     public void Every_place_exists_once_and_every_declared_place_is_listed()
     {
         using TestRuntime game = LoadNeighbourhood();

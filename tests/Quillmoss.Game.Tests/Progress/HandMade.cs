@@ -21,10 +21,11 @@ internal static class HandMade
     }
 
     /// <summary>
-    /// A small game data graph whose player member or coin value is written by the caller; with
-    /// <paramref name="episodes"/> its episode array claims that many elements, all nulls given by one record.
+    /// A small game data graph whose player member, player class record (object 3) or coin value is written by the
+    /// caller; with <paramref name="episodes"/> its episode array claims that many elements, all nulls given by one record.
     /// </summary>
-    public static byte[] GameDataWith(Action<NrbfWriter>? player = null, Action<NrbfWriter>? coins = null, int episodes = 0) => Payload((w, stream) =>
+    public static byte[] GameDataWith(Action<NrbfWriter>? player = null, Action<NrbfWriter>? coins = null, int episodes = 0,
+        Action<NrbfWriter>? playerClass = null) => Payload((w, stream) =>
     {
         w.WriteClass(1, "GameData", SaveFileSchema.GameDataMembers, 2);
         (player ?? (x => x.WriteReference(3)))(w);
@@ -33,7 +34,7 @@ internal static class HandMade
         w.WriteInt32(0);
         w.WriteInt32(0);
         w.WriteReference(6);
-        w.WriteClass(3, "PlayerData", [coins is null ? NrbfMember.Int32("PlayerCoins") : NrbfMember.String("PlayerCoins")], 2);
+        (playerClass ?? (x => x.WriteClass(3, "PlayerData", [coins is null ? NrbfMember.Int32("PlayerCoins") : NrbfMember.String("PlayerCoins")], 2)))(w);
         (coins ?? (x => x.WriteInt32(1)))(w);
         w.WriteClass(4, "CharacterData", SaveFileSchema.CharacterDataMembers, 2);
         w.WriteInt32(0);

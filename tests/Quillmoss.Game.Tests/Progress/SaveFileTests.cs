@@ -30,11 +30,13 @@ public class SaveFileTests
         Assert.Equal(("Weapon", true), (new WeaponSelectionData(true).Name, new WeaponSelectionData(true).unlock));
     }
 
-    [Fact]
-    public void The_default_graph_is_read_back_equal()
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(10, 100)]
+    public void A_new_graph_is_read_back_equal(int episodes, int levelsEach)
     {
         using var game = TestRuntime.Start();
-        var saved = new GameData(10);
+        GameData saved = Graph(episodes, levelsEach);
 
         SaveLoadData.SaveData(saved);
         GameData? loaded = SaveLoadData.LoadData();
@@ -42,6 +44,53 @@ public class SaveFileTests
         Assert.NotNull(loaded);
         GameDataAssert.Equal(saved, loaded);
         Assert.Equal(File.ReadAllBytes(SaveLoadData.FilePath), GameDataEncoder.Encode(loaded));
+    }
+
+    [Fact]
+    public void A_class_met_again_is_named_by_the_id_of_its_first_object_and_a_string_met_again_by_reference()
+    {
+        byte[] file = GameDataEncoder.Encode(new GameData(10));
+
+        ClassRecord root = NrbfDecoder.DecodeClassRecord(new MemoryStream(file));
+        var episode = (ClassRecord)((SZArrayRecord<SerializationRecord>)root.GetArrayRecord("m_EpisodeData")!).GetArray()[0]!;
+        ClassRecord[] levels = [.. ((SZArrayRecord<SerializationRecord>)episode.GetArrayRecord("m_LevelData")!).GetArray().Cast<ClassRecord>()];
+        Assert.Equal(SerializationRecordType.ClassWithMembersAndTypes, levels[0].RecordType);
+        Assert.All(levels[1..], l => Assert.Equal((SerializationRecordType.ClassWithId, "LevelData"), (l.RecordType, l.TypeName.FullName)));
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => $"Level{i}"), levels.Select(l => l.GetString("LevelSceneName")));
+
+        Assert.Equal(1, Occurrences(file, "LevelSceneName"));
+        Assert.Equal(1, Occurrences(file, "CurrentLightWeapon"));
+        var categories = (SZArrayRecord<SerializationRecord>)root.GetClassRecord("m_WeaponData")!.GetArrayRecord("m_Weapons")!;
+        SerializationRecordId[] names =
+        [
+            .. categories.GetArray().Cast<ClassRecord>()
+                .SelectMany(c => ((SZArrayRecord<SerializationRecord>)c.GetArrayRecord("Weapon")!).GetArray().Cast<ClassRecord>())
+                .Select(w => w.GetSerializationRecord("Name")!.Id),
+        ];
+        Assert.Equal(10, names.Length);
+        Assert.Single(names.Distinct());
+    }
+
+    [Theory]
+    [InlineData("played-full-metadata.bin")]
+    [InlineData("played-classic-formatter.bin")]
+    public void A_save_written_with_full_class_records_for_every_object_still_loads(string fixture)
+    {
+        using var game = TestRuntime.Start();
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Progress", "Saves", fixture), SaveLoadData.FilePath);
+
+        GameData? loaded = SaveLoadData.LoadData();
+
+        Assert.NotNull(loaded);
+        Assert.Equal((240, 1, 0, 3), (loaded.m_PlayerData.PlayerCoins, loaded.m_CharacterData.CurrentCharacter, loaded.CurrentEpisode, loaded.CurrentLevel));
+        Assert.Equal((0, 2, 0), (loaded.m_WeaponData.CurrentLightWeapon, loaded.m_WeaponData.CurrentHeavyWeapon, loaded.m_WeaponData.CurrentRangedWeapon));
+        Assert.Equal([true, false, false, true, false], loaded.m_WeaponData.m_Weapons[1].Weapon.Select(w => w.unlock));
+        Assert.All(loaded.m_WeaponData.m_Weapons.SelectMany(c => c.Weapon), w => Assert.Equal("Weapon", w.Name));
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => ($"Level{i}", i <= 4)), loaded.m_EpisodeData.Single().m_LevelData.Select(l => (l.LevelSceneName, l.Unlock)));
+
+        SaveLoadData.SaveData(loaded);
+        Assert.True(new FileInfo(SaveLoadData.FilePath).Length < new FileInfo(Path.Combine(AppContext.BaseDirectory, "Progress", "Saves", fixture)).Length);
+        GameDataAssert.Equal(loaded, SaveLoadData.LoadData()!);
     }
 
     [Fact]
@@ -192,5 +241,32 @@ public class SaveFileTests
         { "a null where a record is required", HandMade.GameDataWith(player: w => w.WriteNull()) },
         { "a record of the wrong class in a member", HandMade.GameDataWith(player: w => w.WriteReference(4)) },
         { "a root that is a string", HandMade.Payload(w => w.WriteString(1, "GameData")) },
+        { "an object of a class never defined", HandMade.GameDataWith(playerClass: w => w.WriteClassWithId(3, 99)) },
+        { "an object of a class defined only later", HandMade.GameDataWith(playerClass: w => w.WriteClassWithId(3, 4)) },
+        { "an object naming itself as its class", HandMade.GameDataWith(playerClass: w => w.WriteClassWithId(3, 3)) },
+        { "an object naming the library as its class", HandMade.GameDataWith(playerClass: w => w.WriteClassWithId(3, 2)) },
+        { "an object with the members of another class", HandMade.GameDataWith(playerClass: w => w.WriteClassWithId(3, 1)) },
     };
+
+    /// <summary>A new game's graph with <paramref name="episodes"/> episodes of <paramref name="levelsEach"/> levels, numbered on across episodes.</summary>
+    private static GameData Graph(int episodes, int levelsEach)
+    {
+        var data = new GameData(levelsEach);
+        if (episodes == 1) return data;
+        data.m_EpisodeData = new EpisodeData[episodes];
+        for (int e = 0; e < episodes; e++)
+        {
+            data.m_EpisodeData[e] = new EpisodeData(levelsEach, e == 0);
+            for (int l = 0; l < levelsEach; l++) data.m_EpisodeData[e].m_LevelData[l] = LevelData.Slot(e * levelsEach + l, e == 0 && l == 0);
+        }
+        return data;
+    }
+
+    private static int Occurrences(byte[] file, string text)
+    {
+        byte[] needle = System.Text.Encoding.UTF8.GetBytes(text);
+        int count = 0;
+        for (int at = 0, found; (found = file.AsSpan(at).IndexOf(needle)) >= 0; count++) at += found + needle.Length;
+        return count;
+    }
 }
