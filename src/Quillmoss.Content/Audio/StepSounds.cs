@@ -44,9 +44,9 @@ public static class StepSounds
     public static AudioClip[] Shoes => shoes.Value;
     public static AudioClip[] Splashes => splashes.Value;
 
-    // A muffled tap: dull noise with a fast fall.
-    private static AudioClip Pad(string name, float seconds, int seed) =>
-        AudioSynth.Noise(name, seconds, 0.5f, brightness: 0.12f, envelope: new Envelope(0.004f, 0.04f, 0.2f, 0.05f), seed: seed);
+    // A muffled tap: dull noise with a fast fall, nothing above 2.5 kHz.
+    private static AudioClip Pad(string name, float seconds, int seed) => AudioSynth.LowPass(
+        AudioSynth.Noise(name, seconds, 0.5f, brightness: 0.12f, envelope: new Envelope(0.004f, 0.04f, 0.2f, 0.05f), seed: seed), 2500f);
 
     private static AudioClip[] Takes(int count, Func<int, AudioClip> take) => [.. Enumerable.Range(0, count).Select(take)];
 
@@ -80,9 +80,9 @@ public static class StepSounds
         3000f);
 
     // A heel's knock under a scuff of grit.
-    private static AudioClip Shoe(string name, float knock, int seed) => AudioSynth.Mix(name,
+    private static AudioClip Shoe(string name, float knock, int seed) => AudioSynth.LowPass(AudioSynth.Mix(name,
         AudioSynth.Sweep(name + " Knock", Waveform.Sine, [knock, knock * 0.6f], 0.12f, 0.4f, new Envelope(0.002f, 0.05f, 0.1f, 0.05f)),
-        AudioSynth.Noise(name + " Scuff", 0.14f, 0.25f, brightness: 0.35f, envelope: new Envelope(0.004f, 0.05f, 0.2f, 0.06f), seed: seed));
+        AudioSynth.Noise(name + " Scuff", 0.14f, 0.25f, brightness: 0.35f, envelope: new Envelope(0.004f, 0.05f, 0.2f, 0.06f), seed: seed)), 4000f);
 
     // A short slap of noise that dies quickly, then three bubbles: quick rising chirps, as drops fall back. Rolled off
     // above 5 kHz: the slap's hiss reached the top of the band.

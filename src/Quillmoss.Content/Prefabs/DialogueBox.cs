@@ -7,12 +7,6 @@ namespace Quillmoss.Content;
 
 public sealed partial class LevelInterface
 {
-    /// <summary>
-    /// Enter (or the gamepad's bottom face button) moves the conversation on; a line still being typed is first shown
-    /// whole by it.
-    /// </summary>
-    public static readonly ControlBinding ContinueBinding = new(Key.Enter, Gamepad: GamepadButton.FaceDown);
-
     /// <summary>The conversation box; scaled to nothing until a conversation opens it.</summary>
     public SceneObject DialogueBox = null!;
     public Label DialogueNameText = null!;
@@ -47,7 +41,7 @@ public sealed partial class LevelInterface
         ContinueButton = Button(DialogueBox, "Continue", new UiRect(1100f, 150f, 210f, 96f), Mint, "Next", 48f);
         Label keyNote = Text(DialogueBox, "Continue Key", new UiRect(1100f, 86f, 210f, 50f), "press Enter", 30f, SoftCocoa);
         ContinueKey = keyNote.SceneObject.AddComponent<Button>(b => b.Transition = SelectableTransition.None);
-        ContinueKey.Bind(ContinueBinding);
+        ContinueKey.Bind(ControlActions.Continue);
 
         DialogueTweens = DialogueBox.AddComponent<TweenAnimation>();
         DialogueTweens.Add(new TransformTween

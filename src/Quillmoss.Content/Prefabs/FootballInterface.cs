@@ -126,8 +126,8 @@ public sealed class FootballInterface
             b.HighlightedColor = new Color(0.94f, 0.94f, 0.94f);
             b.PressedColor = new Color(0.82f, 0.8f, 0.78f);
             b.DisabledColor = new Color(0.8f, 0.78f, 0.76f, 1f);
-            b.BoundKey = Key.Space;
         });
+        button.Bind(ControlActions.Jump);
         holder.SetActive(false);
         return button;
     }

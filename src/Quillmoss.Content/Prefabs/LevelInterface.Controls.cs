@@ -34,26 +34,27 @@ public sealed partial class LevelInterface
         Joystick = stick.AddComponent<OnScreenJoystick>(j =>
         {
             j.Knob = knob.GetComponent<RectTransform>();
+            ControlActions.BindMovement(j);
             j.MovementRange = 110f;
             j.TargetGraphic = ring;
             j.Transition = SelectableTransition.None;
         });
 
         SceneObject pad = Pinned(controls, "Buttons", Vector2.One, new Vector2(-50f, -50f), new Vector2(640f, 560f));
-        JumpButton = RoundTouch(pad, "Jump", new UiRect(400f, 320f, 240f, 240f), Mint, "Jump", 58f, InputSystem.Jump, ControlBinding.Jump);
-        RunButton = RoundTouch(pad, "Run", new UiRect(170f, 390f, 190f, 170f), Sky, "Run", 52f, InputSystem.Run, ControlBinding.Run);
+        JumpButton = RoundTouch(pad, "Jump", new UiRect(400f, 320f, 240f, 240f), Mint, "Jump", 58f, InputSystem.Jump, ControlActions.Jump);
+        RunButton = RoundTouch(pad, "Run", new UiRect(170f, 390f, 190f, 170f), Sky, "Run", 52f, InputSystem.Run, ControlActions.Run);
         RunButton.SceneObject.AddComponent<RunLight>(l => l.Face = (Image)RunButton.TargetGraphic!);
         RunDisabledButton = Button(pad, "Run Disabled", new UiRect(170f, 390f, 190f, 170f), Greyed, "Too thirsty", 34f).SceneObject;
         RunDisabledButton.GetComponent<Button>()!.Interactable = false;
         RunDisabledButton.SetActive(false);
         // Above the run button, clear of the side column's meow button, so its caption ("Pounce", "Pick up") reads.
         ActionButton = CaptionButton(pad, "Action", new UiRect(140f, 170f, 240f, 140f), Butter, "Action", 46f, Cocoa);
-        ActionButton.Bind(ControlBinding.Action);
+        ActionButton.Bind(ControlActions.Action);
 
         SceneObject side = Pinned(controls, "Side Buttons", new Vector2(1f, 0.5f), new Vector2(-50f, -60f), new Vector2(170f, 370f));
         CatVisionButton = EyeButton(side);
         MeowButton = Button(side, "Meow", new UiRect(10f, 210f, 150f, 150f), Peach, "Meow", 40f, out _, cornerRadius: 75f);
-        MeowButton.Bind(ControlBinding.Meow);
+        MeowButton.Bind(ControlActions.Meow);
         BuildEmoteWheel(side, new Vector2(85f, 285f));
 
         SceneObject hints = Pinned(controls, "Cat Vision Hints", new Vector2(1f, 0.5f), new Vector2(-240f, -145f), new Vector2(560f, 190f));
@@ -63,7 +64,7 @@ public sealed partial class LevelInterface
 
     /// <summary>A round on-screen button that holds a virtual input button ("Jump", "Run") while pressed.</summary>
     private static TouchButton RoundTouch(SceneObject parent, string name, UiRect rect, Color color, string caption, float size,
-        string buttonName, ControlBinding binding)
+        string buttonName, InputAction action)
     {
         float radius = MathF.Min(rect.Width, rect.Height) / 2f;
         SceneObject holder = Element(parent, name, rect);
@@ -77,7 +78,7 @@ public sealed partial class LevelInterface
             b.PressedColor = new Color(0.82f, 0.8f, 0.78f);
             b.DisabledColor = new Color(0.8f, 0.78f, 0.76f, 1f);
         });
-        button.Bind(binding);
+        button.Bind(action);
         return button;
     }
 
@@ -97,7 +98,7 @@ public sealed partial class LevelInterface
             b.PressedColor = new Color(0.82f, 0.8f, 0.78f);
             b.DisabledColor = new Color(0.8f, 0.78f, 0.76f, 1f);
         });
-        button.Bind(ControlBinding.CatVision);
+        button.Bind(ControlActions.CatVision);
         AddScalePulse(holder, "cv", new Vector3(1.15f, 1.15f, 1f), 0.45f);
         return button;
     }
@@ -124,7 +125,7 @@ public sealed partial class LevelInterface
         SceneObject face = PauseButton.TargetGraphic!.SceneObject;
         Box(face, "Bar Left", new UiRect(36f, 30f, 14f, 50f), Color.White, 7f).RaycastTarget = false;
         Box(face, "Bar Right", new UiRect(60f, 30f, 14f, 50f), Color.White, 7f).RaycastTarget = false;
-        PauseButton.Bind(ControlBinding.Pause);
+        PauseButton.Bind(ControlActions.Pause);
         Canvas.AddComponent<PauseWhenAway>(p => p.PauseButton = PauseButton);
     }
 
@@ -138,7 +139,7 @@ public sealed partial class LevelInterface
         DrinkButton = CaptionButton(holder, "Drink Water", new UiRect(0f, 0f, 360f, 130f), Water, "Drink Water", 44f, Color.White, textLeft: 100f);
         Image drop = Dot(DrinkButton.SceneObject, "Drop", new Vector2(62f, 65f), 74f, Cream);
         Dot(drop.SceneObject, "Water", new Vector2(37f, 42f), 44f, Water);
-        DrinkButton.Bind(ControlBinding.Action);
+        DrinkButton.Bind(ControlActions.Action);
         DrinkButton.SceneObject.SetActive(false);
     }
 

@@ -47,6 +47,7 @@ public sealed partial class LevelInterface
         CarStick = stick.AddComponent<OnScreenJoystick>(j =>
         {
             j.Knob = knob.GetComponent<RectTransform>();
+            ControlActions.BindMovement(j);
             j.MovementRange = 110f;
             j.TargetGraphic = rim;
             j.Transition = SelectableTransition.None;
@@ -56,7 +57,7 @@ public sealed partial class LevelInterface
 
         SceneObject pedals = Pinned(CarControls, "Pedals", Vector2.One, new Vector2(-60f, -60f), new Vector2(240f, 300f));
         BrakeButton = RoundTouch(pedals, "Brake", new UiRect(0f, 60f, 240f, 240f), Coral, "Brake", 54f, BrakeButtonName,
-            new ControlBinding(Key.Space, Gamepad: GamepadButton.FaceDown));
+            ControlActions.Jump);
         CarControls.SetActive(false);
     }
 
@@ -65,7 +66,7 @@ public sealed partial class LevelInterface
     {
         SceneObject holder = Pinned(InGameCanvas, "Cutscene Skip", Vector2.One, new Vector2(-50f, -50f), new Vector2(260f, 110f));
         CutsceneSkipButton = Button(holder, "Skip Cutscene", new UiRect(0f, 0f, 260f, 110f), new Color(0.3f, 0.24f, 0.26f, 0.78f), "Skip >>", 46f);
-        CutsceneSkipButton.Bind(new ControlBinding(Key.Enter));
+        CutsceneSkipButton.Bind(ControlActions.Continue);
         CutsceneSkipButton.SceneObject.SetActive(false);
     }
 }

@@ -45,7 +45,7 @@ public sealed partial class LevelInterface
             b.PressedColor = new Color(0.82f, 0.8f, 0.78f);
             b.DisabledColor = new Color(0.78f, 0.74f, 0.72f, 1f);
         });
-        AttackButton.Bind(ControlBinding.Action);
+        AttackButton.Bind(ControlActions.Action);
         SceneObject countdown = Element(corner, "Attack Countdown", new UiRect(0f, 300f, 300f, 44f));
         AttackCountdown = Bar(countdown, new UiRect(0f, 0f, 300f, 44f), Butter, 5f, 5f);
 
@@ -68,7 +68,7 @@ public sealed partial class LevelInterface
             b.PressedColor = new Color(0.82f, 0.8f, 0.78f);
             b.DisabledColor = new Color(0.78f, 0.8f, 0.78f, 1f);
         });
-        DodgeButton.Bind(ControlBinding.Jump);
+        DodgeButton.Bind(ControlActions.Jump);
         SceneObject dodgeCountdown = Element(dodgeFace.SceneObject, "Dodge Countdown", new UiRect(40f, 132f, 220f, 26f));
         DodgeCountdown = Bar(dodgeCountdown, new UiRect(0f, 0f, 220f, 26f), Cream, 5f, 5f);
         panel.SetActive(false);

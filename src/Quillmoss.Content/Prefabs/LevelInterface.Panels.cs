@@ -52,6 +52,7 @@ public sealed partial class LevelInterface
         BuildNameEntry();
         BuildPause();
         BuildSettings();
+        ControlsForm.Build(Canvas, SettingsPanel);
         BuildMissionComplete();
         BuildMissionFailed();
         SceneObject veil = Fill(Canvas, "Fader");
@@ -90,7 +91,7 @@ public sealed partial class LevelInterface
         PausePanel = Modal("PausePanel", Card, "Paused", Cocoa);
         ResumeButton = Wide(PausePanel, "Resume", Card, 170f, Mint, "Resume");
         // The pause button hides with the in-game canvas while paused; the same key resumes.
-        ResumeButton.Bind(ControlBinding.Pause);
+        ResumeButton.Bind(ControlActions.Pause);
         PauseSettingsButton = Wide(PausePanel, "Settings", Card, 290f, Lavender, "Settings");
         PauseRestartButton = Wide(PausePanel, "Restart", Card, 410f, Sky, "Restart");
         PauseHomeButton = Wide(PausePanel, "Home", Card, 530f, Coral, "Home");
@@ -109,7 +110,7 @@ public sealed partial class LevelInterface
         SettingsForm.Build(SettingsPanel, SettingsForm.Area);
         CloseSettingsButton = Button(SettingsPanel, "Close Settings", SettingsForm.CloseRect, Coral, "Close", 56f);
         // The settings stand in for the pause panel, so the pause key closes them first.
-        CloseSettingsButton.Bind(ControlBinding.Pause);
+        CloseSettingsButton.Bind(ControlActions.Pause);
         var sound = SettingsPanel.AddComponent<SoundSwitch>(s =>
         {
             s.SoundOn = SoundOnButton.SceneObject;

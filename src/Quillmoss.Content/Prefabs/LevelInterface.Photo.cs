@@ -45,14 +45,14 @@ public sealed partial class LevelInterface
         SceneObject corner = Pinned(InGameCanvas, "Photo Corner", new Vector2(1f, 0f), new Vector2(-316f, 26f), new Vector2(110f, 110f));
         PhotoButton = Button(corner, "Photo Button", new UiRect(0f, 0f, 110f, 110f), Sky, "", 10f, out _, cornerRadius: 55f);
         CameraIcon(PhotoButton.TargetGraphic!.SceneObject, new Vector2(55f, 57f), 1f);
-        PhotoButton.Bind(ControlBinding.Photo);
+        PhotoButton.Bind(ControlActions.Photo);
 
         PausePhotoButton = Button(PausePanel, "Photo", new UiRect(Card.X + Card.Width - 250f, Card.Y + 40f, 210f, 84f), Sky, "", 10f, out _);
         SceneObject face = PausePhotoButton.TargetGraphic!.SceneObject;
         CameraIcon(face, new Vector2(50f, 43f), 0.7f);
         Text(face, "Caption", new UiRect(88f, 0f, 110f, 84f), "Photo", 38f, Color.White, TextAlignment.MiddleLeft);
         // The pause panel hides the camera button with the in-game canvas; the same key works here.
-        PausePhotoButton.Bind(ControlBinding.Photo);
+        PausePhotoButton.Bind(ControlActions.Photo);
 
         PhotoCanvas = Canvas("Photo Mode Interface", sortOrder: PhotoCanvasSortOrder);
         BuildPhotoFrame();
@@ -114,12 +114,12 @@ public sealed partial class LevelInterface
         Text(legend, "Legend Moves", new UiRect(0f, 6f, size.X, 36f),
             "Drag, WASD or arrows: turn and tilt     Wheel or Q / E: closer and farther", 24f, new Color(1f, 1f, 1f, 0.9f));
         float x = 24f;
-        PhotoCaptureButton = LegendKey("Take Photo", "Enter", "Take photo", 250f, ControlBinding.PhotoCapture, out _);
-        PhotoFilterButton = LegendKey("Next Filter", "F", "Filter: None", 300f, ControlBinding.PhotoFilter, out PhotoFilterCaption);
-        PhotoFrameButton = LegendKey("Toggle Frame", "B", "Frame: off", 240f, ControlBinding.PhotoFrame, out PhotoFrameCaption);
-        PhotoLeaveButton = LegendKey("Leave Photo Mode", "P / Esc", "Back", 250f, ControlBinding.PhotoLeave, out _);
+        PhotoCaptureButton = LegendKey("Take Photo", "Enter", "Take photo", 250f, ControlActions.PhotoCapture, out _);
+        PhotoFilterButton = LegendKey("Next Filter", "F", "Filter: None", 300f, ControlActions.PhotoFilter, out PhotoFilterCaption);
+        PhotoFrameButton = LegendKey("Toggle Frame", "B", "Frame: off", 240f, ControlActions.PhotoFrame, out PhotoFrameCaption);
+        PhotoLeaveButton = LegendKey("Leave Photo Mode", "P / Esc", "Back", 250f, ControlActions.PhotoLeave, out _);
 
-        Button LegendKey(string name, string key, string caption, float width, ControlBinding binding, out Label captionLabel)
+        Button LegendKey(string name, string key, string caption, float width, InputAction action, out Label captionLabel)
         {
             var rect = new UiRect(x, 48f, width, 48f);
             x += width + 22f;
@@ -133,7 +133,7 @@ public sealed partial class LevelInterface
                 b.TargetGraphic = face;
                 b.PressedColor = new Color(0.7f, 0.7f, 0.7f);
             });
-            button.Bind(binding);
+            button.Bind(action);
             return button;
         }
     }

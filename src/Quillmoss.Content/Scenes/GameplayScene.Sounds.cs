@@ -15,11 +15,12 @@ public static partial class GameplayScene
                 AudioSynth.Sweep("Meow Third", Waveform.Sine, [1440f, 2160f, 2580f, 1920f, 1290f], 0.5f, 0.12f, new Envelope(0.02f, 0.18f, 0.2f, 0.1f))),
             Purr(0.5f)));
 
-        private static readonly Lazy<AudioClip> complete = new(() => AudioSynth.Melody("Mission Complete",
-            [new(72, 0.5f), new(76, 0.5f), new(79, 0.5f), new(84, 1.5f)], 0.16f, Waveform.Triangle, 0.45f, Envelope.Pluck));
+        // Bright for a win, dull for a loss: the triangle's upper overtones, which reached the top of the band, rolled off.
+        private static readonly Lazy<AudioClip> complete = new(() => AudioSynth.LowPass(AudioSynth.Melody("Mission Complete",
+            [new(72, 0.5f), new(76, 0.5f), new(79, 0.5f), new(84, 1.5f)], 0.16f, Waveform.Triangle, 0.45f, Envelope.Pluck), 4500f));
 
-        private static readonly Lazy<AudioClip> failed = new(() => AudioSynth.Melody("Mission Failed",
-            [new(67, 0.75f), new(63, 0.75f), new(60, 2f)], 0.22f, Waveform.Triangle, 0.4f, Envelope.Pluck));
+        private static readonly Lazy<AudioClip> failed = new(() => AudioSynth.LowPass(AudioSynth.Melody("Mission Failed",
+            [new(67, 0.75f), new(63, 0.75f), new(60, 2f)], 0.22f, Waveform.Triangle, 0.4f, Envelope.Pluck), 2500f));
 
         private static readonly Lazy<AudioClip> visionOn = new(() => AudioSynth.Sweep("Cat Vision On", Waveform.Sine,
             [400f, 900f, 1500f], 0.35f, 0.3f, new Envelope(0.02f, 0.1f, 0.6f, 0.12f)));
@@ -44,7 +45,8 @@ public static partial class GameplayScene
                 float fade = MathF.Min(1f, time / 0.04f) * (1f - time / seconds);
                 samples[i] = source[i] * throb * throb * fade;
             }
-            return new AudioClip("Purr", samples, rumble.SampleRate);
+            // The breath's simple filter left a hiss across the band; a purr is all low rumble.
+            return AudioSynth.LowPass(new AudioClip("Purr Throb", samples, rumble.SampleRate), 700f, name: "Purr");
         }
         public static AudioClip Complete => complete.Value;
         public static AudioClip Failed => failed.Value;

@@ -72,6 +72,7 @@ public static class MainMenuScene
 
         SceneObject panel = SettingsPanel(canvas, menu);
         menu.SettingsPanel = panel;
+        ControlsForm.Build(canvas, panel);
         menu.Loading = LoadingPanel(canvas, out Slider bar, out _, withPercent: false);
         menu.LoadingSlider = bar;
     }

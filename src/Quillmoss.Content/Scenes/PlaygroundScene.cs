@@ -187,21 +187,22 @@ public static class PlaygroundScene
         stick.SceneObject.AddComponent<OnScreenJoystick>(j =>
         {
             j.Knob = knob.GetComponent<RectTransform>();
+            ControlActions.BindMovement(j);
             j.MovementRange = 110f;
         });
 
-        ControlButton(rigObject, "Jump Button", JumpRect, Coral, "Jump", InputSystem.Jump, ControlBinding.Jump, 44f);
-        ControlButton(rigObject, "Run Button", RunRect, Butter, "Run", InputSystem.Run, ControlBinding.Run, 36f);
+        ControlButton(rigObject, "Jump Button", JumpRect, Coral, "Jump", InputSystem.Jump, ControlActions.Jump, 44f);
+        ControlButton(rigObject, "Run Button", RunRect, Butter, "Run", InputSystem.Run, ControlActions.Run, 36f);
         return rigObject;
     }
 
-    private static void ControlButton(SceneObject rig, string name, UiRect rect, Color color, string caption, string button, ControlBinding binding, float textSize)
+    private static void ControlButton(SceneObject rig, string name, UiRect rect, Color color, string caption, string button, InputAction action, float textSize)
     {
         Image face = Box(rig, name, rect, color with { A = 0.9f }, rect.Width / 2f);
         face.SceneObject.AddComponent<TouchButton>(b =>
         {
             b.ButtonName = button;
-            b.Bind(binding);
+            b.Bind(action);
         });
         Text(face.SceneObject, "Caption", new UiRect(0f, 0f, rect.Width, rect.Height), caption, textSize, Cocoa);
     }

@@ -91,6 +91,7 @@ public static partial class ShowcaseScene
             return stick.AddComponent<OnScreenJoystick>(j =>
             {
                 j.Knob = knob.GetComponent<RectTransform>();
+                ControlActions.BindMovement(j);
                 j.MovementRange = 110f;
             });
         }

@@ -133,36 +133,52 @@ public static class AudioSynth
     }
 
     /// <summary>
-    /// Softens a clip: a two-pole low-pass filter that passes what lies under <paramref name="cutoff"/> Hz and rolls off
-    /// what lies above. A clip that <paramref name="loops"/> is filtered as if it had already played once, so its end
-    /// runs into its start with no step at the seam.
+    /// Softens a clip: a four-pole low-pass filter (two Butterworth stages) that passes what lies under
+    /// <paramref name="cutoff"/> Hz and rolls off what lies above by 24 dB an octave. A clip that
+    /// <paramref name="loops"/> is filtered as if it had already played once, so its end runs into its start with no
+    /// step at the seam.
     /// </summary>
     public static AudioClip LowPass(AudioClip clip, float cutoff, bool loops = false, string? name = null)
     {
         int frames = MonoFrames(clip);
         ReadOnlySpan<float> source = clip.Samples.Span;
-        float w = 2f * MathF.PI * System.Math.Clamp(cutoff, 10f, DefaultSampleRate * 0.45f) / DefaultSampleRate;
-        float alpha = MathF.Sin(w) / (2f * 0.7071f);
-        float cos = MathF.Cos(w);
-        float a0 = 1f + alpha;
-        float b0 = (1f - cos) / 2f / a0, b1 = (1f - cos) / a0, b2 = b0;
-        float a1 = -2f * cos / a0, a2 = (1f - alpha) / a0;
-        float x1 = 0f, x2 = 0f, y1 = 0f, y2 = 0f;
+        var first = new LowPassStage(cutoff);
+        var second = new LowPassStage(cutoff);
         var samples = new float[frames];
         for (int pass = loops ? 0 : 1; pass < 2; pass++)
-        {
             for (int i = 0; i < frames; i++)
-            {
-                float x = source[i];
-                float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
-                x2 = x1;
-                x1 = x;
-                y2 = y1;
-                y1 = y;
-                samples[i] = y;
-            }
-        }
+                samples[i] = second.Next(first.Next(source[i]));
         return new AudioClip(name ?? clip.Name, Clamp(samples));
+    }
+
+    /// <summary>One two-pole Butterworth low-pass stage and its memory of the last two samples in and out.</summary>
+    private struct LowPassStage
+    {
+        private readonly float b0, b1, b2, a1, a2;
+        private float x1, x2, y1, y2;
+
+        public LowPassStage(float cutoff)
+        {
+            float w = 2f * MathF.PI * System.Math.Clamp(cutoff, 10f, DefaultSampleRate * 0.45f) / DefaultSampleRate;
+            float alpha = MathF.Sin(w) / (2f * 0.7071f);
+            float cos = MathF.Cos(w);
+            float a0 = 1f + alpha;
+            b0 = (1f - cos) / 2f / a0;
+            b1 = (1f - cos) / a0;
+            b2 = b0;
+            a1 = -2f * cos / a0;
+            a2 = (1f - alpha) / a0;
+        }
+
+        public float Next(float x)
+        {
+            float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1;
+            x1 = x;
+            y2 = y1;
+            y1 = y;
+            return y;
+        }
     }
 
     /// <summary>

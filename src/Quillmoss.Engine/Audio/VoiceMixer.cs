@@ -1,7 +1,7 @@
 namespace Quillmoss.Engine;
 
 /// <summary>
-/// Mixes the engine's voices into interleaved stereo: volume, constant-power pan, looping, pause, and linear
+/// Mixes the engine's voices into interleaved stereo: volume, constant-power pan, looping, pause, and band-limited
 /// resampling from each clip's rate (times the voice's pitch) to the output rate. Voices that reach the end of a non-looping clip drop out.
 /// </summary>
 public sealed class VoiceMixer(int outputRate)
@@ -72,10 +72,9 @@ public sealed class VoiceMixer(int outputRate)
                     Position -= frames;
                 }
                 int frame = (int)Position;
-                int next = frame + 1 < frames ? frame + 1 : Loop ? 0 : frame;
-                float t = (float)(Position - frame);
-                float l = Sample(samples, frame, next, t, 0, channels);
-                float r = channels > 1 ? Sample(samples, frame, next, t, 1, channels) : l;
+                float[] kernel = Kernel.At(Position - frame);
+                float l = Interpolate(samples, frames, channels, 0, frame, kernel);
+                float r = channels > 1 ? Interpolate(samples, frames, channels, 1, frame, kernel) : l;
                 output[i] += l * left;
                 output[i + 1] += r * right;
                 Position += step;
@@ -83,7 +82,67 @@ public sealed class VoiceMixer(int outputRate)
             return Position < frames || Loop;
         }
 
-        private static float Sample(ReadOnlySpan<float> samples, int frame, int next, float t, int channel, int channels) =>
-            samples[frame * channels + channel] * (1f - t) + samples[next * channels + channel] * t;
+        /// <summary>One channel between <paramref name="frame"/> and the next, from the neighbours either side.</summary>
+        private float Interpolate(ReadOnlySpan<float> samples, int frames, int channels, int channel, int frame, float[] kernel)
+        {
+            float sum = 0f;
+            int first = frame - Kernel.HalfWidth + 1;
+            if (first >= 0 && first + Kernel.Taps <= frames)
+            {
+                for (int k = 0; k < Kernel.Taps; k++) sum += samples[(first + k) * channels + channel] * kernel[k];
+                return sum;
+            }
+            for (int k = 0; k < Kernel.Taps; k++)
+            {
+                int at = first + k;
+                if (at < 0 || at >= frames)
+                {
+                    if (!Loop) continue;
+                    at = ((at % frames) + frames) % frames;
+                }
+                sum += samples[at * channels + channel] * kernel[k];
+            }
+            return sum;
+        }
+    }
+
+    /// <summary>
+    /// A windowed-sinc interpolator: each output sample is drawn from the eight clip samples either side, weighted so
+    /// that nothing above the clip's own half-rate comes through. Stretching a 22 050 Hz clip to 44 100 Hz this way
+    /// leaves no mirror image of its sound in the upper octave, as straight-line interpolation does; at a whole sample
+    /// it gives that sample exactly.
+    /// </summary>
+    private static class Kernel
+    {
+        public const int HalfWidth = 8;
+        public const int Taps = 2 * HalfWidth;
+        private const int Phases = 256;
+
+        private static readonly float[][] Table = Build();
+
+        /// <summary>The weights for a point <paramref name="fraction"/> of the way from one sample to the next.</summary>
+        public static float[] At(double fraction) => Table[Math.Min(Phases, (int)(fraction * Phases + 0.5))];
+
+        private static float[][] Build()
+        {
+            var table = new float[Phases + 1][];
+            for (int phase = 0; phase <= Phases; phase++)
+            {
+                double fraction = phase / (double)Phases;
+                var weights = new float[Taps];
+                double total = 0;
+                for (int k = 0; k < Taps; k++)
+                {
+                    double x = k - (HalfWidth - 1) - fraction;
+                    double sinc = Math.Abs(x) < 1e-9 ? 1.0 : Math.Sin(Math.PI * x) / (Math.PI * x);
+                    double window = 0.42 + 0.5 * Math.Cos(Math.PI * x / HalfWidth) + 0.08 * Math.Cos(2 * Math.PI * x / HalfWidth);
+                    weights[k] = (float)(sinc * window);
+                    total += weights[k];
+                }
+                for (int k = 0; k < Taps; k++) weights[k] = (float)(weights[k] / total);
+                table[phase] = weights;
+            }
+            return table;
+        }
     }
 }

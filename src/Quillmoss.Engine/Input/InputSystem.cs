@@ -35,6 +35,31 @@ public sealed class InputSystem : EngineSystem
     private int physicsStepIndex;
     private int stepsLeftInFrame;
 
+    /// <summary>The player's bindings of named actions, over each action's default (see <see cref="BindingOf"/>).</summary>
+    public Dictionary<string, ControlBinding> Bindings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The keys and gamepad button that press <paramref name="action"/> now: the player's, else its default.</summary>
+    public ControlBinding BindingOf(InputAction action) =>
+        Bindings.TryGetValue(action.Name, out ControlBinding binding) ? binding : action.Default;
+
+    /// <summary>Whether a key or the gamepad button of <paramref name="action"/> is down.</summary>
+    public bool IsHeld(InputAction action)
+    {
+        ControlBinding binding = BindingOf(action);
+        return KeyHeld(binding.Key) || KeyHeld(binding.AlternateKey) || (binding.Gamepad is { } pad && GetGamepadButton(pad));
+    }
+
+    /// <summary>Whether a key or the gamepad button of <paramref name="action"/> went down this frame.</summary>
+    public bool WasPressed(InputAction action)
+    {
+        ControlBinding binding = BindingOf(action);
+        return KeyWentDown(binding.Key) || KeyWentDown(binding.AlternateKey) || (binding.Gamepad is { } pad && GetGamepadButtonDown(pad));
+    }
+
+    private bool KeyHeld(Key key) => key != Key.None && GetKey(key);
+
+    private bool KeyWentDown(Key key) => key != Key.None && GetKeyDown(key);
+
     /// <summary>The player's look sensitivity: a multiplier on the look pad's movement (1 by default).</summary>
     public float LookSensitivity { get; set; } = 1f;
 

@@ -5,7 +5,7 @@ namespace Quillmoss.Engine;
 /// <summary>
 /// An on-screen stick of the touch-input rig. Dragging from it moves <see cref="Knob"/> within
 /// <see cref="MovementRange"/> of the centre; the offset, as -1..1 with Y up, goes into the "Horizontal" and
-/// "Vertical" axes. When the pointer does not hold it, the movement keys (WASD and the arrows) and the gamepad's
+/// "Vertical" axes. When the pointer does not hold it, the keys of its four movement actions and the gamepad's
 /// left stick push it instead, so they too stop while the stick is hidden, non-interactable or its rig disabled
 /// (and while an input field takes the typing).
 /// </summary>
@@ -23,7 +23,14 @@ public sealed class OnScreenJoystick : UiSelectable
 
     public RectTransform? Knob { get; set; }
 
-    public bool UsesMovementKeys { get; set; } = true;
+    /// <summary>The actions whose keys push the stick up, down, left and right; none by default.</summary>
+    public InputAction? MoveUp { get; set; }
+
+    public InputAction? MoveDown { get; set; }
+
+    public InputAction? MoveLeft { get; set; }
+
+    public InputAction? MoveRight { get; set; }
 
     public bool UsesGamepadStick { get; set; } = true;
 
@@ -82,11 +89,11 @@ public sealed class OnScreenJoystick : UiSelectable
 
     private Vector2 FromKeys(InputSystem input)
     {
-        if (!UsesMovementKeys || !Interface.KeysReach(this)) return Vector2.Zero;
-        float x = (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1f : 0f);
-        float y = (input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1f : 0f);
-        return new Vector2(x, y);
+        if (!Interface.KeysReach(this)) return Vector2.Zero;
+        return new Vector2(Held(input, MoveRight) - Held(input, MoveLeft), Held(input, MoveUp) - Held(input, MoveDown));
     }
+
+    private static float Held(InputSystem input, InputAction? action) => action is { } a && input.IsHeld(a) ? 1f : 0f;
 
     private Vector2 FromGamepad(InputSystem input)
     {

@@ -1,7 +1,7 @@
 namespace Quillmoss.Engine;
 
 /// <summary>
-/// A control that is held down by the pointer or by its bound key (or gamepad button): it raises
+/// A control that is held down by the pointer or by the keys or gamepad button of its bound action: it raises
 /// <see cref="OnPress"/> when the hold begins, <see cref="OnHold"/> every frame of it and <see cref="OnRelease"/>
 /// when it ends. The key acts only while the control is usable and no input field takes the typing, and a hold ends
 /// with its release when the control is deactivated, disabled, made non-interactable or its rig disabled.
@@ -16,21 +16,11 @@ public abstract class UiPressable : UiSelectable
     public EventList OnHold { get; } = new();
     public EventList OnRelease { get; } = new();
 
-    /// <summary>The key that presses this control; <see cref="Key.None"/> for none.</summary>
-    public Key BoundKey { get; set; }
+    /// <summary>The action whose keys and gamepad button press this control; null for none.</summary>
+    public InputAction? BoundAction { get; set; }
 
-    /// <summary>A second key that presses it too (the other Shift key).</summary>
-    public Key AlternateKey { get; set; }
-
-    public GamepadButton? BoundGamepadButton { get; set; }
-
-    /// <summary>Binds the keys and gamepad button of <paramref name="binding"/> (for example <see cref="ControlBinding.Jump"/>).</summary>
-    public void Bind(ControlBinding binding)
-    {
-        BoundKey = binding.Key;
-        AlternateKey = binding.AlternateKey;
-        BoundGamepadButton = binding.Gamepad;
-    }
+    /// <summary>Lets the keys and gamepad button of <paramref name="action"/> press this control, as they are bound now and later.</summary>
+    public void Bind(InputAction action) => BoundAction = action;
 
     public bool IsHeld => IsPointerHeld || keyHeld;
 
@@ -55,10 +45,8 @@ public abstract class UiPressable : UiSelectable
 
     internal override void Tick(InputSystem input)
     {
-        bool bindingPressed = Interface.KeysReach(this) && (KeyPressed(input, BoundKey) || KeyPressed(input, AlternateKey) ||
-                                                      (BoundGamepadButton is { } pad && input.GetGamepadButtonDown(pad)));
-        bool bindingDown = KeyDown(input, BoundKey) || KeyDown(input, AlternateKey) ||
-                           (BoundGamepadButton is { } held && input.GetGamepadButton(held));
+        bool bindingPressed = BoundAction is { } action && Interface.KeysReach(this) && input.WasPressed(action);
+        bool bindingDown = BoundAction is { } bound && input.IsHeld(bound);
         if (!keyHeld && bindingPressed && IsUsable)
         {
             keyHeld = true;
@@ -88,10 +76,6 @@ public abstract class UiPressable : UiSelectable
         keyHeld = false;
         RaiseHoldChange();
     }
-
-    private static bool KeyPressed(InputSystem input, Key key) => key != Key.None && input.GetKeyDown(key);
-
-    private static bool KeyDown(InputSystem input, Key key) => key != Key.None && input.GetKey(key);
 
     /// <summary>A press released over the control (or a key let go) while it was usable: a button's click.</summary>
     protected virtual void Completed()

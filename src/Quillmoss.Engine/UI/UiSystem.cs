@@ -45,6 +45,15 @@ public sealed class UiSystem : EngineSystem
     /// </summary>
     public bool IsTyping { get; private set; }
 
+    /// <summary>
+    /// A behaviour waiting for the next key or gamepad button (a rebinding): while it is live and enabled, keys reach
+    /// no control, so the key it takes presses nothing else (Escape cancelling the wait closes no panel).
+    /// </summary>
+    public Behaviour? KeyCapture { get; set; }
+
+    /// <summary>True in a frame that began with <see cref="KeyCapture"/> waiting.</summary>
+    public bool IsCapturingKeys { get; private set; }
+
     /// <summary>The sort order below which keys reach no control this frame: that of the highest active key-holding canvas.</summary>
     private int keysFloor = int.MinValue;
 
@@ -97,7 +106,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Whether the keys and gamepad buttons bound to <paramref name="control"/> reach it this frame.</summary>
     internal bool KeysReach(UiSelectable control)
     {
-        if (IsTyping) return false;
+        if (IsTyping || IsCapturingKeys) return false;
         if (keysFloor == int.MinValue) return true;
         return (control.SceneObject.GetComponentInParent<Canvas>()?.SortOrder ?? int.MinValue) >= keysFloor;
     }
@@ -146,6 +155,7 @@ public sealed class UiSystem : EngineSystem
         LayOut(draw: false);
         RoutePointer();
         IsTyping = FocusedField.IsLive();
+        IsCapturingKeys = KeyCapture.IsLive() && KeyCapture.IsActiveAndEnabled;
         keysFloor = int.MinValue;
         foreach (Canvas canvas in canvases)
             if (canvas.HoldsKeys && canvas.IsActiveAndEnabled && canvas.SortOrder > keysFloor) keysFloor = canvas.SortOrder;

@@ -7,8 +7,8 @@ using Quillmoss.Engine;
 /// and <see cref="MaxPitch"/>. Like the gameplay camera it stays out of walls: a sphere of
 /// <see cref="CollisionRadius"/> is cast from the focus toward its place, and it stops short of what it meets. Game
 /// time is stopped, so it reads the mouse, keys and sticks itself and moves on real time: a drag off the interface
-/// turns it (with the player's look speed and invert choice), the wheel, Q/E or the left stick dolly, WASD, the arrows
-/// or the right stick turn and tilt.
+/// turns it (with the player's look speed and invert choice), the wheel, the photo closer and farther keys (Q/E) or the
+/// left stick dolly, the movement keys (WASD, the arrows) or the right stick turn and tilt.
 /// </summary>
 public sealed class PhotoCamera : Behaviour
 {
@@ -68,13 +68,13 @@ public sealed class PhotoCamera : Behaviour
         float seconds = Time.UnscaledDeltaTime;
         InputSystem input = GameRuntime.Require().System<InputSystem>();
         Vector2 turn = DragTurn(input) * input.LookSensitivity;
-        turn += new Vector2(KeyAxis(Key.D, Key.Right, Key.A, Key.Left), KeyAxis(Key.S, Key.Down, Key.W, Key.Up)) * TurnDegreesPerSecond * seconds;
+        turn += new Vector2(KeyAxis(input, ControlActions.MoveRight, ControlActions.MoveLeft), KeyAxis(input, ControlActions.MoveBack, ControlActions.MoveForward)) * TurnDegreesPerSecond * seconds;
         var rightStick = new Vector2(Input.GetGamepadAxis(GamepadAxis.RightStickX), -Input.GetGamepadAxis(GamepadAxis.RightStickY));
         if (rightStick.Length() >= StickDeadZone) turn += rightStick * TurnDegreesPerSecond * seconds;
         if (input.InvertLookY) turn.Y = -turn.Y;
 
         float closer = Input.MouseScrollDelta * DollyMetresPerWheelNotch;
-        closer += KeyAxis(Key.Q, Key.None, Key.E, Key.None) * DollyMetresPerSecond * seconds;
+        closer += KeyAxis(input, ControlActions.PhotoCloser, ControlActions.PhotoFarther) * DollyMetresPerSecond * seconds;
         float leftStick = Input.GetGamepadAxis(GamepadAxis.LeftStickY);
         if (MathF.Abs(leftStick) >= StickDeadZone) closer += leftStick * DollyMetresPerSecond * seconds;
 
@@ -94,13 +94,9 @@ public sealed class PhotoCamera : Behaviour
         return dragging && !pressed ? input.PointerDelta * DragDegreesPerPixel : Vector2.Zero;
     }
 
-    private static float KeyAxis(Key positive, Key positiveAlternate, Key negative, Key negativeAlternate)
-    {
-        float value = 0f;
-        if (Input.GetKey(positive) || (positiveAlternate != Key.None && Input.GetKey(positiveAlternate))) value += 1f;
-        if (Input.GetKey(negative) || (negativeAlternate != Key.None && Input.GetKey(negativeAlternate))) value -= 1f;
-        return value;
-    }
+    /// <summary>The camera's keys are the player's movement and photo bindings.</summary>
+    private static float KeyAxis(InputSystem input, InputAction positive, InputAction negative) =>
+        (input.IsHeld(positive) ? 1f : 0f) - (input.IsHeld(negative) ? 1f : 0f);
 
     /// <summary>Puts the eye on its orbit, pulled in where something solid stands between it and the focus.</summary>
     private void Place()

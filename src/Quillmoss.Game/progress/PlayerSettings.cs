@@ -2,7 +2,7 @@ using System.Globalization;
 using Quillmoss.Engine;
 
 /// <summary>
-/// The desktop player's settings: the two volumes, the look, how run works, graphics quality, the window, the interface text size and reduced motion. Each
+/// The desktop player's settings: the two volumes, the look, how run works, graphics quality, the window, the interface text size and reduced motion (the key bindings are <see cref="KeyBindings"/>). Each
 /// one is remembered in the settings (keys in <see cref="SettingsKeys"/>) and applied the moment it changes;
 /// <see cref="Apply"/> puts them all in place at start. A stored value outside its range reads as the nearest one
 /// the menus offer, so a hand-edited file never breaks a menu.
@@ -148,6 +148,7 @@ public static class PlayerSettings
         GameRuntime.Require().System<RenderSystem>().Shadows = Quality;
         Interface.TextScale = TextSize / 100f;
         GameRuntime.Require().System<CameraSystem>().ReducedMotion = ReducedMotion;
+        KeyBindings.Apply();
         RequestWindow();
     }
 

@@ -57,4 +57,11 @@ public static class SettingsKeys
 
     /// <summary>int used as bool, default 0: no camera shake and no radial blur.</summary>
     public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>
+    /// string per action, the prefix before the action's name ("Binding.Jump"): the player's keys and gamepad button
+    /// for it as "Key,SecondKey,Gamepad" in the engine's names, "None" for an empty cell ("Space,None,FaceDown"). Absent
+    /// means the action's default; a value that does not read as a binding is the default too.
+    /// </summary>
+    public const string BindingPrefix = "Binding.";
 }

@@ -66,12 +66,35 @@ public sealed class VoiceMixerTests
     }
 
     [Fact]
-    public void A_clip_at_half_the_output_rate_is_stretched_by_interpolation()
+    public void A_clip_at_half_the_output_rate_is_stretched_smoothly_with_no_mirror_image_in_the_upper_octave()
     {
-        var mixer = new VoiceMixer(Rate * 2);
-        mixer.Start(new AudioVoice(1, Ramp(4), 0f, false, 1f, -1f));
-        float[] output = Mix(mixer, 3);
-        Assert.Equal([0.1f, 0.15f, 0.2f], new[] { output[0], output[2], output[4] }.Select(v => MathF.Round(v, 3)));
+        // A 5 kHz tone at 22 050 Hz, played at 44 100 Hz: straight-line interpolation would also sound its mirror
+        // image at 22 050 - 5 000 Hz, about a fifteenth as loud.
+        const int clipRate = 22050, outputRate = 44100;
+        var tone = new AudioClip("tone", [.. Enumerable.Range(0, clipRate).Select(i => 0.5f * MathF.Sin(i * 2f * MathF.PI * 5000f / clipRate))], clipRate);
+        var mixer = new VoiceMixer(outputRate);
+        mixer.Start(new AudioVoice(1, tone, 0f, Loop: true, Volume: 1f, Pan: -1f));
+        var output = new float[outputRate * 2];
+        mixer.MixInto(output);
+        float[] left = [.. output.Where((_, i) => i % 2 == 0)];
+
+        for (int i = 200; i < 210; i++) Assert.Equal(tone.Samples.Span[i], left[2 * i], 4);
+        double heard = Level(left, 5000f, outputRate), mirror = Level(left, clipRate - 5000f, outputRate);
+        Assert.InRange(heard, 0.24, 0.26);
+        Assert.True(mirror < heard * 1e-3, $"the mirror image is {mirror / heard:0.#####} of the tone");
+    }
+
+    /// <summary>The amplitude of <paramref name="frequency"/> in <paramref name="samples"/>.</summary>
+    private static double Level(float[] samples, float frequency, int rate)
+    {
+        double re = 0, im = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double angle = 2 * Math.PI * frequency * i / rate;
+            re += samples[i] * Math.Cos(angle);
+            im += samples[i] * Math.Sin(angle);
+        }
+        return Math.Sqrt(re * re + im * im) / samples.Length;
     }
 
     [Fact]

@@ -237,7 +237,7 @@ public sealed class KeyBindingTests
         int pauses = 0;
         InputField field = AddField(rig);
         Button pause = Tests.UI.UiFixture.AddButton(rig.Rig.SceneObject, "PauseBtn", 1800, 0, 100, 100);
-        pause.Bind(ControlBinding.Pause);
+        pause.Bind(TouchRigFixture.PauseAction);
         pause.OnClick.AddListener(() => pauses++);
 
         rig.Ui.Ui.Focus(field);
@@ -288,7 +288,7 @@ public sealed class KeyBindingTests
         modal.GetComponent<Canvas>()!.HoldsKeys = true;
         int modalClicks = 0;
         Button close = UiFixture.AddButton(modal, "Close", 800, 400);
-        close.BoundKey = Key.Enter;
+        close.Bind(new InputAction("Close", new ControlBinding(Key.Enter)));
         close.OnClick.AddListener(() => modalClicks++);
 
         rig.Input.Press(Key.D);

@@ -159,7 +159,11 @@ internal sealed class DialogueScene : IDisposable
         rig.AddComponent<TouchInputRig>();
         SceneObject stick = Element(rig, "Joystick", new Vector2(100f, 700f), new Vector2(300f, 300f));
         SceneObject knob = Element(stick, "Knob", new Vector2(100f, 100f), new Vector2(100f, 100f));
-        stick.AddComponent<OnScreenJoystick>(j => j.Knob = knob.GetComponent<RectTransform>());
+        stick.AddComponent<OnScreenJoystick>(j =>
+        {
+            j.Knob = knob.GetComponent<RectTransform>();
+            ControlActions.BindMovement(j);
+        });
         UI = canvas.AddComponent<UIManager>(ui => ui.ControlsGroup = group);
     }
 

@@ -76,12 +76,16 @@ internal sealed class InputFixture : IDisposable
 
         SceneObject stick = Element(rig, "Joystick", new Vector2(100f, 700f), new Vector2(300f, 300f));
         SceneObject knob = Element(stick, "Knob", new Vector2(100f, 100f), new Vector2(100f, 100f));
-        stick.AddComponent<OnScreenJoystick>(j => j.Knob = knob.GetComponent<RectTransform>());
+        stick.AddComponent<OnScreenJoystick>(j =>
+        {
+            j.Knob = knob.GetComponent<RectTransform>();
+            ControlActions.BindMovement(j);
+        });
 
         Element(rig, "Jump", new Vector2(1700f, 850f), new Vector2(150f, 150f))
-            .AddComponent<TouchButton>(b => b.ButtonName = InputSystem.Jump).Bind(ControlBinding.Jump);
+            .AddComponent<TouchButton>(b => b.ButtonName = InputSystem.Jump).Bind(ControlActions.Jump);
         Element(rig, "Run", new Vector2(1500f, 850f), new Vector2(150f, 150f))
-            .AddComponent<TouchButton>(b => b.ButtonName = InputSystem.Run).Bind(ControlBinding.Run);
+            .AddComponent<TouchButton>(b => b.ButtonName = InputSystem.Run).Bind(ControlActions.Run);
     }
 
     private static SceneObject Element(SceneObject parent, string name, Vector2 topLeft, Vector2 size)

@@ -121,7 +121,7 @@ internal sealed class ZoneScene : IDisposable
         var button = new SceneObject("ActionButton", controls.Transform);
         button.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(200f, 200f));
         button.AddComponent<Image>();
-        ActionButton = button.AddComponent<Button>(b => b.Bind(ControlBinding.Action));
+        ActionButton = button.AddComponent<Button>(b => b.Bind(ControlActions.Action));
         new SceneObject("Label", button.Transform).AddComponent<Label>(l => l.Text = "Drink");
         UI = canvas.AddComponent<UIManager>(ui =>
         {
