@@ -42,11 +42,18 @@ public sealed class DialogueMeasurement : IMeasurement
         }
 
         double frameMicroseconds = Measurements.MedianMicroseconds(TypingFrame, repetitions: 2000, warmup: 200);
-        double frameBytes = Measurements.BytesPerCall(TypingFrame, repetitions: 2000, warmup: 200);
+        // Bytes of the frames that type, the sentence's start left out: it is measured with opening and closing.
+        Measurements.WarmUp(TypingFrame, calls: 2 * Sentence.Length);
+        talk.TriggerDialogue();
+        game.Step();
+        double frameBytes = Measurements.BytesPerCall(() => game.Step(), repetitions: Sentence.Length - 10, warmup: 0);
+        if (!dialogues.isDialoging) throw new InvalidOperationException("The conversation closed while it was measured.");
         double openCloseMicroseconds = Measurements.MedianMicroseconds(OpenAndClose, repetitions: 2000, warmup: 200);
+        double openCloseBytes = Measurements.BytesPerCall(OpenAndClose, repetitions: 2000, warmup: 200);
         yield return new Figure("gameplay frame while a sentence types", frameMicroseconds, "µs");
         yield return new Figure("typing frame allocation", frameBytes, "bytes");
         yield return new Figure("conversation open and close", openCloseMicroseconds, "µs");
+        yield return new Figure("conversation open and close allocation", openCloseBytes, "bytes");
     }
 
     private static DialogueTrigger Build()

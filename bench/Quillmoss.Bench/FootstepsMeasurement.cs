@@ -33,11 +33,11 @@ public sealed class FootstepsMeasurement : IMeasurement
 
         int stepsTaken = 0;
         bool locked = false;
-        // The test runtime keeps every log line, the water probe's per-step line among them; emptied each frame, its
-        // list keeps its room and the figure is the game's own allocations.
+        // At the player's log level: the per-step debug lines (the water probe's names the collider it meets) are
+        // built only when debug lines are kept, as the test runtime does, and are no cost of the game as played.
+        game.Runtime.Logger.MinimumLevel = LogLevel.Info;
         void Frame()
         {
-            game.Log.Clear();
             game.Step();
             if (steps.waitrack && !locked) stepsTaken++;
             locked = steps.waitrack;
@@ -46,12 +46,12 @@ public sealed class FootstepsMeasurement : IMeasurement
         // The same run with the paws' sensors switched off: what the frame allocates without any footsteps.
         List<SphereCollider> sensors = [.. cat.GetComponentsInChildren<StepTrigger>().Select(t => t.GetComponent<SphereCollider>()!)];
         sensors.ForEach(s => s.Enabled = false);
-        double bytesWithout = Measurements.BytesPerCall(Frame, repetitions: 3000, warmup: 120);
+        double bytesWithout = SteadyBytesPerFrame(Frame);
         sensors.ForEach(s => s.Enabled = true);
         yield return new Figure("Playground frame allocations, cat running, paw sensors off", bytesWithout, "bytes");
 
         double micros = Measurements.MedianMicroseconds(Frame, repetitions: 600, warmup: 120);
-        double bytes = Measurements.BytesPerCall(Frame, repetitions: 3000, warmup: 120);
+        double bytes = SteadyBytesPerFrame(Frame);
         if (stepsTaken == 0 || prints.ParticleCount == 0) throw new InvalidOperationException("The running cat left no prints.");
         yield return new Figure("Playground frame, cat running with footsteps", micros, "µs");
         yield return new Figure("Playground frame allocations, cat running with footsteps", bytes, "bytes");
@@ -67,5 +67,19 @@ public sealed class FootstepsMeasurement : IMeasurement
         yield return new Figure("Steps taken in ten minutes of running", stepsTaken, "steps");
         yield return new Figure("Most footprints alive at once in ten minutes of running", most, $"prints (pool {prints.MaxParticles})");
         yield return new Figure("Footprints alive after ten minutes", prints.ParticleCount, "prints");
+    }
+
+    /// <summary>
+    /// Bytes per frame in the middle one of five ten-second windows, after a warm-up: the runtime's optimising
+    /// compiler allocates once, at some point in the first minutes, on the thread whose code it recompiles, and a
+    /// single window holding that is no figure of the game's.
+    /// </summary>
+    private static double SteadyBytesPerFrame(Action frame)
+    {
+        Measurements.WarmUp(frame, 120);
+        var windows = new double[5];
+        for (int w = 0; w < windows.Length; w++) windows[w] = Measurements.BytesPerCall(frame, repetitions: 600, warmup: 0);
+        Array.Sort(windows);
+        return windows[windows.Length / 2];
     }
 }

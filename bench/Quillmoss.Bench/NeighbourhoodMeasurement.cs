@@ -36,7 +36,7 @@ public sealed class NeighbourhoodMeasurement : IMeasurement
 
         RenderSystem render = game.Runtime.System<RenderSystem>();
         long triangles = render.MeshRenderers.Sum(r => (long)(r.Mesh?.TriangleCount ?? 0) * r.Materials.Length);
-        int colliders = Scenes.FindAll<Collider>().Count;
+        int colliders = Scenes.FindAll<Collider>().Length;
         return
         [
             new Figure("Neighbourhood load (build, creation, navigation bake)", load / 1000.0, "ms"),

@@ -13,6 +13,6 @@ public sealed class GuideOnHint : Behaviour
 
     public void ShowWay()
     {
-        if (Guide.IsLive() && Scenes.FindAll<PathTarget>().Count > 0) Guide.FindPath();
+        if (Guide.IsLive() && Scenes.FindFirst<PathTarget>() is not null) Guide.FindPath();
     }
 }

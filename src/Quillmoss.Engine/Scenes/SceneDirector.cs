@@ -120,25 +120,29 @@ public sealed class SceneDirector
         return null;
     }
 
-    /// <summary>Every live component of the type on active objects (or all objects) in the loaded scenes.</summary>
-    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    /// <summary>
+    /// Every live component of the type on active objects (or all objects) in the loaded scenes. The search gathers
+    /// into a list kept for the purpose, so only what is found is allocated, and nothing when nothing is.
+    /// </summary>
+    public T[] FindAll<T>(bool includeInactive = false) where T : class
     {
-        var results = new List<T>();
+        List<T> found = FoundList<T>.Take();
         for (int s = 0; s < loaded.Count; s++)
         {
             IReadOnlyList<SceneObject> roots = loaded[s].RootObjects;
-            for (int r = 0; r < roots.Count; r++) roots[r].CollectInChildren(results, includeInactive);
+            for (int r = 0; r < roots.Count; r++) roots[r].CollectInChildren(found, includeInactive);
         }
-        return results;
+        return FoundList<T>.Give(found);
     }
 
     public SceneObject? FindByTag(string tag) => FindObject(tag, byTag: true, into: null);
 
-    public List<SceneObject> FindAllByTag(string tag)
+    /// <summary>Every active object with the tag in the loaded scenes; nothing is allocated when there is none.</summary>
+    public SceneObject[] FindAllByTag(string tag)
     {
-        var results = new List<SceneObject>();
-        FindObject(tag, byTag: true, into: results);
-        return results;
+        List<SceneObject> found = FoundList<SceneObject>.Take();
+        FindObject(tag, byTag: true, into: found);
+        return FoundList<SceneObject>.Give(found);
     }
 
     public SceneObject? FindByName(string name) => FindObject(name, byTag: false, into: null);
@@ -317,8 +321,34 @@ public static class Scenes
     public static SceneLoadOperation LoadAsync(string name, LoadMode mode = LoadMode.Single) => Director.LoadAsync(name, mode);
     public static void KeepAcrossLoads(SceneObject obj) => Director.KeepAcrossLoads(obj);
     public static T? FindFirst<T>(bool includeInactive = false) where T : class => Director.FindFirst<T>(includeInactive);
-    public static List<T> FindAll<T>(bool includeInactive = false) where T : class => Director.FindAll<T>(includeInactive);
+    public static T[] FindAll<T>(bool includeInactive = false) where T : class => Director.FindAll<T>(includeInactive);
     public static SceneObject? FindByTag(string tag) => Director.FindByTag(tag);
-    public static List<SceneObject> FindAllByTag(string tag) => Director.FindAllByTag(tag);
+    public static SceneObject[] FindAllByTag(string tag) => Director.FindAllByTag(tag);
     public static SceneObject? FindByName(string name) => Director.FindByName(name);
+}
+
+/// <summary>
+/// The list the scene searches gather into, one per thread and type: a search ends by copying out what it found and
+/// emptying the list, so searches that find nothing allocate nothing.
+/// </summary>
+file static class FoundList<T>
+{
+    [ThreadStatic] private static List<T>? list;
+
+    public static List<T> Take()
+    {
+        // Taken out while in use, so a search started from inside another (none does today) gets a list of its own.
+        List<T> taken = list ?? [];
+        list = null;
+        taken.Clear();
+        return taken;
+    }
+
+    public static T[] Give(List<T> found)
+    {
+        T[] result = found.Count == 0 ? [] : found.ToArray();
+        found.Clear();
+        list = found;
+        return result;
+    }
 }

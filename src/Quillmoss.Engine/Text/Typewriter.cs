@@ -84,11 +84,18 @@ public sealed class Typewriter : Behaviour
     }
 
     /// <summary>The characters a rich-text label shows for <paramref name="text"/>: everything but colour tags.</summary>
-    internal static int CountVisible(string text)
+    internal static int CountVisible(string text) => CountVisible(text, text.Length);
+
+    /// <summary>
+    /// The characters a rich-text label shows for the first <paramref name="length"/> characters of
+    /// <paramref name="text"/>: a colour tag counts as none, also while only its start lies within them.
+    /// </summary>
+    public static int CountVisible(string text, int length)
     {
         int count = 0;
         int i = 0;
-        while (i < text.Length)
+        length = System.Math.Min(length, text.Length);
+        while (i < length)
         {
             int tag = ColorTagLength(text, i);
             if (tag > 0)

@@ -80,7 +80,7 @@ public sealed class PathManager : Behaviour
             Log.Error(NoPlayerLog);
             return;
         }
-        pathtargets = [.. Scenes.FindAll<PathTarget>()];
+        pathtargets = Scenes.FindAll<PathTarget>();
         if (pathtargets.Length == 0)
         {
             Log.Error(NoTargetLog);
@@ -153,7 +153,9 @@ public sealed class PathManager : Behaviour
         {
             corners.Clear();
             var lift = new Vector3(0f, pathOffset, 0f);
-            foreach (Vector3 corner in path.Corners) corners.Add(corner + lift);
+            // Indexed: a foreach over the read-only list would box its enumerator every frame of following.
+            IReadOnlyList<Vector3> found = path.Corners;
+            for (int i = 0; i < found.Count; i++) corners.Add(found[i] + lift);
         }
         LineRenderer line = pathLine!;
         line.StartWidth = pathWidth;

@@ -53,6 +53,22 @@ public sealed class DialogueManager : Behaviour
     /// <summary>The sentence being typed, until it is shown whole.</summary>
     private string? typingSentence;
 
+    /// <summary>
+    /// The sentence with its first k placeholders named, for k from 0 to their number, made once per sentence: each
+    /// typed frame shows a prefix of one of them, so typing allocates nothing per frame.
+    /// </summary>
+    private readonly List<string> namedStages = [];
+
+    /// <summary>Where each placeholder of the sentence ends (the index after its third "#").</summary>
+    private readonly List<int> placeholderEnds = [];
+
+    private int nameLengthChange;
+
+    /// <summary>The sentence and name the stages were made for: the stored name is read each frame, and a change makes them again.</summary>
+    private string? stagedSentence;
+
+    private string? stagedName;
+
     public static DialogueManager? Instance => SingletonSlot<DialogueManager>.CurrentOrFind();
 
     protected override void OnCreate()
@@ -130,7 +146,7 @@ public sealed class DialogueManager : Behaviour
         {
             StopAllRoutines();
             typingSentence = null;
-            ReplaceTextWithName(sentence);
+            ReplaceTextWithName(sentence, sentence.Length);
             return;
         }
         DisplayNextSentence();
@@ -171,7 +187,7 @@ public sealed class DialogueManager : Behaviour
         dialogueText.Text = "";
         for (int typed = 1; typed <= sentence.Length; typed++)
         {
-            ReplaceTextWithName(sentence[..typed]);
+            ReplaceTextWithName(sentence, typed);
             yield return Wait.NextFrame;
         }
         typingSentence = null;
@@ -179,10 +195,40 @@ public sealed class DialogueManager : Behaviour
 
     // The name goes into the typed part of the sentence as written, never into text already shown: a name that
     // itself contains the placeholder is shown as it is instead of being expanded again on the next frame.
-    private void ReplaceTextWithName(string typed)
+    private void NameStages(string sentence, string name)
+    {
+        stagedSentence = sentence;
+        stagedName = name;
+        nameLengthChange = name.Length - NamePlaceholder.Length;
+        namedStages.Clear();
+        placeholderEnds.Clear();
+        namedStages.Add(sentence);
+        string named = sentence;
+        for (int at = sentence.IndexOf(NamePlaceholder, StringComparison.Ordinal); at >= 0;
+             at = sentence.IndexOf(NamePlaceholder, at + NamePlaceholder.Length, StringComparison.Ordinal))
+        {
+            int namedAt = at + placeholderEnds.Count * nameLengthChange;
+            named = string.Concat(named.AsSpan(0, namedAt), name, named.AsSpan(namedAt + NamePlaceholder.Length));
+            namedStages.Add(named);
+            placeholderEnds.Add(at + NamePlaceholder.Length);
+        }
+    }
+
+    /// <summary>
+    /// Shows the first <paramref name="typed"/> characters of the sentence with each placeholder typed whole replaced
+    /// by the name: a prefix of the stage naming just those placeholders, so a half-typed one shows as "#" or "##".
+    /// </summary>
+    private void ReplaceTextWithName(string sentence, int typed)
     {
         string name = Prefs.GetString(SettingsKeys.CatName, DefaultCatName);
-        dialogueText.Text = typed.Replace(NamePlaceholder, name, StringComparison.Ordinal);
+        if (!ReferenceEquals(sentence, stagedSentence) || !string.Equals(name, stagedName, StringComparison.Ordinal)) NameStages(sentence, name);
+        int named = 0;
+        while (named < placeholderEnds.Count && placeholderEnds[named] <= typed) named++;
+        string stage = namedStages[named];
+        int length = typed + named * nameLengthChange;
+        dialogueText.Text = stage;
+        dialogueText.VisibleCharacters = length >= stage.Length ? -1
+            : dialogueText is Label { RichText: true } ? Typewriter.CountVisible(stage, length) : length;
         Log.Debug("Inside Replace Text With Name method body");
     }
 }

@@ -107,7 +107,7 @@ public sealed class AdOverlayTests : IDisposable
 
     private void ClickButton(string name)
     {
-        Button button = game.Scenes.FindAll<Button>().Find(b => b.SceneObject.Name == name)!;
+        Button button = game.Scenes.FindAll<Button>().FirstOrDefault(b => b.SceneObject.Name == name)!;
         ClickAt(button.GetComponent<RectTransform>()!.ScreenRect.Center);
     }
 

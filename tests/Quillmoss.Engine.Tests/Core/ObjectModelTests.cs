@@ -168,6 +168,32 @@ public sealed class ObjectModelTests
     }
 
     [Fact]
+    public void Searches_of_the_scenes_find_every_match_and_allocate_nothing_when_there_is_none()
+    {
+        using var game = TestRuntime.Start();
+        var yard = new SceneObject("Yard");
+        for (int i = 0; i < 50; i++) new SceneObject($"Stone {i}", yard.Transform) { Tag = i % 10 == 0 ? "Marked" : "Untagged" };
+        new SceneObject("Hidden", yard.Transform) { Tag = "Marked" }.SetActive(false);
+        yard.Transform.GetChild(3).SceneObject.AddComponent<Target>();
+        yard.Transform.GetChild(7).SceneObject.AddComponent<Target>();
+
+        Assert.Equal(["Stone 3", "Stone 7"], Quillmoss.Engine.Scenes.FindAll<Target>().Select(t => t.SceneObject.Name));
+        Assert.Equal(["Stone 0", "Stone 10", "Stone 20", "Stone 30", "Stone 40"], Quillmoss.Engine.Scenes.FindAllByTag("Marked").Select(o => o.Name));
+        Assert.Empty(Quillmoss.Engine.Scenes.FindAll<Ticker>());
+        Assert.Empty(Quillmoss.Engine.Scenes.FindAllByTag("Nobody"));
+        Assert.Null(Quillmoss.Engine.Scenes.FindByTag("Nobody"));
+
+        // Measured on the second search of each kind: the first also sets up the runtime's own type data.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int found = Quillmoss.Engine.Scenes.FindAll<Ticker>().Length + Quillmoss.Engine.Scenes.FindAllByTag("Nobody").Length;
+        bool any = Quillmoss.Engine.Scenes.FindByTag("Nobody") is not null;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0, false), (found, any));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Activation_in_hierarchy_follows_the_parents()
     {
         using var game = TestRuntime.Start();

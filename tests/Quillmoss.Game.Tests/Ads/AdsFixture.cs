@@ -79,7 +79,7 @@ internal sealed class AdsFixture : IDisposable
     public void Click(string buttonName)
     {
         Game.Step();
-        Button button = Game.Scenes.FindAll<Button>().Find(b => b.SceneObject.Name == buttonName)
+        Button button = Game.Scenes.FindAll<Button>().FirstOrDefault(b => b.SceneObject.Name == buttonName)
             ?? throw new InvalidOperationException($"No active button '{buttonName}'.");
         Vector2 centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
         Input.MovePointer(centre);

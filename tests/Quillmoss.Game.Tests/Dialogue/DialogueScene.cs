@@ -81,7 +81,16 @@ internal sealed class DialogueScene : IDisposable
     }
 
     /// <summary>The sentence as it shows now.</summary>
-    public string Shown => SentenceLabel.Text;
+    public string Shown => ShownText(SentenceLabel);
+
+    /// <summary>The part of a label's text that is drawn: all of it, or as far as its visible characters reach.</summary>
+    public static string ShownText(Label label)
+    {
+        if (label.VisibleCharacters < 0) return label.Text;
+        int length = 0;
+        while (length < label.Text.Length && Typewriter.CountVisible(label.Text, length) < label.VisibleCharacters) length++;
+        return label.Text[..length];
+    }
 
     /// <summary>Clicks the box's continue button where it is now: the pointer moves there, goes down, and comes up, a frame each.</summary>
     public void Continue()

@@ -1,3 +1,5 @@
+using Quillmoss.Engine;
+
 namespace Quillmoss.Game.Tests.Dialogue;
 
 public sealed class NamePlaceholderTests
@@ -50,6 +52,26 @@ public sealed class NamePlaceholderTests
 
         Assert.Equal("Granny ###", scene.NameLabel.Text);
         Assert.Equal("Good morning, Tom!", scene.Shown);
+    }
+
+    [Fact]
+    public void Typing_a_sentence_with_the_name_in_it_allocates_nothing_per_frame()
+    {
+        const string sentence = "Good morning, ###! The bowl is empty and the well is full, ###.";
+        using var scene = OneLine(sentence, "Whiskers");
+        scene.Game.Runtime.Logger.MinimumLevel = LogLevel.Warning;
+        scene.OwnerTalk.TriggerDialogue();
+        scene.FinishTyping();
+        scene.Dialogues.DisplayNextSentence();
+
+        scene.OwnerTalk.TriggerDialogue();
+        scene.Game.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Game.Step(sentence.Length - 4);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(sentence[..(sentence.Length - 1)].Replace("###", "Whiskers"), scene.Shown);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -73,7 +73,7 @@ internal sealed class GameplayFixture : IDisposable
     /// <summary>Clicks the active control called <paramref name="name"/> at its centre.</summary>
     public void Click(string name)
     {
-        UiSelectable control = Game.Scenes.FindAll<UiSelectable>().Find(b => b.SceneObject.Name == name)
+        UiSelectable control = Game.Scenes.FindAll<UiSelectable>().FirstOrDefault(b => b.SceneObject.Name == name)
                                ?? throw new InvalidOperationException($"No active control '{name}'.");
         Input.MovePointer(control.GetComponent<RectTransform>()!.ScreenRect.Center);
         Game.Step();

@@ -32,6 +32,23 @@ public class GuidePathFollowTests
     }
 
     [Fact]
+    public void Following_round_the_wall_allocates_nothing_per_frame()
+    {
+        using var game = TestRuntime.Start();
+        GuidePathFixture f = GuidePathFixture.Build(game, followTrail: true);
+        f.Guide.followSpeed = 0.5f;
+        f.Guide.FindPath();
+        game.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(f.Guide.corners.Count > 2 && f.Trail.IsEmitting, "the mote is still on its way round the wall");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_mote_turns_the_corners_round_the_wall_at_its_speed()
     {
         using var game = TestRuntime.Start();

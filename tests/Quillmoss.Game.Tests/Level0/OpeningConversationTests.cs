@@ -1,3 +1,4 @@
+using Quillmoss.Game.Tests.Dialogue;
 using System.Numerics;
 using Corvel;
 using Quillmoss.Content;
@@ -24,7 +25,7 @@ public sealed class OpeningConversationTests
         return play;
     }
 
-    private static string Sentence(GameplayFixture play) => play.Find("Sentence").GetComponent<Label>()!.Text;
+    private static string Sentence(GameplayFixture play) => DialogueScene.ShownText(play.Find("Sentence").GetComponent<Label>()!);
 
     private static AnimatorStateInfo OwnerState(GameplayFixture play) => play.Find("Owner").GetComponent<Animator>()!.GetCurrentStateInfo(0);
 

@@ -14,7 +14,7 @@ public class SceneFlowTests
 
         public void Click(string buttonName)
         {
-            Button button = game.Scenes.FindAll<Button>().Find(b => b.SceneObject.Name == buttonName)
+            Button button = game.Scenes.FindAll<Button>().FirstOrDefault(b => b.SceneObject.Name == buttonName)
                             ?? throw new InvalidOperationException($"No active button '{buttonName}'.");
             Vector2 centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
             input.MovePointer(centre);

@@ -64,8 +64,8 @@ internal sealed class Bot : IDisposable
     /// <summary>The on-screen control called <paramref name="name"/> that is showing, or null.</summary>
     public UiSelectable? Control(string name)
     {
-        List<UiSelectable> named = Game.Scenes.FindAll<UiSelectable>().FindAll(c => c.SceneObject.Name == name);
-        return named.Find(c => c.IsUsable) ?? named.Find(c => c.IsActiveAndEnabled) ?? named.FirstOrDefault();
+        UiSelectable[] named = Array.FindAll(Game.Scenes.FindAll<UiSelectable>(), c => c.SceneObject.Name == name);
+        return Array.Find(named, c => c.IsUsable) ?? Array.Find(named, c => c.IsActiveAndEnabled) ?? named.FirstOrDefault();
     }
 
     public void WaitUntil(string what, Func<bool> condition, float seconds = 10f) =>
@@ -173,7 +173,7 @@ internal sealed class Bot : IDisposable
     /// </summary>
     public void WalkTo(Vector3 point, float within = ArrivalDistance, float seconds = 30f)
     {
-        OnScreenJoystick stick = Game.Scenes.FindAll<OnScreenJoystick>().Find(j => j.IsUsable)
+        OnScreenJoystick stick = Game.Scenes.FindAll<OnScreenJoystick>().FirstOrDefault(j => j.IsUsable)
                                  ?? throw new InvalidOperationException("No usable joystick on screen.");
         UiRect rect = ScreenRectOf(stick);
         Input.MovePointer(rect.Center);
@@ -192,7 +192,7 @@ internal sealed class Bot : IDisposable
     /// </summary>
     public void ChaseWithStick(string what, Func<Vector3> target, Func<bool> done, float seconds = 30f)
     {
-        OnScreenJoystick stick = Game.Scenes.FindAll<OnScreenJoystick>().Find(j => j.IsUsable)
+        OnScreenJoystick stick = Game.Scenes.FindAll<OnScreenJoystick>().FirstOrDefault(j => j.IsUsable)
                                  ?? throw new InvalidOperationException("No usable joystick on screen.");
         UiRect rect = ScreenRectOf(stick);
         Input.MovePointer(rect.Center);

@@ -54,7 +54,7 @@ public class VetVisitPlaythrough
     }
 
     private static bool SpeakerShown(Bot bot, string name) =>
-        bot.Game.Scenes.FindAll<Label>().Exists(label => label.IsActiveAndEnabled && label.Text == name);
+        bot.Game.Scenes.FindAll<Label>().Any(label => label.IsActiveAndEnabled && label.Text == name);
 
     private static Vector2 OnScreen(Vector3 point)
     {
