@@ -25,7 +25,7 @@ public sealed class NapSpot : Behaviour, ITriggerContactHandler
     {
         if (!other.CompareTag(PlayerTag) || CatNap.Asleep) return;
         Vector3 cat = other.Transform.Position;
-        if (Scenes.FindAll<SwipeProp>().Exists(prop => prop.IsActiveAndEnabled && prop.InReach(cat))) Offer.Withdraw();
+        if (Array.Exists(Scenes.FindAll<SwipeProp>(), prop => prop.IsActiveAndEnabled && prop.InReach(cat))) Offer.Withdraw();
         else Offer.Offer();
     }
 
