@@ -4,8 +4,9 @@ using Quillmoss.Engine;
 namespace Quillmoss.Bench;
 
 /// <summary>
-/// The engine's per-frame dispatch in steady state for 1,000 and 10,000 ticking behaviours, against the same
-/// method called from a plain list, with the bytes each frame allocates.
+/// The engine's frame with 1,000, 10,000 and 100,000 ticking behaviours, against the same per-frame work called from a
+/// list of delegates and from a list of interface references, paired in alternated rounds; with the bytes each engine
+/// frame allocates. The engine's figure is its whole frame, so it carries the frame's fixed costs beside the dispatch.
 /// </summary>
 public sealed class BehaviourDispatch : IMeasurement
 {
@@ -13,7 +14,7 @@ public sealed class BehaviourDispatch : IMeasurement
 
     public IEnumerable<Figure> Run()
     {
-        foreach (int count in (int[])[1_000, 10_000])
+        foreach (int count in (int[])[1_000, 10_000, 100_000])
         {
             using var runtime = new GameRuntime();
             var drifters = new List<Drifter>(count);
@@ -22,33 +23,40 @@ public sealed class BehaviourDispatch : IMeasurement
                 for (int i = 0; i < count; i++) drifters.Add(new SceneObject($"Drifter {i}").AddComponent<Drifter>(d => d.Seed(i)));
             });
             runtime.Scenes.Load("Crowd");
-            var plain = new List<Drifter>(count);
-            for (int i = 0; i < count; i++) plain.Add(new Drifter().Seeded(i));
+            List<Action> actions = [.. Enumerable.Range(0, count).Select(i => (Action)new Drifter().Seeded(i).Drift)];
+            List<IDrifting> interfaces = [.. Enumerable.Range(0, count).Select(i => (IDrifting)new Drifter().Seeded(i))];
 
             const float frame = 1f / 60f;
             void EngineFrame() => runtime.RunFrame(frame);
-            void PlainFrame()
+            void ActionFrame()
             {
-                for (int i = 0; i < plain.Count; i++) plain[i].Drift();
+                for (int i = 0; i < actions.Count; i++) actions[i]();
+            }
+            void InterfaceFrame()
+            {
+                for (int i = 0; i < interfaces.Count; i++) interfaces[i].Drift();
             }
 
-            // Enough calls (about half a second) for the runtime's tiered compiler to settle on optimised code.
-            int warmup = count >= 10_000 ? 4_000 : 40_000;
-            int repetitions = count >= 10_000 ? 500 : 3_000;
-            double engineMicros = Measurements.MedianMicroseconds(EngineFrame, repetitions, warmup);
-            double plainMicros = Measurements.MedianMicroseconds(PlainFrame, repetitions, warmup);
-            double engineBytes = Measurements.BytesPerCall(EngineFrame, repetitions, warmup: 50);
+            double[] micros = PairedRounds.MedianMicroseconds([EngineFrame, ActionFrame, InterfaceFrame], rounds: 31, callsPerTurn: Math.Max(2, 300_000 / count));
+            double engineBytes = Measurements.BytesPerCall(EngineFrame, repetitions: Math.Max(20, 200_000 / count), warmup: 5);
             if (drifters[0].Steps == 0) throw new InvalidOperationException("The behaviours did not tick.");
 
-            yield return new Figure($"dispatch.frame.{count}", engineMicros, "µs/frame");
-            yield return new Figure($"dispatch.plain-list.{count}", plainMicros, "µs/frame");
-            yield return new Figure($"dispatch.ratio.{count}", engineMicros / plainMicros, "x");
-            yield return new Figure($"dispatch.allocated.{count}", engineBytes, "bytes/frame");
+            yield return new Figure($"dispatch.{count}.engine-frame", micros[0], "µs/frame");
+            yield return new Figure($"dispatch.{count}.action-list", micros[1], "µs/frame");
+            yield return new Figure($"dispatch.{count}.interface-list", micros[2], "µs/frame");
+            yield return new Figure($"dispatch.{count}.ratio-to-action-list", micros[0] / micros[1], "x");
+            yield return new Figure($"dispatch.{count}.ratio-to-interface-list", micros[0] / micros[2], "x");
+            yield return new Figure($"dispatch.{count}.allocated", engineBytes, "bytes/frame");
         }
     }
 
+    private interface IDrifting
+    {
+        void Drift();
+    }
+
     /// <summary>A behaviour doing a typical small amount of per-frame work: moving a point back and forth.</summary>
-    private sealed class Drifter : Behaviour
+    private sealed class Drifter : Behaviour, IDrifting
     {
         private Vector3 position;
         private Vector3 target;

@@ -9,9 +9,13 @@ public static partial class NeighbourhoodScene
     public const string MugName = "Mug";
     public const string CanName = "Can";
 
-    /// <summary>Where the garden's knockable props start: the pot and the mug at the windowsill's ends, the can on a vegetable bed's edge.</summary>
-    public static readonly Vector3 FlowerPotSpot = SillNapSpot + new Vector3(0f, 0f, -0.55f);
-    public static readonly Vector3 MugSpot = SillNapSpot + new Vector3(0f, 0f, 0.55f);
+    /// <summary>
+    /// Where the garden's knockable props start: the pot and the mug at the windowsill's ends, the can on a vegetable
+    /// bed's edge. Worked out when read: static fields of this partial class in other files may not be set yet while
+    /// this file's are.
+    /// </summary>
+    public static Vector3 FlowerPotSpot => SillNapSpot + new Vector3(0f, 0f, -0.55f);
+    public static Vector3 MugSpot => SillNapSpot + new Vector3(0f, 0f, 0.55f);
     public static readonly Vector3 CanSpot = new(-9.75f, 0.3f, -24f);
 
     /// <summary>Light rigid bodies a cat can swipe off what they stand on (see <see cref="SwipeProp"/>).</summary>

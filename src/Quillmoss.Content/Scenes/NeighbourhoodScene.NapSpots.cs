@@ -7,9 +7,12 @@ public static partial class NeighbourhoodScene
 {
     public const string NapSpotName = "Nap Spot";
 
-    /// <summary>Where the garden's nap spots lie: the cushion by the porch, the windowsill on the house's east wall, the bench's sunny foot.</summary>
-    public static readonly Vector3 CushionNapSpot = HousePosition + new Vector3(4.8f, 0f, 7.4f);
-    public static readonly Vector3 SillNapSpot = HousePosition + new Vector3(6.75f, 0.5f, 2f);
+    /// <summary>
+    /// Where the garden's nap spots lie: the cushion by the porch, the windowsill on the house's east wall, the bench's
+    /// sunny foot. Worked out from the house's place when read, whatever order the partial class's files set theirs.
+    /// </summary>
+    public static Vector3 CushionNapSpot => HousePosition + new Vector3(4.8f, 0f, 7.4f);
+    public static Vector3 SillNapSpot => HousePosition + new Vector3(6.75f, 0.5f, 2f);
     public static readonly Vector3 BenchNapSpot = new(-16.6f, 0f, -4f);
 
     /// <summary>

@@ -134,7 +134,11 @@ public sealed class AimedJump : Behaviour
     private void BeginAim()
     {
         IsAiming = true;
-        offset = Level(Character!.Transform.Forward) * StartDistance;
+        Vector3 cat = Character!.Transform.Position, ahead = Level(Character.Transform.Forward);
+        // Facing a tall wall, the print starts short of it rather than inside it.
+        float distance = StartDistance;
+        while (distance > MinDistance && InsideSolid(cat, cat + ahead * distance)) distance -= 0.25f;
+        offset = ahead * distance;
         CatAnimator?.CrossFadeInFixedTime(CrouchState, 0.15f);
         ShowMarker(true);
     }
@@ -154,9 +158,17 @@ public sealed class AimedJump : Behaviour
     private void Steer(Vector3 stick)
     {
         Transform cat = Character!.Transform;
-        offset += Level(stick) * (MarkerSpeed * Time.DeltaTime);
-        float furthest = ReachDistance + Overreach;
-        if (offset.Length() > furthest) offset = Vector3.Normalize(offset) * furthest;
+        Vector3 push = Level(stick) * (MarkerSpeed * Time.DeltaTime);
+        // Into a wall taller than the search for ground starts, the print would vanish inside it: it slides along.
+        foreach (Vector3 way in (ReadOnlySpan<Vector3>)[push, new Vector3(push.X, 0f, 0f), new Vector3(0f, 0f, push.Z)])
+        {
+            Vector3 moved = offset + way;
+            float furthest = ReachDistance + Overreach;
+            if (moved.Length() > furthest) moved = Vector3.Normalize(moved) * furthest;
+            if (InsideSolid(cat.Position, cat.Position + moved)) continue;
+            offset = moved;
+            break;
+        }
 
         Evaluate(cat.Position);
         if (offset.LengthSquared() > 1e-4f)
@@ -178,6 +190,8 @@ public sealed class AimedJump : Behaviour
             return;
         }
         Target = ground.Point;
+        // Loose things (a pot, a ball) roll away under a landing cat: the print shows on them, grey.
+        if (ground.Rigidbody is { IsKinematic: false }) return;
 
         float rise = Target.Y - from.Y;
         float distance = Level(Target - from).Length();
@@ -190,18 +204,20 @@ public sealed class AimedJump : Behaviour
         IsReachable = float.IsFinite(launch.timeToTarget) && RoomToLand(Target) && ArcIsClear(from);
     }
 
+    private float SearchTop(Vector3 from) => from.Y + ReachHeight + 1f;
+
+    private bool InsideSolid(Vector3 from, Vector3 spot) =>
+        Physics.OverlapSphere(new Vector3(spot.X, SearchTop(from), spot.Z), 0.05f, SurfaceMask, TriggerInteraction.Ignore).Length > 0;
+
     // The highest surface under the spot below the cat's reach, and under any ceiling over the spot.
     private bool FindSurface(Vector3 from, Vector3 spot, out RayHit ground)
     {
         var low = new Vector3(spot.X, from.Y + BodyHeight, spot.Z);
-        float top = from.Y + ReachHeight + 1f;
+        float top = SearchTop(from);
         if (Physics.Raycast(low, Vectors.Up, out RayHit ceiling, top - low.Y, SurfaceMask, TriggerInteraction.Ignore))
             top = ceiling.Point.Y - 0.05f;
         var high = new Vector3(spot.X, top, spot.Z);
-        if (!Physics.Raycast(high, Vectors.Down, out ground, top - (from.Y - MaxDrop - 1f), SurfaceMask, TriggerInteraction.Ignore))
-            return false;
-        // Loose things (a pot, a ball) roll away under a landing cat: only fixed ground counts.
-        return ground.Rigidbody is null or { IsKinematic: true };
+        return Physics.Raycast(high, Vectors.Down, out ground, top - (from.Y - MaxDrop - 1f), SurfaceMask, TriggerInteraction.Ignore);
     }
 
     private bool RoomToLand(Vector3 spot) =>

@@ -5,12 +5,15 @@ using Quillmoss.Engine;
 /// <summary>
 /// The cat's nap. Asleep, it lies curled where it stands, deaf to the stick; the camera turns to the roomiest view
 /// round the cat and eases back from it, the music softens and the thirst bar does not drain. The first press of anything, or a push of the stick, wakes it: all is
-/// put back as it was and the player has the cat again.
+/// put back as it was and the player has the cat again. Taking a screenshot (F12) lets it sleep on.
 /// </summary>
 public sealed class CatNap : Behaviour
 {
     /// <summary>How far the camera ends up, as a multiple of its distance before the nap.</summary>
-    public const float PullBack = 1.8f;
+    public const float PullBack = 1.5f;
+
+    /// <summary>How much higher the camera rises as it pulls back, to look down on the curled cat over what stands round it.</summary>
+    public const float Rise = 1.2f;
 
     /// <summary>Seconds over which the camera eases most of the way back.</summary>
     public const float PullSeconds = 4f;
@@ -83,7 +86,7 @@ public sealed class CatNap : Behaviour
     /// </summary>
     private void PickView(VirtualCamera camera)
     {
-        Vector3 wanted = cameraOffset * PullBack;
+        Vector3 wanted = cameraOffset * PullBack + Vectors.Up * Rise;
         napOffset = wanted;
         napHeading = null;
         float length = wanted.Length();
@@ -110,7 +113,9 @@ public sealed class CatNap : Behaviour
     protected override void OnFrame()
     {
         if (!IsAsleep) return;
-        bool stirred = Input.AnyPressed || MathF.Abs(Input.GetAxisRaw(InputSystem.Horizontal)) > 0.2f ||
+        // The screenshot key pictures the sleeping cat without waking it.
+        bool pressed = Input.AnyPressed && !Input.GetKeyDown(Key.F12);
+        bool stirred = pressed || MathF.Abs(Input.GetAxisRaw(InputSystem.Horizontal)) > 0.2f ||
                        MathF.Abs(Input.GetAxisRaw(InputSystem.Vertical)) > 0.2f;
         // The press that put the cat to sleep is still down on its own frame.
         if (stirred && Time.FrameCount > fellAsleepOn)

@@ -77,7 +77,8 @@ public sealed class SwipeProp : Behaviour
         }
     }
 
-    private bool InReach(Vector3 cat)
+    /// <summary>Whether a cat at <paramref name="cat"/> can reach the prop with a paw.</summary>
+    public bool InReach(Vector3 cat)
     {
         Vector3 offset = Transform.Position - cat;
         return MathF.Abs(offset.Y) <= HeightReach && new Vector2(offset.X, offset.Z).Length() <= Reach;

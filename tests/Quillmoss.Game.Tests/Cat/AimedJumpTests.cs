@@ -17,7 +17,7 @@ public sealed class AimedJumpTests : IDisposable
 {
     private readonly TestRuntime game = TestRuntime.Start();
     private readonly ScriptedInput input;
-    private readonly List<(Vector3 Centre, Vector3 Size)> blocks = [];
+    private readonly List<(Vector3 Centre, Vector3 Size, bool Loose)> blocks = [];
     private static readonly Vector3 StartMark = new(0.5f, 0f, 0f);
 
     public AimedJumpTests()
@@ -39,18 +39,20 @@ public sealed class AimedJumpTests : IDisposable
     private TestRuntime Game => game;
 
     /// <summary>A block standing on the lawn: <paramref name="size"/> wide, high and deep, its middle <paramref name="distance"/> ahead of the cat.</summary>
-    private void Block(float distance, Vector3 size) => blocks.Add((StartMark + new Vector3(0f, size.Y / 2f, distance), size));
+    private void Block(float distance, Vector3 size, bool loose = false) =>
+        blocks.Add((StartMark + new Vector3(0f, size.Y / 2f, distance), size, loose));
 
     private void Start()
     {
         game.LoadScene(PlaygroundScene.Name, scene =>
         {
             PlaygroundScene.Build(scene);
-            foreach ((Vector3 centre, Vector3 size) in blocks)
+            foreach ((Vector3 centre, Vector3 size, bool loose) in blocks)
             {
                 var block = new SceneObject("Ledge");
                 block.Transform.Position = centre;
                 block.AddComponent<BoxCollider>(b => b.Size = size);
+                if (loose) block.AddComponent<Rigidbody>(r => r.Mass = 1f);
             }
         });
         game.Step();
@@ -109,22 +111,25 @@ public sealed class AimedJumpTests : IDisposable
         Assert.Equal(mark.Y, landed.Y, 1);
     }
 
-    public enum Unreachable { TooHigh, TooFar, Blocked }
+    public enum Unreachable { TooHigh, TooFar, Blocked, OnALooseBox }
 
     [Theory]
     [InlineData(Unreachable.TooHigh)]
     [InlineData(Unreachable.TooFar)]
     [InlineData(Unreachable.Blocked)]
+    [InlineData(Unreachable.OnALooseBox)]
     public void A_print_out_of_reach_is_grey_and_letting_go_jumps_on_the_spot(Unreachable why)
     {
         float distance = why == Unreachable.TooFar ? 7.5f : 3f;
         if (why == Unreachable.TooHigh) Block(distance, new Vector3(2f, 3.8f, 1.6f));
         if (why == Unreachable.Blocked) Block(1.2f, new Vector3(3f, 3.5f, 0.2f));
+        if (why == Unreachable.OnALooseBox) Block(distance, new Vector3(1f, 0.5f, 1f), loose: true);
         Start();
         Vector3 stood = Position;
 
         AimAt(distance);
         Assert.False(Aim.IsReachable, $"the print at {Aim.Target} is out of reach");
+        if (why == Unreachable.OnALooseBox) Assert.Equal(0.5f, Aim.Target.Y, 1);
         MeshRenderer print = Game.Scenes.FindByName(Prefabs.AimMarkerName)!.GetComponent<MeshRenderer>()!;
         Assert.Equal(Prefabs.UnreachableMark, print.Material!.Color);
 
@@ -159,6 +164,34 @@ public sealed class AimedJumpTests : IDisposable
         Assert.True(game.StepUntil(() => (highest = MathF.Max(highest, Position.Y)) > stood.Y + 1f && Controller.m_IsGrounded, 3f));
         game.StepSeconds(0.5f);
         Assert.True(Vector3.Distance(stood, Position) < 0.1f, $"the cat comes down where it stood, {stood}; it is at {Position}");
+    }
+
+    [Fact]
+    public void The_print_stops_at_a_wall_too_tall_to_look_over_rather_than_vanish_inside_it()
+    {
+        Block(4f, new Vector3(6f, 8f, 1f));
+        Start();
+        input.Press(Key.Space);
+        Assert.True(game.StepUntil(() => Aim.IsAiming, 1f));
+        input.Press(Key.W);
+        game.StepSeconds(3f);
+
+        Assert.InRange(Aim.Target.Z, 3f, 3.5f);
+        Assert.Equal(0f, Aim.Target.Y, 2);
+        Assert.True(MarkerShown);
+    }
+
+    [Fact]
+    public void Facing_a_tall_wall_close_by_the_print_starts_short_of_it()
+    {
+        Block(1.5f, new Vector3(6f, 8f, 1f));
+        Start();
+        input.Press(Key.Space);
+        Assert.True(game.StepUntil(() => Aim.IsAiming, 1f));
+        game.Step();
+
+        Assert.InRange(Aim.Target.Z - Position.Z, AimedJump.MinDistance, 1f);
+        Assert.Equal(0f, Aim.Target.Y, 2);
     }
 
     [Fact]

@@ -43,7 +43,16 @@ public class NapTests
         Vector3 head = game.Cat.Transform.Position + new Vector3(0f, 0.5f, 0f);
         float usual = CameraRig.FollowOffset.Length();
 
+        // On the sill the pot and the mug are offered first: off they go, as a cat would have it.
+        Label action = game.Find("Action").GetComponentInChildren<Label>()!;
+        for (int swipes = 0; swipes < 3 && action.Text == SwipeProp.SwipeLabel; swipes++)
+        {
+            game.Tap(Key.E);
+            game.Game.StepSeconds(1.5f);
+        }
+        Assert.Equal(NapSpot.NapLabel, action.Text);
         game.Tap(Key.E);
+        Assert.True(game.Cat.GetComponent<CatNap>()!.IsAsleep);
         game.Game.StepSeconds(8f);
 
         float distance = Vector3.Distance(camera.Position, head);
@@ -94,6 +103,20 @@ public class NapTests
 
         Assert.False(nap.IsAsleep);
         Assert.True(game.Cat.GetComponent<ControllerInputManager>()!.CanControl);
+    }
+
+    [Fact]
+    public void A_screenshot_of_the_sleeping_cat_lets_it_sleep_on()
+    {
+        using GameplayFixture game = InTheSun();
+        CatNap nap = game.Cat.GetComponent<CatNap>()!;
+        game.Tap(Key.E);
+        game.Game.StepSeconds(1f);
+
+        game.Tap(Key.F12);
+        game.Game.StepSeconds(1f);
+
+        Assert.True(nap.IsAsleep);
     }
 
     [Fact]

@@ -6,6 +6,25 @@ namespace Quillmoss.Game.Tests.Gameplay;
 
 public class SwipePropTests
 {
+    [Fact]
+    public void The_pot_on_the_windowsill_stands_there_until_the_cat_on_the_sill_swipes_it_off()
+    {
+        using GameplayFixture game = GameplayFixture.Enter(1);
+        Assert.True(game.StepUntilStarted());
+        game.Game.StepSeconds(1f);
+        SceneObject pot = game.Find(NeighbourhoodScene.FlowerPotName);
+        Assert.True(Vector3.Distance(pot.Transform.Position, NeighbourhoodScene.FlowerPotSpot) < 0.05f, $"the pot stands at {pot.Transform.Position}");
+        Assert.Equal(NeighbourhoodScene.SillNapSpot.Y, pot.Transform.Position.Y, 1);
+
+        game.Cat.Transform.Position = NeighbourhoodScene.SillNapSpot + new Vector3(0f, 0.05f, 0.2f);
+        game.Cat.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+        Assert.True(game.Game.StepUntil(() => game.IsShown("Action") && game.Find("Action").GetComponentInChildren<Label>()!.Text == SwipeProp.SwipeLabel, maxSeconds: 2f));
+        game.Tap(Key.E);
+        game.Game.StepSeconds(2f);
+
+        Assert.True(pot.Transform.Position.Y < NeighbourhoodScene.SillNapSpot.Y - 0.15f, $"the pot fell off the sill; it is at {pot.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
