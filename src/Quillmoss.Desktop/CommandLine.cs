@@ -95,7 +95,7 @@ internal static class CommandLine
         };
         var stats = new Option<bool>("--stats")
         {
-            Description = "Measure the frame time of 2,000 drawn objects against a bare Raylib loop, and what shadows cost there and in a level; print the figures and quit.",
+            Description = "Measure a level's frame (the level of --level, else the third) against a bare Raylib loop drawing the same visible meshes, its first frames and what shadows cost; print the figures and quit.",
         };
 
         var audioOut = new Option<string?>("--audio-out")

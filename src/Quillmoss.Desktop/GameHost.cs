@@ -54,7 +54,7 @@ internal sealed class GameHost(ProgramOptions options)
             return ExitCodes.CannotRun;
         }
         if (options.Level is { } level) runtime.Settings.SetInt(SettingsKeys.Activity, level);
-        runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? ShowcaseScene.Name : options.Scene)}, data in {paths.DataFolder}");
+        runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? GameplayScene.Name : options.Scene)}, data in {paths.DataFolder}");
 
         using AudioDevice? audio = AudioDevice.Prepare(options.AudioOutPath, out string? audioError);
         if (audio is null)
@@ -148,6 +148,7 @@ internal sealed class GameHost(ProgramOptions options)
 
         // Main loop: engine frame, then the picture (world, effects, interface), until closed or the time is up.
         bool pictureWritten = true;
+        bool firstFrameDrawn = false;
         long last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !session.ShouldQuit)
         {
@@ -165,6 +166,12 @@ internal sealed class GameHost(ProgramOptions options)
             screenshots.TakeRequested();
             if (session.ShouldQuit && lastFramePicture is not null) pictureWritten = screenshots.Take(lastFramePicture);
             Raylib.EndDrawing();
+            if (!firstFrameDrawn)
+            {
+                firstFrameDrawn = true;
+                using Process process = Process.GetCurrentProcess();
+                runtime.Logger.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the program started");
+            }
             if (input.WasKeyPressed(Key.F12)) screenshots.NameF12Captures();
         }
 

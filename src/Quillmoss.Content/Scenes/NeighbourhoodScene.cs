@@ -165,8 +165,11 @@ public static partial class NeighbourhoodScene
             batches.Clear();
         }
 
-        /// <summary>The edge of a square of scenery merged into one mesh per material.</summary>
-        private const float TileSize = 24f;
+        /// <summary>
+        /// The edge of a square of scenery merged into one mesh per material: small enough that the short draw distance
+        /// of the "low" quality leaves most of the neighbourhood out, large enough to keep the draws to a few hundred.
+        /// </summary>
+        private const float TileSize = 16f;
 
         public void Add(Mesh mesh, Matrix4x4 transform, Material? material = null)
         {

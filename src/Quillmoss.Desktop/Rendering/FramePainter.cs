@@ -4,7 +4,7 @@ using Quillmoss.Engine;
 
 namespace Quillmoss.Desktop.Rendering;
 
-/// <summary>One frame's picture, in order: the sun's shadow map, the 3D world from the main camera, its image effects, the interface.</summary>
+/// <summary>One frame's picture, in order: meshes sent ahead to the graphics card, the sun's shadow map, the 3D world from the main camera, its image effects, the interface.</summary>
 internal sealed class FramePainter(FontLibrary fonts) : IDisposable
 {
     private readonly ImageEffectRenderer effects = new();
@@ -16,6 +16,7 @@ internal sealed class FramePainter(FontLibrary fonts) : IDisposable
     public void Paint(GameRuntime runtime, DesktopWindow window)
     {
         RenderSystem scene = runtime.System<RenderSystem>();
+        World.UploadAhead(scene);
         World.DrawShadowMap(scene);
         GraphicsDriver.SetMultisampling(scene.Multisampling);
         effects.BeginWorld(window.PixelWidth, window.PixelHeight, scene.AppliedEffects.Count > 0);

@@ -24,6 +24,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>Whether the card holds the mesh as it is now.</summary>
+    public bool Holds(EngineMesh mesh) => entries.TryGetValue(mesh, out Entry entry) && entry.Version == mesh.Version;
+
     public void Dispose()
     {
         foreach (Entry entry in entries.Values) Raylib.UnloadMesh(entry.Gpu);

@@ -10,7 +10,7 @@ namespace Quillmoss.Desktop.Rendering;
 /// <summary>The mesh program and its uniforms: the light and fog once per frame, the material's floats per material.</summary>
 internal sealed class MeshShader : IDisposable
 {
-    private readonly int sunDirection, sunColor, ambientColor, groundColor, viewPosition, fogColor, fogDensity;
+    private readonly int sunDirection, sunColor, ambientColor, groundColor, viewPosition, fogColor, fogDensity, fogEnd;
     private readonly int lighting, emission, emissionColor, alpha;
     private readonly int lampPosition, lampColor, lampRange;
     private readonly int shadowMap, worldToShadow, shadowStrength, shadowTexel, shadowNormalOffset;
@@ -27,6 +27,8 @@ internal sealed class MeshShader : IDisposable
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
+        SetDrawDistance(float.PositiveInfinity);
         lighting = Raylib.GetShaderLocation(Shader, "lighting");
         emission = Raylib.GetShaderLocation(Shader, "emission");
         emissionColor = Raylib.GetShaderLocation(Shader, "emissionColor");
@@ -75,6 +77,13 @@ internal sealed class MeshShader : IDisposable
         Set(lampColor, room is null ? Vector3.Zero : Rgb(room.LampColor) * presence);
         Raylib.SetShaderValue(Shader, lampRange, room?.LampRange ?? 1f, ShaderUniformDataType.Float);
     }
+
+    /// <summary>Where the view ends this frame: the fog is whole there (none is added for an endless view).</summary>
+    public void SetDrawDistance(float distance) =>
+        Raylib.SetShaderValue(Shader, fogEnd, float.IsFinite(distance) ? distance : EndlessView, ShaderUniformDataType.Float);
+
+    /// <summary>Far past any camera's far clip, so the closing fog never reaches what is drawn.</summary>
+    private const float EndlessView = 1e9f;
 
     /// <summary>
     /// The haze is tuned for a camera at a cat's or a person's height, where it softens the distance; from high above,

@@ -30,7 +30,8 @@ internal static class Shaders
     /// <summary>
     /// Fragment stage of the meshes: a soft sun term (wrapped so shadowed sides keep some shape) darkened by the
     /// shadow map, a sky/ground hemisphere ambient, the lamp of the room the camera is in, optional self-lighting
-    /// tinted by an emission colour, and exponential-squared fog toward the fog colour.
+    /// tinted by an emission colour, and exponential-squared fog toward the fog colour, closing over the last half of
+    /// the way to the draw distance (<c>fogEnd</c>) so nothing shows where the view ends.
     /// </summary>
     public const string MeshFragment = """
         #version 330
@@ -47,6 +48,7 @@ internal static class Shaders
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float fogEnd;
         uniform vec3 lampPosition;
         uniform vec3 lampColor;
         uniform float lampRange;
@@ -73,6 +75,7 @@ internal static class Shaders
             vec3 color = mix(base.rgb, litColor, lighting);
             float distance = length(viewPosition - fragPosition);
             float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));
+            fog = max(fog, smoothstep(fogEnd * 0.5, fogEnd, distance));
             color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
             finalColor = vec4(color, base.a * alpha);
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Quillmoss.Desktop.Interface;
 using Quillmoss.Engine;
@@ -84,6 +85,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
         shadowMap.Render(scene.MeshRenderers, scene.MainCamera!, scene.SunDirection, meshes);
     }
 
+    /// <summary>How long a frame may spend sending meshes that are not in view yet to the graphics card.</summary>
+    private const double UploadAheadMilliseconds = 3.0;
+
+    /// <summary>
+    /// Sends meshes of enabled renderers that the card does not hold yet, out of view included, for a few milliseconds
+    /// a frame. A level's scenery is built behind the loading card over many frames, so by its first frame of play its
+    /// meshes are on the card and that frame costs what the next ones do (the upload of a neighbourhood's tiles would
+    /// otherwise land on it, several times a steady frame).
+    /// </summary>
+    public void UploadAhead(RenderSystem scene)
+    {
+        long start = Stopwatch.GetTimestamp();
+        IReadOnlyList<MeshRenderer> renderers = scene.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Mesh is not { } mesh || meshes.Holds(mesh)) continue;
+            meshes.Get(mesh);
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > UploadAheadMilliseconds) return;
+        }
+    }
+
     public void Draw(RenderSystem scene)
     {
         DrawCalls = 0;
@@ -100,7 +122,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.BeginMode3D(ToGlCamera(camera));
         (RoomLight? room, float presence) = scene.RoomAround(camera.Transform.Position);
         lit.SetFrame(camera, sky, scene.SunDirection, scene.SunColor, room, presence);
-        var view = new ViewVolume(camera, ViewVolume.FogDrawDistance(lit.FogDensity));
+        // The quality's draw distance grows as the camera climbs, as the haze thins, so a view from above keeps its reach.
+        float reach = scene.DrawDistance / MeshShader.FogFromHeight(camera.Transform.Position.Y);
+        lit.SetDrawDistance(reach);
+        var view = new ViewVolume(camera, MathF.Min(ViewVolume.FogDrawDistance(lit.FogDensity), reach));
         ShadowMap? shadows = shadowsMapped ? shadowMap : null;
         lit.SetShadows(shadows);
         if (shadows is not null)

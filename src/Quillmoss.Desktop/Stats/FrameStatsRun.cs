@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Corvel;
 using Quillmoss.Content;
 using Quillmoss.Desktop.Interface;
 using Quillmoss.Desktop.Platform;
@@ -11,20 +12,21 @@ using EngineMesh = Quillmoss.Engine.Mesh;
 namespace Quillmoss.Desktop.Stats;
 
 /// <summary>
-/// <c>--stats</c>: the showcase with 2,000 extra drawn objects, timed frame by frame through the whole program
-/// (engine frame, sky, world, effects, interface), against a bare Raylib loop that draws the same meshes with the
-/// same matrices and shader and nothing else. Rounds of the two alternate in one run so both see the same machine
-/// state; the medians are printed as "name: value unit" and logged.
+/// <c>--stats</c>: a level as a player starts it (the level of <c>--level</c>, else "Barn Mouse"), timed frame by frame
+/// through the whole program (engine frame, sky, world, effects, interface) once its activity runs, against a bare
+/// Raylib loop that draws the meshes the level's view shows with the same matrices, shader, fog and draw distance and
+/// nothing else. Rounds of the two alternate in one run so both see the same machine state; the medians are printed as
+/// "name: value unit" and logged, with the level's first frames against its steady frame and what shadows cost.
 /// </summary>
 internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, ProgramOptions options)
 {
-    public const int ExtraObjects = 2000;
     private const int Rounds = 6;
     private const int FramesPerRound = 90;
     private const int WarmupFrames = 60;
+    private const int FirstFrames = 10;
     private const float FrameTime = 1f / 60f;
-    private const int LevelViewIndex = 2;
-    private const int LevelLoadFrames = 90;
+    private const int DefaultLevelIndex = 2;
+    private const int LevelStartFrames = 600;
 
     public int Run()
     {
@@ -33,25 +35,28 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         runtime.Provide<ITextMeasurer>(fonts);
         AudioDevice.ProvideSilent(runtime);
         using var painter = new FramePainter(fonts);
-        var session = new Session(runtime, options with { Scene = ShowcaseScene.Name, QuitAfterSeconds = null });
+        if (options.Level is null) runtime.Settings.SetInt(SettingsKeys.Activity, DefaultLevelIndex);
+        int levelIndex = runtime.Settings.GetInt(SettingsKeys.Activity, DefaultLevelIndex);
+        var session = new Session(runtime, options with { Scene = GameplayScene.Name, QuitAfterSeconds = null });
         session.Start();
-        session.Frame(FrameTime);
-        AddObjects();
-        session.Frame(FrameTime);
+        Action engineFrame = () => EngineFrame(session, painter);
+        for (int i = 0; i < LevelStartFrames && ActivityManager.Instance is not { init: true }; i++) engineFrame();
+        var first = new List<double>();
+        for (int i = 0; i < FirstFrames; i++) first.Add(Time(engineFrame));
 
         // The comparison with the bare loop is of the renderer's own overhead: shadows are measured on their own below.
         RenderSystem scene = runtime.System<RenderSystem>();
+        ShadowQuality quality = scene.Shadows;
         scene.Shadows = ShadowQuality.Off;
         using var bare = new BareLoop(scene);
         var engineSamples = new List<double>();
         var bareSamples = new List<double>();
         for (int i = 0; i < WarmupFrames; i++)
         {
-            EngineFrame(session, painter);
+            engineFrame();
             bare.Frame();
         }
         long allocated = 0;
-        Action engineFrame = () => EngineFrame(session, painter);
         Action bareFrame = bare.Frame;
         for (int round = 0; round < Rounds && !Raylib.WindowShouldClose(); round++)
         {
@@ -62,19 +67,17 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         }
 
         double engineMs = Median(engineSamples), bareMs = Median(bareSamples);
-        int drawn = painter.World.DrawCalls;
-        Report($"window: {window.PixelWidth}x{window.PixelHeight} pixels");
-        Report($"drawn meshes: {drawn} ({ExtraObjects} added to the showcase)");
-        Report($"showcase frame (engine + renderer + interface): {engineMs:0.###} ms");
-        Report($"bare Raylib loop, same {bare.DrawCount} meshes: {bareMs:0.###} ms");
+        string level = LevelTable.All[levelIndex].Name;
+        Report($"window: {window.PixelWidth}x{window.PixelHeight} pixels, quality {quality.ToString().ToLowerInvariant()}, measured without shadows");
+        Report($"level {levelIndex + 1} {level}: drawn meshes {painter.World.DrawCalls}, triangles {painter.World.Triangles}, left out of view {painter.World.CulledRenderers}");
+        Report($"level frame (engine + renderer + interface): {engineMs:0.###} ms");
+        Report($"bare Raylib loop, the same {bare.DrawCount} visible meshes ({bare.Triangles} triangles): {bareMs:0.###} ms");
         Report($"frame time ratio (goal at most 1.25): {engineMs / bareMs:0.###} x");
-        Report($"allocated per showcase frame: {allocated / (double)Math.Max(1, engineSamples.Count):0} bytes");
-        ReportShadowCost("showcase frame", session, painter, scene);
-        // A level as a player sees it: the barn yard at the start of "Barn Mouse", once its environment has loaded.
-        runtime.Settings.SetInt(SettingsKeys.Activity, LevelViewIndex);
-        runtime.Scenes.Load(GameplayScene.Name);
-        for (int i = 0; i < LevelLoadFrames; i++) EngineFrame(session, painter);
-        ReportShadowCost("barn yard level frame", session, painter, scene);
+        Report($"allocated per level frame: {allocated / (double)Math.Max(1, engineSamples.Count):0} bytes");
+        Report($"first level frame once its activity runs: {first[0]:0.###} ms ({first[0] / engineMs:0.##} x the steady frame, goal at most 2)");
+        Report($"slowest of the first {FirstFrames} level frames: {first.Max():0.###} ms ({first.Max() / engineMs:0.##} x the steady frame)");
+        ReportShadowCost($"level {levelIndex + 1} frame", session, painter, scene);
+        scene.Shadows = quality;
         session.Stop();
         return 0;
     }
@@ -111,32 +114,6 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         Raylib.EndDrawing();
     }
 
-    /// <summary>A field of small shapes spread over the lawn in front of the camera.</summary>
-    private static void AddObjects()
-    {
-        var material = new Quillmoss.Engine.Material("Stats Shapes");
-        EngineMesh[] shapes =
-        [
-            EngineMesh.CreateBox(new Vector3(0.3f), new Quillmoss.Engine.Color(0.9f, 0.7f, 0.5f)),
-            EngineMesh.CreateSphere(0.18f, new Quillmoss.Engine.Color(0.6f, 0.8f, 0.9f), segments: 8, rings: 6),
-            EngineMesh.CreateCone(0.2f, 0.4f, new Quillmoss.Engine.Color(0.5f, 0.75f, 0.4f), segments: 8),
-            EngineMesh.CreateCylinder(0.15f, 0.35f, new Quillmoss.Engine.Color(0.85f, 0.55f, 0.7f), segments: 8),
-        ];
-        const int columns = 50;
-        for (int i = 0; i < ExtraObjects; i++)
-        {
-            int column = i % columns, row = i / columns;
-            var shape = new SceneObject($"Shape {i}");
-            shape.Transform.Position = new Vector3(-12f + column * 0.5f, 0.2f, -1f + row * 0.55f);
-            shape.Transform.Rotation = Rotations.Euler(0f, i * 23f, 0f);
-            shape.AddComponent<MeshRenderer>(r =>
-            {
-                r.Mesh = shapes[i % shapes.Length];
-                r.Material = material;
-            });
-        }
-    }
-
     private void Report(string line) => runtime.Logger.Info(line);
 
     private static double Time(Action frame)
@@ -152,7 +129,10 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         return samples.Count == 0 ? 0d : samples[samples.Count / 2];
     }
 
-    /// <summary>The same meshes, matrices, shader and camera, drawn with Raylib alone: no engine, no sky, no interface.</summary>
+    /// <summary>
+    /// The meshes the renderer's view keeps, with the same matrices, shader, fog and draw distance, from the same
+    /// camera, drawn with Raylib alone: no engine, no sky, no interface.
+    /// </summary>
     private sealed class BareLoop : IDisposable
     {
         private readonly Raylib_cs.Mesh[] meshes;
@@ -164,24 +144,35 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
 
         public BareLoop(RenderSystem scene)
         {
+            Quillmoss.Engine.Camera main = scene.MainCamera ?? throw new InvalidOperationException("The level has no camera.");
+            camera = WorldRenderer.ToGlCamera(main);
+            (RoomLight? room, float presence) = scene.RoomAround(main.Transform.Position);
+            shader.SetFrame(main, scene.Sky, scene.SunDirection, scene.SunColor, room, presence);
+            shader.SetMaterial(null);
+            float reach = scene.DrawDistance / MeshShader.FogFromHeight(main.Transform.Position.Y);
+            shader.SetDrawDistance(reach);
+            var view = new ViewVolume(main, MathF.Min(ViewVolume.FogDrawDistance(shader.FogDensity), reach));
             var drawn = new List<(Raylib_cs.Mesh, Matrix4x4)>();
             foreach (MeshRenderer renderer in scene.MeshRenderers)
             {
-                if (renderer.Mesh is not { } mesh || renderer.Material is not { Shader: ShaderKind.Lit or ShaderKind.Unlit }) continue;
-                if (!uploaded.TryGetValue(mesh, out Raylib_cs.Mesh gpu)) uploaded[mesh] = gpu = GpuMeshCache.Upload(mesh);
-                drawn.Add((gpu, WorldSpace.ToGlModel(renderer.Transform.LocalToWorld)));
+                if (renderer.Mesh is not { } mesh || !view.Sees(renderer)) continue;
+                foreach (Quillmoss.Engine.Material material in renderer.Materials)
+                {
+                    if (material.Shader is not (ShaderKind.Lit or ShaderKind.Unlit)) continue;
+                    if (!uploaded.TryGetValue(mesh, out Raylib_cs.Mesh gpu)) uploaded[mesh] = gpu = GpuMeshCache.Upload(mesh);
+                    drawn.Add((gpu, WorldSpace.ToGlModel(renderer.Transform.LocalToWorld)));
+                    Triangles += mesh.TriangleCount;
+                }
             }
             meshes = drawn.Select(d => d.Item1).ToArray();
             models = drawn.Select(d => d.Item2).ToArray();
-            Quillmoss.Engine.Camera main = scene.MainCamera ?? throw new InvalidOperationException("The showcase has no camera.");
-            camera = WorldRenderer.ToGlCamera(main);
-            shader.SetFrame(main, scene.Sky, scene.SunDirection, scene.SunColor, null, 0f);
-            shader.SetMaterial(null);
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader.Shader;
         }
 
         public int DrawCount => meshes.Length;
+
+        public long Triangles { get; }
 
         public void Frame()
         {

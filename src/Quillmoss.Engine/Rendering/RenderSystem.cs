@@ -33,6 +33,16 @@ public sealed class RenderSystem : EngineSystem
     public bool Multisampling => Shadows == ShadowQuality.High;
 
     /// <summary>
+    /// How far the view reaches on "low" and "off" from a camera at a person's height: fog closes over the last half of
+    /// the way, so nothing pops in at the edge. The neighbourhood's start marks then draw under half the triangles
+    /// they would draw to the horizon, which is what a processor-drawn screen can keep up with.
+    /// </summary>
+    public const float ShortDrawDistance = 60f;
+
+    /// <summary>How far the view reaches at this quality: to the fog's own end on "high", <see cref="ShortDrawDistance"/> below.</summary>
+    public float DrawDistance => Shadows == ShadowQuality.High ? float.PositiveInfinity : ShortDrawDistance;
+
+    /// <summary>
     /// Set by the desktop when the graphics driver draws on the processor rather than a graphics card: the quality
     /// setting then defaults to "low".
     /// </summary>

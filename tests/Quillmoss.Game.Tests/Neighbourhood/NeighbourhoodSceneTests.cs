@@ -30,7 +30,8 @@ public class NeighbourhoodSceneTests
         Assert.True(Navigation(game).IsBaked);
         RenderSystem render = game.Runtime.System<RenderSystem>();
         Assert.NotNull(render.Sun);
-        Assert.InRange(render.MeshRenderers.Count, 10, 200);
+        // Scenery merged in tiles of 16 m (about three hundred), not a renderer for each of its thousands of props.
+        Assert.InRange(render.MeshRenderers.Count, 10, 400);
         Assert.Equal(NeighbourhoodPreview.Name, Camera.Main!.SceneObject.Name);
     }
 
