@@ -23,6 +23,12 @@ public static partial class Prefabs
     public const string SplashName = "Splash";
     public const string StepSensorName = "Step Sensor";
 
+    /// <summary>
+    /// Within this distance a character's small sounds (steps, laps) are heard at their own loudness: the follow
+    /// camera, where sounds are heard from, stays about this far from the cat.
+    /// </summary>
+    public const float CloseSoundDistance = 5f;
+
     /// <summary>Seconds a footprint lies on the ground, fading over its last part.</summary>
     public const float FootprintSeconds = 5f;
 
@@ -101,6 +107,7 @@ public static partial class Prefabs
         foreach (Transform foot in feet)
         {
             var sensor = new SceneObject(StepSensorName, foot) { Layer = Layers.IgnoreRaycast };
+            sensor.AddComponent<AudioSource>(a => a.MinDistance = CloseSoundDistance);
             sensor.AddComponent<SphereCollider>(c =>
             {
                 c.Radius = style.SensorRadius;
