@@ -54,6 +54,13 @@ public static class KeyBindings
         return true;
     }
 
+    /// <summary>Empties the action's second key or gamepad cell (the first key always stays); a fixed cell stays as it is.</summary>
+    public static void Clear(ControlAction action, BindingSlot slot)
+    {
+        if (slot == BindingSlot.Key || (slot == BindingSlot.Gamepad && action.GamepadFixed)) return;
+        Store(action, slot == BindingSlot.Gamepad ? Get(action) with { Gamepad = null } : Get(action) with { AlternateKey = Key.None });
+    }
+
     /// <summary>Every action back to its default binding, at once and in the settings.</summary>
     public static void ResetToDefaults()
     {
