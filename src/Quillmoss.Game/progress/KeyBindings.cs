@@ -102,10 +102,10 @@ public static class KeyBindings
         }
     }
 
-    public static string Format(ControlBinding binding) =>
+    private static string Format(ControlBinding binding) =>
         string.Join(Separator, binding.Key, binding.AlternateKey, binding.Gamepad?.ToString() ?? nameof(Key.None));
 
-    public static bool TryParse(string text, out ControlBinding binding)
+    private static bool TryParse(string text, out ControlBinding binding)
     {
         binding = default;
         string[] parts = text.Split(Separator);
