@@ -39,7 +39,7 @@ public static partial class Prefabs
         StepSounds.Paws, 0.25f, 0.085f, StepSounds.PawsBySurface);
 
     public static readonly StepStyle OwnerSteps = new(FootprintImages.Shoe, 0.26f, new Color(0.3f, 0.22f, 0.16f, 0.5f), 0.1f, 12,
-        StepSounds.Shoes, 0.35f, 0.09f);
+        StepSounds.Shoes, 0.35f, 0.09f, StepSounds.ShoesBySurface);
 
     /// <summary>Prints and dust on everything the characters walk on but water; splashes on water.</summary>
     public static LayerMask StepGround => new(WorldLayers.Walkable & ~(1 << WorldLayers.Water));
