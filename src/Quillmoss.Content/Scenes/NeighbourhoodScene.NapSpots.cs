@@ -26,7 +26,8 @@ public static partial class NeighbourhoodScene
 
     /// <summary>
     /// The garden's sunny spots: each a warm pool of light with a faint shaft of sun falling into it and a zone where
-    /// the action button offers a nap. The windowsill is a wooden ledge under the east window, a jump up.
+    /// the action button offers a nap. The cushion's spot is a bed: the nap puts the cat on the cushion wherever in the
+    /// sun it stood. The windowsill is a wooden ledge under the east window, a jump up.
     /// </summary>
     private static void BuildNapSpots(Kit kit)
     {
@@ -37,14 +38,15 @@ public static partial class NeighbourhoodScene
         var shaft = new Material("Sunbeam Shaft", ShaderKind.Glow) { Color = new Color(1f, 0.9f, 0.6f, 0.3f) };
 
         kit.Block("Windowsill", SillNapSpot - new Vector3(0f, 0.25f, 0f), new Vector3(0.7f, 0.5f, 1.5f), EnvironmentModels.Trim);
-        foreach (Vector3 spot in new[] { CushionNapSpot + new Vector3(0f, CushionTop, 0f), SillNapSpot, BenchNapSpot })
+        foreach ((Vector3 spot, bool isBed) in new[] { (CushionNapSpot + new Vector3(0f, CushionTop, 0f), true), (SillNapSpot, false), (BenchNapSpot, false) })
         {
             SceneObject sun = kit.Prop(NapSpotName, Mesh.CreateCylinder(0.75f, 0.02f, Color.White, segments: 18), pool, spot + new Vector3(0f, 0.02f, 0f));
             // The shaft leans toward the sun, as the light it stands for, so by the house's wall it falls from the open side.
             SceneObject beam = kit.Prop("Sunbeam", Mesh.CreateCylinder(0.55f, ShaftLength, Color.White, segments: 12), shaft, Vector3.Zero, parent: sun.Transform);
             beam.Transform.LocalPosition = -SunDirection * (ShaftLength / 2f);
             beam.Transform.LocalRotation = Rotations.FromToRotation(Vectors.Up, -SunDirection);
-            kit.Zone("Nap Zone", sun.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(1.5f, 1f, 1.5f)).AddComponent<NapSpot>();
+            kit.Zone("Nap Zone", sun.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(1.5f, 1f, 1.5f))
+                .AddComponent<NapSpot>(n => n.Bed = isBed ? sun.Transform : null);
         }
         BuildKnockables(kit);
     }

@@ -24,6 +24,9 @@ public sealed class CatNap : Behaviour
     /// <summary>Views tried round the cat for the nap, nearest the camera's own heading first.</summary>
     public const int ViewsTried = 16;
 
+    /// <summary>Seconds the cat takes to step onto its bed before it curls up there.</summary>
+    public const float SettleSeconds = 0.5f;
+
     /// <summary>How much roomier a view further round must be to be taken over a nearer one.</summary>
     private const float RoomierBy = 0.5f;
 
@@ -42,6 +45,7 @@ public sealed class CatNap : Behaviour
     private float? napHeading;
     private AudioSource? music;
     private float musicVolume;
+    private Routine? settling;
 
     public static CatNap? Instance => SingletonSlot<CatNap>.CurrentOrFind();
 
@@ -69,10 +73,39 @@ public sealed class CatNap : Behaviour
         Log.Info("The cat curls up for a nap");
     }
 
+    /// <summary>
+    /// Curls up on <paramref name="bed"/> (a cushion's middle): the cat first steps onto it from wherever in the
+    /// sunny spot it stood, so it never sleeps at the cushion's edge or beside it.
+    /// </summary>
+    public void SleepOn(Transform bed)
+    {
+        if (IsAsleep) return;
+        Sleep();
+        settling = StartRoutine(Settle(bed.Position));
+    }
+
+    /// <summary>Moves the cat across to <paramref name="bed"/>; the ground probe lifts it onto the cushion's top.</summary>
+    private IEnumerator<Wait> Settle(Vector3 bed)
+    {
+        Vector3 from = Transform.Position;
+        for (float t = 0f; t < SettleSeconds; t += Time.DeltaTime)
+        {
+            float k = Scalar.Clamp01(t / SettleSeconds);
+            float eased = k * k * (3f - 2f * k);
+            Vector3 at = Vector3.Lerp(from, bed, eased);
+            Transform.Position = new Vector3(at.X, Transform.Position.Y, at.Z);
+            yield return Wait.NextFrame;
+        }
+        Transform.Position = new Vector3(bed.X, Transform.Position.Y, bed.Z);
+        settling = null;
+    }
+
     public void Wake()
     {
         if (!IsAsleep) return;
         IsAsleep = false;
+        StopRoutine(settling);
+        settling = null;
         if (Controls is not null) Controls.CanControl = true;
         CatAnimator?.CrossFadeInFixedTime(IdleState, 0.4f);
         if (Camera is not null) Camera.FollowOffset = cameraOffset;

@@ -13,10 +13,20 @@ public sealed class NapSpot : Behaviour, ITriggerContactHandler
 
     public string PlayerTag = "Player";
 
+    /// <summary>Where a bed here (the cushion) has its middle: the cat naps on it. Without one, it naps where it stands.</summary>
+    public Transform? Bed;
+
     private readonly List<SwipeProp> props = [];
     private ActionOffer? offer;
 
-    private ActionOffer Offer => offer ??= new ActionOffer(NapLabel, () => CatNap.Instance?.Sleep());
+    private ActionOffer Offer => offer ??= new ActionOffer(NapLabel, Nap);
+
+    private void Nap()
+    {
+        if (CatNap.Instance is not { } nap) return;
+        if (Bed is not null) nap.SleepOn(Bed);
+        else nap.Sleep();
+    }
 
     public bool IsOffering => offer is { IsOffering: true };
 

@@ -88,6 +88,22 @@ public class NapTests
         Assert.Equal(NeighbourhoodScene.CushionHeight, at.Y, 0.03f);
     }
 
+    [Fact]
+    public void Napping_from_the_edge_of_the_cushions_sunny_spot_the_cat_steps_onto_the_cushion_first()
+    {
+        Vector3 cushion = NeighbourhoodScene.CushionNapSpot;
+        using GameplayFixture game = InTheSun(cushion + new Vector3(0.7f, 0f, -0.7f));
+        Assert.True(Flat(game.Cat.Transform.Position - cushion) > NeighbourhoodScene.CushionRadius, "the cat starts off the cushion");
+
+        game.Tap(Key.E);
+        game.Game.StepSeconds(3f);
+
+        Vector3 at = game.Cat.Transform.Position;
+        Assert.True(game.Cat.GetComponent<CatNap>()!.IsAsleep);
+        Assert.True(Flat(at - cushion) < 0.05f, $"asleep at {at}, not in the cushion's middle at {cushion}");
+        Assert.Equal(NeighbourhoodScene.CushionHeight, at.Y, 0.03f);
+    }
+
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     private static float Bar => UIManager.Instance!.thirstSlider!.Value;
