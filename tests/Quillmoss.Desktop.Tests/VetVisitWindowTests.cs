@@ -37,7 +37,8 @@ public class VetVisitWindowTests
             Assert.True(program.WaitForOutput(started), "the level starts");
 
             // Up the room to the vet on the forward key until she speaks, then through her greeting with Enter.
-            Assert.True(Repeat(15, () => XPointer.Hold(display, window, "w", seconds: 1f), () => IsDialogueShown(eyes.Look())), "the vet starts talking");
+            Assert.True(Repeat(15, () => XPointer.Hold(display, window, "w", seconds: 1f), () => IsDialogueShown(eyes.Look())),
+                $"the vet starts talking\n{program.Output}");
             Assert.True(Repeat(Level7.Greeting.Length * 4, () => XPointer.Type(display, window, "", "Return"), () => !IsDialogueShown(eyes.Look())),
                 "the greeting closes");
             Assert.True(Repeat(10, () => Thread.Sleep(500), () => IsRose(eyes.Look(), shelf.BandAtHome)), "the shelf shot shows the rose bottle");
