@@ -28,6 +28,7 @@ internal sealed class GameHost(ProgramOptions options)
             Console.Error.WriteLine(storageError);
             return ExitCodes.CannotRun;
         }
+        StartupHeadStart.Begin(paths.DataFolder);
         using FileLogSink? fileLog = FileLogSink.TryOpen(Path.Combine(paths.DataFolder, LogFileName), out string? logProblem);
         using var runtime = new GameRuntime(new RuntimeOptions
         {

@@ -7,11 +7,11 @@ public sealed class AudioOutTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    private WavSound Record(float seconds)
+    private WavSound Record(float seconds, params string[] start)
     {
         string wav = Path.Combine(data, "sound.wav");
-        using ProgramRun program = ProgramRun.Start(null, "--headless", "--data-dir", data, "--audio-out", wav,
-            "--quit-after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using ProgramRun program = ProgramRun.Start(null, [.. start, "--headless", "--data-dir", data, "--audio-out", wav,
+            "--quit-after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         Assert.True(program.WaitForExit() == 0, program.Output);
         return WavSound.Load(wav);
     }
@@ -35,6 +35,20 @@ public sealed class AudioOutTests : IDisposable
         WavSound sound = Record(4f);
         Assert.InRange(sound.Seconds, 3.95, 4.05);
         Assert.True(sound.PeakBetween(0, 4) < 1e-3f, $"nothing is heard: peak {sound.PeakBetween(0, 4)}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_started_directly_plays_its_music_unless_the_game_was_muted(bool muted)
+    {
+        if (muted) File.WriteAllText(Path.Combine(data, "settings.json"), """{ "Ints": { "BGAudio": 0 }, "Floats": {}, "Strings": {} }""");
+        WavSound sound = Record(5f, "--scene", "Gameplay", "--level", "0");
+        for (int second = 1; second < 5; second++)
+        {
+            float rms = sound.RmsBetween(second, second + 1);
+            Assert.True(muted ? rms < 1e-4f : rms > 0.015f, $"second {second + 1} of the level: RMS {rms:0.#####}");
+        }
     }
 
     [Fact]

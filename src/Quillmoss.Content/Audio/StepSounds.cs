@@ -41,7 +41,16 @@ public static class StepSounds
     [
         new(GroundKind.Grass, PawsOnGrass), new(GroundKind.Wood, PawsOnWood), new(GroundKind.Stone, PawsOnStone), new(GroundKind.Earth, PawsOnEarth),
     ];
+    private static readonly Lazy<AudioClip[]> heelsOnStone = new(() => Takes(3, take => HeelOnStone($"Shoe On Stone {take + 1}", take)));
+    private static readonly Lazy<AudioClip[]> heelsOnWood = new(() => Takes(3, take => HeelOnWood($"Shoe On Wood {take + 1}", take)));
+
     public static AudioClip[] Shoes => shoes.Value;
+
+    /// <summary>A person's step sounds by ground: a crisp heel on stone and tiles, a hollow one on boards; a scuff elsewhere.</summary>
+    public static SurfaceSteps[] ShoesBySurface =>
+    [
+        new(GroundKind.Stone, heelsOnStone.Value), new(GroundKind.Wood, heelsOnWood.Value),
+    ];
     public static AudioClip[] Splashes => splashes.Value;
 
     // A muffled tap: dull noise with a fast fall, nothing above 2.5 kHz.
@@ -78,6 +87,26 @@ public static class StepSounds
             AudioSynth.Noise(name + " Thud", 0.1f, 0.34f, brightness: 0.1f, envelope: new Envelope(0.003f, 0.04f, 0.2f, 0.05f), seed: 70 + take),
             AudioSynth.Noise(name + " Crunch", 0.09f + 0.01f * take, 0.12f, brightness: 0.5f, envelope: new Envelope(0.006f, 0.03f, 0.3f, 0.04f), seed: 80 + take)),
         3000f);
+
+    // A heel meeting a hard floor: a short bright tap with a little ring, then the sole's softer slap.
+    private static AudioClip HeelOnStone(string name, int take) => AudioSynth.LowPass(AudioSynth.Mix(name,
+            AudioSynth.Noise(name + " Tap", 0.03f, 0.3f, brightness: 0.6f, envelope: new Envelope(0.001f, 0.01f, 0.2f, 0.015f), seed: 90 + take),
+            AudioSynth.Tone(name + " Ring", Waveform.Sine, 1900f + 150f * take, 0.05f, 0.06f, new Envelope(0.001f, 0.01f, 0.3f, 0.03f)),
+            AudioSynth.Chain(name + " Sole",
+                AudioSynth.Tone(name + " Gap", Waveform.Sine, 1f, 0.05f, 0f),
+                AudioSynth.Noise(name + " Slap", 0.06f, 0.16f, brightness: 0.3f, envelope: new Envelope(0.002f, 0.02f, 0.2f, 0.03f), seed: 95 + take))),
+        6000f);
+
+    // A heel on a board: the knock of a hollow deck, deeper and longer than a paw's.
+    private static AudioClip HeelOnWood(string name, int take)
+    {
+        float knock = 150f + 15f * take;
+        return AudioSynth.LowPass(AudioSynth.Mix(name,
+                AudioSynth.Sweep(name + " Knock", Waveform.Sine, [knock, knock * 0.7f], 0.14f, 0.42f, new Envelope(0.002f, 0.04f, 0.25f, 0.06f)),
+                AudioSynth.Tone(name + " Ring", Waveform.Sine, knock * 3.1f, 0.08f, 0.08f, new Envelope(0.002f, 0.02f, 0.25f, 0.04f)),
+                AudioSynth.Noise(name + " Tap", 0.03f, 0.2f, brightness: 0.4f, envelope: new Envelope(0.001f, 0.01f, 0.2f, 0.015f), seed: 100 + take)),
+            3500f);
+    }
 
     // A heel's knock under a scuff of grit.
     private static AudioClip Shoe(string name, float knock, int seed) => AudioSynth.LowPass(AudioSynth.Mix(name,

@@ -82,6 +82,7 @@ public static partial class Prefabs
         {
             a.SpatialBlend = 1f;
             a.Volume = 0.5f;
+            a.MinDistance = CloseSoundDistance;
         });
         root.AddComponent<DrinkingLaps>(d =>
         {

@@ -6,7 +6,7 @@ namespace Quillmoss.Content;
 /// <summary>
 /// The controls screen, opened from the settings of the main menu and of the level: every action of
 /// <see cref="ControlActions"/> with its key, second key and gamepad button. Choosing a cell waits for the new key or
-/// button (Esc cancels, and while it waits no key reaches any other control); a key another action already uses is
+/// button (Esc cancels, Delete empties a second-key or gamepad cell, and while it waits no key reaches any other control); a key another action already uses is
 /// refused with a line naming that action. It stands in for the settings card while open, so the pause key backs
 /// out of it first.
 /// </summary>
@@ -193,7 +193,8 @@ public sealed class ControlsForm : Behaviour
         Interface.KeyCapture = this;
         ControlAction action = ControlActions.All[cell / Slots];
         bool pad = cell % Slots == (int)BindingSlot.Gamepad;
-        Show($"{(pad ? "Press a gamepad button" : "Press a key")} for {action.Caption}, or Esc to cancel", SoftCocoa);
+        string clear = cell % Slots == (int)BindingSlot.Key ? "" : ", Delete to clear it";
+        Show($"{(pad ? "Press a gamepad button" : "Press a key")} for {action.Caption}, Esc to cancel{clear}", SoftCocoa);
         Refresh();
     }
 
@@ -228,6 +229,14 @@ public sealed class ControlsForm : Behaviour
         }
         ControlAction action = ControlActions.All[waitingCell / Slots];
         var slot = (BindingSlot)(waitingCell % Slots);
+        if (slot != BindingSlot.Key && input.GetKeyDown(Key.Delete))
+        {
+            StopWaiting();
+            KeyBindings.Clear(action, slot);
+            Show($"{action.Caption} has no {(slot == BindingSlot.Gamepad ? "gamepad button" : "second key")} now.", Done);
+            Refresh();
+            return;
+        }
         string chosen;
         bool bound;
         ControlAction? holder;

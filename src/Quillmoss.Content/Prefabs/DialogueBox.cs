@@ -22,13 +22,14 @@ public sealed partial class LevelInterface
     private static readonly Vector2 DialogueSize = new(1360f, 290f);
 
     /// <summary>
-    /// The conversation box along the bottom of the screen, where the controls were (they hide while it is open): a
+    /// The conversation box along the bottom of the screen, where the controls were (they hide while it is open), on the
+    /// in-game canvas beneath them, so the controls coming back as it shrinks away are seen and pressed over it: a
     /// cream card with the speaker's name on a tab over its top edge, the sentence, and a continue button. It grows
     /// from its bottom edge when it opens and shrinks back into it when it closes.
     /// </summary>
     private void BuildDialogueBox()
     {
-        DialogueBox = Pinned(Canvas, "Dialogue Box", new Vector2(0.5f, 1f), new Vector2(0f, -48f), DialogueSize);
+        DialogueBox = Pinned(InGameCanvas, "Dialogue Box", new Vector2(0.5f, 1f), new Vector2(0f, -48f), DialogueSize);
         DialogueBox.Transform.LocalScale = Vector3.Zero;
         Panel(DialogueBox, "Card", new UiRect(0f, 0f, DialogueSize.X, DialogueSize.Y), Cream, 48f);
         var tab = new UiRect(60f, -42f, 420f, 84f);
@@ -40,6 +41,7 @@ public sealed partial class LevelInterface
         DialogueSentenceText.RichText = false;
         ContinueButton = Button(DialogueBox, "Continue", new UiRect(1100f, 150f, 210f, 96f), Mint, "Next", 48f);
         Label keyNote = Text(DialogueBox, "Continue Key", new UiRect(1100f, 86f, 210f, 50f), "press Enter", 30f, SoftCocoa);
+        KeyCaption.On(keyNote, "press {0}", [ControlActions.Continue]);
         ContinueKey = keyNote.SceneObject.AddComponent<Button>(b => b.Transition = SelectableTransition.None);
         ContinueKey.Bind(ControlActions.Continue);
 
@@ -74,6 +76,12 @@ public sealed partial class LevelInterface
             d.nameText = name;
             d.dialogueText = sentence;
             d.DialogueBox = tweens;
+        });
+        CanvasGroup gate = DialogueBox.AddComponent<CanvasGroup>(g => g.Interactable = g.BlocksPointer = false);
+        DialogueBox.AddComponent<DialogueBoxGate>(g =>
+        {
+            g.Manager = manager;
+            g.Group = gate;
         });
         ContinueButton.OnClick.Add(manager, nameof(DialogueManager.DisplayNextSentence));
         ContinueKey.OnClick.Add(manager, nameof(DialogueManager.ShowSentenceOrNext));

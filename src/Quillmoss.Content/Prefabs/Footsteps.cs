@@ -23,6 +23,12 @@ public static partial class Prefabs
     public const string SplashName = "Splash";
     public const string StepSensorName = "Step Sensor";
 
+    /// <summary>
+    /// Within this distance a character's small sounds (steps, laps) are heard at their own loudness: the follow
+    /// camera, where sounds are heard from, stays about this far from the cat.
+    /// </summary>
+    public const float CloseSoundDistance = 5f;
+
     /// <summary>Seconds a footprint lies on the ground, fading over its last part.</summary>
     public const float FootprintSeconds = 5f;
 
@@ -33,7 +39,7 @@ public static partial class Prefabs
         StepSounds.Paws, 0.25f, 0.085f, StepSounds.PawsBySurface);
 
     public static readonly StepStyle OwnerSteps = new(FootprintImages.Shoe, 0.26f, new Color(0.3f, 0.22f, 0.16f, 0.5f), 0.1f, 12,
-        StepSounds.Shoes, 0.35f, 0.09f);
+        StepSounds.Shoes, 0.35f, 0.09f, StepSounds.ShoesBySurface);
 
     /// <summary>Prints and dust on everything the characters walk on but water; splashes on water.</summary>
     public static LayerMask StepGround => new(WorldLayers.Walkable & ~(1 << WorldLayers.Water));
@@ -101,6 +107,7 @@ public static partial class Prefabs
         foreach (Transform foot in feet)
         {
             var sensor = new SceneObject(StepSensorName, foot) { Layer = Layers.IgnoreRaycast };
+            sensor.AddComponent<AudioSource>(a => a.MinDistance = CloseSoundDistance);
             sensor.AddComponent<SphereCollider>(c =>
             {
                 c.Radius = style.SensorRadius;

@@ -58,7 +58,7 @@ public sealed partial class LevelInterface
         BuildEmoteWheel(side, new Vector2(85f, 285f));
 
         SceneObject hints = Pinned(controls, "Cat Vision Hints", new Vector2(1f, 0.5f), new Vector2(-240f, -145f), new Vector2(560f, 190f));
-        CatVisionHint1 = HintBubble(hints, "Cat Vision Hint 1", new UiRect(0f, 0f, 560f, 86f), "Tap the eye (V) for cat vision");
+        CatVisionHint1 = HintBubble(hints, "Cat Vision Hint 1", new UiRect(0f, 0f, 560f, 86f), "Tap the eye ({0}) for cat vision", [ControlActions.CatVision]);
         CatVisionHint2 = HintBubble(hints, "Cat Vision Hint 2", new UiRect(40f, 100f, 520f, 80f), "It shows what you are looking for");
     }
 
@@ -104,13 +104,16 @@ public sealed partial class LevelInterface
     }
 
     /// <summary>
-    /// A tutorial line in white over a soft dark copy of itself, readable over grass and sky. The copy is the label
+    /// A tutorial line in white over a soft dark copy of itself, readable over grass and sky; with
+    /// <paramref name="keys"/>, its "{0}" names their keys as bound now. The copy is the label
     /// the game switches (a child draws over its parent), so hiding it hides both.
     /// </summary>
-    private static Label HintBubble(SceneObject parent, string name, UiRect rect, string text)
+    private static Label HintBubble(SceneObject parent, string name, UiRect rect, string text, InputAction[]? keys = null)
     {
         Label shadow = Text(parent, name, new UiRect(rect.X + 3f, rect.Y + 4f, rect.Width, rect.Height), text, 40f, new Color(0.25f, 0.15f, 0.1f, 0.7f), TextAlignment.MiddleRight);
-        Text(shadow.SceneObject, "Text", new UiRect(-3f, -4f, rect.Width, rect.Height), text, 40f, Color.White, TextAlignment.MiddleRight);
+        Label face = Text(shadow.SceneObject, "Text", new UiRect(-3f, -4f, rect.Width, rect.Height), text, 40f, Color.White, TextAlignment.MiddleRight);
+        if (keys is not null)
+            foreach (Label label in new[] { shadow, face }) KeyCaption.On(label, text, keys);
         shadow.SceneObject.SetActive(false);
         return shadow;
     }

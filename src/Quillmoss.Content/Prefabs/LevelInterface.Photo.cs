@@ -111,13 +111,15 @@ public sealed partial class LevelInterface
         SceneObject legend = Pinned(PhotoCanvas, "Photo Legend", new Vector2(0.5f, 1f), new Vector2(0f, -40f), size);
         PhotoLegend = legend.AddComponent<CanvasGroup>();
         Box(legend, "Legend Glass", new UiRect(0f, 0f, size.X, size.Y), LegendGlass, 30f);
-        Text(legend, "Legend Moves", new UiRect(0f, 6f, size.X, 36f),
-            "Drag, WASD or arrows: turn and tilt     Wheel or Q / E: closer and farther", 24f, new Color(1f, 1f, 1f, 0.9f));
+        Label moves = Text(legend, "Legend Moves", new UiRect(0f, 6f, size.X, 36f), "", 24f, new Color(1f, 1f, 1f, 0.9f));
+        KeyCaption.On(moves, "Drag, {0} or arrows: turn and tilt     Wheel or {1} / {2}: closer and farther",
+            [ControlActions.MoveForward, ControlActions.MoveLeft, ControlActions.MoveBack, ControlActions.MoveRight],
+            [ControlActions.PhotoCloser], [ControlActions.PhotoFarther]);
         float x = 24f;
-        PhotoCaptureButton = LegendKey("Take Photo", "Enter", "Take photo", 250f, ControlActions.PhotoCapture, out _);
+        PhotoCaptureButton = LegendKey("Take Photo", "F12", "Take photo", 250f, ControlActions.PhotoCapture, out _);
         PhotoFilterButton = LegendKey("Next Filter", "F", "Filter: None", 300f, ControlActions.PhotoFilter, out PhotoFilterCaption);
         PhotoFrameButton = LegendKey("Toggle Frame", "B", "Frame: off", 240f, ControlActions.PhotoFrame, out PhotoFrameCaption);
-        PhotoLeaveButton = LegendKey("Leave Photo Mode", "P / Esc", "Back", 250f, ControlActions.PhotoLeave, out _);
+        PhotoLeaveButton = LegendKey("Leave Photo Mode", "Esc / P", "Back", 250f, ControlActions.PhotoLeave, out _);
 
         Button LegendKey(string name, string key, string caption, float width, InputAction action, out Label captionLabel)
         {
@@ -126,7 +128,9 @@ public sealed partial class LevelInterface
             Image face = Box(legend, name, rect, new Color(1f, 1f, 1f, 0.14f), 24f);
             float keyWidth = 20f + key.Length * 14f;
             Box(face.SceneObject, "Key", new UiRect(7f, 7f, keyWidth, 34f), KeyCap, 10f).RaycastTarget = false;
-            Text(face.SceneObject, "Key Caption", new UiRect(7f, 7f, keyWidth, 34f), key, 22f, Cocoa);
+            // Sized for the default keys; the caption follows a rebinding.
+            Label keyCaption = Text(face.SceneObject, "Key Caption", new UiRect(7f, 7f, keyWidth, 34f), key, 22f, Cocoa);
+            KeyCaption.On(keyCaption, "{0}", [action]).WithSecondKey = key.Contains('/');
             captionLabel = Text(face.SceneObject, "Caption", new UiRect(keyWidth + 16f, 0f, width - keyWidth - 20f, 48f), caption, 24f, Color.White, TextAlignment.MiddleLeft);
             Button button = face.SceneObject.AddComponent<Button>(b =>
             {

@@ -71,6 +71,8 @@ public sealed partial class LevelInterface
             Canvas = Canvas("Level Interface", sortOrder: 20),
         };
         ui.BuildDisplay();
+        // Under the controls: they come back as the conversation ends, over the box still shrinking away.
+        ui.BuildDialogueBox();
         ui.BuildControls();
         ui.BuildCarControls();
         ui.BuildTopButtons();
@@ -78,7 +80,6 @@ public sealed partial class LevelInterface
         ui.BuildDrinkControl();
         ui.BuildFightControls();
         ui.BuildHintPanel();
-        ui.BuildDialogueBox();
         ui.BuildPanels();
         ui.BuildPhotoMode();
         foreach (SceneObject panel in new[] { ui.MissionCompletePanel, ui.MissionFailedPanel })

@@ -6,6 +6,7 @@ namespace Quillmoss.Content;
 public static partial class NeighbourhoodScene
 {
     public const string NapSpotName = "Nap Spot";
+    private const float ShaftLength = 4f;
 
     /// <summary>
     /// Where the garden's nap spots lie: the cushion by the porch, the windowsill on the house's east wall, the bench's
@@ -24,17 +25,17 @@ public static partial class NeighbourhoodScene
         var pool = new Material("Sunbeam Pool", ShaderKind.Transparent) { Color = new Color(1f, 0.9f, 0.55f) };
         pool.SetFloat("_Alpha", 0.38f);
         pool.SetFloat("_Emission", 0.8f);
-        var shaft = new Material("Sunbeam Shaft", ShaderKind.Transparent) { Color = new Color(1f, 0.95f, 0.75f) };
-        shaft.SetFloat("_Alpha", 0.12f);
-        shaft.SetFloat("_Emission", 1f);
+        // Light added to what lies behind it, so the shaft reads as sunlight against the bright garden.
+        var shaft = new Material("Sunbeam Shaft", ShaderKind.Glow) { Color = new Color(1f, 0.9f, 0.6f, 0.3f) };
 
         kit.Block("Windowsill", SillNapSpot - new Vector3(0f, 0.25f, 0f), new Vector3(0.7f, 0.5f, 1.5f), EnvironmentModels.Trim);
         foreach (Vector3 spot in new[] { CushionNapSpot + new Vector3(0f, 0.16f, 0f), SillNapSpot, BenchNapSpot })
         {
             SceneObject sun = kit.Prop(NapSpotName, Mesh.CreateCylinder(0.75f, 0.02f, Color.White, segments: 18), pool, spot + new Vector3(0f, 0.02f, 0f));
-            SceneObject beam = kit.Prop("Sunbeam", Mesh.CreateCylinder(0.55f, 4f, Color.White, segments: 12), shaft, Vector3.Zero, parent: sun.Transform);
-            beam.Transform.LocalPosition = new Vector3(-0.9f, 2f, 0.5f);
-            beam.Transform.LocalRotation = Rotations.Euler(-12f, 0f, 25f);
+            // The shaft leans toward the sun, as the light it stands for, so by the house's wall it falls from the open side.
+            SceneObject beam = kit.Prop("Sunbeam", Mesh.CreateCylinder(0.55f, ShaftLength, Color.White, segments: 12), shaft, Vector3.Zero, parent: sun.Transform);
+            beam.Transform.LocalPosition = -SunDirection * (ShaftLength / 2f);
+            beam.Transform.LocalRotation = Rotations.FromToRotation(Vectors.Up, -SunDirection);
             kit.Zone("Nap Zone", sun.Transform, new Vector3(0f, 0.5f, 0f), new Vector3(1.5f, 1f, 1.5f)).AddComponent<NapSpot>();
         }
         BuildKnockables(kit);

@@ -42,12 +42,15 @@ public static partial class NeighbourhoodScene
     /// Builds the neighbourhood one area per build step, then bakes its walkable space over a few more, so that a
     /// load spread over frames keeps the loading card moving.
     /// </summary>
+    /// <summary>The way the sunlight travels: from high in the south-east.</summary>
+    public static Vector3 SunDirection => Vector3.Normalize(new Vector3(-0.45f, -0.7f, 0.55f));
+
     public static IEnumerable<float> Build(Scene scene)
     {
         WorldLayers.Name();
         ApplySunnyDay(scene.Settings<SceneSky>());
         var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -0.7f, 0.55f)));
+        sun.Transform.Rotation = Rotations.LookRotation(SunDirection);
         sun.AddComponent<Light>(l =>
         {
             l.Color = new Color(1f, 0.93f, 0.8f);

@@ -2,24 +2,41 @@ namespace Quillmoss.Engine;
 
 /// <summary>
 /// Mixes the engine's voices into interleaved stereo: volume, constant-power pan, looping, pause, and band-limited
-/// resampling from each clip's rate (times the voice's pitch) to the output rate. Voices that reach the end of a non-looping clip drop out.
+/// resampling from each clip's rate (times the voice's pitch) to the output rate. Voices that reach the end of a
+/// non-looping clip drop out. Nothing starts or stops with a click: a voice stopped, paused, or started or resumed in
+/// the middle of its clip fades over a few milliseconds, and a change of loudness or pan glides over one stretch.
 /// </summary>
 public sealed class VoiceMixer(int outputRate)
 {
-    private readonly Dictionary<int, Voice> voices = [];
-    private readonly List<int> finished = [];
+    /// <summary>How long a voice takes to fade in or out where it would otherwise jump.</summary>
+    public const float FadeSeconds = 0.005f;
 
+    private readonly Dictionary<int, Voice> voices = [];
+    private readonly List<Voice> stopping = [];
+    private readonly List<int> finished = [];
+    private readonly float fadeStep = 1f / Math.Max(1f, outputRate * FadeSeconds);
+
+    /// <summary>Voices playing or paused; those fading out after a stop no longer count.</summary>
     public int VoiceCount => voices.Count;
 
     public void Start(in AudioVoice voice) =>
-        voices[voice.Id] = new Voice(voice.Clip, voice.Loop, voice.Volume, voice.Pan, voice.Pitch) { Position = voice.StartSeconds * voice.Clip.SampleRate };
+        voices[voice.Id] = new Voice(voice.Clip, voice.Loop, voice.Volume, voice.Pan, voice.Pitch)
+        {
+            Position = voice.StartSeconds * voice.Clip.SampleRate,
+            Fade = voice.StartSeconds > 0f ? 0f : 1f,
+        };
 
     public void Pause(int voiceId, bool paused)
     {
         if (voices.TryGetValue(voiceId, out Voice? voice)) voice.Paused = paused;
     }
 
-    public void Stop(int voiceId) => voices.Remove(voiceId);
+    public void Stop(int voiceId)
+    {
+        if (!voices.Remove(voiceId, out Voice? voice) || voice.Fade <= 0f) return;
+        voice.Stopping = true;
+        stopping.Add(voice);
+    }
 
     public void SetMix(int voiceId, float volume, float pan)
     {
@@ -38,12 +55,11 @@ public sealed class VoiceMixer(int outputRate)
     {
         output.Clear();
         foreach ((int id, Voice voice) in voices)
-        {
-            if (voice.Paused) continue;
-            if (!voice.MixInto(output, outputRate)) finished.Add(id);
-        }
+            if (!voice.MixInto(output, outputRate, fadeStep)) finished.Add(id);
         foreach (int id in finished) voices.Remove(id);
         finished.Clear();
+        for (int i = stopping.Count - 1; i >= 0; i--)
+            if (!stopping[i].MixInto(output, outputRate, fadeStep)) stopping.RemoveAt(i);
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
     }
 
@@ -55,17 +71,36 @@ public sealed class VoiceMixer(int outputRate)
         public float Pan = pan;
         public bool Paused;
 
-        /// <summary>Adds this voice's next stretch; false once a non-looping clip has ended.</summary>
-        public bool MixInto(Span<float> output, int outputRate)
+        /// <summary>Stopped: fading out, then gone.</summary>
+        public bool Stopping;
+
+        /// <summary>The fade's gain, 0..1: towards 0 while paused or stopping, towards 1 otherwise.</summary>
+        public float Fade = 1f;
+
+        private float leftGain = float.NaN, rightGain;
+
+        /// <summary>Adds this voice's next stretch; false once it has ended (a non-looping clip played out, or a stop faded out).</summary>
+        public bool MixInto(Span<float> output, int outputRate, float fadeStep)
         {
+            float target = Paused || Stopping ? 0f : 1f;
+            if (Fade <= 0f && target <= 0f) return !Stopping;
             ReadOnlySpan<float> samples = clip.Samples.Span;
             int frames = clip.Frames, channels = clip.Channels;
             if (frames == 0) return false;
             double step = clip.SampleRate * (double)pitch / outputRate;
             float angle = (Math.Clamp(Pan, -1f, 1f) + 1f) * MathF.PI * 0.25f;
             float left = MathF.Cos(angle) * Volume, right = MathF.Sin(angle) * Volume;
+            if (float.IsNaN(leftGain)) (leftGain, rightGain) = (left, right);
+            int count = output.Length / 2;
+            float leftGlide = (left - leftGain) / Math.Max(1, count), rightGlide = (right - rightGain) / Math.Max(1, count);
             for (int i = 0; i + 1 < output.Length; i += 2)
             {
+                Fade = target > Fade ? Math.Min(target, Fade + fadeStep) : Math.Max(target, Fade - fadeStep);
+                if (Fade <= 0f && target <= 0f)
+                {
+                    (leftGain, rightGain) = (left, right);
+                    return !Stopping;
+                }
                 if (Position >= frames)
                 {
                     if (!Loop) return false;
@@ -75,10 +110,13 @@ public sealed class VoiceMixer(int outputRate)
                 float[] kernel = Kernel.At(Position - frame);
                 float l = Interpolate(samples, frames, channels, 0, frame, kernel);
                 float r = channels > 1 ? Interpolate(samples, frames, channels, 1, frame, kernel) : l;
-                output[i] += l * left;
-                output[i + 1] += r * right;
+                leftGain += leftGlide;
+                rightGain += rightGlide;
+                output[i] += l * leftGain * Fade;
+                output[i + 1] += r * rightGain * Fade;
                 Position += step;
             }
+            (leftGain, rightGain) = (left, right);
             return Position < frames || Loop;
         }
 

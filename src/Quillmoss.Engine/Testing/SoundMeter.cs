@@ -15,12 +15,15 @@ public sealed class SoundMeter : IMixedAudioOutput
     private int framesInWindow;
     private long frames;
 
-    /// <summary>Mixes the runtime's sound from now on through a <see cref="MixingAudioBackend"/> into a new meter.</summary>
-    public static SoundMeter Install(GameRuntime runtime)
+    /// <summary>
+    /// Mixes the runtime's sound from now on through a <see cref="MixingAudioBackend"/> into a new meter, and into
+    /// <paramref name="alsoTo"/> (a recording to listen to) when given.
+    /// </summary>
+    public static SoundMeter Install(GameRuntime runtime, IMixedAudioOutput? alsoTo = null)
     {
         var meter = new SoundMeter();
         runtime.System<AudioSystem>();
-        runtime.Provide<IAudioBackend>(new MixingAudioBackend(OutputRate, [meter]));
+        runtime.Provide<IAudioBackend>(new MixingAudioBackend(OutputRate, alsoTo is null ? [meter] : [meter, alsoTo]));
         return meter;
     }
 

@@ -54,6 +54,13 @@ public static class KeyBindings
         return true;
     }
 
+    /// <summary>Empties the action's second key or gamepad cell (the first key always stays); a fixed cell stays as it is.</summary>
+    public static void Clear(ControlAction action, BindingSlot slot)
+    {
+        if (slot == BindingSlot.Key || (slot == BindingSlot.Gamepad && action.GamepadFixed)) return;
+        Store(action, slot == BindingSlot.Gamepad ? Get(action) with { Gamepad = null } : Get(action) with { AlternateKey = Key.None });
+    }
+
     /// <summary>Every action back to its default binding, at once and in the settings.</summary>
     public static void ResetToDefaults()
     {
@@ -95,10 +102,10 @@ public static class KeyBindings
         }
     }
 
-    public static string Format(ControlBinding binding) =>
+    private static string Format(ControlBinding binding) =>
         string.Join(Separator, binding.Key, binding.AlternateKey, binding.Gamepad?.ToString() ?? nameof(Key.None));
 
-    public static bool TryParse(string text, out ControlBinding binding)
+    private static bool TryParse(string text, out ControlBinding binding)
     {
         binding = default;
         string[] parts = text.Split(Separator);

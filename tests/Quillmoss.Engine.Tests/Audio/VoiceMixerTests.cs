@@ -97,6 +97,36 @@ public sealed class VoiceMixerTests
         return Math.Sqrt(re * re + im * im) / samples.Length;
     }
 
+    public static TheoryData<string> Cuts => ["stopped", "paused", "resumed", "started midway", "muted"];
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void A_voice_cut_off_or_brought_in_mid_clip_fades_in_a_few_milliseconds_with_no_click(string cut)
+    {
+        const int rate = 44100;
+        var loud = new AudioClip("loud", [.. Enumerable.Repeat(0.8f, rate)], rate);
+        var mixer = new VoiceMixer(rate);
+        mixer.Start(new AudioVoice(1, loud, cut == "started midway" ? 0.5f : 0f, Loop: false, Volume: 1f, Pan: -1f));
+        if (cut == "resumed") mixer.Pause(1, true);
+        float[] before = Mix(mixer, 100);
+        switch (cut)
+        {
+            case "stopped": mixer.Stop(1); break;
+            case "paused": mixer.Pause(1, true); break;
+            case "resumed": mixer.Pause(1, false); break;
+            case "muted": mixer.SetMix(1, 0f, -1f); break;
+        }
+        float[] after = Mix(mixer, 1000);
+        float[] left = [.. before.Concat(after).Where((_, i) => i % 2 == 0)];
+
+        float steepest = 0f;
+        for (int i = 1; i < left.Length; i++) steepest = MathF.Max(steepest, MathF.Abs(left[i] - left[i - 1]));
+        Assert.True(steepest < 0.05f, $"a step of {steepest:0.###} between two samples");
+        float settled = cut is "resumed" or "started midway" ? 0.8f : 0f;
+        int fadeFrames = (int)(VoiceMixer.FadeSeconds * rate);
+        Assert.Equal(settled, left[100 + (cut == "muted" ? 1000 : fadeFrames + 2) - 1], 3);
+    }
+
     [Fact]
     public void Loud_mixes_are_clipped_to_full_scale()
     {

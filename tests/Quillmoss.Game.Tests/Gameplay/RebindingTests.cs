@@ -60,6 +60,25 @@ public class RebindingTests
         Assert.True(play.IsShown("Meow Words"));
     }
 
+    [Fact]
+    public void The_hints_that_name_a_key_name_the_key_bound_now()
+    {
+        using GameplayFixture play = GameplayFixture.Enter(3);
+        Assert.True(play.StepUntilStarted());
+        Label note = play.Find("Continue Key").GetComponent<Label>()!;
+        Assert.Equal("press Enter", note.Text);
+
+        Assert.True(KeyBindings.TryBind(ControlActions.Find(ControlActions.Continue.Name)!, BindingSlot.Key, Key.N, out _));
+        Assert.True(KeyBindings.TryBind(ControlActions.Find(ControlActions.CatVision.Name)!, BindingSlot.Key, Key.C, out _));
+        SceneObject hint = play.Find("Cat Vision Hints").Transform.Children[0].SceneObject;
+        hint.SetActive(true);
+        play.Game.Step();
+
+        Assert.Equal("press N", note.Text);
+        Assert.Equal("Tap the eye (C) for cat vision", hint.GetComponent<Label>()!.Text);
+        Assert.Equal("Tap the eye (C) for cat vision", hint.Transform.Children[0].SceneObject.GetComponent<Label>()!.Text);
+    }
+
     private static void Press(GameplayFixture play, GamepadButton button)
     {
         play.Input.SetGamepadButton(button, true);

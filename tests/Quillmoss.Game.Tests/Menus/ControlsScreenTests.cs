@@ -118,6 +118,25 @@ public class ControlsScreenTests
     }
 
     [Fact]
+    public void Delete_empties_a_second_key_or_gamepad_cell_but_never_the_first_key()
+    {
+        using var game = TestRuntime.Start();
+        var screen = new Screen(game);
+
+        screen.Click("Run SecondKey");
+        screen.Tap(Key.Delete);
+        screen.Click("Meow Gamepad");
+        screen.Tap(Key.Delete);
+        screen.Click("Jump Key");
+        screen.Tap(Key.Delete);
+
+        Assert.Equal(new ControlBinding(Key.LeftShift, Gamepad: GamepadButton.LeftStickPress), KeyBindings.Get(Row(ControlActions.Run)));
+        Assert.Equal(new ControlBinding(Key.M), KeyBindings.Get(Row(ControlActions.Meow)));
+        Assert.Equal(new ControlBinding(Key.Delete, Gamepad: GamepadButton.FaceDown), KeyBindings.Get(Row(ControlActions.Jump)));
+        Assert.Equal(BindingNames.Empty, screen.Cell("Run SecondKey"));
+    }
+
+    [Fact]
     public void Reset_to_defaults_puts_every_action_back_on_screen_in_the_input_and_in_the_settings()
     {
         using var game = TestRuntime.Start();

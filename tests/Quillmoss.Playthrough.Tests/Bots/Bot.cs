@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quillmoss.Content;
 using Quillmoss.Engine;
 using Quillmoss.Engine.Testing;
@@ -30,11 +31,23 @@ internal sealed class Bot : IDisposable
     /// <summary>How long a conversation may take to pop up after what starts it.</summary>
     private const float DialogueAppearSeconds = 1f;
 
-    private Bot(string sceneName, int unlockedLevel)
+    /// <summary>Names a folder where each bot keeps a recording of what it heard, named after its test, to be listened to.</summary>
+    public const string KeepSoundVariable = "QUILLMOSS_KEEP_SOUND";
+
+    private readonly WavFileWriter? recording;
+
+    private Bot(string sceneName, int unlockedLevel, string test)
     {
         Game = TestRuntime.Start();
         Input = ScriptedInput.Install(Game.Runtime, 1920f, 1080f);
-        Sound = SoundMeter.Install(Game.Runtime);
+        if (Environment.GetEnvironmentVariable(KeepSoundVariable) is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            string path = Path.Combine(keep, test + ".wav");
+            for (int take = 2; File.Exists(path); take++) path = Path.Combine(keep, $"{test}-{take}.wav");
+            recording = WavFileWriter.Create(path, SoundMeter.OutputRate);
+        }
+        Sound = SoundMeter.Install(Game.Runtime, recording);
         SceneCatalog.RegisterAll(Game.Scenes);
         if (unlockedLevel > 0) Prefs.SetInt(SettingsKeys.UnlockLevel, unlockedLevel);
         Assert.True(Game.Scenes.Load(sceneName), $"scene {sceneName} loads");
@@ -49,10 +62,11 @@ internal sealed class Bot : IDisposable
     public SoundMeter Sound { get; }
 
     /// <summary>Starts the game on <paramref name="sceneName"/> with a fresh data folder, as on a first run.</summary>
-    public static Bot Start(string sceneName) => new(sceneName, unlockedLevel: 0);
+    public static Bot Start(string sceneName, [CallerMemberName] string test = "") => new(sceneName, unlockedLevel: 0, test);
 
     /// <summary>Starts the game on <paramref name="sceneName"/> as a player who has played up to <paramref name="unlockedLevel"/>.</summary>
-    public static Bot StartWithLevelsUnlocked(string sceneName, int unlockedLevel) => new(sceneName, unlockedLevel);
+    public static Bot StartWithLevelsUnlocked(string sceneName, int unlockedLevel, [CallerMemberName] string test = "") =>
+        new(sceneName, unlockedLevel, test);
 
     public bool IsShown(string name) => Game.Scenes.FindByName(name) is { ActiveInHierarchy: true };
 
@@ -279,7 +293,11 @@ internal sealed class Bot : IDisposable
 
     public SceneObject Cat => Game.Scenes.FindByTag(PathManager.PlayerTag) ?? throw new InvalidOperationException("No cat in the scene.");
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        recording?.Dispose();
+    }
 
     /// <summary>Each frame until the cat is within reach of the point, hands <paramref name="push"/> the stick offset toward it.</summary>
     private bool Steer(Vector3 point, float within, float seconds, Action<Vector2> push) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvel;
 using Quillmoss.Content;
 using Quillmoss.Engine;
@@ -64,9 +65,9 @@ public class ThirstyMorningPlaythrough
     }
 
     /// <summary>From a first run: level selection, the first level, the name typed and applied, the owner's words read.</summary>
-    private static Bot StartAndNameTheCat(string name)
+    private static Bot StartAndNameTheCat(string name, [CallerMemberName] string test = "")
     {
-        Bot bot = Bot.Start(LevelSelectionScene.Name);
+        Bot bot = Bot.Start(LevelSelectionScene.Name, test);
         try
         {
             bot.ClickButton("Level 1");
