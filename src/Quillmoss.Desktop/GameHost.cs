@@ -18,10 +18,14 @@ internal sealed class GameHost(ProgramOptions options)
 {
     public const string LogFileName = "quillmoss.log";
     private const float HeadlessFrameTime = 1f / 60f;
+    private readonly StartupTimeline startup = new();
 
     public int Run()
     {
         // Initialization: everything that can fail on bad input or a bare machine fails before a window opens.
+        startup.Mark("command line read");
+        // Asking the X server takes the socket libraries' first load: it goes on beside the runtime's making.
+        Task<string?> displayProblem = options.Headless ? Task.FromResult<string?>(null) : Task.Run(() => DisplayCheck.HasDisplay(out string? error) ? null : error);
         StoragePaths paths = StoragePaths.ForUser(options.DataDirectory);
         if (!TryPrepareStorage(paths, out string? storageError))
         {
@@ -42,6 +46,7 @@ internal sealed class GameHost(ProgramOptions options)
         if (options.Quality is { } quality) runtime.System<RenderSystem>().Shadows = quality;
         if (options.WindowGiven)
             runtime.System<WindowSettings>().Request(options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed, options.Width, options.Height);
+        startup.Mark("runtime ready");
         SceneCatalog.RegisterAll(runtime.Scenes);
         if (!options.Stats && !runtime.Scenes.IsRegistered(options.Scene))
         {
@@ -49,7 +54,7 @@ internal sealed class GameHost(ProgramOptions options)
             Console.Error.WriteLine($"Unknown scene '{CommandLine.Shown(options.Scene)}'. Known scenes: {known}.");
             return ExitCodes.BadCommandLine;
         }
-        if (!options.Headless && !DisplayCheck.HasDisplay(out string? displayError))
+        if (displayProblem.GetAwaiter().GetResult() is { } displayError)
         {
             Console.Error.WriteLine(displayError);
             return ExitCodes.CannotRun;
@@ -70,21 +75,35 @@ internal sealed class GameHost(ProgramOptions options)
         string? lastFramePicture = options.ScreenshotPath is { } picture ? Path.GetFullPath(picture) : null;
         var screenshots = new ScreenshotTaker(runtime.System<ScreenCaptureSystem>(), runtime.Logger);
         screenshots.CaptureF12IntoDataFolder();
-        RenderSystem render = runtime.System<RenderSystem>();
-        using DesktopWindow? window = DesktopWindow.TryOpen(options, runtime.Logger, limitFrameRate: !options.Stats, render.Multisampling, out string? windowError);
-        if (window is null)
+        RaylibLog.RouteTo(runtime.Logger);
+        if (options.Stats)
         {
-            Console.Error.WriteLine(windowError);
-            return ExitCodes.CannotRun;
+            using DesktopWindow? statsWindow = OpenWindow(runtime.Logger, runtime.System<RenderSystem>().Multisampling);
+            if (statsWindow is null) return ExitCodes.CannotRun;
+            DescribeGraphics(runtime);
+            return new FrameStatsRun(runtime, statsWindow, options).Run();
         }
+        return RunWindowed(runtime, audio, screenshots, lastFramePicture);
+    }
+
+    /// <summary>Opens the window on this thread, which then owns it and the graphics context; null (the reason told) when none opens.</summary>
+    private DesktopWindow? OpenWindow(Logger logger, bool multisampling)
+    {
+        DesktopWindow? window = DesktopWindow.TryOpen(options, logger, limitFrameRate: !options.Stats, multisampling, out string? error);
+        if (window is null) Console.Error.WriteLine(error);
+        return window;
+    }
+
+    /// <summary>Tells which graphics the window got, and keeps the quality found for a machine that has none chosen.</summary>
+    private void DescribeGraphics(GameRuntime runtime)
+    {
+        RenderSystem render = runtime.System<RenderSystem>();
         string driver = GraphicsDriver.RendererName();
         render.SoftwareRendering = GraphicsDriver.IsSoftware(driver);
         runtime.Logger.Info($"Graphics: {driver}{(render.SoftwareRendering ? ", drawn on the processor" : "")}, quality {PlayerSettings.Quality}");
         // The quality found for this machine is kept, so the next start opens its window with the right buffers.
         if (!runtime.Settings.HasKey(SettingsKeys.GraphicsQuality)) PlayerSettings.Quality = PlayerSettings.Quality;
         if (options.Quality is { } chosen) render.Shadows = chosen;
-        if (options.Stats) return new FrameStatsRun(runtime, window, options).Run();
-        return RunWindowed(runtime, window, audio, screenshots, lastFramePicture);
     }
 
     private static bool TryPrepareStorage(StoragePaths paths, out string? error)
@@ -120,6 +139,22 @@ internal sealed class GameHost(ProgramOptions options)
     }
 
     /// <summary>
+    /// The first scene loaded and laid out at the window's requested size, so the fonts of its first picture are
+    /// rasterised (in memory; they go to the graphics card when first drawn).
+    /// </summary>
+    private FontLibrary PrepareFirstScene(GameRuntime runtime, Session session)
+    {
+        var fonts = new FontLibrary();
+        runtime.Provide<ITextMeasurer>(fonts);
+        session.Start();
+        startup.Mark("first scene built");
+        runtime.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        runtime.System<UiSystem>().BuildDrawList();
+        startup.Mark("its text rasterised");
+        return fonts;
+    }
+
+    /// <summary>
     /// The screenshot action's second key or gamepad button went down this frame (F12, its first key, is Raylib's own
     /// capture); not while the controls screen waits for a key, nor while the game takes the capture keys itself.
     /// </summary>
@@ -132,20 +167,31 @@ internal sealed class GameHost(ProgramOptions options)
                (binding.Gamepad is { } pad && input.GetGamepadButtonDown(pad));
     }
 
-    private int RunWindowed(GameRuntime runtime, DesktopWindow window, AudioDevice audio, ScreenshotTaker screenshots, string? lastFramePicture)
+    private int RunWindowed(GameRuntime runtime, AudioDevice audio, ScreenshotTaker screenshots, string? lastFramePicture)
     {
         var input = new RaylibInput();
         runtime.Provide<IInputBackend>(input);
-        using var fonts = new FontLibrary();
-        runtime.Provide<ITextMeasurer>(fonts);
+        startup.Mark("checks passed");
+        // The sound device opens before the window and apart from it: Raylib's log is muted while the device probes.
         audio.Start(runtime, withDevice: true);
-        using var painter = new FramePainter(fonts);
+        startup.Mark("sound device tried");
         runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
+        var session = new Session(runtime, options);
+        // Opening the window takes a bare Raylib window about 150 ms. Meanwhile another core builds the first scene and
+        // rasterises the text of its first picture: work that needs no window and no graphics context. Until it is
+        // done, this thread only opens the window, and waits for it before touching the runtime again.
+        bool multisampling = runtime.System<RenderSystem>().Multisampling;
+        Logger logger = runtime.Logger;
+        Task<FontLibrary> firstScene = Task.Run(() => PrepareFirstScene(runtime, session));
+        using DesktopWindow? window = OpenWindow(logger, multisampling);
+        startup.Mark("window open");
+        using FontLibrary fonts = firstScene.GetAwaiter().GetResult();
+        if (window is null) return ExitCodes.CannotRun;
+        DescribeGraphics(runtime);
+        using var painter = new FramePainter(fonts);
         var shown = new WindowShownWatcher(runtime.Logger);
         shown.ShownChanged += runtime.System<AppStateNotifier>().ReportWindowShown;
         var windowMode = new WindowModeApplier(runtime.System<WindowSettings>(), runtime.Logger);
-        var session = new Session(runtime, options);
-        session.Start();
 
         // Main loop: engine frame, then the picture (world, effects, interface), until closed or the time is up.
         bool pictureWritten = true;
@@ -159,6 +205,7 @@ internal sealed class GameHost(ProgramOptions options)
             windowMode.Update();
             runtime.ScreenSize = window.Size;
             session.Frame(seconds);
+            if (!firstFrameDrawn) startup.Mark("first frame run");
             if (ScreenshotAsked(runtime)) runtime.System<ScreenCaptureSystem>().Request();
             shown.Update(!Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
 
@@ -170,8 +217,9 @@ internal sealed class GameHost(ProgramOptions options)
             if (!firstFrameDrawn)
             {
                 firstFrameDrawn = true;
-                using Process process = Process.GetCurrentProcess();
-                runtime.Logger.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the program started");
+                double sinceStart = StartupTimeline.MillisecondsSinceStart();
+                runtime.Logger.Info($"First frame drawn {sinceStart:0} ms after the program started");
+                startup.Report(runtime.Logger, sinceStart);
             }
             if (input.WasKeyPressed(Key.F12)) screenshots.NameF12Captures();
         }

@@ -26,6 +26,20 @@ public sealed class FontLibraryTests
         Assert.Equal(drawn, fonts.CanDraw(Rune.GetRuneAt(character, 0)));
     }
 
+    /// <summary>The first scene is laid out on another thread while the window opens, before any graphics context exists.</summary>
+    [Fact]
+    public async Task Text_is_measured_on_another_thread_before_any_window_opens()
+    {
+        using var fonts = new FontLibrary();
+
+        (float title, float twiceAsLarge, float letter) = await Task.Run(() =>
+            (fonts.MeasureWidth("Quillmoss", 32f), fonts.MeasureWidth("Quillmoss", 64f), fonts.MeasureWidth("Q", 32f)));
+
+        Assert.InRange(letter, 10f, 40f);
+        Assert.InRange(title, letter * 5f, letter * 9f);
+        Assert.Equal(title * 2f, twiceAsLarge, title * 0.05f);
+    }
+
     [Fact]
     public void Only_characters_the_font_file_maps_to_a_glyph_count_as_covered()
     {

@@ -3,6 +3,7 @@ using System.Text;
 using Quillmoss.Engine;
 using Raylib_cs;
 using EngineColor = Quillmoss.Engine.Color;
+using Image = Raylib_cs.Image;
 
 namespace Quillmoss.Desktop.Interface;
 
@@ -12,6 +13,11 @@ namespace Quillmoss.Desktop.Interface;
 /// It holds Latin with its accents, Greek and Cyrillic: every character of those ranges the font file really has a
 /// glyph for, and only those (<see cref="CanDraw"/> is what name entry asks).
 /// </summary>
+/// <remarks>
+/// Measuring needs no window: a size's glyphs are rasterised into an atlas in memory, and the atlas goes to the
+/// graphics card when the size is first drawn. So the first scene can be laid out on another thread while the window
+/// opens; drawing, and only drawing, stays on the thread that owns the window.
+/// </remarks>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
     public const string FontFile = "Comfortaa-Bold.ttf";
@@ -26,6 +32,9 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private const float LineSpacing = 1.25f;
     private const int MinimumSize = 6;
     private const int MaximumSize = 256;
+
+    /// <summary>Empty pixels round each glyph in the atlas, as Raylib's own font loading leaves.</summary>
+    private const int GlyphPadding = 4;
 
     private readonly byte[] fontData;
     private readonly int[] codepoints;
@@ -42,7 +51,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
     {
         SizedFont font = Get(fontSize);
-        float scale = fontSize / font.Font.BaseSize;
+        float scale = fontSize / font.BaseSize;
         float width = 0f;
         foreach (char c in text) width += font.Advance(c);
         return width * scale;
@@ -55,15 +64,16 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Draws a run of text with its top-left corner at <paramref name="position"/>.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, EngineColor color)
     {
-        SizedFont font = Get(fontSize);
-        float scale = fontSize / font.Font.BaseSize;
+        SizedFont sized = Get(fontSize);
+        Font font = sized.Font;
+        float scale = fontSize / font.BaseSize;
         Raylib_cs.Color tint = Colors.ToRaylib(color);
         // The line box is taller than the glyphs: centre them in it.
         float x = MathF.Round(position.X), y = MathF.Round(position.Y + fontSize * (LineSpacing - 1f) * 0.5f);
         foreach (char c in text)
         {
-            if (c != ' ') Raylib.DrawTextCodepoint(font.Font, c, new Vector2(x, y), fontSize, tint);
-            x += font.Advance(c) * scale;
+            if (c != ' ') Raylib.DrawTextCodepoint(font, c, new Vector2(x, y), fontSize, tint);
+            x += sized.Advance(c) * scale;
         }
     }
 
@@ -72,28 +82,29 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         int size = Math.Clamp((int)MathF.Round(fontSize), MinimumSize, MaximumSize);
         if (fonts.TryGetValue(size, out SizedFont? font)) return font;
-        Font loaded = Raylib.LoadFontFromMemory(".ttf", fontData, size, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-        font = new SizedFont(loaded);
+        font = SizedFont.Rasterise(fontData, size, codepoints);
         fonts[size] = font;
         return font;
     }
 
     public void Dispose()
     {
-        foreach (SizedFont font in fonts.Values) Raylib.UnloadFont(font.Font);
+        foreach (SizedFont font in fonts.Values) font.Dispose();
         fonts.Clear();
     }
 
     /// <summary>One rasterised size with its advances in that size's pixels.</summary>
-    internal sealed unsafe class SizedFont
+    internal sealed unsafe class SizedFont : IDisposable
     {
         private readonly float[] advances;
         private readonly float fallbackAdvance;
+        private Font font;
+        private Image atlas;
 
-        public SizedFont(Font font)
+        private SizedFont(Font font, Image atlas)
         {
-            Font = font;
+            this.font = font;
+            this.atlas = atlas;
             advances = new float[LastCodepoint + 1];
             for (int i = 0; i < font.GlyphCount; i++)
             {
@@ -104,8 +115,51 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             fallbackAdvance = advances['?'];
         }
 
-        public Font Font { get; }
+        /// <summary>The glyphs of one size and their atlas, in memory only: safe on any thread, no window needed.</summary>
+        public static SizedFont Rasterise(byte[] fontData, int size, int[] codepoints)
+        {
+            GlyphInfo* glyphs;
+            fixed (byte* file = fontData)
+            fixed (int* wanted = codepoints)
+                glyphs = Raylib.LoadFontData(file, fontData.Length, size, wanted, codepoints.Length, FontType.Default);
+            Rectangle* recs;
+            Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+            return new SizedFont(font, atlas);
+        }
+
+        public int BaseSize => font.BaseSize;
+
+        /// <summary>The font ready to draw; its atlas is sent to the graphics card on first use, so only the window's thread asks.</summary>
+        public Font Font
+        {
+            get
+            {
+                if (atlas.Data != null)
+                {
+                    font.Texture = Raylib.LoadTextureFromImage(atlas);
+                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                    Raylib.UnloadImage(atlas);
+                    atlas = default;
+                }
+                return font;
+            }
+        }
 
         public float Advance(char c) => c < advances.Length && advances[c] > 0f ? advances[c] : fallbackAdvance;
+
+        public void Dispose()
+        {
+            if (atlas.Data == null)
+            {
+                Raylib.UnloadFont(font);
+                return;
+            }
+            // Never drawn: no texture to free, and Raylib's unloading would take it for its default font and keep the rest.
+            Raylib.UnloadImage(atlas);
+            atlas = default;
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+        }
     }
 }

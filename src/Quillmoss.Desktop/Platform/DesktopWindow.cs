@@ -29,7 +29,6 @@ internal sealed class DesktopWindow : IDisposable
     /// </summary>
     public static DesktopWindow? TryOpen(ProgramOptions options, Logger logger, bool limitFrameRate, bool multisampling, out string? error)
     {
-        RaylibLog.RouteTo(logger);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (limitFrameRate) flags |= ConfigFlags.VSyncHint;

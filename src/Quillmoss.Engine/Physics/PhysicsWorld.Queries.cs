@@ -13,7 +13,6 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> queryCandidates = [];
     private readonly DynamicTree.RayCastFilterPre rayPreFilter;
-    private readonly DynamicTree.RayCastFilterPost rayPostFilter;
     private int queryMask;
     private bool queryHitsTriggers;
     private Vector3 rayOrigin;
@@ -25,7 +24,6 @@ public sealed partial class PhysicsWorld
     public PhysicsWorld()
     {
         rayPreFilter = TestCandidate;
-        rayPostFilter = static result => result.Lambda > 0f;
     }
 
     /// <summary>The nearest hit along a ray within <paramref name="maxDistance"/>.</summary>
@@ -40,15 +38,11 @@ public sealed partial class PhysicsWorld
         rayDirection = unit;
         rayBest = maxDistance;
         rayBestCollider = null;
-        // Boxes, spheres and capsules are tested exactly inside the pre-filter; the library tests the rest (triangles).
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? Jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), rayPreFilter, rayPostFilter, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
-            : Jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayPreFilter, rayPostFilter, out proxy, out normal, out lambda);
-        if (found && proxy is not null && OwnerOf(proxy) is { } other && (rayBestCollider is null || lambda < rayBest))
-        {
-            hit = new RayHit(origin + unit * lambda, normal.ToNumerics(), lambda, other);
-            return true;
-        }
+        // The library only walks its tree here: every shape is tested inside the pre-filter, which turns them all down.
+        if (float.IsPositiveInfinity(maxDistance))
+            Jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), rayPreFilter, null, out _, out _, out _);
+        else
+            Jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayPreFilter, null, out _, out _, out _);
         if (rayBestCollider is null) return false;
         hit = new RayHit(origin + unit * rayBest, rayBestNormal, rayBest, rayBestCollider);
         rayBestCollider = null;
@@ -57,15 +51,29 @@ public sealed partial class PhysicsWorld
 
     private bool TestCandidate(IDynamicTreeProxy proxy)
     {
-        if (OwnerOf(proxy) is not { } collider || !Accepts(collider)) return false;
-        if (!collider.HasPrimitive) return true;
-        if (RaycastPrimitive(collider, (RigidBodyShape)proxy, rayOrigin, rayDirection, rayBest, out float distance, out Vector3 normal))
+        if (proxy is RigidBodyShape shape && OwnerOf(shape) is { } collider && Accepts(collider)
+            && RaycastShape(collider, shape, rayOrigin, rayDirection, rayBest, out float distance, out Vector3 normal))
         {
             rayBest = distance;
             rayBestNormal = normal;
             rayBestCollider = collider;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A ray against one shape: a box, sphere or capsule exactly, a triangle of a mesh watertight, so that a ray along
+    /// the edge two triangles share still meets the mesh (the library's own triangle test lets such rays through).
+    /// </summary>
+    private static bool RaycastShape(Collider collider, RigidBodyShape shape, Vector3 origin, Vector3 direction, float maxDistance,
+        out float distance, out Vector3 normal)
+    {
+        if (collider.HasPrimitive) return RaycastPrimitive(collider, shape, origin, direction, maxDistance, out distance, out normal);
+        distance = 0f;
+        normal = default;
+        if (shape is not TriangleShape triangle) return false;
+        triangle.GetWorldVertices(out JVector a, out JVector b, out JVector c);
+        return RayIntersections.Triangle(origin, direction, a.ToNumerics(), b.ToNumerics(), c.ToNumerics(), maxDistance, out distance, out normal);
     }
 
     private static bool RaycastPrimitive(Collider collider, RigidBodyShape shape, Vector3 origin, Vector3 direction, float maxDistance,
@@ -90,22 +98,10 @@ public sealed partial class PhysicsWorld
         queryCandidates.Clear();
         Jitter.DynamicTree.Query(queryCandidates, origin.ToJitter(), unit.ToJitter());
         var nearest = new Dictionary<Collider, RayHit>();
-        JVector from = origin.ToJitter();
-        JVector along = unit.ToJitter();
         foreach (IDynamicTreeProxy proxy in queryCandidates)
         {
             if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider || !Accepts(collider)) continue;
-            float distance;
-            Vector3 normal;
-            if (collider.HasPrimitive)
-            {
-                if (!RaycastPrimitive(collider, shape, origin, unit, maxDistance, out distance, out normal)) continue;
-            }
-            else
-            {
-                if (!shape.RayCast(from, along, out JVector shapeNormal, out distance) || distance <= 0f || distance > maxDistance) continue;
-                normal = shapeNormal.ToNumerics();
-            }
+            if (!RaycastShape(collider, shape, origin, unit, maxDistance, out float distance, out Vector3 normal)) continue;
             if (nearest.TryGetValue(collider, out RayHit known) && known.Distance <= distance) continue;
             nearest[collider] = new RayHit(origin + unit * distance, normal, distance, collider);
         }

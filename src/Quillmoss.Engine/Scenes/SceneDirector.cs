@@ -127,12 +127,19 @@ public sealed class SceneDirector
     public T[] FindAll<T>(bool includeInactive = false) where T : class
     {
         List<T> found = FoundList<T>.Take();
+        FindAll(found, includeInactive);
+        return FoundList<T>.Give(found);
+    }
+
+    /// <summary>Fills <paramref name="results"/> with what <see cref="FindAll{T}(bool)"/> finds; a search repeated every step reuses the caller's list.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         for (int s = 0; s < loaded.Count; s++)
         {
             IReadOnlyList<SceneObject> roots = loaded[s].RootObjects;
-            for (int r = 0; r < roots.Count; r++) roots[r].CollectInChildren(found, includeInactive);
+            for (int r = 0; r < roots.Count; r++) roots[r].CollectInChildren(results, includeInactive);
         }
-        return FoundList<T>.Give(found);
     }
 
     public SceneObject? FindByTag(string tag) => FindObject(tag, byTag: true, into: null);
@@ -322,6 +329,7 @@ public static class Scenes
     public static void KeepAcrossLoads(SceneObject obj) => Director.KeepAcrossLoads(obj);
     public static T? FindFirst<T>(bool includeInactive = false) where T : class => Director.FindFirst<T>(includeInactive);
     public static T[] FindAll<T>(bool includeInactive = false) where T : class => Director.FindAll<T>(includeInactive);
+    public static void FindAll<T>(List<T> results, bool includeInactive = false) where T : class => Director.FindAll(results, includeInactive);
     public static SceneObject? FindByTag(string tag) => Director.FindByTag(tag);
     public static SceneObject[] FindAllByTag(string tag) => Director.FindAllByTag(tag);
     public static SceneObject? FindByName(string name) => Director.FindByName(name);

@@ -45,12 +45,26 @@ public sealed partial class PhotoMode : Behaviour
     /// <summary>Why photo mode cannot start now, or null when it can.</summary>
     public string? Refusal()
     {
+        string? reason = FixedRefusal(out SceneObject? upPanel);
+        return upPanel is null ? reason : $"{upPanel.Name} is up";
+    }
+
+    /// <summary>
+    /// Why photo mode cannot start, as a fixed text, or the refusing panel that is up; asked every frame for the enter
+    /// buttons, so it builds no text.
+    /// </summary>
+    private string? FixedRefusal(out SceneObject? upPanel)
+    {
+        upPanel = null;
         if (IsOn) return "photo mode is on";
         if (ViewCamera.Main is null) return "no camera shows the level";
         if (Interface is { isFocus: true }) return "the game holds the camera";
         foreach (SceneObject? panel in RefusingPanels)
-            if (panel is { ActiveInHierarchy: true })
-                return $"{panel.Name} is up";
+        {
+            if (panel is not { ActiveInHierarchy: true }) continue;
+            upPanel = panel;
+            return null;
+        }
         bool paused = PausePanel is { ActiveInHierarchy: true };
         if (!paused && Time.TimeScale != 1f) return "time is not running at full speed";
         return null;
@@ -125,7 +139,7 @@ public sealed partial class PhotoMode : Behaviour
 
     protected override void OnFrame()
     {
-        bool allowed = Refusal() is null;
+        bool allowed = FixedRefusal(out SceneObject? upPanel) is null && upPanel is null;
         foreach (Button? button in EnterButtons)
             if (button is not null)
                 button.Interactable = allowed;

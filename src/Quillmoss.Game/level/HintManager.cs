@@ -26,6 +26,8 @@ public sealed class HintManager : Behaviour
     /// <summary>The hint button: while it is held, a hint that is showing does not close.</summary>
     public UiPressable? holdButton;
 
+    private Func<bool>? isHeld;
+
     public static HintManager? Instance => SingletonSlot<HintManager>.Current;
 
     /// <summary>Replaces whatever hint is showing with <paramref name="hint"/>.</summary>
@@ -56,7 +58,7 @@ public sealed class HintManager : Behaviour
         Open();
         TypeHint(hint, isMethod: false);
         yield return Wait.Seconds(ShownSeconds);
-        yield return Wait.While(IsHeld);
+        yield return Wait.While(isHeld ??= IsHeld);
         PanelTweens()?.Restart(CloseTween);
         yield return Wait.Seconds(ClosingSeconds);
         PanelTweens()?.Complete();
@@ -68,7 +70,7 @@ public sealed class HintManager : Behaviour
         if (hintTextPro is not null && hintTextPro.Text.Length == 0) hintTextPro.Text = NoHintText;
         Open();
         yield return Wait.Seconds(ShownSeconds);
-        yield return Wait.While(IsHeld);
+        yield return Wait.While(isHeld ??= IsHeld);
         PanelTweens()?.Restart(CloseTween);
         yield return Wait.Seconds(ClosingSeconds);
         hintPanel?.SceneObject.SetActive(false);

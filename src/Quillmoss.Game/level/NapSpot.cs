@@ -13,6 +13,7 @@ public sealed class NapSpot : Behaviour, ITriggerContactHandler
 
     public string PlayerTag = "Player";
 
+    private readonly List<SwipeProp> props = [];
     private ActionOffer? offer;
 
     private ActionOffer Offer => offer ??= new ActionOffer(NapLabel, () => CatNap.Instance?.Sleep());
@@ -24,9 +25,18 @@ public sealed class NapSpot : Behaviour, ITriggerContactHandler
     public void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag(PlayerTag) || CatNap.Asleep) return;
-        Vector3 cat = other.Transform.Position;
-        if (Array.Exists(Scenes.FindAll<SwipeProp>(), prop => prop.IsActiveAndEnabled && prop.InReach(cat))) Offer.Withdraw();
+        if (PropInReach(other.Transform.Position)) Offer.Withdraw();
         else Offer.Offer();
+    }
+
+    /// <summary>Asked every physics step the cat is inside, so the search reuses one list.</summary>
+    private bool PropInReach(Vector3 cat)
+    {
+        Scenes.FindAll(props);
+        foreach (SwipeProp prop in props)
+            if (prop.IsActiveAndEnabled && prop.InReach(cat))
+                return true;
+        return false;
     }
 
     public void OnTriggerExit(Collider other)

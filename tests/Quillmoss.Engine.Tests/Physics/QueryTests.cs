@@ -237,6 +237,60 @@ public sealed class QueryTests
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
     }
 
+    [Theory]
+    [InlineData("the middle of the shared diagonal", 0f, 0f, true)]
+    [InlineData("the diagonal near a corner", 4.5f, 4.5f, true)]
+    [InlineData("a corner both triangles share", -5f, -5f, true)]
+    [InlineData("the other shared corner", 5f, 5f, true)]
+    [InlineData("a corner of one triangle", 5f, -5f, true)]
+    [InlineData("an outer edge", 5f, 0f, true)]
+    [InlineData("another outer edge", 0f, -5f, true)]
+    [InlineData("an outer edge off its middle", -5f, 2.5f, true)]
+    [InlineData("inside one triangle", 1f, 3f, true)]
+    [InlineData("just beyond an outer edge", 5.001f, 0f, false)]
+    [InlineData("just beyond a corner", -5.001f, -5.001f, false)]
+    public void A_ray_through_an_edge_or_a_corner_of_a_two_triangle_floor_meets_it_once(string where, float x, float z, bool hits)
+    {
+        using var game = TestRuntime.Start();
+        game.LoadScene("Quad", _ => FloorMesh("Ground", Vector3.Zero, 5f));
+
+        Assert.True(hits == Engine.Physics.Raycast(new Vector3(x, 3f, z), -Vector3.UnitY, out RayHit hit, 10f), where);
+        Assert.Equal(hits ? 1 : 0, Engine.Physics.RaycastAll(new Vector3(x, 3f, z), -Vector3.UnitY, 10f).Length);
+        if (!hits) return;
+        Assert.Equal(3f, hit.Distance, 4);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.4f, -0.7f)]
+    public void Rays_along_the_whole_shared_diagonal_of_a_turned_floor_meet_it(float leanX, float leanZ)
+    {
+        using var game = TestRuntime.Start();
+        SceneObject floor = null!;
+        game.LoadScene("Quad", _ =>
+        {
+            floor = FloorMesh("Ground", new Vector3(0.37f, -0.21f, 1.13f), 3.3f);
+            floor.Transform.Rotation = Rotations.Euler(7f, 31f, -4f);
+        });
+        game.Step();
+        var corners = new List<Vector3>();
+        floor.GetComponent<MeshCollider>()!.GetWorldTriangles(corners);
+        // The two triangles are (0, 2, 1) and (0, 3, 2): their first two corners are the diagonal's ends. The ends
+        // themselves are outer corners too, where a rounded start may fall just outside, so they are left out.
+        Vector3 from = corners[0], to = corners[1];
+        Vector3 direction = Vector3.Normalize(new Vector3(leanX, -1f, leanZ));
+
+        int misses = 0;
+        for (int i = 1; i < 200; i++)
+        {
+            Vector3 onDiagonal = Vector3.Lerp(from, to, i / 200f);
+            if (!Engine.Physics.Raycast(onDiagonal - direction * 4f, direction, out _, 10f)) misses++;
+        }
+
+        Assert.Equal(0, misses);
+    }
+
     private static string? NearestAlongZ(int mask) =>
         Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out RayHit hit, 20f, mask) ? hit.SceneObject.Name : null;
 

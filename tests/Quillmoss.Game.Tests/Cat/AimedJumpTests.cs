@@ -9,16 +9,15 @@ namespace Quillmoss.Game.Tests.Cat;
 
 /// <summary>
 /// The aimed jump on the Playground's cat, played on the keys: Space held to aim, W and S to move the paw print
-/// ahead or back, Space let go to leap. Ledges and walls are added ahead of the cat, which is put down beside the
-/// origin facing +Z with the camera behind it. (Beside it: a ray exactly along the lawn's triangle edges, as x = 0
-/// is, misses the lawn.)
+/// ahead or back, Space let go to leap. Ledges and walls are added ahead of the cat, which is put down at the
+/// origin facing +Z with the camera behind it.
 /// </summary>
 public sealed class AimedJumpTests : IDisposable
 {
     private readonly TestRuntime game = TestRuntime.Start();
     private readonly ScriptedInput input;
     private readonly List<(Vector3 Centre, Vector3 Size, bool Loose)> blocks = [];
-    private static readonly Vector3 StartMark = new(0.5f, 0f, 0f);
+    private static readonly Vector3 StartMark = Vector3.Zero;
 
     public AimedJumpTests()
     {

@@ -43,7 +43,7 @@ public class CharacterStepsTests
         Vector3 at = cat.Transform.Position, ahead = cat.Transform.Forward;
         foreach (Particle print in steps.Tracks.Particles)
         {
-            Assert.Equal(0.0085f, print.Position.Y, 3);
+            Assert.Equal(0.0085f, print.Position.Y, 1e-4f);
             Assert.True(Vector3.Dot(print.Position - at, ahead) < 0.4f, "a print ahead of the cat");
         }
     }

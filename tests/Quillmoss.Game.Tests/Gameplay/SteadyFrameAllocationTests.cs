@@ -1,0 +1,51 @@
+using System.Numerics;
+using Corvel;
+using Quillmoss.Content;
+using Quillmoss.Engine;
+
+namespace Quillmoss.Game.Tests.Gameplay;
+
+public class SteadyFrameAllocationTests
+{
+    public enum Moment { Standing, Walking, OnTheSill }
+
+    /// <summary>
+    /// A level's frames, once it has settled into a moment, make no garbage: the whole game runs (physics and its
+    /// trigger contacts, the interface and its per-frame checks, the cameras, the animators), so anything a frame
+    /// allocates shows here. Standing in the first level puts photo mode's refusal on every frame; walking in the garden
+    /// puts the cat in and out of trigger zones; the windowsill's nap spot looks for the pot and the mug in reach every
+    /// step. Allocation is counted, not timed, so the figure is exact.
+    /// </summary>
+    [Theory]
+    [InlineData(0, Moment.Standing)]
+    [InlineData(1, Moment.Walking)]
+    [InlineData(1, Moment.OnTheSill)]
+    public void A_level_settled_into_a_moment_allocates_nothing_per_frame(int level, Moment moment)
+    {
+        using GameplayFixture game = GameplayFixture.Enter(level);
+        // The player's log level: the debug lines some frames write are not built in the game.
+        game.Game.Runtime.Logger.MinimumLevel = LogLevel.Info;
+        Assert.True(game.StepUntilStarted());
+        game.Game.StepSeconds(1.5f);
+        switch (moment)
+        {
+            case Moment.Walking:
+                game.Input.Press(Key.W);
+                break;
+            case Moment.OnTheSill:
+                game.Cat.Transform.Position = NeighbourhoodScene.SillNapSpot + new Vector3(0f, 0.05f, 0f);
+                break;
+        }
+        // The warm-up fills what a level fills once (pooled contacts, cached texts and delegates, the runtime's own type
+        // data) and sees the opening hint shown and put away.
+        game.Game.StepSeconds(8f);
+        Assert.Equal(1f, Time.TimeScale);
+        if (moment == Moment.OnTheSill) Assert.Equal(SwipeProp.SwipeLabel, game.Find("Action").GetComponentInChildren<Label>()!.Text);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Game.Step(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
