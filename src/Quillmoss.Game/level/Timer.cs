@@ -47,6 +47,7 @@ public sealed class Timer : Behaviour
     {
         Init();
         if (activityManager?.currentActivity is not { } activity) return;
+        for (int second = 0; second <= System.Math.Min((int)timer, ClockTextCount - 1); second++) ClockText(second);
         Show(timer);
         activity.timerIsRunning = true;
     }
@@ -129,6 +130,21 @@ public sealed class Timer : Behaviour
         if (shown == shownSeconds && label == shownOn) return;
         shownSeconds = shown;
         shownOn = label;
-        label.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, wholeSeconds);
+        label.Text = ClockText(shown);
     }
+
+    /// <summary>
+    /// The label's text for a whole number of seconds left. The texts are made once and kept (they never change); the
+    /// countdown makes those of its time as it starts, so the running clock makes no garbage.
+    /// </summary>
+    private static string ClockText(int seconds)
+    {
+        if (seconds >= ClockTextCount) return Format(seconds);
+        return ClockTexts[seconds] ??= Format(seconds);
+
+        static string Format(int seconds) => string.Create(CultureInfo.InvariantCulture, $"{seconds / 60:00}:{seconds % 60:00}");
+    }
+
+    private const int ClockTextCount = 100 * 60;
+    private static readonly string?[] ClockTexts = new string?[ClockTextCount];
 }

@@ -14,13 +14,15 @@ public class SteadyFrameAllocationTests
     /// trigger contacts, the interface and its per-frame checks, the cameras, the animators), so anything a frame
     /// allocates shows here. Standing in the first level puts photo mode's refusal on every frame; walking in the garden
     /// puts the cat in and out of trigger zones; the windowsill's nap spot looks for the pot and the mug in reach every
-    /// step. Allocation is counted, not timed, so the figure is exact.
+    /// step; the rainy drive's countdown changes its clock text every second. Allocation is counted, not timed, so the
+    /// figure is exact.
     /// </summary>
     [Theory]
-    [InlineData(0, Moment.Standing)]
-    [InlineData(1, Moment.Walking)]
-    [InlineData(1, Moment.OnTheSill)]
-    public void A_level_settled_into_a_moment_allocates_nothing_per_frame(int level, Moment moment)
+    [InlineData(0, Moment.Standing, 8f)]
+    [InlineData(1, Moment.Walking, 8f)]
+    [InlineData(1, Moment.OnTheSill, 8f)]
+    [InlineData(5, Moment.Standing, 25f)]
+    public void A_level_settled_into_a_moment_allocates_nothing_per_frame(int level, Moment moment, float warmUpSeconds)
     {
         using GameplayFixture game = GameplayFixture.Enter(level);
         // The player's log level: the debug lines some frames write are not built in the game.
@@ -37,8 +39,8 @@ public class SteadyFrameAllocationTests
                 break;
         }
         // The warm-up fills what a level fills once (pooled contacts, cached texts and delegates, the runtime's own type
-        // data) and sees the opening hint shown and put away.
-        game.Game.StepSeconds(8f);
+        // data) and sees the level's opening through: its first hint shown and put away, a cutscene played.
+        game.Game.StepSeconds(warmUpSeconds);
         Assert.Equal(1f, Time.TimeScale);
         if (moment == Moment.OnTheSill) Assert.Equal(SwipeProp.SwipeLabel, game.Find("Action").GetComponentInChildren<Label>()!.Text);
 
