@@ -19,6 +19,9 @@ public class VetVisitWindowTests
     private static readonly (int X, int Y) DialogueBoxPoint = (700, 600);
     private static readonly (byte R, byte G, byte B) DialogueCream = (255, 245, 227);
 
+    /// <summary>Game time the follow camera takes at most to settle behind the cat at the start of the level.</summary>
+    private const float CameraSettleSeconds = 2f;
+
     [PointerFact]
     public void A_mouse_drag_puts_the_rose_bottle_on_its_spot_on_the_shelf()
     {
@@ -35,6 +38,9 @@ public class VetVisitWindowTests
             var eyes = new Eyes(display, window, data);
             string started = $"{Level7.Definition.ActivityName} Activity Start";
             Assert.True(program.WaitForOutput(started), "the level starts");
+            // The follow camera comes round behind the cat in the level's first moments, and the forward key walks
+            // where it looks: walking before it has settled heads off elsewhere in the room.
+            WindowFrames.WaitForGameTime(display, window, CameraSettleSeconds);
 
             // Up the room to the vet on the forward key until she speaks, then through her greeting with Enter.
             Assert.True(Repeat(15, () => XPointer.Hold(display, window, "w", seconds: 1f), () => IsDialogueShown(eyes.Look())),

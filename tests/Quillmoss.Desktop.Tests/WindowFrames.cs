@@ -72,6 +72,21 @@ internal sealed unsafe partial class WindowFrames : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Waits until at least <paramref name="seconds"/> of game time have passed in the window: as much wall-clock time,
+    /// and enough frames that they add up to it even at the longest step the game clock takes in one frame.
+    /// </summary>
+    public static void WaitForGameTime(string display, string window, float seconds)
+    {
+        DateTime until = DateTime.UtcNow.AddSeconds(seconds);
+        using WindowFrames frames = Watch(display, window);
+        int needed = (int)MathF.Ceiling(seconds / Quillmoss.Engine.TimeState.MaxFrameTime);
+        TimeSpan limit = TimeSpan.FromSeconds(60 + seconds);
+        if (!frames.WaitFor(needed, limit)) throw new TimeoutException($"The window drew fewer than {needed} frames in {limit.TotalSeconds:0} s.");
+        TimeSpan left = until - DateTime.UtcNow;
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
+    }
+
     public void Dispose()
     {
         XDamageDestroy(connection, damage);
