@@ -6,7 +6,7 @@ using Quillmoss.Game.Tests.Gameplay;
 
 namespace Quillmoss.Game.Tests.GameplayCamera;
 
-/// <summary>The gameplay camera in the garden of the first food level, backed against the house.</summary>
+/// <summary>The gameplay camera in the garden of the first food level: backed against the house, and over a jump.</summary>
 public class TightSpotTests
 {
     /// <summary>Beside the porch, 5 m out from the house's front wall, the camera turned to look away from the house.</summary>
@@ -38,6 +38,32 @@ public class TightSpotTests
         Assert.True(wallDistance >= CameraRig.CameraClearance - 0.05f, $"the camera went {wallDistance} m from the wall");
     }
 
+    [Fact]
+    public void Over_a_jump_the_ground_under_the_cat_and_the_cats_ears_stay_in_the_picture()
+    {
+        using GameplayFixture play = StartInTheGarden();
+        Camera camera = MainCamera(play);
+        Transform cat = play.Cat.Transform;
+        var controller = play.Cat.GetComponent<Corvel.CharacterController>()!;
+        float ground = cat.Position.Y;
+
+        float highest = ground;
+        int airborneFrames = 0;
+        play.Tap(Key.Space);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            play.Game.Step();
+            if (controller.m_IsGrounded) continue;
+            airborneFrames++;
+            highest = MathF.Max(highest, cat.Position.Y);
+            var under = new Vector3(cat.Position.X, ground, cat.Position.Z);
+            Assert.True(InPicture(camera, under), $"the ground under the cat left the picture at {camera.WorldToScreenPoint(under)}, the cat {cat.Position.Y - ground} m up");
+            Assert.True(InPicture(camera, cat.Position + new Vector3(0f, 0.75f, 0f)), $"the cat's ears left the picture, {cat.Position.Y - ground} m up");
+        }
+
+        Assert.True(airborneFrames > 20 && highest - ground > 1.5f, $"the cat jumped {highest - ground} m for {airborneFrames} frames");
+    }
+
     /// <summary>The z of the house's front wall in the garden.</summary>
     private const float HouseFront = -19.2f;
 
@@ -57,4 +83,10 @@ public class TightSpotTests
 
     /// <summary>Degrees the camera looks above level.</summary>
     private static float LookUp(Camera camera) => MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f)) * Scalar.Rad2Deg;
+
+    private static bool InPicture(Camera camera, Vector3 point)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(point);
+        return screen.Z > 0f && screen.X >= 0f && screen.X <= Screen.Width && screen.Y >= 0f && screen.Y <= Screen.Height;
+    }
 }
