@@ -9,7 +9,7 @@ namespace Quillmoss.Bench;
 /// </summary>
 public sealed class LaunchMeasurement : IMeasurement
 {
-    private const int Rounds = 9;
+    private const int Rounds = 21;
     private const string FirstFrameLine = "First frame drawn";
 
     public string Name => "launch";

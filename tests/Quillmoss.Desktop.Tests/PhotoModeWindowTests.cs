@@ -18,9 +18,8 @@ public sealed class PhotoModeWindowTests
             using ProgramRun program = ProgramRun.Start(display, "--scene", "Gameplay", "--level", "1", "--size", $"{Width}x{Height}",
                 "--data-dir", data, "--quit-after", "300");
             string window = XPointer.WaitForWindow(display, program.ProcessId);
-            Assert.True(Repeat(120, () => Thread.Sleep(500), () => program.Output.Contains("Activity Start")), "the level starts");
-            Thread.Sleep(1000);
-            // A key the program did not take (pressed between two slow frames) is pressed again.
+            Assert.True(program.WaitForOutput("Activity Start"), "the level starts");
+            program.WaitForFirstFrame();
             Assert.True(Repeat(5, () => XPointer.Type(display, window, "", "p"), () => WaitFor(() => program.Output.Contains("Photo mode on"))),
                 "P starts photo mode");
 

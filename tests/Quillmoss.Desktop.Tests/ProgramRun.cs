@@ -66,6 +66,31 @@ internal sealed class ProgramRun : IDisposable
         return new ProgramRun(Process.Start(start) ?? throw new InvalidOperationException("setpriv did not start."));
     }
 
+    /// <summary>
+    /// Waits until the program's first frame is on screen: from then on it reads the input every frame, so what is
+    /// sent before (while the scene still loads) is not lost to a program that has not started reading.
+    /// </summary>
+    public void WaitForFirstFrame() =>
+        Assert.True(WaitForOutput("First frame drawn"), $"The program drew no first frame:\n{Output}");
+
+    /// <summary>Waits until the program has written <paramref name="text"/>; false when it ends or the time is up first.</summary>
+    public bool WaitForOutput(string text, TimeSpan? limit = null)
+    {
+        DateTime deadline = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(90));
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (process.HasExited)
+            {
+                // The last lines may still be on their way through the pipes.
+                process.WaitForExit();
+                return Output.Contains(text, StringComparison.Ordinal);
+            }
+            if (DateTime.UtcNow > deadline) return false;
+            Thread.Sleep(50);
+        }
+        return true;
+    }
+
     /// <summary>Waits for the program to end by itself and returns its exit code; fails if it hangs.</summary>
     public int WaitForExit(TimeSpan? limit = null)
     {

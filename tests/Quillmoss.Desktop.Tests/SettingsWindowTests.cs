@@ -32,12 +32,11 @@ public sealed class SettingsWindowTests : IDisposable
         using ProgramRun program = ProgramRun.Start(display, "--scene", MainMenuScene.Name, "--size", $"{Width}x{Height}",
             "--data-dir", data, "--quit-after", "5", "--screenshot", picture);
         string window = XPointer.WaitForWindow(display, program.ProcessId);
-        Thread.Sleep(800);
+        program.WaitForFirstFrame();
         (float x, float y) = ShowcaseWindowFixture.ToScreen(MainMenuScene.SettingsRect);
         XPointer.Click(display, window, x, y);
         foreach (UiRect next in thenClick)
         {
-            Thread.Sleep(500);
             (float nx, float ny) = ShowcaseWindowFixture.ToScreen(next);
             XPointer.Click(display, window, nx, ny);
         }

@@ -50,8 +50,7 @@ public sealed class ShowcaseWindowFixture : IDisposable
         if (interact is not null)
         {
             string window = XPointer.WaitForWindow(display, program.ProcessId);
-            // Let the first frames run so the program is reading the pointer.
-            Thread.Sleep(800);
+            program.WaitForFirstFrame();
             interact(display, window);
         }
         int exit = program.WaitForExit();

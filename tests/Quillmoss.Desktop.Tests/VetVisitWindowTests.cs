@@ -19,6 +19,9 @@ public class VetVisitWindowTests
     private static readonly (int X, int Y) DialogueBoxPoint = (700, 600);
     private static readonly (byte R, byte G, byte B) DialogueCream = (255, 245, 227);
 
+    /// <summary>Game time the follow camera takes at most to settle behind the cat at the start of the level.</summary>
+    private const float CameraSettleSeconds = 2f;
+
     [PointerFact]
     public void A_mouse_drag_puts_the_rose_bottle_on_its_spot_on_the_shelf()
     {
@@ -34,19 +37,20 @@ public class VetVisitWindowTests
             string window = XPointer.WaitForWindow(display, program.ProcessId);
             var eyes = new Eyes(display, window, data);
             string started = $"{Level7.Definition.ActivityName} Activity Start";
-            Assert.True(Repeat(120, () => Thread.Sleep(500), () => program.Output.Contains(started)), "the level starts");
-            Thread.Sleep(500);
+            Assert.True(program.WaitForOutput(started), "the level starts");
+            // The follow camera comes round behind the cat in the level's first moments, and the forward key walks
+            // where it looks: walking before it has settled heads off elsewhere in the room.
+            WindowFrames.WaitForGameTime(display, window, CameraSettleSeconds);
 
             // Up the room to the vet on the forward key until she speaks, then through her greeting with Enter.
-            Assert.True(Repeat(15, () => XPointer.Hold(display, "w", seconds: 1f), () => IsDialogueShown(eyes.Look())), "the vet starts talking");
+            Assert.True(Repeat(15, () => XPointer.Hold(display, window, "w", seconds: 1f), () => IsDialogueShown(eyes.Look())),
+                $"the vet starts talking\n{program.Output}");
             Assert.True(Repeat(Level7.Greeting.Length * 4, () => XPointer.Type(display, window, "", "Return"), () => !IsDialogueShown(eyes.Look())),
                 "the greeting closes");
             Assert.True(Repeat(10, () => Thread.Sleep(500), () => IsRose(eyes.Look(), shelf.BandAtHome)), "the shelf shot shows the rose bottle");
 
-            // Slow frames on a busy machine: the finger rests after the press and over the spot, so frames see both.
-            XPointer.PressAndDrag(display, window, shelf.Bottle.X, shelf.Bottle.Y, shelf.Spot.X, shelf.Spot.Y, restSeconds: 0.8f);
-            Thread.Sleep(1000);
-            XPointer.Release(display);
+            XPointer.PressAndDrag(display, window, shelf.Bottle.X, shelf.Bottle.Y, shelf.Spot.X, shelf.Spot.Y);
+            XPointer.Release(display, window);
 
             Assert.True(Repeat(10, () => Thread.Sleep(500), () => IsRose(eyes.Look(), shelf.BandOnSpot)), "the rose bottle stands on its spot");
             Assert.Contains($"{Level7.BottleName} 1 placed on {Level7.SlotName} 1", program.Output);
@@ -88,29 +92,27 @@ public class VetVisitWindowTests
     {
         private readonly string folder = Path.Combine(data, "Screenshots");
 
-        /// <summary>The window as it is now; a key the program did not take (a press between frames) is pressed again.</summary>
+        /// <summary>The window as it is now: F12, held until the program has read it, and the picture it wrote.</summary>
         public PngImage Look()
         {
             int before = Count();
-            for (int wait = 0; wait < 60; wait++)
+            XPointer.Type(display, window, "", "F12");
+            DateTime deadline = DateTime.UtcNow.AddSeconds(30);
+            while (DateTime.UtcNow < deadline)
             {
-                if (wait % 20 == 0)
+                if (Count() > before)
                 {
-                    Thread.Sleep(300);
-                    XPointer.Type(display, window, "", "F12");
+                    string newest = Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).Last();
+                    try
+                    {
+                        return PngImage.Load(newest);
+                    }
+                    catch (Exception exception) when (exception is IOException or InvalidDataException)
+                    {
+                        // Still being written or given its dated name: read it again on the next turn.
+                    }
                 }
                 Thread.Sleep(100);
-                if (Count() <= before) continue;
-                string newest = Directory.GetFiles(folder, "*.png").OrderBy(File.GetLastWriteTimeUtc).Last();
-                try
-                {
-                    return PngImage.Load(newest);
-                }
-                catch (Exception exception) when (exception is IOException or InvalidDataException)
-                {
-                    // Still being written: read it again on the next turn.
-                    before--;
-                }
             }
             throw new TimeoutException("F12 wrote no picture.");
         }

@@ -39,9 +39,17 @@ internal static class VirtualDisplay
             };
             foreach (string argument in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
             Process process = Process.Start(start)!;
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}")) Thread.Sleep(50);
+            // Another test run may be starting a server on the same number at the same moment: its socket appears
+            // while ours is still finding out it lost, so the display is ours only once the lock names our server.
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (DateTime.UtcNow < deadline && !process.HasExited && !(File.Exists($"/tmp/.X11-unix/X{number}") && LockOwner(number) == process.Id))
+                Thread.Sleep(50);
             if (process.HasExited) continue;
+            if (LockOwner(number) != process.Id)
+            {
+                process.Kill();
+                continue;
+            }
             server = process;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
             return ($":{number}", null);
@@ -55,11 +63,10 @@ internal static class VirtualDisplay
     /// </summary>
     private static bool IsTaken(int number)
     {
-        string lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        if (!File.Exists(LockFile(number))) return File.Exists($"/tmp/.X11-unix/X{number}");
         try
         {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
+            if (LockOwner(number) is not { } pid) return true;
             using Process owner = Process.GetProcessById(pid);
             return !owner.HasExited;
         }
@@ -70,6 +77,25 @@ internal static class VirtualDisplay
         catch (IOException)
         {
             return true;
+        }
+    }
+
+    private static string LockFile(int number) => $"/tmp/.X{number}-lock";
+
+    /// <summary>The process id the display's lock file names; null while there is none or it is half written.</summary>
+    private static int? LockOwner(int number)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText(LockFile(number)).Trim(), out int pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

@@ -17,41 +17,79 @@ internal static class XPointer
         return id.Split('\n')[0];
     }
 
-    /// <summary>Moves to a point, presses, waits a few frames and releases: a click the program cannot miss.</summary>
-    public static void Click(string display, string window, float x, float y) =>
-        Run(display, TimeSpan.FromSeconds(20), "mousemove", "--window", window, Coordinate(x), Coordinate(y),
-            "sleep", "0.3", "mousedown", "1", "sleep", "0.3", "mouseup", "1");
+    /// <summary>
+    /// Frames the window presents after an input before it counts as read: the program takes its input once a frame,
+    /// between the frame it presents and the next, so the third frame after it has surely been made with it.
+    /// </summary>
+    private const int FramesToReadInput = 3;
+
+    /// <summary>The longest wait for those frames: a software-drawn frame on a very busy machine can take seconds.</summary>
+    private static readonly TimeSpan FrameLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>
-    /// Presses at a point and drags to another, leaving the button held. The finger rests a moment after the press,
-    /// so the frame that reads the press still finds the pointer where it went down.
+    /// Moves to a point and presses, then lets go, each held until the program has read it: a tap quicker than a slow
+    /// frame would fall between two frames and never be seen.
     /// </summary>
-    public static void PressAndDrag(string display, string window, float fromX, float fromY, float toX, float toY, float restSeconds = 0.2f)
+    public static void Click(string display, string window, float x, float y)
     {
-        var arguments = new List<string> { "mousemove", "--window", window, Coordinate(fromX), Coordinate(fromY), "sleep", "0.3", "mousedown", "1",
-            "sleep", restSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        const int steps = 6;
-        for (int i = 1; i <= steps; i++)
-        {
-            arguments.AddRange(["sleep", "0.05", "mousemove", "--window", window,
-                Coordinate(fromX + (toX - fromX) * i / steps), Coordinate(fromY + (toY - fromY) * i / steps)]);
-        }
-        Run(display, TimeSpan.FromSeconds(20), [.. arguments]);
+        Send(display, window, "mousemove", "--window", window, Coordinate(x), Coordinate(y), "mousedown", "1");
+        Send(display, window, "mouseup", "1");
     }
 
-    /// <summary>Gives the window the keyboard focus, then types the text and presses the keys, as a person would.</summary>
+    /// <summary>
+    /// Presses at a point and drags to another, leaving the button held. The press is held still until the program
+    /// has read it where it went down, and the last point until the program has read the finger there.
+    /// </summary>
+    public static void PressAndDrag(string display, string window, float fromX, float fromY, float toX, float toY)
+    {
+        Send(display, window, "mousemove", "--window", window, Coordinate(fromX), Coordinate(fromY), "mousedown", "1");
+        const int steps = 6;
+        var path = new List<string>();
+        for (int i = 1; i <= steps; i++)
+        {
+            path.AddRange(["mousemove", "--window", window, Coordinate(fromX + (toX - fromX) * i / steps), Coordinate(fromY + (toY - fromY) * i / steps),
+                "sleep", "0.05"]);
+        }
+        Send(display, window, [.. path]);
+    }
+
+    /// <summary>Gives the window the keyboard focus, then types the text and presses the keys, as a person would, each key held until the program has read it.</summary>
     public static void Type(string display, string window, string text, params string[] keys)
     {
         Run(display, TimeSpan.FromSeconds(10), "windowfocus", "--sync", window);
-        Run(display, TimeSpan.FromSeconds(20), "type", "--delay", "60", text);
-        foreach (string key in keys) Run(display, TimeSpan.FromSeconds(10), "keydown", key, "sleep", "0.15", "keyup", key);
+        if (text.Length > 0) Send(display, window, "type", "--delay", "60", text);
+        foreach (string key in keys)
+        {
+            Send(display, window, "keydown", key);
+            Send(display, window, "keyup", key);
+        }
     }
 
-    /// <summary>Holds a key down for a while, as a person walking on it would.</summary>
-    public static void Hold(string display, string key, float seconds) =>
-        Run(display, TimeSpan.FromSeconds(seconds + 10), "keydown", key, "sleep", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "keyup", key);
+    /// <summary>Holds a key down for a while, as a person walking on it would, and at least until the program has read it.</summary>
+    public static void Hold(string display, string window, string key, float seconds)
+    {
+        Run(display, TimeSpan.FromSeconds(10), "windowfocus", "--sync", window);
+        DateTime until = DateTime.UtcNow.AddSeconds(seconds);
+        Send(display, window, "keydown", key);
+        TimeSpan left = until - DateTime.UtcNow;
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
+        Send(display, window, "keyup", key);
+    }
 
+    /// <summary>Lets go of the button and waits until the program has read it.</summary>
+    public static void Release(string display, string window) => Send(display, window, "mouseup", "1");
+
+    /// <summary>Lets go of the button, whatever window is there: the tidying after a run.</summary>
     public static void Release(string display) => Run(display, TimeSpan.FromSeconds(10), "mouseup", "1");
+
+    /// <summary>Sends the input through xdotool and waits for the frames that read it.</summary>
+    private static void Send(string display, string window, params string[] arguments)
+    {
+        Run(display, TimeSpan.FromSeconds(30), arguments);
+        using WindowFrames frames = WindowFrames.Watch(display, window);
+        if (!frames.WaitFor(FramesToReadInput, FrameLimit))
+            throw new TimeoutException($"The window drew no {FramesToReadInput} frames within {FrameLimit.TotalSeconds:0} s of xdotool {string.Join(' ', arguments)}.");
+    }
 
     private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 

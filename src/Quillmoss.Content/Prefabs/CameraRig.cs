@@ -19,6 +19,15 @@ public sealed partial class CameraRig
     /// <summary>How far the follow camera keeps from anything solid.</summary>
     public const float CameraClearance = 0.25f;
 
+    /// <summary>The closest the follow camera comes to the pivot when a wall squeezes it: closer, it climbs over the cat.</summary>
+    public const float NearestCameraDistance = 1.4f;
+
+    /// <summary>The steepest the follow camera looks up, in degrees: enough to look up at the cat from low, never at the sky.</summary>
+    public const float SteepestLookUp = 25f;
+
+    /// <summary>The steepest the follow camera looks down, in degrees: climbed over the cat, it looks out over it, the cat at the foot of the picture.</summary>
+    public const float SteepestLookDown = 60f;
+
     /// <summary>The follow camera's place indoors, close enough to stay inside the room.</summary>
     public static readonly Vector3 IndoorFollowOffset = new(0f, 1.1f, -2.4f);
 
@@ -67,6 +76,9 @@ public sealed partial class CameraRig
             // Out of walls and fences: the camera stops short of what lies between it and the cat.
             v.CollisionRadius = CameraRig.CameraClearance;
             v.CollisionLayers = WorldLayers.Walkable;
+            v.MinimumDistance = NearestCameraDistance;
+            v.MaxLookUp = SteepestLookUp;
+            v.MaxLookDown = SteepestLookDown;
         });
 
         // On the rendering camera, so a shake is felt at full strength wherever in the neighbourhood the level is.

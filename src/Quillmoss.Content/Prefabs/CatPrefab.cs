@@ -97,6 +97,9 @@ public static partial class Prefabs
     /// <summary>The bones of the four paws, front legs first.</summary>
     public static readonly HumanBone[] CatPaws = [HumanBone.LeftHand, HumanBone.RightHand, HumanBone.LeftFoot, HumanBone.RightFoot];
 
+    /// <summary>Nearer the camera than this the cat's name label fades, so a camera squeezed in close is not blinded by it.</summary>
+    public const float NameLabelFadeDistance = 1.6f;
+
     /// <summary>The cat's 3D name label, floating above its head and turned to the camera.</summary>
     public static SceneObject CatNameLabel(Transform cat, float height = 0.95f, float characterSize = 0.16f, Color? color = null)
     {
@@ -110,6 +113,7 @@ public static partial class Prefabs
             t.OutlineColor = new Color(0.27f, 0.17f, 0.14f, 0.9f);
             t.Anchor = TextAnchor.MiddleCenter;
             t.FaceCamera = true;
+            t.FadeNearCamera = NameLabelFadeDistance;
         });
         label.AddComponent<GetPlayerName>(n => n.textMesh = text);
         return label;

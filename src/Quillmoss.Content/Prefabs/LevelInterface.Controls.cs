@@ -55,7 +55,7 @@ public sealed partial class LevelInterface
         CatVisionButton = EyeButton(side);
         MeowButton = Button(side, "Meow", new UiRect(10f, 210f, 150f, 150f), Peach, "Meow", 40f, out _, cornerRadius: 75f);
         MeowButton.Bind(ControlActions.Meow);
-        BuildEmoteWheel(side, new Vector2(85f, 285f));
+        BuildEmoteWheel(side);
 
         SceneObject hints = Pinned(controls, "Cat Vision Hints", new Vector2(1f, 0.5f), new Vector2(-240f, -145f), new Vector2(560f, 190f));
         CatVisionHint1 = HintBubble(hints, "Cat Vision Hint 1", new UiRect(0f, 0f, 560f, 86f), "Tap the eye ({0}) for cat vision", [ControlActions.CatVision]);

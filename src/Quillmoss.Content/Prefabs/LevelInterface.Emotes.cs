@@ -16,19 +16,24 @@ public sealed partial class LevelInterface
     public Image[] EmoteSlots = [];
 
     /// <summary>
-    /// Six round slots in a half ring opening to the left of the meow button (it sits at the screen's right edge),
-    /// each with its emote's name. They take no pointer: the press stays on the meow button while the wheel is up.
+    /// Six round slots in two rows of three, just left of the side column and above the action button, each with its
+    /// emote's name; the highlight runs round them (top row leftward, bottom row back) like a wheel. There they
+    /// cover none of the other controls on any landscape screen from 4:3 to 21:9: the column is pinned to the right
+    /// edge's middle and the action button to the bottom corner, and the rows keep clear of both. The slots take no
+    /// pointer: the press stays on the meow button while the wheel is up.
     /// </summary>
-    private void BuildEmoteWheel(SceneObject side, Vector2 meowCentre)
+    private void BuildEmoteWheel(SceneObject side)
     {
         EmoteWheel = Element(side, "Emote Wheel", new UiRect(0f, 0f, 170f, 370f));
-        const float radius = 235f, diameter = 136f;
+        const float diameter = 128f, spacing = 142f, topRow = 35f, bottomRow = 180f, firstColumn = -80f;
         var emotes = CatAnimatorController.Emotes;
         EmoteSlots = new Image[emotes.Length];
+        int perRow = (emotes.Length + 1) / 2;
         for (int i = 0; i < emotes.Length; i++)
         {
-            float angle = (100f + 160f * i / (emotes.Length - 1)) * MathF.PI / 180f;
-            Vector2 centre = meowCentre + radius * new Vector2(MathF.Cos(angle), -MathF.Sin(angle));
+            bool top = i < perRow;
+            int column = top ? i : emotes.Length - 1 - i;
+            var centre = new Vector2(firstColumn - column * spacing, top ? topRow : bottomRow);
             Dot(EmoteWheel, "Emote " + emotes[i].Caption + " Shadow", centre + new Vector2(0f, 7f), diameter, Shadow);
             Image face = Dot(EmoteWheel, "Emote " + emotes[i].Caption, centre, diameter, EmoteSlot);
             Text(face.SceneObject, "Caption", new UiRect(0f, 0f, diameter, diameter), emotes[i].Caption, 30f, Cocoa);

@@ -49,7 +49,9 @@ public static partial class NeighbourhoodScene
         SceneObject basket = kit.Prop(FruitBasketName, EnvironmentModels.Basket(), kit.Lit, porch + new Vector3(-2.4f, 0.18f, 0.4f));
         // Solid up to the fill, so what is dropped in rests in the basket, not on top of it.
         kit.Solid("Basket", basket.Transform.Position + new Vector3(0f, 0.2f, 0f), new Vector3(1.1f, 0.4f, 1.1f));
-        kit.Add(GardenModels.Cushion(new Color(0.72f, 0.6f, 0.9f), new Color(0.84f, 0.76f, 0.98f)), porch + new Vector3(4.8f, 0f, 1.6f), scale: 0.6f);
+        kit.Add(GardenModels.Cushion(new Color(0.72f, 0.6f, 0.9f), new Color(0.84f, 0.76f, 0.98f)), CushionNapSpot, scale: 0.6f);
+        // Soft, but it bears the cat: the pad's top is a step up, so the cat naps on the cushion, not in it or beside it.
+        kit.RoundWalkable("Cushion", CushionNapSpot, CushionRadius, CushionHeight);
 
         kit.Place(P.HouseDoor, porch + new Vector3(0f, 0.18f, -0.1f), yaw: 0f);
         kit.Place(P.OwnerPorch, porch + new Vector3(-0.9f, 0f, 2.4f), yaw: 180f);

@@ -17,6 +17,14 @@ public static partial class NeighbourhoodScene
     public static readonly Vector3 BenchNapSpot = new(-16.6f, 0f, -4f);
 
     /// <summary>
+    /// The cushion's pad as the cat stands on it: its round edge under the rim, and the height the cat sinks to in its
+    /// soft top, which stays under the cat's body's clearance over the ground so that the cat steps straight on.
+    /// </summary>
+    public const float CushionRadius = 0.7f;
+    public const float CushionHeight = 0.1f;
+    private const float CushionTop = 0.16f;
+
+    /// <summary>
     /// The garden's sunny spots: each a warm pool of light with a faint shaft of sun falling into it and a zone where
     /// the action button offers a nap. The windowsill is a wooden ledge under the east window, a jump up.
     /// </summary>
@@ -29,7 +37,7 @@ public static partial class NeighbourhoodScene
         var shaft = new Material("Sunbeam Shaft", ShaderKind.Glow) { Color = new Color(1f, 0.9f, 0.6f, 0.3f) };
 
         kit.Block("Windowsill", SillNapSpot - new Vector3(0f, 0.25f, 0f), new Vector3(0.7f, 0.5f, 1.5f), EnvironmentModels.Trim);
-        foreach (Vector3 spot in new[] { CushionNapSpot + new Vector3(0f, 0.16f, 0f), SillNapSpot, BenchNapSpot })
+        foreach (Vector3 spot in new[] { CushionNapSpot + new Vector3(0f, CushionTop, 0f), SillNapSpot, BenchNapSpot })
         {
             SceneObject sun = kit.Prop(NapSpotName, Mesh.CreateCylinder(0.75f, 0.02f, Color.White, segments: 18), pool, spot + new Vector3(0f, 0.02f, 0f));
             // The shaft leans toward the sun, as the light it stands for, so by the house's wall it falls from the open side.

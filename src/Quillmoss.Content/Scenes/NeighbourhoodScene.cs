@@ -231,6 +231,14 @@ public static partial class NeighbourhoodScene
             obj.AddComponent<BoxCollider>(c => c.Size = max - min);
         }
 
+        /// <summary>A low round walkable seat standing on <paramref name="foot"/> (a cushion): stepped onto like a deck, not walked through.</summary>
+        public void RoundWalkable(string name, Vector3 foot, float radius, float height)
+        {
+            var obj = new SceneObject(name, Ground.Transform) { Layer = WorldLayers.Ground };
+            obj.Transform.Position = foot + new Vector3(0f, height / 2f, 0f);
+            obj.AddComponent<MeshCollider>(c => c.SharedMesh = Mesh.CreateCylinder(radius, height, Color.White, segments: 16));
+        }
+
         /// <summary>Marks the ground from <paramref name="min"/> to <paramref name="max"/> (x and z) as made of <paramref name="kind"/>, for the steps on it.</summary>
         public void Surface(Vector2 min, Vector2 max, GroundKind kind) => Surfaces.Patches.Add(new SurfacePatch(min, max, kind));
 

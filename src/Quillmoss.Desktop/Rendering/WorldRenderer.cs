@@ -340,6 +340,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             WorldText text = texts[t];
             if (text.VisibleText.IsEmpty) continue;
+            float opacity = text.OpacitySeenFrom(camera.Transform.Position);
+            if (opacity <= 0f) continue;
             Vector3 right = text.FaceCamera ? camera.Transform.Right : text.Transform.Right;
             Vector3 up = text.FaceCamera ? camera.Transform.Up : text.Transform.Up;
             if (text.OutlineColor.A > 0f)
@@ -351,12 +353,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 {
                     float angle = i * MathF.PI / 4f;
                     Vector3 nudge = (right * MathF.Cos(angle) + up * MathF.Sin(angle)) * width;
-                    DrawGlyphs(text, sized, right, up, nudge, text.OutlineColor);
+                    DrawGlyphs(text, sized, right, up, nudge, text.OutlineColor.WithAlpha(text.OutlineColor.A * opacity));
                 }
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableDepthMask();
             }
-            DrawGlyphs(text, sized, right, up, Vector3.Zero, text.Color);
+            DrawGlyphs(text, sized, right, up, Vector3.Zero, text.Color.WithAlpha(text.Color.A * opacity));
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class VirtualCamera : Behaviour
     private Vector3 lastLookAtPosition;
     private bool hasState;
     private float clearDistance = float.PositiveInfinity;
+    private float riseAngle;
 
     /// <summary>The brain shows the active camera of highest priority (ties go to the one activated last).</summary>
     public int Priority
@@ -65,6 +66,22 @@ public sealed class VirtualCamera : Behaviour
     /// at once, so it is never seen inside a wall, and out gently, so a grazed corner does not make it jump.
     /// </summary>
     public float CollisionRecovery { get; set; } = 0.35f;
+
+    /// <summary>
+    /// The closest the camera comes to its follow target when a wall squeezes it in: closer than this it climbs over
+    /// the target instead, as far up as it must to keep this distance, and looks down on it. 0 (the default) lets a
+    /// wall push it all the way in.
+    /// </summary>
+    public float MinimumDistance { get; set; }
+
+    /// <summary>The steepest the aim may look up, in degrees above level; beyond it the camera looks up no further.</summary>
+    public float MaxLookUp { get; set; } = 90f;
+
+    /// <summary>
+    /// The steepest the aim may look down, in degrees below level; beyond it the camera looks out over its look-at
+    /// target rather than straight down onto it.
+    /// </summary>
+    public float MaxLookDown { get; set; } = 90f;
 
     /// <summary>The pose the brain uses: the placed pose with the noise on top.</summary>
     public CameraPose State { get; private set; }
@@ -122,7 +139,7 @@ public sealed class VirtualCamera : Behaviour
         if (LookAt is { } lookAt && lookAt.SceneObject.IsLive())
         {
             Vector3 aimPoint = lookAt.Position + LookAtOffset;
-            Vector3 direction = aimPoint - position;
+            Vector3 direction = LimitPitch(aimPoint - position);
             if (direction.LengthSquared() > 1e-8f)
             {
                 Quaternion wanted = Rotations.LookRotation(direction);
@@ -171,7 +188,68 @@ public sealed class VirtualCamera : Behaviour
         clearDistance = !hasState || free < clearDistance
             ? free
             : Scalar.Lerp(clearDistance, free, CatchUp(CollisionRecovery, seconds));
-        return target + along * MathF.Min(clearDistance, full);
+        float reach = MathF.Min(clearDistance, full);
+
+        // Squeezed closer than the minimum, the camera climbs at once as far as it must, and settles back gently.
+        float needed = reach < MinimumDistance ? RiseNeeded(target, along, reach) : 0f;
+        riseAngle = !hasState || needed >= riseAngle ? needed : Scalar.Lerp(riseAngle, needed, CatchUp(CollisionRecovery, seconds));
+        if (riseAngle < 0.01f) return target + along * reach;
+        Vector3 raised = Raise(along, riseAngle);
+        return target + raised * FreeDistance(target, raised, MathF.Max(reach, MinimumDistance));
+    }
+
+    /// <summary>
+    /// The least climb, in degrees over the way <paramref name="along"/>, that leaves the camera room for its minimum
+    /// distance from <paramref name="target"/>. Where even the steepest way has no such room (backed right up to a
+    /// wall), the camera takes that steepest way if it has more room than the <paramref name="reach"/> it has now.
+    /// </summary>
+    private float RiseNeeded(Vector3 target, Vector3 along, float reach)
+    {
+        float most = MaxClimb - Elevation(along);
+        if (most <= 0f) return 0f;
+        if (!HasRoom(target, Raise(along, most))) return FreeDistance(target, Raise(along, most), MinimumDistance) > reach ? most : 0f;
+        float low = 0f, high = most;
+        for (int i = 0; i < RiseSearchSteps; i++)
+        {
+            float middle = (low + high) / 2f;
+            if (HasRoom(target, Raise(along, middle))) high = middle;
+            else low = middle;
+        }
+        return high;
+    }
+
+    private bool HasRoom(Vector3 target, Vector3 way) => FreeDistance(target, way, MinimumDistance) >= MinimumDistance - 1e-3f;
+
+    /// <summary>The steepest the camera climbs over its target, in degrees above level.</summary>
+    private const float MaxClimb = 85f;
+
+    /// <summary>Halvings of the climb search: enough for a climb that moves smoothly as the room changes.</summary>
+    private const int RiseSearchSteps = 8;
+
+    private static float Elevation(Vector3 way) => MathF.Asin(Math.Clamp(way.Y, -1f, 1f)) * Scalar.Rad2Deg;
+
+    /// <summary>The unit way <paramref name="along"/> tipped up by <paramref name="degrees"/> in its own upright plane.</summary>
+    private static Vector3 Raise(Vector3 along, float degrees)
+    {
+        var level = new Vector3(along.X, 0f, along.Z);
+        if (level.LengthSquared() < 1e-8f) return along;
+        float elevation = (Elevation(along) + degrees) * Scalar.Deg2Rad;
+        return Vector3.Normalize(level) * MathF.Cos(elevation) + Vectors.Up * MathF.Sin(elevation);
+    }
+
+    /// <summary><paramref name="direction"/> tipped, if need be, to look up no more than <see cref="MaxLookUp"/> and down no more than <see cref="MaxLookDown"/>.</summary>
+    private Vector3 LimitPitch(Vector3 direction)
+    {
+        float length = direction.Length();
+        if (length < 1e-4f) return direction;
+        float pitch = MathF.Asin(Math.Clamp(direction.Y / length, -1f, 1f)) * Scalar.Rad2Deg;
+        float limited = Math.Clamp(pitch, -MaxLookDown, MaxLookUp);
+        if (limited == pitch) return direction;
+        var level = new Vector3(direction.X, 0f, direction.Z);
+        float levelLength = level.Length();
+        Vector3 heading = levelLength > 1e-4f ? level / levelLength : Vectors.Forward;
+        float radians = limited * Scalar.Deg2Rad;
+        return (heading * MathF.Cos(radians) + Vectors.Up * MathF.Sin(radians)) * length;
     }
 
     private float FreeDistance(Vector3 from, Vector3 along, float length) =>

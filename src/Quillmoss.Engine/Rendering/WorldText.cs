@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quillmoss.Engine;
 
 public enum TextAnchor
@@ -28,6 +30,20 @@ public sealed class WorldText : Behaviour, ITextLabel
 
     /// <summary>Turns the text towards the camera each frame; when false it faces along the object's forward axis.</summary>
     public bool FaceCamera { get; set; } = true;
+
+    /// <summary>
+    /// Nearer the camera than this, in world units, the text fades out (gone at half of it), so a label a camera
+    /// comes close to never fills the picture; 0 (the default) never fades.
+    /// </summary>
+    public float FadeNearCamera { get; set; }
+
+    /// <summary>The share of its colour's opacity the text is drawn with, seen from <paramref name="eye"/>.</summary>
+    public float OpacitySeenFrom(Vector3 eye)
+    {
+        if (!(FadeNearCamera > 0f)) return 1f;
+        float distance = Vector3.Distance(eye, Transform.Position);
+        return Scalar.Clamp01((distance - FadeNearCamera / 2f) / (FadeNearCamera / 2f));
+    }
 
     /// <summary>The part of <see cref="Text"/> drawn now.</summary>
     public ReadOnlySpan<char> VisibleText =>

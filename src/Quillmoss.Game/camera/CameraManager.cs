@@ -16,6 +16,27 @@ public sealed partial class CameraManager : Behaviour, IUpdateOptimizer
     private const float ShakeAmplitude = 3f;
     private const float ShakeFrequency = 1f;
 
+    /// <summary>The share of a jump's rise the pivot follows at first: half, framing the cat and the ground it will land on.</summary>
+    private const float JumpRiseShare = 0.5f;
+
+    /// <summary>Degrees the follow camera's lens widens per metre of a jump's rise, so a high jump and its ground both fit.</summary>
+    private const float WideningPerMetre = 3f;
+
+    /// <summary>The most the lens widens in a jump, in degrees.</summary>
+    private const float MostWidening = 12f;
+
+    /// <summary>How fast, per second, the share grows while the cat's ears near the top of the picture (a close camera indoors).</summary>
+    private const float ShareGrowth = 10f;
+
+    /// <summary>Height of the cat's ears over its feet, which the camera keeps in the picture over a jump.</summary>
+    private const float EarHeight = 0.75f;
+
+    /// <summary>The band at the top of the picture, as a share of its height, the ears are kept out of.</summary>
+    private const float TopMargin = 0.15f;
+
+    /// <summary>Seconds the pivot takes to catch up with a cat that landed (about 63 % of the way).</summary>
+    private const float LandingCatchUp = 0.3f;
+
     public bool InitFromGameManager = true;
 
     /// <summary>The brain on the rendering camera.</summary>
@@ -57,6 +78,12 @@ public sealed partial class CameraManager : Behaviour, IUpdateOptimizer
 
     private Action? tick;
     private float authoredPitch;
+    private CharacterController? character;
+    private float launchHeight;
+    private float heightLag;
+    private float widening;
+    private float authoredFieldOfView;
+    private float jumpShare = JumpRiseShare;
 
     public static CameraManager? Instance => SingletonSlot<CameraManager>.CurrentOrFind();
 
@@ -126,6 +153,7 @@ public sealed partial class CameraManager : Behaviour, IUpdateOptimizer
         gameManager = GameManager.Instance;
         camera = CameraBrain.GetComponent<Quillmoss.Engine.Camera>();
         Controller = gameManager?.Player?.GetComponent<ControllerInputManager>();
+        character = gameManager?.Player?.GetComponent<CharacterController>();
         m_PivotTargetRot = FollowTarget.LocalRotation;
         FollowTargetOffset = FollowTarget.LocalPosition;
         FollowTarget.SetParent(null, keepWorldPose: true);
@@ -146,7 +174,7 @@ public sealed partial class CameraManager : Behaviour, IUpdateOptimizer
         }
         x = Input.GetAxis(InputSystem.MouseX);
         y = Input.GetAxis(InputSystem.MouseY);
-        if (PlayerTransform() is { } player) FollowTarget.Position = player.Position + FollowTargetOffset;
+        if (PlayerTransform() is { } player) FollowTarget.Position = player.Position + FollowTargetOffset + new Vector3(0f, JumpHeightLag(player), 0f);
 
         m_LookAngle = x * m_TurnSpeed;
         m_TiltAngle = -(y * m_TurnSpeed);
@@ -158,6 +186,47 @@ public sealed partial class CameraManager : Behaviour, IUpdateOptimizer
 
         Vector3 angles = FollowTarget.LocalEulerAngles;
         FollowTarget.LocalEulerAngles = new Vector3(ClampPitch(angles.X), angles.Y, 0f);
+    }
+
+    /// <summary>
+    /// How far the pivot stays below the cat over a jump: it rises with a share of the cat's climb above the take-off
+    /// height (a fall below it is followed in full), and the lens widens a little, so the ground the cat will land on
+    /// stays in the picture; the share grows when the ears near the top of the picture. After landing both catch up
+    /// gently. On the ground, up slopes and stairs, the pivot follows the cat exactly.
+    /// </summary>
+    private float JumpHeightLag(Transform player)
+    {
+        float height = player.Position.Y;
+        float seconds = Time.DeltaTime;
+        if (character is not { m_IsGrounded: false })
+        {
+            launchHeight = height;
+            jumpShare = JumpRiseShare;
+            heightLag = CorvelMethods.Damp(heightLag, 0f, 1f / LandingCatchUp, seconds);
+            Widen(CorvelMethods.Damp(widening, 0f, 1f / LandingCatchUp, seconds));
+            return heightLag;
+        }
+        float rise = MathF.Max(0f, height - launchHeight);
+        if (EarsNearTheTop(player)) jumpShare = MathF.Min(1f, jumpShare + ShareGrowth * seconds);
+        heightLag = -(1f - jumpShare) * rise;
+        Widen(MathF.Min(MostWidening, WideningPerMetre * rise));
+        return heightLag;
+    }
+
+    /// <summary>Sets the follow camera's lens <paramref name="degrees"/> wider than authored.</summary>
+    private void Widen(float degrees)
+    {
+        if (VCam is null || widening == degrees) return;
+        if (widening == 0f) authoredFieldOfView = VCam.FieldOfView;
+        widening = degrees < 0.01f ? 0f : degrees;
+        VCam.FieldOfView = authoredFieldOfView + widening;
+    }
+
+    private bool EarsNearTheTop(Transform player)
+    {
+        if (camera is null) return false;
+        Vector3 ears = camera.WorldToScreenPoint(player.Position + new Vector3(0f, EarHeight, 0f));
+        return ears.Z <= 0f || ears.Y < Screen.Height * TopMargin;
     }
 
     /// <summary>A pitch read back in 0..360, kept between 340 (looking up 20 degrees) and 40 (looking down).</summary>

@@ -2,6 +2,8 @@ using Quillmoss.Content;
 
 namespace Quillmoss.Desktop.Tests.Platform;
 
+/// <summary>The sound device of a windowed run; its window shares the display with the other window tests, so it waits its turn.</summary>
+[Collection(DesktopWindowCollection.Name)]
 public class AudioDeviceTests
 {
     [WindowFact]

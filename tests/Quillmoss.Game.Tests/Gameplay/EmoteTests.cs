@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmoss.Content;
 using Quillmoss.Engine;
 
@@ -106,5 +107,43 @@ public class EmoteTests
         Assert.False(emotes.IsWheelOpen);
         Assert.Null(emotes.Playing);
         Assert.False(game.IsShown("Meow Words"));
+    }
+
+    /// <summary>
+    /// By the bench's nap spot, where the action button offers "Nap", on screens from 4:3 to 21:9: the open wheel's
+    /// slots cover no other control shown, nor the drink control and the greyed run button that free play shows at times.
+    /// </summary>
+    [Theory]
+    [InlineData(1920f, 1080f)]
+    [InlineData(1440f, 1080f)]
+    [InlineData(1920f, 1200f)]
+    [InlineData(2520f, 1080f)]
+    [InlineData(1280f, 720f)]
+    public void The_open_wheel_covers_none_of_the_other_controls(float width, float height)
+    {
+        using GameplayFixture game = GameplayFixture.Enter(1);
+        game.Game.Runtime.ScreenSize = new Vector2(width, height);
+        Assert.True(game.StepUntilStarted());
+        game.Game.StepSeconds(1f);
+        game.Cat.Transform.Position = NeighbourhoodScene.BenchNapSpot + new Vector3(0f, 0.05f, 0f);
+        Assert.True(game.Game.StepUntil(() => game.IsShown("Action"), maxSeconds: 2f));
+        Assert.Equal(NapSpot.NapLabel, game.Find("Action").GetComponentInChildren<Label>()!.Text);
+        game.Input.Press(Key.M);
+        game.Game.StepSeconds(0.5f);
+        Assert.True(game.Cat.GetComponent<CatEmotes>()!.IsWheelOpen);
+
+        string[] sometimesShown = ["Drink Water", "Run Disabled"];
+        UiRect[] slots = [.. game.Cat.GetComponent<CatEmotes>()!.Slots.Select(slot => slot.GetComponent<RectTransform>()!.ScreenRect)];
+        SceneObject canvas = game.Find("In-Game Interface");
+        List<string> covered = [];
+        foreach (UiSelectable control in canvas.GetComponentsInChildren<UiSelectable>(includeInactive: true))
+        {
+            string name = control.SceneObject.Name;
+            if (name is "Meow" or "Look Pad" || !(control.SceneObject.ActiveInHierarchy || sometimesShown.Contains(name))) continue;
+            UiRect rect = control.GetComponent<RectTransform>()!.ScreenRect;
+            if (slots.Any(slot => slot.XMin < rect.XMax && rect.XMin < slot.XMax && slot.YMin < rect.YMax && rect.YMin < slot.YMax)) covered.Add(name);
+        }
+
+        Assert.Empty(covered);
     }
 }

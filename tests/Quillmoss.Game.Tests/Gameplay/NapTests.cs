@@ -61,6 +61,35 @@ public class NapTests
             $"nothing stands between the camera at {camera.Position} and the cat");
     }
 
+    [Fact]
+    public void Walked_onto_the_cushion_the_cat_stands_and_naps_on_its_top()
+    {
+        Vector3 cushion = NeighbourhoodScene.CushionNapSpot;
+        using GameplayFixture game = GameplayFixture.Enter(1);
+        Assert.True(game.StepUntilStarted());
+        game.Game.StepSeconds(1f);
+        // Beside the cushion on the lawn, facing it (west) with the camera behind.
+        game.Cat.Transform.Position = cushion + new Vector3(1.6f, 0.05f, 0f);
+        game.Cat.Transform.Rotation = Rotations.Euler(0f, -90f, 0f);
+        CameraManager.Instance!.CameraRotateTo(-90f);
+        game.Game.StepSeconds(1f);
+
+        game.Input.Press(Key.W);
+        Assert.True(game.Game.StepUntil(() => Flat(game.Cat.Transform.Position - cushion) < 0.2f, maxSeconds: 4f), $"the cat walked to {game.Cat.Transform.Position}");
+        game.Input.Release(Key.W);
+        game.Game.StepSeconds(1f);
+        Assert.Equal(NapSpot.NapLabel, game.Find("Action").GetComponentInChildren<Label>()!.Text);
+        game.Tap(Key.E);
+        game.Game.StepSeconds(3f);
+
+        Assert.True(game.Cat.GetComponent<CatNap>()!.IsAsleep);
+        Vector3 at = game.Cat.Transform.Position;
+        Assert.True(Flat(at - cushion) < NeighbourhoodScene.CushionRadius - 0.2f, $"asleep at {at}, off the cushion at {cushion}");
+        Assert.Equal(NeighbourhoodScene.CushionHeight, at.Y, 0.03f);
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
     private static float Bar => UIManager.Instance!.thirstSlider!.Value;
 
     [Fact]
