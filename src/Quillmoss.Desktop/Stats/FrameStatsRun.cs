@@ -49,8 +49,9 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         ShadowQuality quality = scene.Shadows;
         scene.Shadows = ShadowQuality.Off;
         using var bare = new BareLoop(scene);
-        var engineSamples = new List<double>();
-        var bareSamples = new List<double>();
+        // Sized for every round beforehand: a list growing inside the measured rounds would count as the level's garbage.
+        var engineSamples = new List<double>(Rounds * FramesPerRound);
+        var bareSamples = new List<double>(Rounds * FramesPerRound);
         for (int i = 0; i < WarmupFrames; i++)
         {
             engineFrame();
