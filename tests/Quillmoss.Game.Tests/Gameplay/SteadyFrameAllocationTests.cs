@@ -44,10 +44,21 @@ public class SteadyFrameAllocationTests
         Assert.Equal(1f, Time.TimeScale);
         if (moment == Moment.OnTheSill) Assert.Equal(SwipeProp.SwipeLabel, game.Find("Action").GetComponentInChildren<Label>()!.Text);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Game.Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Garbage a frame makes shows in every window; the runtime's own one-off work on this thread (a method
+        // tiering up with its profile, which lands whenever the machine's load lets it) shows in one at most.
+        long[] windows = new long[WindowCount];
+        for (int i = 0; i < WindowCount; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Game.Step(FramesPerWindow);
+            windows[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.True(windows.Min() == 0, $"bytes allocated in each window of {FramesPerWindow} frames: {string.Join(", ", windows)}");
     }
+
+    private const int WindowCount = 5;
+
+    /// <summary>Two seconds of frames: long enough that a text remade once a second shows in each window.</summary>
+    private const int FramesPerWindow = 120;
 }
