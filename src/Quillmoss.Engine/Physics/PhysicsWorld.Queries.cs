@@ -12,6 +12,8 @@ namespace Quillmoss.Engine;
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> queryCandidates = [];
+    // Kept between overlap queries, so that one finding nothing (most of them) makes no garbage.
+    private readonly List<Collider> overlapFound = [];
     private readonly DynamicTree.RayCastFilterPre rayPreFilter;
     private int queryMask;
     private bool queryHitsTriggers;
@@ -140,15 +142,15 @@ public sealed partial class PhysicsWorld
         BeginQuery(layerMask, triggers);
         queryCandidates.Clear();
         Jitter.DynamicTree.Query(queryCandidates, box);
-        var found = new List<Collider>();
+        overlapFound.Clear();
         foreach (IDynamicTreeProxy proxy in queryCandidates)
         {
             if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider || !Accepts(collider)) continue;
-            if (found.Contains(collider)) continue;
+            if (overlapFound.Contains(collider)) continue;
             var body = shape.RigidBody;
-            if (NarrowPhase.Overlap(query, shape, orientation, body.Orientation, position, body.Position)) found.Add(collider);
+            if (NarrowPhase.Overlap(query, shape, orientation, body.Orientation, position, body.Position)) overlapFound.Add(collider);
         }
-        return found.ToArray();
+        return overlapFound.ToArray();
     }
 
     private void BeginQuery(int layerMask, TriggerInteraction triggers)

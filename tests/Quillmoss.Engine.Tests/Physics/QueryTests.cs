@@ -209,6 +209,12 @@ public sealed class QueryTests
         Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(1f, 0f, 0f), 0.4f));
         Assert.Equal(["Ball", "Crate"], Names(Engine.Physics.OverlapCapsule(new Vector3(1f, 0f, 0f), new Vector3(0f, 0f, 3f), 0.6f)));
         Assert.Equal(["Floor"], Names(Engine.Physics.OverlapCapsule(new Vector3(5f, -1.5f, 5f), new Vector3(5f, 1f, 5f), 0.6f)));
+
+        // Asked every frame (is there room to land, is the way blocked), an overlap that finds nothing makes no garbage.
+        Engine.Physics.OverlapSphere(new Vector3(1f, 0f, 0f), 0.4f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Engine.Physics.OverlapSphere(new Vector3(1f, 0f, 0f), 0.4f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
