@@ -154,19 +154,6 @@ internal sealed class GameHost(ProgramOptions options)
         return fonts;
     }
 
-    /// <summary>
-    /// The screenshot action's second key or gamepad button went down this frame (F12, its first key, is Raylib's own
-    /// capture); not while the controls screen waits for a key, nor while the game takes the capture keys itself.
-    /// </summary>
-    private static bool ScreenshotAsked(GameRuntime runtime)
-    {
-        InputSystem input = runtime.System<InputSystem>();
-        ControlBinding binding = input.BindingOf(ControlActions.Screenshot);
-        if (runtime.System<UiSystem>().IsCapturingKeys || runtime.System<ScreenCaptureSystem>().GameTakesF12) return false;
-        return (binding.AlternateKey != Key.None && input.GetKeyDown(binding.AlternateKey)) ||
-               (binding.Gamepad is { } pad && input.GetGamepadButtonDown(pad));
-    }
-
     private int RunWindowed(GameRuntime runtime, AudioDevice audio, ScreenshotTaker screenshots, string? lastFramePicture)
     {
         var input = new RaylibInput();
@@ -206,7 +193,7 @@ internal sealed class GameHost(ProgramOptions options)
             runtime.ScreenSize = window.Size;
             session.Frame(seconds);
             if (!firstFrameDrawn) startup.Mark("first frame run");
-            if (ScreenshotAsked(runtime)) runtime.System<ScreenCaptureSystem>().Request();
+            if (ScreenshotShortcut.Asked(runtime)) runtime.System<ScreenCaptureSystem>().Request();
             shown.Update(!Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
 
             Raylib.BeginDrawing();
