@@ -92,7 +92,7 @@ public class NapTests
     public void Napping_from_the_edge_of_the_cushions_sunny_spot_the_cat_steps_onto_the_cushion_first()
     {
         Vector3 cushion = NeighbourhoodScene.CushionNapSpot;
-        using GameplayFixture game = InTheSun(cushion + new Vector3(0.7f, 0f, -0.7f));
+        using GameplayFixture game = InTheSun(cushion + new Vector3(0.6f, 0f, -0.6f));
         Assert.True(Flat(game.Cat.Transform.Position - cushion) > NeighbourhoodScene.CushionRadius, "the cat starts off the cushion");
 
         game.Tap(Key.E);
