@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Quillmoss.Engine;
 
@@ -99,13 +98,10 @@ public sealed class SettingsStore
         }
         try
         {
-            document = JsonSerializer.Deserialize(bytes, SettingsJson.Default.SettingsDocument) ?? throw new JsonException("the file is empty");
-            document.Ints ??= [];
-            document.Floats ??= [];
-            document.Strings ??= [];
+            document = SettingsFile.Parse(bytes);
             DropWhatCannotBeWritten();
         }
-        catch (Exception exception) when (exception is JsonException or NotSupportedException or ArgumentException)
+        catch (JsonException exception)
         {
             document = new SettingsDocument();
             SetAside(file, exception.Message);
@@ -140,7 +136,7 @@ public sealed class SettingsStore
         if (!writable) return;
         try
         {
-            AtomicFile.WriteAllBytes(path!, JsonSerializer.SerializeToUtf8Bytes(document, SettingsJson.Default.SettingsDocument));
+            AtomicFile.WriteAllBytes(path!, SettingsFile.Write(document));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -148,17 +144,6 @@ public sealed class SettingsStore
         }
     }
 }
-
-internal sealed class SettingsDocument
-{
-    public Dictionary<string, int> Ints { get; set; } = [];
-    public Dictionary<string, float> Floats { get; set; } = [];
-    public Dictionary<string, string?> Strings { get; set; } = [];
-}
-
-[JsonSourceGenerationOptions(WriteIndented = true)]
-[JsonSerializable(typeof(SettingsDocument))]
-internal sealed partial class SettingsJson : JsonSerializerContext;
 
 /// <summary>The current runtime's persistent settings.</summary>
 public static class Prefs
