@@ -30,6 +30,22 @@ public sealed class SettingsStore
         if (path is not null && File.Exists(path)) Read(path);
     }
 
+    /// <summary>
+    /// One text value of a settings file, read without making a store (which would set a damaged file aside): for a
+    /// host that needs it before the runtime exists. Null when the file or the value is missing or cannot be read.
+    /// </summary>
+    public static string? PeekString(string path, string key)
+    {
+        try
+        {
+            return File.Exists(path) && ReadAtMost(path, MaxFileBytes) is { } bytes ? SettingsFile.Parse(bytes).Strings.GetValueOrDefault(key) : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
     public int GetInt(string key, int defaultValue = 0) => document.Ints.TryGetValue(key, out int v) ? v : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => document.Floats.TryGetValue(key, out float v) ? v : defaultValue;
@@ -77,17 +93,12 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            // At most one byte past the limit, whatever length the file claims (a device claims none).
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-            using var content = new MemoryStream();
-            var chunk = new byte[16 * 1024];
-            for (int got; content.Length <= MaxFileBytes && (got = stream.Read(chunk)) > 0;) content.Write(chunk, 0, got);
-            if (content.Length > MaxFileBytes)
+            if (ReadAtMost(file, MaxFileBytes) is not { } content)
             {
                 SetAside(file, $"it is over {MaxFileBytes} bytes long");
                 return;
             }
-            bytes = content.ToArray();
+            bytes = content;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -106,6 +117,16 @@ public sealed class SettingsStore
             document = new SettingsDocument();
             SetAside(file, exception.Message);
         }
+    }
+
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/>: read up to one byte past the limit, whatever length the file claims (a device claims none).</summary>
+    private static byte[]? ReadAtMost(string file, long limit)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var content = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        for (int got; content.Length <= limit && (got = stream.Read(chunk)) > 0;) content.Write(chunk, 0, got);
+        return content.Length > limit ? null : content.ToArray();
     }
 
     private void DropWhatCannotBeWritten()
