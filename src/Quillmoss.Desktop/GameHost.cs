@@ -149,7 +149,7 @@ internal sealed class GameHost(ProgramOptions options)
     /// the fonts of its first picture are rasterised (in memory; they go to the graphics card when first drawn): all
     /// the start needs that wants no window and no graphics context, and may run on any thread.
     /// </summary>
-    private StartedGame StartGame(StoragePaths paths, Logger logger, AudioDevice audio, RaylibInput input)
+    private StartedGame StartGame(StoragePaths paths, Logger logger, AudioDevice audio, RaylibInput input, Task<FontLibrary> fontsLoading)
     {
         GameRuntime runtime = MakeRuntime(paths, logger);
         try
@@ -159,7 +159,7 @@ internal sealed class GameHost(ProgramOptions options)
             audio.Start(runtime, withDevice: true);
             startup.Mark("sound device tried");
             runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
-            var fonts = new FontLibrary();
+            FontLibrary fonts = fontsLoading.GetAwaiter().GetResult();
             runtime.Provide<ITextMeasurer>(fonts);
             var session = new Session(runtime, options);
             session.Start();
@@ -193,11 +193,13 @@ internal sealed class GameHost(ProgramOptions options)
 
     private int RunWindowed(StoragePaths paths, Logger logger, AudioDevice audio, string? lastFramePicture)
     {
-        // Opening the window takes a bare Raylib window about 90 ms. Meanwhile another core makes the runtime, opens
-        // the sound device and builds the first scene; this thread touches none of it until the window is open.
+        // Opening the window takes a bare Raylib window about 90 ms. Meanwhile other cores make the runtime, open the
+        // sound device and build the first scene; this thread touches none of it until the window is open.
         ShadowQuality quality = options.Quality ?? PlayerSettings.QualityFrom(SettingsStore.PeekString(paths.SettingsFile, SettingsKeys.GraphicsQuality), softwareRendering: false);
         var input = new RaylibInput();
-        Task<StartedGame> starting = Task.Run(() => StartGame(paths, logger, audio, input));
+        // The font file's glyph table is read on a core of its own, beside the runtime's making.
+        Task<FontLibrary> fontsLoading = Task.Run(() => new FontLibrary());
+        Task<StartedGame> starting = Task.Run(() => StartGame(paths, logger, audio, input, fontsLoading));
         using DesktopWindow? window = OpenWindow(logger, RenderSystem.MultisamplesAt(quality));
         startup.Mark("window open");
         StartedGame started = starting.GetAwaiter().GetResult();
