@@ -178,19 +178,6 @@ internal sealed class GameHost(ProgramOptions options)
 
     private sealed record StartedGame(GameRuntime Runtime, Session Session, FontLibrary Fonts);
 
-    /// <summary>
-    /// The screenshot action's second key or gamepad button went down this frame (F12, its first key, is Raylib's own
-    /// capture); not while the controls screen waits for a key, nor while the game takes the capture keys itself.
-    /// </summary>
-    private static bool ScreenshotAsked(GameRuntime runtime)
-    {
-        InputSystem input = runtime.System<InputSystem>();
-        ControlBinding binding = input.BindingOf(ControlActions.Screenshot);
-        if (runtime.System<UiSystem>().IsCapturingKeys || runtime.System<ScreenCaptureSystem>().GameTakesF12) return false;
-        return (binding.AlternateKey != Key.None && input.GetKeyDown(binding.AlternateKey)) ||
-               (binding.Gamepad is { } pad && input.GetGamepadButtonDown(pad));
-    }
-
     private int RunWindowed(StoragePaths paths, Logger logger, AudioDevice audio, string? lastFramePicture)
     {
         // Opening the window takes a bare Raylib window about 90 ms. Meanwhile other cores make the runtime, open the
@@ -228,7 +215,7 @@ internal sealed class GameHost(ProgramOptions options)
             runtime.ScreenSize = window.Size;
             session.Frame(seconds);
             if (!firstFrameDrawn) startup.Mark("first frame run");
-            if (ScreenshotAsked(runtime)) runtime.System<ScreenCaptureSystem>().Request();
+            if (ScreenshotShortcut.Asked(runtime)) runtime.System<ScreenCaptureSystem>().Request();
             shown.Update(!Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
 
             Raylib.BeginDrawing();
