@@ -20,6 +20,9 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
 
     public ActivityManager? activityManager;
 
+    /// <summary>The missions have started and the loading overlay is gone: the level is in view and played.</summary>
+    public bool LevelShown { get; private set; }
+
     public static EnvironmentSceneLoadManager? Instance => SingletonSlot<EnvironmentSceneLoadManager>.CurrentOrFind();
 
     /// <summary>Adds another scene the same way; the missions are started again once it is in.</summary>
@@ -38,6 +41,7 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
         // A level entered from a paused screen must still load and run.
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = GameManager.PhysicsStepLength;
+        LevelShown = false;
         Loading?.SetActive(true);
         SceneLoadOperation load = operation = Scenes.LoadAsync(scene, LoadMode.Additive);
         while (!load.IsDone) yield return Wait.NextFrame;
@@ -51,5 +55,6 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
         while (activityManager?.currentActivity is { Opened: false }) yield return Wait.NextFrame;
         cameras?.VCam?.ResetDamping();
         Loading?.SetActive(false);
+        LevelShown = true;
     }
 }
