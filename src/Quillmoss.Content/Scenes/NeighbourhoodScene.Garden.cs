@@ -19,7 +19,8 @@ public static partial class NeighbourhoodScene
         EnvironmentModels.Building house = EnvironmentModels.House(12f, 9f, 5.4f, 2.8f, new Color(0.99f, 0.91f, 0.77f), EnvironmentModels.Terracotta, floors: 2);
         kit.Add(house, HousePosition, yaw: 180f);
         kit.Add(EnvironmentModels.Chimney(new Color(0.7f, 0.42f, 0.34f)), HousePosition + new Vector3(-3.5f, 6.9f, -1.5f));
-        kit.Solid("House", HousePosition + new Vector3(0f, 4f, 0f), new Vector3(12.6f, 8f, 9.6f));
+        kit.GabledSolid("House", HousePosition, 180f, 12f, 9f, 5.4f, 2.8f);
+        kit.Solid("Chimney", HousePosition + new Vector3(-3.5f, 6.9f, -1.5f), new Vector3(0.7f, 1.8f, 0.7f));
         Vector3 porch = HousePosition + new Vector3(0f, 0f, 5.8f);
         kit.Add(Mesh.CreateBox(new Vector3(7f, 0.18f, 2.6f), new Color(0.82f, 0.66f, 0.48f)), porch + new Vector3(0f, 0.09f, 0f));
         kit.Walkable("Porch", porch + new Vector3(-3.5f, 0f, -1.3f), porch + new Vector3(3.5f, 0.18f, 1.3f));
@@ -29,17 +30,28 @@ public static partial class NeighbourhoodScene
             kit.Add(Mesh.CreateBox(new Vector3(0.2f, 2.8f, 0.2f), EnvironmentModels.Trim), porch + new Vector3(x, 1.5f, 1.1f));
             kit.Post("Porch Post", porch + new Vector3(x, 0f, 1.1f), 0.15f, 2.8f);
         }
-        kit.Add(Mesh.CreateBox(new Vector3(7.4f, 0.16f, 2.9f), EnvironmentModels.Terracotta), porch + new Vector3(0f, 2.95f, 0.1f));
+        // The porch roof is solid: a jump under it ends against it, and the camera stays on the side of it the cat is.
+        kit.Block("Porch Roof", porch + new Vector3(0f, 2.95f, 0.1f), new Vector3(7.4f, 0.16f, 2.9f), EnvironmentModels.Terracotta);
         Mesh planter = Mesh.Merge("Planter",
         [
             new(Mesh.CreateBox(new Vector3(0.9f, 0.45f, 0.45f), EnvironmentModels.DoorWood), Matrix4x4.CreateTranslation(0f, 0.225f, 0f)),
             new(GardenModels.Bush(new Color(0.45f, 0.72f, 0.4f)), Matrix4x4.CreateScale(0.55f) * Matrix4x4.CreateTranslation(0f, 0.35f, 0f)),
         ]);
-        kit.Add(planter, porch + new Vector3(-1.4f, 0.18f, -0.9f));
-        kit.Add(planter, porch + new Vector3(1.4f, 0.18f, -0.9f));
-        kit.Add(GardenModels.FlowerPot(new Color(1f, 0.55f, 0.65f)), porch + new Vector3(-3.9f, 0f, 1.5f));
-        kit.Add(GardenModels.FlowerPot(new Color(1f, 0.85f, 0.35f)), porch + new Vector3(-4.5f, 0f, 1.1f), scale: 0.8f);
-        kit.Add(GardenModels.FlowerPot(new Color(0.75f, 0.6f, 1f)), porch + new Vector3(3.9f, 0f, 1.5f));
+        foreach (float x in new[] { -1.4f, 1.4f })
+        {
+            kit.Add(planter, porch + new Vector3(x, 0.18f, -0.9f));
+            kit.Solid("Planter", porch + new Vector3(x, 0.18f + 0.225f, -0.9f), new Vector3(0.9f, 0.45f, 0.45f));
+        }
+        foreach ((Vector3 at, Color bloom, float scale) in new[]
+                 {
+                     (porch + new Vector3(-3.9f, 0f, 1.5f), new Color(1f, 0.55f, 0.65f), 1f),
+                     (porch + new Vector3(-4.5f, 0f, 1.1f), new Color(1f, 0.85f, 0.35f), 0.8f),
+                     (porch + new Vector3(3.95f, 0f, -0.5f), new Color(0.75f, 0.6f, 1f), 1f),
+                 })
+        {
+            kit.Add(GardenModels.FlowerPot(bloom), at, scale: scale);
+            kit.Post("Porch Pot", at, 0.3f * scale, 0.5f * scale);
+        }
         // The owner's bicycle against the house's east wall.
         Vector3 bicycle = HousePosition + new Vector3(6.45f, 0f, 1f);
         kit.Add(GardenModels.Bicycle(new Color(0.35f, 0.6f, 0.85f)), bicycle, yaw: 90f);
@@ -120,9 +132,8 @@ public static partial class NeighbourhoodScene
         }
         EnvironmentModels.Building shed = EnvironmentModels.House(4f, 3f, 2.4f, 1.1f, new Color(0.62f, 0.78f, 0.72f), EnvironmentModels.SlateRoof, door: true);
         kit.Add(shed, new Vector3(-16f, 0f, -30.5f), yaw: 180f);
-        kit.Solid("Shed", new Vector3(-16f, 1.8f, -30.5f), new Vector3(4.6f, 3.6f, 3.6f));
-        kit.Add(EnvironmentModels.Bench(), new Vector3(-18f, 0f, -4f), yaw: 90f);
-        kit.Solid("Bench", new Vector3(-18f, 0.45f, -4f), new Vector3(1.9f, 0.9f, 0.6f), 90f);
+        kit.GabledSolid("Shed", new Vector3(-16f, 0f, -30.5f), 180f, 4f, 3f, 2.4f, 1.1f);
+        kit.Bench(new Vector3(-18f, 0f, -4f), yaw: 90f);
         WashingLine(kit, new Vector3(8f, 0f, -28f), new Vector3(18f, 0f, -28f));
         CatCorner(kit);
         BuildNapSpots(kit);
@@ -215,12 +226,26 @@ public static partial class NeighbourhoodScene
         var paint = new Material("Owner Car Paint") { Color = new Color(0.95f, 0.45f, 0.4f) };
         SceneObject car = kit.Prop(OwnerCarName, parts.Trim, kit.Lit, at, yaw);
         kit.Prop("Paint", parts.Paint, paint, at, yaw, parent: car.Transform);
+        AddCarBody(car);
+        return car;
+    }
+
+    /// <summary>
+    /// A car's solids as drawn by <see cref="EnvironmentModels.Car"/>: the body with its bumpers down to the road, and
+    /// the cabin on it, set back, so a cat on the bonnet or the boot stands on the paint.
+    /// </summary>
+    private static void AddCarBody(SceneObject car)
+    {
         car.AddComponent<BoxCollider>(c =>
         {
-            c.Center = new Vector3(0f, 0.85f, 0f);
-            c.Size = new Vector3(1.9f, 1.7f, 4.1f);
+            c.Center = new Vector3(0f, 0.5f, 0f);
+            c.Size = new Vector3(1.84f, 1f, 4.2f);
         });
-        return car;
+        car.AddComponent<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, 1.3f, -0.2f);
+            c.Size = new Vector3(1.64f, 0.62f, 2.14f);
+        });
     }
 
     private static readonly EnvironmentModels.CarParts CarParts = EnvironmentModels.Car();
@@ -230,7 +255,9 @@ public static partial class NeighbourhoodScene
     {
         kit.Add(CarParts.Paint.Tinted(color), at, yaw);
         kit.Add(CarParts.Trim, at, yaw);
-        kit.Solid("Parked Car", at + new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 1.7f, 4.1f), yaw);
+        var car = new SceneObject("Parked Car", kit.Solids.Transform);
+        car.Transform.SetPositionAndRotation(at, Rotations.Euler(0f, yaw, 0f));
+        AddCarBody(car);
     }
 
     /// <summary>
@@ -251,7 +278,10 @@ public static partial class NeighbourhoodScene
         Mesh panel = Mesh.CreateCone(1.7f, 0.7f, Color.White, segments: 8);
         Color[] stripes = [new(0.95f, 0.45f, 0.4f), white];
         kit.Add(MeshSlices(panel, stripes), table + new Vector3(0f, 2.45f, 0f));
-        kit.Solid("Garden Table", table + new Vector3(0f, 0.41f, 0f), new Vector3(1.8f, 0.82f, 1.8f));
+        // Round as drawn, with room under the top for a cat: the top, the pole through it and the parasol are solid.
+        kit.SolidShape("Garden Table", Mesh.CreateCylinder(0.9f, 0.08f, white, segments: 14), table + new Vector3(0f, 0.78f, 0f));
+        kit.Post("Parasol Pole", table, 0.08f, 2.45f);
+        kit.SolidShape("Parasol", panel, table + new Vector3(0f, 2.45f, 0f));
         Mesh chair = Mesh.Merge("Chair",
         [
             new(Mesh.CreateBox(new Vector3(0.5f, 0.06f, 0.5f), white), Matrix4x4.CreateTranslation(0f, 0.45f, 0f)),
@@ -263,7 +293,7 @@ public static partial class NeighbourhoodScene
         {
             Vector3 at = table + new Vector3(MathF.Sin(angle * Scalar.Deg2Rad), 0f, MathF.Cos(angle * Scalar.Deg2Rad)) * 1.4f;
             kit.Add(chair, at, yaw: angle);
-            kit.Solid("Chair", at + new Vector3(0f, 0.5f, 0f), new Vector3(0.55f, 1f, 0.55f), angle);
+            kit.Seat("Chair", at, angle, new Vector3(0.5f, 0.48f, 0.5f), backZ: 0.24f, backTop: 1.03f, backThickness: 0.08f);
         }
 
         var bath = new Vector3(-3.5f, 0f, 3f);
