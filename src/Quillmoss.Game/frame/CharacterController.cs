@@ -17,6 +17,8 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     // "Run" below the run threshold: the value the controller's blend trees treat as plain walking.
     private const float WalkRunValue = 3f;
     private const float RisingProbeLength = 0.01f;
+    // Metres a second upward below which an airborne body counts as resting on what it met, not rising.
+    private const float RestingRise = 0.05f;
     private const float LeanRate = 5f;
     private const float GrounderIKRate = 2f;
     private const float GrounderIKAirborneWeight = 0.5f;
@@ -117,7 +119,8 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
 
         // A body still rising from a jump cannot be landing, even when no physics step has moved it off the
         // ground yet (frames shorter than the step); a falling one sweeps the height it lost since the last probe.
-        bool rising = !m_IsGrounded && m_Rigidbody.Velocity.Y > 0f;
+        // A body the contacts have brought to rest creeps up by a hair at most, and is not rising.
+        bool rising = !m_IsGrounded && m_Rigidbody.Velocity.Y > RestingRise;
         float fallen = m_IsGrounded ? 0f : m_ProbedHeight - m_Transform.Position.Y;
         m_IsGrounded = !rising && m_Grounder.Grounded(m_Transform, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, fallen);
         m_ProbedHeight = m_Transform.Position.Y;
