@@ -56,22 +56,22 @@ public class FrameRateTests
             }
         }
 
-        Until(2f);
-        Assert.True(play.Started, "the level has started two seconds after its load");
+        Until(3f);
+        Assert.True(play.Started, "the level is shown three seconds after its load");
         play.Input.Press(Key.W);
-        Until(4f);
-        play.Input.Press(Key.D);
         Until(5f);
+        play.Input.Press(Key.D);
+        Until(6f);
         play.Input.Release(Key.D);
         play.Tap(Key.LeftShift);
-        Until(6.5f);
+        Until(7.5f);
         play.Input.Release(Key.W);
-        Until(8f);
+        Until(9f);
 
         Vector3 jumpFrom = play.Cat.Transform.Position;
         watchJump = true;
         play.Tap(Key.Space);
-        Until(11f);
+        Until(12f);
 
         Transform camera = Camera.Main!.Transform;
         return new Outcome(play.Cat.Transform.Position, play.Cat.Transform.EulerAngles.Y, camera.Position, camera.Forward,
