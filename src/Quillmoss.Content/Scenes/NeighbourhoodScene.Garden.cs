@@ -24,7 +24,11 @@ public static partial class NeighbourhoodScene
         Vector3 porch = HousePosition + new Vector3(0f, 0f, 5.8f);
         kit.Add(Mesh.CreateBox(new Vector3(7f, 0.18f, 2.6f), new Color(0.82f, 0.66f, 0.48f)), porch + new Vector3(0f, 0.09f, 0f));
         kit.Walkable("Porch", porch + new Vector3(-3.5f, 0f, -1.3f), porch + new Vector3(3.5f, 0.18f, 1.3f));
-        kit.Surface(new Vector2(porch.X - 3.5f, porch.Z - 1.3f), new Vector2(porch.X + 3.5f, porch.Z + 1.3f), GroundKind.Wood);
+        // A step round the deck: the deck's edge is higher than a walking cat's belly clears, its half is not; the step
+        // is as deep as the cat is long, so the cat stands level on it before it steps up to the deck.
+        kit.Add(Mesh.CreateBox(new Vector3(8.4f, 0.09f, 3.5f), new Color(0.72f, 0.56f, 0.4f)), porch + new Vector3(-0.2f, 0.045f, 0.45f));
+        kit.Walkable("Porch Step", porch + new Vector3(-4.4f, 0f, -1.3f), porch + new Vector3(4f, 0.09f, 2.2f));
+        kit.Surface(new Vector2(porch.X - 4.4f, porch.Z - 1.3f), new Vector2(porch.X + 4f, porch.Z + 2.2f), GroundKind.Wood);
         foreach (float x in new[] { -3.3f, 3.3f })
         {
             kit.Add(Mesh.CreateBox(new Vector3(0.2f, 2.8f, 0.2f), EnvironmentModels.Trim), porch + new Vector3(x, 1.5f, 1.1f));
@@ -44,9 +48,9 @@ public static partial class NeighbourhoodScene
         }
         foreach ((Vector3 at, Color bloom, float scale) in new[]
                  {
-                     (porch + new Vector3(-3.9f, 0f, 1.5f), new Color(1f, 0.55f, 0.65f), 1f),
-                     (porch + new Vector3(-4.5f, 0f, 1.1f), new Color(1f, 0.85f, 0.35f), 0.8f),
-                     (porch + new Vector3(3.95f, 0f, -0.5f), new Color(0.75f, 0.6f, 1f), 1f),
+                     (porch + new Vector3(-3.85f, 0.09f, 1.6f), new Color(1f, 0.55f, 0.65f), 1f),
+                     (porch + new Vector3(-4.05f, 0.09f, 0.9f), new Color(1f, 0.85f, 0.35f), 0.8f),
+                     (porch + new Vector3(3.7f, 0.09f, -0.7f), new Color(0.75f, 0.6f, 1f), 1f),
                  })
         {
             kit.Add(GardenModels.FlowerPot(bloom), at, scale: scale);
@@ -110,7 +114,7 @@ public static partial class NeighbourhoodScene
         }
         Mesh bush = GardenModels.Bush(new Color(0.42f, 0.7f, 0.4f));
         foreach (Vector3 at in new Vector3[] { new(-20.5f, 0f, 18f), new(20.5f, 0f, 18f), new(-7f, 0f, -20f), new(7.5f, 0f, -20f), new(20.5f, 0f, -16f), new(-20.5f, 0f, -26f), new(5f, 0f, 20.5f) })
-            kit.Add(bush, at, yaw: at.X * 40f, scale: 1.2f);
+            kit.Add(bush, at, yaw: at.X * 40f, scale: 1.2f, material: kit.Foliage);
         FlowerBed(kit, new Vector2(-21f, 19.5f), new Vector2(-18f, 21.3f), 10, seed: 2);
         FlowerBed(kit, new Vector2(3f, 20f), new Vector2(21f, 21.3f), 26, seed: 3);
         FlowerBed(kit, new Vector2(-6.5f, -18.8f), new Vector2(-3.8f, -17.4f), 8, seed: 4);

@@ -51,6 +51,21 @@ public class SolidsTests
         Assert.Equal(Porch.Y, cat.Position.Y, 1);
     }
 
+    /// <summary>Walking, not jumping, from the lawn in front of the porch and from beside it: the cat steps up onto the deck.</summary>
+    [Theory]
+    [InlineData(0.5f, 3.2f, 180f)]
+    [InlineData(-6f, -0.4f, 90f)]
+    public void A_cat_walking_up_to_the_porch_steps_onto_its_deck(float east, float north, float heading)
+    {
+        using GameplayFixture play = InTheGarden(Porch with { Y = 0f } + new Vector3(east, 0.05f, north), heading);
+
+        play.Input.Press(Key.W);
+        bool onTheDeck = play.Game.StepUntil(() => MathF.Abs(play.Cat.Transform.Position.Y - Porch.Y) < 0.02f, maxSeconds: 6f);
+        play.Input.Release(Key.W);
+
+        Assert.True(onTheDeck, $"the cat stopped at {play.Cat.Transform.Position}");
+    }
+
     /// <summary>
     /// The cat deep under the porch, the camera turned to look at the house from the garden and tilted up as far as it
     /// goes: the follow camera, and then photo mode's camera tilted to look straight down, stay where they see the cat.
