@@ -34,7 +34,10 @@ public sealed class RenderSystem : EngineSystem
     public ShadowQuality Shadows { get; set; } = ShadowQuality.High;
 
     /// <summary>Edges are smoothed by multisampling only at the "high" quality: it costs half again on a processor-drawn screen.</summary>
-    public bool Multisampling => Shadows == ShadowQuality.High;
+    public bool Multisampling => MultisamplesAt(Shadows);
+
+    /// <summary>Whether the window's buffers are multisampled at <paramref name="quality"/>; they are chosen as the window opens.</summary>
+    public static bool MultisamplesAt(ShadowQuality quality) => quality == ShadowQuality.High;
 
     /// <summary>
     /// How far the view reaches on "low" and "off" from a camera at a person's height: fog closes over the last half of

@@ -184,15 +184,18 @@ public class NapTests
         Assert.True(game.Cat.GetComponent<ControllerInputManager>()!.CanControl);
     }
 
-    [Fact]
-    public void A_screenshot_of_the_sleeping_cat_lets_it_sleep_on()
+    [Theory]
+    [InlineData(Key.F12)]
+    [InlineData(Key.F9)]
+    public void A_screenshot_of_the_sleeping_cat_lets_it_sleep_on(Key key)
     {
         using GameplayFixture game = InTheSun();
+        Assert.True(KeyBindings.TryBind(ControlActions.Find(ControlActions.Screenshot.Name)!, BindingSlot.SecondKey, Key.F9, out _));
         CatNap nap = game.Cat.GetComponent<CatNap>()!;
         game.Tap(Key.E);
         game.Game.StepSeconds(1f);
 
-        game.Tap(Key.F12);
+        game.Tap(key);
         game.Game.StepSeconds(1f);
 
         Assert.True(nap.IsAsleep);

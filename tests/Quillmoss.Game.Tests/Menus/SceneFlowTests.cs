@@ -46,6 +46,13 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void The_scene_names_known_before_a_runtime_are_exactly_those_registered()
+    {
+        using TestRuntime game = StartGame();
+        Assert.Equal(SceneCatalog.Names.Order(StringComparer.Ordinal), game.Scenes.RegisteredNames.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Splash_then_menu_then_the_first_level_and_home_again()
     {
         using TestRuntime game = StartGame();

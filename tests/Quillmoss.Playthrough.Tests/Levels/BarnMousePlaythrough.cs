@@ -59,7 +59,6 @@ public class BarnMousePlaythrough
         {
             bot.ClickButton("Level 3");
             bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
-            bot.WaitUntil("the controls have faded in", () => UIManager.Instance!.ControlsGroup!.Alpha >= 1f);
             return bot;
         }
         catch
