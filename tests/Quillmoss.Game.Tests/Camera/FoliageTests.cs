@@ -14,7 +14,8 @@ public class FoliageTests
     {
         using GameplayFixture play = GameplayFixture.Enter(1);
         Assert.True(play.StepUntilStarted());
-        Assert.True(play.Game.StepUntil(() => play.Cat.GetComponent<ControllerInputManager>() is { CanControl: true }, maxSeconds: 10f));
+        Assert.True(play.Game.StepUntil(() => play.Cat.GetComponent<ControllerInputManager>() is { CanControl: true }
+            && !play.IsShown("Environment Loading"), maxSeconds: 10f));
         RenderSystem render = play.Game.Runtime.System<RenderSystem>();
         Vector3 Kept(int i) => render.KeptInView[i].Point;
 
