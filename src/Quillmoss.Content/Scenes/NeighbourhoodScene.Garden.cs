@@ -162,10 +162,11 @@ public static partial class NeighbourhoodScene
         SceneObject well = kit.Prop(WellName, EnvironmentModels.WellBody(), kit.Lit, WellPosition, yaw: 55f);
         var drink = new SceneObject("Drink", well.Transform) { Tag = DrinkTag };
         drink.Transform.LocalPosition = Vector3.Zero;
-        drink.AddComponent<BoxCollider>(c =>
+        // Round as the ring is drawn, so a cat walks round it close and never stands on air past its rim.
+        drink.AddComponent<MeshCollider>(c =>
         {
             c.Center = new Vector3(0f, 0.55f, 0f);
-            c.Size = new Vector3(2.2f, 1.1f, 2.2f);
+            c.SharedMesh = Mesh.CreateCylinder(1.08f, 1.1f, Color.White, segments: 12);
         });
         drink.AddComponent<BoxCollider>(c =>
         {
@@ -212,8 +213,24 @@ public static partial class NeighbourhoodScene
         glow.SetActive(false);
         point.SetActive(false);
 
+        // The posts and the little roof are solid too (apart from the "Drink" object the water probe looks for): a cat
+        // jumping from the well's rim meets the roof.
+        foreach (float x in new[] { -0.85f, 0.85f })
+            WellPart(kit, well, "Well Post", new Vector3(x, 1.6f, 0f), new Vector3(0.16f, 1.9f, 0.16f), Quaternion.Identity);
+        foreach (float side in new[] { -1f, 1f })
+            WellPart(kit, well, "Well Roof", new Vector3(0f, 2.75f, side * 0.45f), new Vector3(2.2f, 0.1f, 1.1f),
+                Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateRotationX(-side * 0.55f)));
+
         kit.Zone(DrinkingZoneName, well.Transform, new Vector3(0f, 1f, -1.4f), new Vector3(4.5f, 2f, 5.5f));
         kit.Place(P.WellDrinkingPoint, point.Transform.Position, yaw: well.Transform.EulerAngles.Y);
+    }
+
+    /// <summary>A solid box of the well placed as the part of <see cref="EnvironmentModels.WellBody"/> it stands for.</summary>
+    private static void WellPart(Kit kit, SceneObject well, string name, Vector3 at, Vector3 size, Quaternion turn)
+    {
+        BoxCollider part = kit.Solid(name, Vector3.Zero, size, 0f, well);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalRotation = turn;
     }
 
     /// <summary>
