@@ -4,7 +4,8 @@ namespace Corvel;
 
 /// <summary>
 /// Adds the level's environment scene to the gameplay scene when it starts, behind a loading overlay, and only then
-/// starts the level's missions; the overlay goes once the level has placed the cat and the camera behind it. A scene that is not in the build never finishes loading: the overlay stays and the
+/// starts the level's missions; the overlay goes a few frames after the level has placed the cat and the camera behind
+/// it and begun its opening. A scene that is not in the build never finishes loading: the overlay stays and the
 /// missions do not start.
 /// </summary>
 public sealed class EnvironmentSceneLoadManager : Behaviour
@@ -19,6 +20,12 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
     public SceneLoadOperation? operation;
 
     public ActivityManager? activityManager;
+
+    /// <summary>The missions have started and the loading overlay is gone: the level is in view and played.</summary>
+    public bool LevelShown { get; private set; }
+
+    /// <summary>Frames the level plays behind the cover once its opening has started.</summary>
+    public const int WarmUpFrames = 4;
 
     public static EnvironmentSceneLoadManager? Instance => SingletonSlot<EnvironmentSceneLoadManager>.CurrentOrFind();
 
@@ -38,6 +45,7 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
         // A level entered from a paused screen must still load and run.
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = GameManager.PhysicsStepLength;
+        LevelShown = false;
         Loading?.SetActive(true);
         SceneLoadOperation load = operation = Scenes.LoadAsync(scene, LoadMode.Additive);
         while (!load.IsDone) yield return Wait.NextFrame;
@@ -49,7 +57,12 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
         CameraManager? cameras = CameraManager.Instance;
         cameras?.CameraReset();
         while (activityManager?.currentActivity is { Opened: false }) yield return Wait.NextFrame;
+        // The opening's first frames start what it shows (its first lines, effects, paths, the first contacts and
+        // animation states), each dearer than the frames after it; they run behind the cover, so the frames the player
+        // sees first cost what the next ones do.
+        for (int i = 0; i < WarmUpFrames; i++) yield return Wait.NextFrame;
         cameras?.VCam?.ResetDamping();
         Loading?.SetActive(false);
+        LevelShown = true;
     }
 }

@@ -83,11 +83,16 @@ public class EnvironmentLoadingTests
         Assert.NotNull(game.Scenes.GetLoaded("Gameplay"));
         Assert.Same(level.Level1, level.Missions.currentActivity);
         Assert.True(level.Level1.SceneObject.ActiveSelf);
-        // The cover stays over the level's opening and goes the frame its start events have run.
+        // The cover stays over the level's opening and its first few frames, then goes.
         Assert.True(level.Overlay.ActiveSelf);
         Assert.False(level.Level1.Opened);
-        Assert.True(game.StepUntil(() => !level.Overlay.ActiveSelf, maxSeconds: 0.1f));
-        Assert.True(level.Level1.Opened);
+        Assert.True(game.StepUntil(() => level.Level1.Opened, maxSeconds: 0.1f));
+        game.Step(EnvironmentSceneLoadManager.WarmUpFrames);
+        Assert.True(level.Overlay.ActiveSelf);
+        Assert.False(level.Loader.LevelShown);
+        game.Step(1);
+        Assert.False(level.Overlay.ActiveSelf);
+        Assert.True(level.Loader.LevelShown);
 
         game.StepSeconds(1f);
         Assert.Equal(1, level.MissionStarts(game));
@@ -120,7 +125,7 @@ public class EnvironmentLoadingTests
         Assert.False(level.Level1.SceneObject.ActiveSelf);
 
         level.GameManagerObject.SetActive(true);
-        game.Step(3);
+        game.Step(3 + EnvironmentSceneLoadManager.WarmUpFrames);
         Assert.False(level.Overlay.ActiveSelf);
         Assert.Equal(1, level.MissionStarts(game));
     }
