@@ -348,7 +348,10 @@ public static partial class NeighbourhoodScene
             new(Mesh.CreateBox(new Vector3(0.6f, 0.08f, 0.6f), new Color(0.7f, 0.6f, 0.85f)), Matrix4x4.CreateTranslation(0f, 1.38f, 0f)),
             new(Mesh.CreateSphere(0.1f, new Color(1f, 0.45f, 0.55f), segments: 6, rings: 4), Matrix4x4.CreateTranslation(0.25f, 1.1f, 0f)),
         ]), post);
-        kit.Post("Scratching Post", post, 0.4f, 1.45f);
+        // Its platform is flat to stand on, as a cat expects of one.
+        kit.Solid("Scratching Post Base", post + new Vector3(0f, 0.04f, 0f), new Vector3(0.8f, 0.08f, 0.8f));
+        kit.Post("Scratching Post", post, 0.14f, 1.34f);
+        kit.Solid("Scratching Post Top", post + new Vector3(0f, 1.38f, 0f), new Vector3(0.6f, 0.08f, 0.6f));
     }
 
     /// <summary>The parasol's cone with its eight panels coloured in turn.</summary>
