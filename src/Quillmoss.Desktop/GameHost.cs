@@ -167,7 +167,7 @@ internal sealed class GameHost(ProgramOptions options)
             runtime.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
             runtime.System<UiSystem>().BuildDrawList();
             startup.Mark("its text rasterised");
-            return new StartedGame(runtime, session, fonts);
+            return new StartedGame(runtime, session);
         }
         catch
         {
@@ -176,7 +176,7 @@ internal sealed class GameHost(ProgramOptions options)
         }
     }
 
-    private sealed record StartedGame(GameRuntime Runtime, Session Session, FontLibrary Fonts);
+    private sealed record StartedGame(GameRuntime Runtime, Session Session);
 
     private int RunWindowed(StoragePaths paths, Logger logger, AudioDevice audio, string? lastFramePicture)
     {
@@ -189,15 +189,21 @@ internal sealed class GameHost(ProgramOptions options)
         Task<StartedGame> starting = Task.Run(() => StartGame(paths, logger, audio, input, fontsLoading));
         using DesktopWindow? window = OpenWindow(logger, RenderSystem.MultisamplesAt(quality));
         startup.Mark("window open");
-        StartedGame started = starting.GetAwaiter().GetResult();
-        using GameRuntime runtime = started.Runtime;
-        using FontLibrary fonts = started.Fonts;
-        Session session = started.Session;
+        using FontLibrary fonts = fontsLoading.GetAwaiter().GetResult();
+        if (window is null)
+        {
+            starting.GetAwaiter().GetResult().Runtime.Dispose();
+            return ExitCodes.CannotRun;
+        }
+        // The shaders compile while the other core may still be building the first scene: the painter only keeps the
+        // fonts, which that core is laying text out with.
+        using var painter = new FramePainter(fonts);
+        startup.Mark("shaders loaded");
+        (GameRuntime started, Session session) = starting.GetAwaiter().GetResult();
+        using GameRuntime runtime = started;
         runtime.MakeCurrent();
-        if (window is null) return ExitCodes.CannotRun;
         var screenshots = new ScreenshotTaker(runtime.System<ScreenCaptureSystem>(), runtime.Logger);
         DescribeGraphics(runtime);
-        using var painter = new FramePainter(fonts);
         var shown = new WindowShownWatcher(runtime.Logger);
         shown.ShownChanged += runtime.System<AppStateNotifier>().ReportWindowShown;
         var windowMode = new WindowModeApplier(runtime.System<WindowSettings>(), runtime.Logger);

@@ -50,6 +50,8 @@ public static partial class Prefabs
             r.Mass = 4f;
             r.UseGravity = true;
             r.Constraints = RigidbodyConstraints.FreezeRotation;
+            // A jump rises a quarter of a metre a physics step: swept, it stops at a low roof instead of entering it.
+            r.ContinuousCollision = true;
         });
         root.AddComponent<CapsuleCollider>(c =>
         {
