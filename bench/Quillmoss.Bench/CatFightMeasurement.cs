@@ -25,9 +25,6 @@ public sealed class CatFightMeasurement : IMeasurement
         game.Step(2);
         game.Scenes.FindFirst<LevelSelectionManager>()!.Levels(Level4.Definition.Index);
         Require(game.StepUntil(() => ActivityManager.Instance is { init: true }, 20f), "the level starts");
-        (int events, long bytes, long largest) = FirstKeyFrameResolutions();
-        yield return new Figure($"key-frame events of the level's animators, resolving their receivers once the level is loaded ({events} events)", bytes, "bytes");
-        yield return new Figure("key-frame event resolving its receivers once the level is loaded, the costliest", largest, "bytes");
         game.StepSeconds(0.5f);
         TimelineManager.Instance!.SkipCutscene();
         // The frames stepped between the measured moments hold the first fire of the rival's strike events and the
@@ -57,13 +54,18 @@ public sealed class CatFightMeasurement : IMeasurement
         yield return new Figure("fight frame allocations between the measured moments, the costliest frame", costliestFrame, "bytes");
         yield return new Figure("fight frame, the cat's strike", Measurements.MedianMicroseconds(frame, repetitions: 40, warmup: 20, warmupSeconds: 0), "µs");
         yield return new Figure("fight frame allocations, the cat's strike", Measurements.BytesPerCall(frame, repetitions: 30, warmup: 5, warmupSeconds: 0), "bytes");
+
+        (int events, long bytes, long largest) = KeyFrameResolutions();
+        yield return new Figure($"key-frame events of the level's animators, resolving their receivers again ({events} events)", bytes, "bytes");
+        yield return new Figure("key-frame event resolving its receivers again, the costliest", largest, "bytes");
     }
 
     /// <summary>
-    /// The bytes the level's animators allocate to find the receivers of each of their key-frame events, without
-    /// calling them: what an animator does again when its object's components change.
+    /// The bytes the level's animators allocate to find the receivers of each of their key-frame events once more,
+    /// without calling them: what an animator does again when its object's components change. Measured last, so the
+    /// frames above meet the fight's first fires as play does.
     /// </summary>
-    private static (int Events, long Bytes, long Largest) FirstKeyFrameResolutions()
+    private static (int Events, long Bytes, long Largest) KeyFrameResolutions()
     {
         int events = 0;
         long bytes = 0, largest = 0;
