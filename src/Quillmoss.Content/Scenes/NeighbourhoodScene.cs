@@ -115,6 +115,9 @@ public static partial class NeighbourhoodScene
             Lines = new Material("Neighbourhood Markings", ShaderKind.Unlit) { Color = new Color(0.97f, 0.97f, 0.94f) };
             Water = new Material("Neighbourhood Water", ShaderKind.Transparent) { Color = new Color(0.38f, 0.66f, 0.86f) };
             Water.SetFloat("_Alpha", 0.78f);
+            // Bushes thin out where they stand between the camera and the cat (see KeepInView): a cat walks into them.
+            Foliage = new Material("Neighbourhood Foliage");
+            Foliage.SetFloat(KeepInView.SeeThroughProperty, 0.85f);
             Glow = new Material("Drinking Glow", ShaderKind.Transparent) { Color = new Color(0.55f, 0.9f, 1f) };
             Glow.SetFloat("_Alpha", 0.7f);
             Glow.SetFloat("_Emission", 1f);
@@ -132,6 +135,7 @@ public static partial class NeighbourhoodScene
         public Material Lines { get; }
         public Material Water { get; }
         public Material Glow { get; }
+        public Material Foliage { get; }
 
         /// <summary>
         /// Starts an area: scenery added from now on is merged under an object of this name. An area that
