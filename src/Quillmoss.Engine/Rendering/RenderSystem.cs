@@ -58,6 +58,12 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>The effects the desktop applies this frame, in order, after their hooks ran.</summary>
     public IReadOnlyList<ImageEffect> AppliedEffects => appliedEffects;
 
+    /// <summary>
+    /// Set while the interface covers the whole screen with something opaque (a loading card): the desktop then draws
+    /// only the interface, and sends meshes ahead to the graphics card, with no world under it.
+    /// </summary>
+    public bool WorldCovered { get; set; }
+
     /// <summary>The screen sleep time-out the game asked for (<see cref="Screen.SleepTimeout"/>).</summary>
     public int ScreenSleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 
