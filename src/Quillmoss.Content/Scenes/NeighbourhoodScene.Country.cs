@@ -265,7 +265,7 @@ public static partial class NeighbourhoodScene
         Mesh bush = GardenModels.Bush(new Color(0.38f, 0.66f, 0.38f));
         foreach (Vector3 at in new Vector3[] { new(-44f, 0f, 95f), new(-40f, 0f, 96.5f), new(-46f, 0f, 92f), new(-20f, 0f, 54f), new(10f, 0f, 54f), new(34f, 0f, 88f) })
         {
-            kit.Add(bush, at, yaw: at.X * 9f, scale: 1.3f);
+            kit.Add(bush, at, yaw: at.X * 9f, scale: 1.3f, material: kit.Foliage);
             kit.Solid("Bush", at + new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.9f, 1.2f), at.X * 9f);
         }
         FlowerBed(kit, new Vector2(-16f, 50f), new Vector2(-9.5f, 56f), 30, seed: 63);

@@ -24,7 +24,11 @@ public static partial class NeighbourhoodScene
         Vector3 porch = HousePosition + new Vector3(0f, 0f, 5.8f);
         kit.Add(Mesh.CreateBox(new Vector3(7f, 0.18f, 2.6f), new Color(0.82f, 0.66f, 0.48f)), porch + new Vector3(0f, 0.09f, 0f));
         kit.Walkable("Porch", porch + new Vector3(-3.5f, 0f, -1.3f), porch + new Vector3(3.5f, 0.18f, 1.3f));
-        kit.Surface(new Vector2(porch.X - 3.5f, porch.Z - 1.3f), new Vector2(porch.X + 3.5f, porch.Z + 1.3f), GroundKind.Wood);
+        // A step round the deck: the deck's edge is higher than a walking cat's belly clears, its half is not; the step
+        // is as deep as the cat is long, so the cat stands level on it before it steps up to the deck.
+        kit.Add(Mesh.CreateBox(new Vector3(8.4f, 0.09f, 3.5f), new Color(0.72f, 0.56f, 0.4f)), porch + new Vector3(-0.2f, 0.045f, 0.45f));
+        kit.Walkable("Porch Step", porch + new Vector3(-4.4f, 0f, -1.3f), porch + new Vector3(4f, 0.09f, 2.2f));
+        kit.Surface(new Vector2(porch.X - 4.4f, porch.Z - 1.3f), new Vector2(porch.X + 4f, porch.Z + 2.2f), GroundKind.Wood);
         foreach (float x in new[] { -3.3f, 3.3f })
         {
             kit.Add(Mesh.CreateBox(new Vector3(0.2f, 2.8f, 0.2f), EnvironmentModels.Trim), porch + new Vector3(x, 1.5f, 1.1f));
@@ -44,9 +48,9 @@ public static partial class NeighbourhoodScene
         }
         foreach ((Vector3 at, Color bloom, float scale) in new[]
                  {
-                     (porch + new Vector3(-3.9f, 0f, 1.5f), new Color(1f, 0.55f, 0.65f), 1f),
-                     (porch + new Vector3(-4.5f, 0f, 1.1f), new Color(1f, 0.85f, 0.35f), 0.8f),
-                     (porch + new Vector3(3.95f, 0f, -0.5f), new Color(0.75f, 0.6f, 1f), 1f),
+                     (porch + new Vector3(-3.85f, 0.09f, 1.6f), new Color(1f, 0.55f, 0.65f), 1f),
+                     (porch + new Vector3(-4.05f, 0.09f, 0.9f), new Color(1f, 0.85f, 0.35f), 0.8f),
+                     (porch + new Vector3(3.7f, 0.09f, -0.7f), new Color(0.75f, 0.6f, 1f), 1f),
                  })
         {
             kit.Add(GardenModels.FlowerPot(bloom), at, scale: scale);
@@ -110,7 +114,7 @@ public static partial class NeighbourhoodScene
         }
         Mesh bush = GardenModels.Bush(new Color(0.42f, 0.7f, 0.4f));
         foreach (Vector3 at in new Vector3[] { new(-20.5f, 0f, 18f), new(20.5f, 0f, 18f), new(-7f, 0f, -20f), new(7.5f, 0f, -20f), new(20.5f, 0f, -16f), new(-20.5f, 0f, -26f), new(5f, 0f, 20.5f) })
-            kit.Add(bush, at, yaw: at.X * 40f, scale: 1.2f);
+            kit.Add(bush, at, yaw: at.X * 40f, scale: 1.2f, material: kit.Foliage);
         FlowerBed(kit, new Vector2(-21f, 19.5f), new Vector2(-18f, 21.3f), 10, seed: 2);
         FlowerBed(kit, new Vector2(3f, 20f), new Vector2(21f, 21.3f), 26, seed: 3);
         FlowerBed(kit, new Vector2(-6.5f, -18.8f), new Vector2(-3.8f, -17.4f), 8, seed: 4);
@@ -158,10 +162,11 @@ public static partial class NeighbourhoodScene
         SceneObject well = kit.Prop(WellName, EnvironmentModels.WellBody(), kit.Lit, WellPosition, yaw: 55f);
         var drink = new SceneObject("Drink", well.Transform) { Tag = DrinkTag };
         drink.Transform.LocalPosition = Vector3.Zero;
-        drink.AddComponent<BoxCollider>(c =>
+        // Round as the ring is drawn, so a cat walks round it close and never stands on air past its rim.
+        drink.AddComponent<MeshCollider>(c =>
         {
             c.Center = new Vector3(0f, 0.55f, 0f);
-            c.Size = new Vector3(2.2f, 1.1f, 2.2f);
+            c.SharedMesh = Mesh.CreateCylinder(1.08f, 1.1f, Color.White, segments: 12);
         });
         drink.AddComponent<BoxCollider>(c =>
         {
@@ -208,8 +213,24 @@ public static partial class NeighbourhoodScene
         glow.SetActive(false);
         point.SetActive(false);
 
+        // The posts and the little roof are solid too (apart from the "Drink" object the water probe looks for): a cat
+        // jumping from the well's rim meets the roof.
+        foreach (float x in new[] { -0.85f, 0.85f })
+            WellPart(kit, well, "Well Post", new Vector3(x, 1.6f, 0f), new Vector3(0.16f, 1.9f, 0.16f), Quaternion.Identity);
+        foreach (float side in new[] { -1f, 1f })
+            WellPart(kit, well, "Well Roof", new Vector3(0f, 2.75f, side * 0.45f), new Vector3(2.2f, 0.1f, 1.1f),
+                Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateRotationX(-side * 0.55f)));
+
         kit.Zone(DrinkingZoneName, well.Transform, new Vector3(0f, 1f, -1.4f), new Vector3(4.5f, 2f, 5.5f));
         kit.Place(P.WellDrinkingPoint, point.Transform.Position, yaw: well.Transform.EulerAngles.Y);
+    }
+
+    /// <summary>A solid box of the well placed as the part of <see cref="EnvironmentModels.WellBody"/> it stands for.</summary>
+    private static void WellPart(Kit kit, SceneObject well, string name, Vector3 at, Vector3 size, Quaternion turn)
+    {
+        BoxCollider part = kit.Solid(name, Vector3.Zero, size, 0f, well);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalRotation = turn;
     }
 
     /// <summary>
@@ -327,7 +348,10 @@ public static partial class NeighbourhoodScene
             new(Mesh.CreateBox(new Vector3(0.6f, 0.08f, 0.6f), new Color(0.7f, 0.6f, 0.85f)), Matrix4x4.CreateTranslation(0f, 1.38f, 0f)),
             new(Mesh.CreateSphere(0.1f, new Color(1f, 0.45f, 0.55f), segments: 6, rings: 4), Matrix4x4.CreateTranslation(0.25f, 1.1f, 0f)),
         ]), post);
-        kit.Post("Scratching Post", post, 0.4f, 1.45f);
+        // Its platform is flat to stand on, as a cat expects of one.
+        kit.Solid("Scratching Post Base", post + new Vector3(0f, 0.04f, 0f), new Vector3(0.8f, 0.08f, 0.8f));
+        kit.Post("Scratching Post", post, 0.14f, 1.34f);
+        kit.Solid("Scratching Post Top", post + new Vector3(0f, 1.38f, 0f), new Vector3(0.6f, 0.08f, 0.6f));
     }
 
     /// <summary>The parasol's cone with its eight panels coloured in turn.</summary>

@@ -115,6 +115,9 @@ public static partial class NeighbourhoodScene
             Lines = new Material("Neighbourhood Markings", ShaderKind.Unlit) { Color = new Color(0.97f, 0.97f, 0.94f) };
             Water = new Material("Neighbourhood Water", ShaderKind.Transparent) { Color = new Color(0.38f, 0.66f, 0.86f) };
             Water.SetFloat("_Alpha", 0.78f);
+            // Bushes thin out where they stand between the camera and the cat (see KeepInView): a cat walks into them.
+            Foliage = new Material("Neighbourhood Foliage");
+            Foliage.SetFloat(KeepInView.SeeThroughProperty, 0.85f);
             Glow = new Material("Drinking Glow", ShaderKind.Transparent) { Color = new Color(0.55f, 0.9f, 1f) };
             Glow.SetFloat("_Alpha", 0.7f);
             Glow.SetFloat("_Emission", 1f);
@@ -132,6 +135,7 @@ public static partial class NeighbourhoodScene
         public Material Lines { get; }
         public Material Water { get; }
         public Material Glow { get; }
+        public Material Foliage { get; }
 
         /// <summary>
         /// Starts an area: scenery added from now on is merged under an object of this name. An area that
@@ -364,8 +368,12 @@ public static partial class NeighbourhoodScene
             Add(Mesh.CreateBox(new Vector3(length, height, thickness), EnvironmentModels.Hedge), Placement(centre, yaw));
             Add(Mesh.CreateBox(new Vector3(length + 0.1f, 0.25f, thickness + 0.1f), EnvironmentModels.Hedge * new Color(1.15f, 1.15f, 1.1f)),
                 Placement(centre + new Vector3(0f, height / 2f, 0f), yaw));
-            Solid("Hedge", centre, new Vector3(length, height, thickness), yaw);
+            // Up to the top of its clipped crown, which stands a little proud of the hedge's sides.
+            Solid("Hedge", centre + new Vector3(0f, HedgeCrown / 2f, 0f), new Vector3(length + 0.1f, height + HedgeCrown, thickness + 0.1f), yaw);
         }
+
+        /// <summary>How far a hedge's clipped crown rises over its sides.</summary>
+        private const float HedgeCrown = 0.125f;
 
         private Mesh? benchMesh;
         private readonly Dictionary<int, Mesh> fences = [];

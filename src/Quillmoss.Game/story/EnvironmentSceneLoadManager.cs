@@ -34,6 +34,9 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
 
     protected override void OnCreate() => SingletonSlot<EnvironmentSceneLoadManager>.Claim(this);
 
+    /// <summary>A level left while it loads leaves the next scene's world drawn.</summary>
+    protected override void OnDisable() => Screen.WorldCovered = false;
+
     protected override void OnFirstFrame()
     {
         activityManager = ActivityManager.Instance;
@@ -47,6 +50,7 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
         Time.FixedDeltaTime = GameManager.PhysicsStepLength;
         LevelShown = false;
         Loading?.SetActive(true);
+        Screen.WorldCovered = Loading is not null;
         SceneLoadOperation load = operation = Scenes.LoadAsync(scene, LoadMode.Additive);
         while (!load.IsDone) yield return Wait.NextFrame;
         while (GameManager.Instance is null) yield return Wait.NextFrame;
@@ -58,8 +62,10 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
         cameras?.CameraReset();
         while (activityManager?.currentActivity is { Opened: false }) yield return Wait.NextFrame;
         // The opening's first frames start what it shows (its first lines, effects, paths, the first contacts and
-        // animation states), each dearer than the frames after it; they run behind the cover, so the frames the player
-        // sees first cost what the next ones do.
+        // animation states), each dearer than the frames after it, and draw the level's view for the first time; they
+        // run behind the cover, so the frames the player sees first cost what the next ones do. Until then the world
+        // under the cover is not drawn at all, which shortens the load.
+        Screen.WorldCovered = false;
         for (int i = 0; i < WarmUpFrames; i++) yield return Wait.NextFrame;
         cameras?.VCam?.ResetDamping();
         Loading?.SetActive(false);

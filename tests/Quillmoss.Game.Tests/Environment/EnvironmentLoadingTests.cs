@@ -83,12 +83,15 @@ public class EnvironmentLoadingTests
         Assert.NotNull(game.Scenes.GetLoaded("Gameplay"));
         Assert.Same(level.Level1, level.Missions.currentActivity);
         Assert.True(level.Level1.SceneObject.ActiveSelf);
-        // The cover stays over the level's opening and its first few frames, then goes.
+        // The cover stays over the level's opening and its first few frames, then goes; the world under it is drawn
+        // only for those frames.
         Assert.True(level.Overlay.ActiveSelf);
+        Assert.True(Screen.WorldCovered);
         Assert.False(level.Level1.Opened);
         Assert.True(game.StepUntil(() => level.Level1.Opened, maxSeconds: 0.1f));
         game.Step(EnvironmentSceneLoadManager.WarmUpFrames);
         Assert.True(level.Overlay.ActiveSelf);
+        Assert.False(Screen.WorldCovered);
         Assert.False(level.Loader.LevelShown);
         game.Step(1);
         Assert.False(level.Overlay.ActiveSelf);
@@ -110,6 +113,21 @@ public class EnvironmentLoadingTests
         Assert.False(level.Missions.init);
         Assert.False(level.Level1.SceneObject.ActiveSelf);
         Assert.False(level.Loader.operation!.IsDone);
+    }
+
+    [Fact]
+    public void A_level_left_while_it_loads_leaves_the_next_scenes_world_drawn()
+    {
+        using var game = TestRuntime.Start();
+        GameplayFixture.Start(game, sceneName: "Moon Base");
+        game.Scenes.Register("Menu", _ => new SceneObject("Menu Camera"));
+        game.Step(2);
+        Assert.True(Screen.WorldCovered);
+
+        game.Scenes.Load("Menu");
+        game.Step(1);
+
+        Assert.False(Screen.WorldCovered);
     }
 
     [Fact]

@@ -28,27 +28,53 @@ public class SolidsTests
         return play;
     }
 
-    [Fact]
-    public void A_cat_jumping_on_the_porch_stays_under_its_roof_and_lands_on_the_deck()
+    public enum Roof { Porch, Well }
+
+    /// <summary>A jump on the porch's deck, and one from the well's rim under its little roof: each ends against the roof above.</summary>
+    [Theory]
+    [InlineData(Roof.Porch)]
+    [InlineData(Roof.Well)]
+    public void A_cat_jumping_under_a_roof_stays_under_it_and_lands_where_it_jumped(Roof roof)
     {
-        using GameplayFixture play = InTheGarden(Porch + new Vector3(0.5f, 0.05f, 0.3f), 180f);
+        (Vector3 start, float ceiling) = roof == Roof.Porch
+            ? (Porch + new Vector3(0.5f, 0f, 0.3f), PorchRoofUnderside)
+            : (NeighbourhoodScene.WellPosition + Vector3.Transform(new Vector3(0.3f, 1.1f, 0.3f), Rotations.Euler(0f, 55f, 0f)), WellRoofTop);
+        using GameplayFixture play = InTheGarden(start + new Vector3(0f, 0.05f, 0f), 180f);
         var controller = play.Cat.GetComponent<Corvel.CharacterController>()!;
         Transform cat = play.Cat.Transform;
 
         float highest = cat.Position.Y;
-        bool leftTheDeck = false;
+        bool leftTheGround = false;
         play.Tap(Key.Space);
         for (int frame = 0; frame < 150; frame++)
         {
             play.Game.Step();
-            leftTheDeck |= !controller.m_IsGrounded;
+            leftTheGround |= !controller.m_IsGrounded;
             highest = MathF.Max(highest, cat.Position.Y);
         }
 
-        Assert.True(leftTheDeck, "the cat jumped");
-        Assert.True(highest + CatBodyTop <= PorchRoofUnderside + 0.05f, $"the cat's back rose to {highest + CatBodyTop}, through the porch roof at {PorchRoofUnderside}");
+        Assert.True(leftTheGround, "the cat jumped");
+        Assert.True(highest + CatBodyTop <= ceiling + 0.05f, $"the cat's back rose to {highest + CatBodyTop}, through the roof at {ceiling}");
         Assert.True(controller.m_IsGrounded, "the cat landed");
-        Assert.Equal(Porch.Y, cat.Position.Y, 1);
+        Assert.Equal(start.Y, cat.Position.Y, 1);
+    }
+
+    /// <summary>The highest edge of the well's little roof, over its rim.</summary>
+    private const float WellRoofTop = 3.1f;
+
+    /// <summary>Walking, not jumping, from the lawn in front of the porch and from beside it: the cat steps up onto the deck.</summary>
+    [Theory]
+    [InlineData(0.5f, 3.2f, 180f)]
+    [InlineData(-6f, -0.4f, 90f)]
+    public void A_cat_walking_up_to_the_porch_steps_onto_its_deck(float east, float north, float heading)
+    {
+        using GameplayFixture play = InTheGarden(Porch with { Y = 0f } + new Vector3(east, 0.05f, north), heading);
+
+        play.Input.Press(Key.W);
+        bool onTheDeck = play.Game.StepUntil(() => MathF.Abs(play.Cat.Transform.Position.Y - Porch.Y) < 0.02f, maxSeconds: 6f);
+        play.Input.Release(Key.W);
+
+        Assert.True(onTheDeck, $"the cat stopped at {play.Cat.Transform.Position}");
     }
 
     /// <summary>
@@ -141,19 +167,24 @@ public class SolidsTests
     private static readonly Vector3 PlaceOnLawn = new(0.5f, 0f, -12f);
 
     /// <summary>
-    /// A cat put down over a seat or a car comes to rest on what is drawn there: the bench's boards, the garden table's
-    /// round top (and the lawn just past its rim, where a square top would have been), the car's bonnet and roof.
+    /// A cat put down over a seat, a hedge or a car comes to rest on what is drawn there: the bench's boards, the
+    /// garden table's round top (and the lawn just past its rim, where a square top would have been), the lawn past the
+    /// well's round rim, the scratching post's platform, the hedge's clipped crown, the car's bonnet and roof.
     /// </summary>
     [Theory]
     [InlineData("the garden bench's seat", -18f, -4f, 0f, 0.52f)]
     [InlineData("the garden table's top", -8.45f, -3f, 0f, 0.82f)]
-    [InlineData("the lawn by the table's rim", -8.8f, -3.8f, 0f, 0f)]
+    [InlineData("the lawn by the table's rim", -8.84f, -3.84f, 135f, 0f)]
+    [InlineData("the lawn by the well's rim", 10.33f, -6.23f, 10f, 0f)]
+    [InlineData("the scratching post's platform", -5.2f, -17.6f, 0f, 1.42f)]
+    [InlineData("the park hedge's crown", -30f, 38.2f, 90f, 1.325f)]
     [InlineData("the owner car's bonnet", -14f, 13.45f, 90f, 1f)]
     [InlineData("the owner car's roof", -14f, 11.8f, 0f, 1.61f)]
-    public void A_cat_on_a_seat_or_a_car_stands_on_it_not_on_the_air_over_it(string where, float x, float z, float heading, float height)
+    public void A_cat_on_a_seat_a_hedge_or_a_car_stands_on_it_not_on_the_air_over_it(string where, float x, float z, float heading, float height)
     {
         using GameplayFixture play = InTheGarden(PlaceOnLawn, 0f);
-        play.Cat.Transform.SetPositionAndRotation(new Vector3(x, height + 0.4f, z), Rotations.Euler(0f, heading, 0f));
+        // Dropped from over the highest of these, so a solid reaching past what is drawn would catch it.
+        play.Cat.Transform.SetPositionAndRotation(new Vector3(x, MathF.Max(height + 0.4f, 1.8f), z), Rotations.Euler(0f, heading, 0f));
 
         play.Game.StepSeconds(1.5f);
 
