@@ -368,8 +368,12 @@ public static partial class NeighbourhoodScene
             Add(Mesh.CreateBox(new Vector3(length, height, thickness), EnvironmentModels.Hedge), Placement(centre, yaw));
             Add(Mesh.CreateBox(new Vector3(length + 0.1f, 0.25f, thickness + 0.1f), EnvironmentModels.Hedge * new Color(1.15f, 1.15f, 1.1f)),
                 Placement(centre + new Vector3(0f, height / 2f, 0f), yaw));
-            Solid("Hedge", centre, new Vector3(length, height, thickness), yaw);
+            // Up to the top of its clipped crown, which stands a little proud of the hedge's sides.
+            Solid("Hedge", centre + new Vector3(0f, HedgeCrown / 2f, 0f), new Vector3(length + 0.1f, height + HedgeCrown, thickness + 0.1f), yaw);
         }
+
+        /// <summary>How far a hedge's clipped crown rises over its sides.</summary>
+        private const float HedgeCrown = 0.125f;
 
         private Mesh? benchMesh;
         private readonly Dictionary<int, Mesh> fences = [];

@@ -167,9 +167,9 @@ public class SolidsTests
     private static readonly Vector3 PlaceOnLawn = new(0.5f, 0f, -12f);
 
     /// <summary>
-    /// A cat put down over a seat or a car comes to rest on what is drawn there: the bench's boards, the garden table's
-    /// round top (and the lawn just past its rim, where a square top would have been), the lawn past the well's round
-    /// rim, the scratching post's platform, the car's bonnet and roof.
+    /// A cat put down over a seat, a hedge or a car comes to rest on what is drawn there: the bench's boards, the
+    /// garden table's round top (and the lawn just past its rim, where a square top would have been), the lawn past the
+    /// well's round rim, the scratching post's platform, the hedge's clipped crown, the car's bonnet and roof.
     /// </summary>
     [Theory]
     [InlineData("the garden bench's seat", -18f, -4f, 0f, 0.52f)]
@@ -177,9 +177,10 @@ public class SolidsTests
     [InlineData("the lawn by the table's rim", -8.84f, -3.84f, 135f, 0f)]
     [InlineData("the lawn by the well's rim", 10.33f, -6.23f, 10f, 0f)]
     [InlineData("the scratching post's platform", -5.2f, -17.6f, 0f, 1.42f)]
+    [InlineData("the park hedge's crown", -30f, 38.2f, 90f, 1.325f)]
     [InlineData("the owner car's bonnet", -14f, 13.45f, 90f, 1f)]
     [InlineData("the owner car's roof", -14f, 11.8f, 0f, 1.61f)]
-    public void A_cat_on_a_seat_or_a_car_stands_on_it_not_on_the_air_over_it(string where, float x, float z, float heading, float height)
+    public void A_cat_on_a_seat_a_hedge_or_a_car_stands_on_it_not_on_the_air_over_it(string where, float x, float z, float heading, float height)
     {
         using GameplayFixture play = InTheGarden(PlaceOnLawn, 0f);
         // Dropped from over the highest of these, so a solid reaching past what is drawn would catch it.
