@@ -11,11 +11,11 @@ using EngineMaterial = Quillmoss.Engine.Material;
 namespace Quillmoss.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's 3D state from the main camera: the sky, lit and unlit meshes (shaded by the sun's shadow map
-/// when shadows are "high"), then (blended, without depth writes) the characters' blob shadows (when they are "low",
-/// or a jumping character's landing mark when they are "high"),
-/// transparent meshes back to front, line ribbons, particles and 3D text. GPU copies of meshes (for as long as the
-/// meshes exist), textures and fonts are made once; a frame allocates nothing.
+/// Draws the engine's 3D state from the main camera: lit and unlit meshes (shaded by the sun's shadow map when shadows
+/// are "high"), the sky where they left the picture uncovered, then (blended, without depth writes) the characters'
+/// blob shadows (when they are "low", or a jumping character's landing mark when they are "high"), transparent meshes
+/// back to front, line ribbons, particles and 3D text. GPU copies of meshes (for as long as the meshes exist),
+/// textures and fonts are made once; a frame allocates nothing.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -105,8 +105,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.ClearBackground(Colors.ToRaylib(sky.Material.HorizonColor));
         if (camera is null) return;
 
-        skyShader.Draw(camera, sky, scene.SunDirection, scene.SunColor);
-
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToGlCamera(camera));
         (RoomLight? room, float presence) = scene.RoomAround(camera.Transform.Position);
@@ -126,8 +124,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         boundMaterial = null;
         bool receiving = true;
 
-        // Solid meshes, mirrored into GL space: their winding is reversed, so front faces are culled.
+        // Solid meshes, mirrored into GL space: their winding is reversed, so front faces are culled. Being solid, they
+        // replace what lies behind them: blending, which would read every pixel back first, is off for them and the sky.
         Rlgl.SetCullFace(WorldSpace.CullFront);
+        Rlgl.DisableColorBlend();
         transparent.Clear();
         Vector3 eye = camera.Transform.Position;
         IReadOnlyList<MeshRenderer> renderers = scene.MeshRenderers;
@@ -158,6 +158,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        skyShader.Draw(camera, sky, scene.SunDirection, scene.SunColor);
+        Rlgl.EnableColorBlend();
         if (!receiving) lit.SetReceivesShadows(true);
         if (shadows is not null)
         {
