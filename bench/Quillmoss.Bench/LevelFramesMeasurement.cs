@@ -8,8 +8,9 @@ namespace Quillmoss.Bench;
 
 /// <summary>
 /// One table for the ten levels, run one after another in one process as a player plays them: the longest headless
-/// frame of each level's start (from the load to half a second after its activity starts), on its first entry and on
-/// a second one beside the 60 fps frame budget, and a frame in its busiest moment once the runtime's compiler has
+/// frame of each level's start (from the load to half a second after the level is shown), on its first entry and on
+/// a second one beside the 60 fps frame budget; how many frames its loading card stayed, and its first ten frames past
+/// the card beside the steady frame of its first seconds; and a frame in its busiest moment once the runtime's compiler has
 /// settled, with how long that took, what the first frames cost beside the steady ones, and what a steady frame
 /// allocates. Each level is entered as the game
 /// enters it and brought to its moment: the cat on the move where a mission is walked, a cutscene while it plays (held
@@ -19,6 +20,7 @@ namespace Quillmoss.Bench;
 public sealed class LevelFramesMeasurement : IMeasurement
 {
     private const double FrameBudgetMs = 1000.0 / 60.0;
+    private const int FirstFrames = 10;
 
     public string Name => "level-frames";
 
@@ -52,26 +54,36 @@ public sealed class LevelFramesMeasurement : IMeasurement
         foreach (LevelDefinition level in LevelTable.All)
         {
             // The first entry plays the moment until the compiler has settled; the moment may drift meanwhile (the
-            // cat walks on, the dog catches up), so the steady frame is measured on a second entry, at the moment itself.
-            double firstStartMs, secondStartMs, frame, bytes;
+            // cat walks on, the dog catches up), so the steady frame is measured on a second entry, at the moment itself,
+            // and the steady frame of the level's first seconds, beside which its first frames are put, on a third.
+            double frame, bytes, startFrame;
+            StartFrames firstStart, secondStart;
             Settled settled;
             string moment = Moments[level.Index].Moment, running;
             using (var first = Entry.Of(level))
             {
-                firstStartMs = first.LongestStartMs;
+                firstStart = first.Start;
+                first.Reach();
                 settled = Settling.Settle(first.Step);
             }
             using (var second = Entry.Of(level))
             {
-                secondStartMs = second.LongestStartMs;
+                secondStart = second.Start;
+                second.Reach();
                 frame = Measurements.MedianMicroseconds(() => second.Step(), repetitions: 300, warmup: 0);
                 bytes = Measurements.BytesPerCall(() => second.Step(), repetitions: 100, warmup: 0);
                 running = Time.TimeScale > 0f ? "" : " (stopped)";
             }
+            using (var third = Entry.Of(level)) startFrame = Measurements.MedianMicroseconds(() => third.Step(), repetitions: 120, warmup: 0);
             string name = $"level {level.Index + 1} {level.Name}";
-            figures.Add(new Figure($"{name}, start, longest frame, first entry", firstStartMs, "ms"));
-            figures.Add(new Figure($"{name}, start, longest frame, second entry", secondStartMs, "ms"));
-            figures.Add(new Figure($"{name}, start, longest frame of the second entry in 60 fps budgets", secondStartMs / FrameBudgetMs, "x"));
+            figures.Add(new Figure($"{name}, start, longest frame, first entry", firstStart.LongestMs, "ms"));
+            figures.Add(new Figure($"{name}, start, longest frame, second entry", secondStart.LongestMs, "ms"));
+            figures.Add(new Figure($"{name}, start, longest frame of the second entry in 60 fps budgets", secondStart.LongestMs / FrameBudgetMs, "x"));
+            figures.Add(new Figure($"{name}, start, loading card, first entry", firstStart.CoverFrames, "frames"));
+            figures.Add(new Figure($"{name}, start, loading card, first entry, time", firstStart.CoverMs, "ms"));
+            figures.Add(new Figure($"{name}, start, headless frame at steady state", startFrame, "µs"));
+            figures.Add(new Figure($"{name}, start, first frame past the loading card beside steady, first entry", firstStart.FirstMicroseconds[0] / startFrame, "x"));
+            figures.Add(new Figure($"{name}, start, slowest of the first {FirstFrames} frames past the card beside steady, first entry", firstStart.FirstMicroseconds.Max() / startFrame, "x"));
             figures.Add(new Figure($"{name}, {moment}{running}, headless frame at steady state", frame, "µs"));
             figures.Add(new Figure($"{name}, {moment}, frames until steady{(settled.Reached ? "" : " (not reached)")}", settled.Calls, "frames"));
             figures.Add(new Figure($"{name}, {moment}, time until steady", settled.Seconds, "s"));
@@ -81,11 +93,13 @@ public sealed class LevelFramesMeasurement : IMeasurement
         return figures;
     }
 
-    /// <summary>A level entered as the game enters it and brought to its moment.</summary>
-    private sealed class Entry(TestRuntime game, double longestStartMs) : IDisposable
+    /// <summary>A level's start: its longest frame, the frames its loading card stayed, and its first frames of play past the card.</summary>
+    private sealed record StartFrames(double LongestMs, int CoverFrames, double CoverMs, double[] FirstMicroseconds);
+
+    /// <summary>A level entered as the game enters it, its start timed.</summary>
+    private sealed class Entry(TestRuntime game, ScriptedInput keys, LevelDefinition level, StartFrames start) : IDisposable
     {
-        /// <summary>The longest frame of the level's start, in milliseconds.</summary>
-        public double LongestStartMs => longestStartMs;
+        public StartFrames Start => start;
 
         public static Entry Of(LevelDefinition level)
         {
@@ -96,11 +110,13 @@ public sealed class LevelFramesMeasurement : IMeasurement
             SceneCatalog.RegisterAll(game.Scenes);
             Prefs.SetInt(SettingsKeys.Activity, level.Index);
             Prefs.SetInt(SettingsKeys.UnlockLevel, level.Index);
-            double longestStartMs = LongestStartFrameMs(game);
+            StartFrames start = TimeStart(game);
             if (level.RequiredTime > 0f && Timer.Instance is { } countdown) countdown.timer = 3600f;
-            Moments[level.Index].Reach(game, keys);
-            return new Entry(game, longestStartMs);
+            return new Entry(game, keys, level, start);
         }
+
+        /// <summary>Brings the level to the moment it is measured in.</summary>
+        public void Reach() => Moments[level.Index].Reach(game, keys);
 
         public void Step() => game.Step();
 
@@ -108,24 +124,38 @@ public sealed class LevelFramesMeasurement : IMeasurement
     }
 
     /// <summary>
-    /// Loads the gameplay scene as level selection does and steps until half a second after the activity has started,
-    /// timing every frame; the longest, in milliseconds.
+    /// Loads the gameplay scene as level selection does and steps until half a second after the level is shown (its
+    /// missions started and its loading card gone), timing every frame.
     /// </summary>
-    private static double LongestStartFrameMs(TestRuntime game)
+    private static StartFrames TimeStart(TestRuntime game)
     {
-        double longest = 0;
-        void TimedFrame()
+        double longest = 0, covered = 0;
+        int coverFrames = 0;
+        var first = new List<double>(FirstFrames);
+        double TimedFrame()
         {
             long start = Stopwatch.GetTimestamp();
             game.Step();
-            longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            double microseconds = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            longest = Math.Max(longest, microseconds / 1000d);
+            return microseconds;
         }
 
         game.Scenes.LoadAsync(GameplayScene.Name);
-        for (int i = 0; i < 600 && ActivityManager.Instance is not { init: true }; i++) TimedFrame();
-        if (ActivityManager.Instance is not { init: true }) throw new InvalidOperationException("The level did not start within ten seconds.");
-        for (int i = 0; i < 30; i++) TimedFrame();
-        return longest;
+        for (int i = 0; i < 600 && first.Count == 0; i++)
+        {
+            double microseconds = TimedFrame();
+            if (EnvironmentSceneLoadManager.Instance is { LevelShown: true }) first.Add(microseconds);
+            else if (EnvironmentSceneLoadManager.Instance?.Loading is { ActiveSelf: true })
+            {
+                covered += microseconds / 1000d;
+                coverFrames++;
+            }
+        }
+        if (first.Count == 0) throw new InvalidOperationException("The level was not shown within ten seconds.");
+        while (first.Count < FirstFrames) first.Add(TimedFrame());
+        for (int i = FirstFrames; i < 30; i++) TimedFrame();
+        return new StartFrames(longest, coverFrames, covered, [.. first]);
     }
 
     /// <summary>The cat walking forward on the movement key, a second in.</summary>

@@ -95,7 +95,7 @@ internal static class CommandLine
         };
         var stats = new Option<bool>("--stats")
         {
-            Description = "Measure a level's frame (the level of --level, else the third) against a bare Raylib loop drawing the same visible meshes, its first frames and what shadows cost; print the figures and quit.",
+            Description = "Measure a level's frame (the level of --level, else the third) against a bare Raylib loop drawing the same visible meshes, its first frames and what shadows cost, then without --level every level's start in turn; print the figures and quit.",
         };
 
         var audioOut = new Option<string?>("--audio-out")

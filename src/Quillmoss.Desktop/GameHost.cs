@@ -24,7 +24,13 @@ internal sealed class GameHost(ProgramOptions options)
     {
         // Initialization: everything that can fail on bad input or a bare machine fails before a window opens.
         startup.Mark("command line read");
-        // Asking the X server takes the socket libraries' first load: it goes on beside the runtime's making.
+        if (!options.Stats && !SceneCatalog.Names.Contains(options.Scene))
+        {
+            string known = string.Join(", ", SceneCatalog.Names.Order(StringComparer.Ordinal));
+            Console.Error.WriteLine($"Unknown scene '{CommandLine.Shown(options.Scene)}'. Known scenes: {known}.");
+            return ExitCodes.BadCommandLine;
+        }
+        // Asking the X server takes the socket libraries' first load: it goes on beside the log's and storage's making.
         Task<string?> displayProblem = options.Headless ? Task.FromResult<string?>(null) : Task.Run(() => DisplayCheck.HasDisplay(out string? error) ? null : error);
         StoragePaths paths = StoragePaths.ForUser(options.DataDirectory);
         if (!TryPrepareStorage(paths, out string? storageError))
@@ -32,36 +38,12 @@ internal sealed class GameHost(ProgramOptions options)
             Console.Error.WriteLine(storageError);
             return ExitCodes.CannotRun;
         }
-        StartupHeadStart.Begin(paths.DataFolder);
+        StartupHeadStart.BeginProfile(paths.DataFolder);
         using FileLogSink? fileLog = FileLogSink.TryOpen(Path.Combine(paths.DataFolder, LogFileName), out string? logProblem);
-        using var runtime = new GameRuntime(new RuntimeOptions
-        {
-            Paths = paths,
-            MinimumLogLevel = options.LogLevel,
-            LogSinks = fileLog is null ? [ConsoleLogSink.Shared] : [ConsoleLogSink.Shared, fileLog],
-            FixedFrameTime = HeadlessFrameTime,
-        });
-        if (logProblem is not null) runtime.Logger.Warning(logProblem);
-        PlayerSettings.Apply();
-        if (options.Quality is { } quality) runtime.System<RenderSystem>().Shadows = quality;
-        if (options.WindowGiven)
-            runtime.System<WindowSettings>().Request(options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed, options.Width, options.Height);
-        startup.Mark("runtime ready");
-        SceneCatalog.RegisterAll(runtime.Scenes);
-        if (!options.Stats && !runtime.Scenes.IsRegistered(options.Scene))
-        {
-            string known = string.Join(", ", runtime.Scenes.RegisteredNames.Order(StringComparer.Ordinal));
-            Console.Error.WriteLine($"Unknown scene '{CommandLine.Shown(options.Scene)}'. Known scenes: {known}.");
-            return ExitCodes.BadCommandLine;
-        }
-        if (displayProblem.GetAwaiter().GetResult() is { } displayError)
-        {
-            Console.Error.WriteLine(displayError);
-            return ExitCodes.CannotRun;
-        }
-        if (options.Level is { } level) runtime.Settings.SetInt(SettingsKeys.Activity, level);
-        runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? GameplayScene.Name : options.Scene)}, data in {paths.DataFolder}");
-
+        var logger = new Logger { MinimumLevel = options.LogLevel };
+        logger.AddSink(ConsoleLogSink.Shared);
+        if (fileLog is not null) logger.AddSink(fileLog);
+        if (logProblem is not null) logger.Warning(logProblem);
         using AudioDevice? audio = AudioDevice.Prepare(options.AudioOutPath, out string? audioError);
         if (audio is null)
         {
@@ -69,21 +51,45 @@ internal sealed class GameHost(ProgramOptions options)
             return ExitCodes.CannotRun;
         }
 
-        if (options.Headless) return RunHeadless(runtime, audio);
+        if (options.Headless)
+        {
+            using GameRuntime headless = MakeRuntime(paths, logger);
+            return RunHeadless(headless, audio);
+        }
+        if (displayProblem.GetAwaiter().GetResult() is { } displayError)
+        {
+            Console.Error.WriteLine(displayError);
+            return ExitCodes.CannotRun;
+        }
         // Relative paths given on the command line are resolved before the working directory moves; Raylib takes
         // the folder for its F12 captures from the working directory when the window opens.
         string? lastFramePicture = options.ScreenshotPath is { } picture ? Path.GetFullPath(picture) : null;
-        var screenshots = new ScreenshotTaker(runtime.System<ScreenCaptureSystem>(), runtime.Logger);
-        screenshots.CaptureF12IntoDataFolder();
-        RaylibLog.RouteTo(runtime.Logger);
+        ScreenshotTaker.CaptureF12Into(Path.Combine(paths.DataFolder, ScreenCaptureSystem.FolderName), logger);
+        RaylibLog.RouteTo(logger);
         if (options.Stats)
         {
-            using DesktopWindow? statsWindow = OpenWindow(runtime.Logger, runtime.System<RenderSystem>().Multisampling);
+            using GameRuntime measured = MakeRuntime(paths, logger);
+            using DesktopWindow? statsWindow = OpenWindow(logger, measured.System<RenderSystem>().Multisampling);
             if (statsWindow is null) return ExitCodes.CannotRun;
-            DescribeGraphics(runtime);
-            return new FrameStatsRun(runtime, statsWindow, options).Run();
+            DescribeGraphics(measured);
+            return new FrameStatsRun(measured, statsWindow, options).Run();
         }
-        return RunWindowed(runtime, audio, screenshots, lastFramePicture);
+        return RunWindowed(paths, logger, audio, lastFramePicture);
+    }
+
+    /// <summary>The runtime, with the player's settings in place and every scene registered.</summary>
+    private GameRuntime MakeRuntime(StoragePaths paths, Logger logger)
+    {
+        var runtime = new GameRuntime(new RuntimeOptions { Paths = paths, Logger = logger, FixedFrameTime = HeadlessFrameTime });
+        PlayerSettings.Apply();
+        if (options.Quality is { } quality) runtime.System<RenderSystem>().Shadows = quality;
+        if (options.WindowGiven)
+            runtime.System<WindowSettings>().Request(options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed, options.Width, options.Height);
+        SceneCatalog.RegisterAll(runtime.Scenes);
+        if (options.Level is { } level) runtime.Settings.SetInt(SettingsKeys.Activity, level);
+        startup.Mark("runtime ready");
+        runtime.Logger.Info($"Quillmoss starting: scene {(options.Stats ? GameplayScene.Name : options.Scene)}, data in {paths.DataFolder}");
+        return runtime;
     }
 
     /// <summary>Opens the window on this thread, which then owns it and the graphics context; null (the reason told) when none opens.</summary>
@@ -139,56 +145,65 @@ internal sealed class GameHost(ProgramOptions options)
     }
 
     /// <summary>
-    /// The first scene loaded and laid out at the window's requested size, so the fonts of its first picture are
-    /// rasterised (in memory; they go to the graphics card when first drawn).
+    /// The runtime made, the sound device opened, the first scene loaded and laid out at the window's requested size so
+    /// the fonts of its first picture are rasterised (in memory; they go to the graphics card when first drawn): all
+    /// the start needs that wants no window and no graphics context, and may run on any thread.
     /// </summary>
-    private FontLibrary PrepareFirstScene(GameRuntime runtime, Session session)
+    private StartedGame StartGame(StoragePaths paths, Logger logger, AudioDevice audio, RaylibInput input, Task<FontLibrary> fontsLoading)
     {
-        var fonts = new FontLibrary();
-        runtime.Provide<ITextMeasurer>(fonts);
-        session.Start();
-        startup.Mark("first scene built");
-        runtime.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
-        runtime.System<UiSystem>().BuildDrawList();
-        startup.Mark("its text rasterised");
-        return fonts;
+        GameRuntime runtime = MakeRuntime(paths, logger);
+        try
+        {
+            runtime.Provide<IInputBackend>(input);
+            // The sound device opens apart from the window: Raylib's log is muted on this thread while it probes.
+            audio.Start(runtime, withDevice: true);
+            startup.Mark("sound device tried");
+            runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
+            FontLibrary fonts = fontsLoading.GetAwaiter().GetResult();
+            runtime.Provide<ITextMeasurer>(fonts);
+            var session = new Session(runtime, options);
+            session.Start();
+            startup.Mark("first scene built");
+            runtime.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+            runtime.System<UiSystem>().BuildDrawList();
+            startup.Mark("its text rasterised");
+            return new StartedGame(runtime, session);
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
     }
 
-    /// <summary>
-    /// The screenshot action's second key or gamepad button went down this frame (F12, its first key, is Raylib's own
-    /// capture); not while the controls screen waits for a key, nor while the game takes the capture keys itself.
-    /// </summary>
-    private static bool ScreenshotAsked(GameRuntime runtime)
-    {
-        InputSystem input = runtime.System<InputSystem>();
-        ControlBinding binding = input.BindingOf(ControlActions.Screenshot);
-        if (runtime.System<UiSystem>().IsCapturingKeys || runtime.System<ScreenCaptureSystem>().GameTakesF12) return false;
-        return (binding.AlternateKey != Key.None && input.GetKeyDown(binding.AlternateKey)) ||
-               (binding.Gamepad is { } pad && input.GetGamepadButtonDown(pad));
-    }
+    private sealed record StartedGame(GameRuntime Runtime, Session Session);
 
-    private int RunWindowed(GameRuntime runtime, AudioDevice audio, ScreenshotTaker screenshots, string? lastFramePicture)
+    private int RunWindowed(StoragePaths paths, Logger logger, AudioDevice audio, string? lastFramePicture)
     {
+        // Opening the window takes a bare Raylib window about 90 ms. Meanwhile other cores make the runtime, open the
+        // sound device and build the first scene; this thread touches none of it until the window is open.
+        ShadowQuality quality = options.Quality ?? PlayerSettings.QualityFrom(SettingsStore.PeekString(paths.SettingsFile, SettingsKeys.GraphicsQuality), softwareRendering: false);
         var input = new RaylibInput();
-        runtime.Provide<IInputBackend>(input);
-        startup.Mark("checks passed");
-        // The sound device opens before the window and apart from it: Raylib's log is muted while the device probes.
-        audio.Start(runtime, withDevice: true);
-        startup.Mark("sound device tried");
-        runtime.Provide<ILinkOpener>(new SystemLinkOpener(runtime.Logger));
-        var session = new Session(runtime, options);
-        // Opening the window takes a bare Raylib window about 150 ms. Meanwhile another core builds the first scene and
-        // rasterises the text of its first picture: work that needs no window and no graphics context. Until it is
-        // done, this thread only opens the window, and waits for it before touching the runtime again.
-        bool multisampling = runtime.System<RenderSystem>().Multisampling;
-        Logger logger = runtime.Logger;
-        Task<FontLibrary> firstScene = Task.Run(() => PrepareFirstScene(runtime, session));
-        using DesktopWindow? window = OpenWindow(logger, multisampling);
+        // The font file's glyph table is read on a core of its own, beside the runtime's making.
+        Task<FontLibrary> fontsLoading = Task.Run(() => new FontLibrary());
+        Task<StartedGame> starting = Task.Run(() => StartGame(paths, logger, audio, input, fontsLoading));
+        using DesktopWindow? window = OpenWindow(logger, RenderSystem.MultisamplesAt(quality));
         startup.Mark("window open");
-        using FontLibrary fonts = firstScene.GetAwaiter().GetResult();
-        if (window is null) return ExitCodes.CannotRun;
-        DescribeGraphics(runtime);
+        using FontLibrary fonts = fontsLoading.GetAwaiter().GetResult();
+        if (window is null)
+        {
+            starting.GetAwaiter().GetResult().Runtime.Dispose();
+            return ExitCodes.CannotRun;
+        }
+        // The shaders compile while the other core may still be building the first scene: the painter only keeps the
+        // fonts, which that core is laying text out with.
         using var painter = new FramePainter(fonts);
+        startup.Mark("shaders loaded");
+        (GameRuntime started, Session session) = starting.GetAwaiter().GetResult();
+        using GameRuntime runtime = started;
+        runtime.MakeCurrent();
+        var screenshots = new ScreenshotTaker(runtime.System<ScreenCaptureSystem>(), runtime.Logger);
+        DescribeGraphics(runtime);
         var shown = new WindowShownWatcher(runtime.Logger);
         shown.ShownChanged += runtime.System<AppStateNotifier>().ReportWindowShown;
         var windowMode = new WindowModeApplier(runtime.System<WindowSettings>(), runtime.Logger);
@@ -206,7 +221,7 @@ internal sealed class GameHost(ProgramOptions options)
             runtime.ScreenSize = window.Size;
             session.Frame(seconds);
             if (!firstFrameDrawn) startup.Mark("first frame run");
-            if (ScreenshotAsked(runtime)) runtime.System<ScreenCaptureSystem>().Request();
+            if (ScreenshotShortcut.Asked(runtime)) runtime.System<ScreenCaptureSystem>().Request();
             shown.Update(!Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
 
             Raylib.BeginDrawing();

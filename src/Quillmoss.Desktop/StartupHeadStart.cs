@@ -4,12 +4,12 @@ using Quillmoss.Content;
 namespace Quillmoss.Desktop;
 
 /// <summary>
-/// Work the splash screen's first frame needs, begun on spare cores while the main thread opens the window (which
-/// takes a bare Raylib-cs window about 150 ms of its own):
+/// Work the splash screen's first frame needs, begun on spare cores ahead of the main thread:
+/// - the menus' music, synthesised in about 100 ms, which the splash screen starts playing. It needs nothing from the
+///   command line, so it begins as the program does.
 /// - the start-up's code. The runtime records which methods the first seconds of a run compile, in a profile kept in
 ///   the data folder; from the next start on, other cores compile them from that profile ahead of the main thread. A
 ///   missing or stale profile only costs that start its head start.
-/// - the menus' music, synthesised in about 100 ms, which the splash screen starts playing.
 /// </summary>
 /// <remarks>
 /// Measured with the bench's "launch" (launch to the splash screen's first frame, alternated runs under Xvfb on a busy
@@ -20,11 +20,12 @@ internal static class StartupHeadStart
 {
     public const string ProfileName = "startup.jitprofile";
 
-    public static void Begin(string dataFolder)
+    public static void BeginComposing() => ThreadPool.UnsafeQueueUserWorkItem(_ => ComposeMusic(), null);
+
+    public static void BeginProfile(string dataFolder)
     {
         ProfileOptimization.SetProfileRoot(dataFolder);
         ProfileOptimization.StartProfile(ProfileName);
-        ThreadPool.UnsafeQueueUserWorkItem(_ => ComposeMusic(), null);
     }
 
     private static void ComposeMusic()

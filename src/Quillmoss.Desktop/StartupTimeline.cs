@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Quillmoss.Engine;
 
 namespace Quillmoss.Desktop;
@@ -33,7 +34,8 @@ internal sealed class StartupTimeline
         lock (gate)
         {
             string moments = string.Join(", ", marks.Select(m => $"{m.Moment} {nowSinceStart - Stopwatch.GetElapsedTime(m.Timestamp, now).TotalMilliseconds:0}"));
-            logger.Write(LogLevel.Debug, $"Start-up timeline (ms from the program's start): {moments}");
+            logger.Write(LogLevel.Debug, $"Start-up timeline (ms from the program's start): {moments}; " +
+                $"{JitInfo.GetCompiledMethodCount()} methods compiled in {JitInfo.GetCompilationTime().TotalMilliseconds:0} ms");
         }
     }
 }

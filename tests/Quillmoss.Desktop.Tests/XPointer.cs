@@ -27,13 +27,23 @@ internal static class XPointer
     private static readonly TimeSpan FrameLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>
-    /// Moves to a point and presses, then lets go, each held until the program has read it: a tap quicker than a slow
-    /// frame would fall between two frames and never be seen.
+    /// Moves to a point and presses, then lets go, each held until the program has read it: a deliberate click, whose
+    /// press the program sees while it is down (<see cref="Tap"/> is the quick one).
     /// </summary>
     public static void Click(string display, string window, float x, float y)
     {
         Send(display, window, "mousemove", "--window", window, Coordinate(x), Coordinate(y), "mousedown", "1");
         Send(display, window, "mouseup", "1");
+    }
+
+    /// <summary>
+    /// Moves to a point and, once the program has read the pointer there, presses and lets go at once: both reach the
+    /// window together, between two of its frames, as a touchpad tap or a quick click on a slow frame does.
+    /// </summary>
+    public static void Tap(string display, string window, float x, float y)
+    {
+        Send(display, window, "mousemove", "--window", window, Coordinate(x), Coordinate(y));
+        Send(display, window, "mousedown", "1", "mouseup", "1");
     }
 
     /// <summary>

@@ -47,10 +47,11 @@ public static class MenuMusic
 
         // Soft keys rather than a triangle, whose ladder of odd harmonics rang harsh up to the top of the band; the
         // octave shimmer is kept faint, and the whole is rolled off above 3 kHz.
+        // The splash screen waits for this tune at every start, so its voices are synthesised side by side.
+        Task<AudioClip> sparkle = Task.Run(() => AudioSynth.Melody("Music Box Sparkle", Transposed(melody, 12), BeatSeconds, Waveform.Sine, 0.045f, Envelope.Pluck));
+        Task<AudioClip> low = Task.Run(() => AudioSynth.Melody("Soft Bass", bass, BeatSeconds, Waveform.Sine, 0.26f, Envelope.Pad));
         AudioClip lead = AudioSynth.Melody("Music Box", melody, BeatSeconds, Waveform.Soft, 0.32f, new Envelope(0.006f, 0.25f, 0.25f, 0.12f));
-        AudioClip sparkle = AudioSynth.Melody("Music Box Sparkle", Transposed(melody, 12), BeatSeconds, Waveform.Sine, 0.045f, Envelope.Pluck);
-        AudioClip low = AudioSynth.Melody("Soft Bass", bass, BeatSeconds, Waveform.Sine, 0.26f, Envelope.Pad);
-        return AudioSynth.LowPass(AudioSynth.Mix("Menu Mix", lead, sparkle, low), 3000f, loops: true, name: "Menu Music");
+        return AudioSynth.LowPass(AudioSynth.Mix("Menu Mix", lead, sparkle.Result, low.Result), 3000f, loops: true, name: "Menu Music");
     }
 
     private static Note[] Transposed(Note[] notes, int semitones) =>

@@ -19,7 +19,8 @@ public static partial class Level5
         ThirstDownValue: 0.04f,
         ThirstAtStart: 100f,
         Task: "Ride with the owner to the vet in the rain, then follow the owner inside.",
-        OpeningHint: "Drive to the vet: follow the marker. W or the stick up drives, A and D steer, Space brakes.",
+        // Its keys are named as bound now (see Build).
+        OpeningHint: "Drive to the vet: follow the marker. {0} or the stick up drives, {1} and {2} steer, {3} brakes.",
         VisionPlaces: [NeighbourhoodPlaces.ClinicDoor],
         RequiredTime: 90f,
         Build: Build);
@@ -31,6 +32,8 @@ public static partial class Level5
     {
         level.HintAtStart = false;
         level.CountdownAtStart = false;
+        KeyCaption.On(level.OpeningHint, level.Definition.OpeningHint,
+            [ControlActions.MoveForward], [ControlActions.MoveLeft], [ControlActions.MoveRight], [ControlActions.Jump]);
         GameplayScene.World world = level.World;
         // The neighbourhood's own parked car gives way to the one the player drives, in the same place.
         new SceneObject("Parked Car Away", level.Object.Transform).AddComponent<NeighbourhoodPropAway>(p => p.PropName = NeighbourhoodScene.OwnerCarName);

@@ -122,10 +122,13 @@ public static class EnvironmentModels
         new(Mesh.CreateBox(new Vector3(1.6f, 0.12f, 0.55f), Trim), Matrix4x4.CreateTranslation(0f, 2.35f, -0.28f)),
     ]);
 
+    /// <summary>How far from a house's middle its gabled roof reaches: the eaves' half-width along X and half-depth along Z.</summary>
+    public static (float HalfWidth, float HalfDepth) RoofOverhang(float width, float depth) => (width / 2f + 0.3f, depth / 2f + 0.35f);
+
     private static Mesh GabledRoof(float width, float depth, float wallHeight, float ridge, Color walls, Color roof)
     {
         var builder = new MeshBuilder();
-        float hw = width / 2f + 0.3f, hd = depth / 2f + 0.35f;
+        (float hw, float hd) = RoofOverhang(width, depth);
         var a = new Vector3(-hw, wallHeight, -hd);
         var b = new Vector3(hw, wallHeight, -hd);
         var c = new Vector3(hw, wallHeight, hd);
@@ -348,7 +351,10 @@ public static class EnvironmentModels
         return Mesh.Merge("Goal", parts);
     }
 
-    /// <summary>A park bench along X.</summary>
+    /// <summary>The height of a bench's seat boards.</summary>
+    public const float BenchSeatTop = 0.52f;
+
+    /// <summary>A park bench along X, its backrest to +Z.</summary>
     public static Mesh Bench() => Mesh.Merge("Bench",
     [
         new(Mesh.CreateBox(new Vector3(1.8f, 0.08f, 0.5f), GardenModels.Wood * new Color(0.8f, 0.7f, 0.6f)), Matrix4x4.CreateTranslation(0f, 0.48f, 0f)),

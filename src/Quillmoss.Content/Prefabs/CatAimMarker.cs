@@ -24,6 +24,12 @@ public static partial class Prefabs
         // About the cat's own length across, so it reads from the camera several leaps away.
         var mark = new SceneObject(AimMarkerName);
         mark.Transform.LocalScale = new Vector3(1.8f);
+        // A print under a bush's leaves still shows where the leap lands.
+        mark.AddComponent<KeepInView>(k =>
+        {
+            k.Offset = new Vector3(0f, 0.05f, 0f);
+            k.Radius = 0.5f;
+        });
         MeshRenderer print = mark.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = PawPrint(0f, 0.02f);

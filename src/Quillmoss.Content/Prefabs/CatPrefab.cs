@@ -50,6 +50,8 @@ public static partial class Prefabs
             r.Mass = 4f;
             r.UseGravity = true;
             r.Constraints = RigidbodyConstraints.FreezeRotation;
+            // A jump rises a quarter of a metre a physics step: swept, it stops at a low roof instead of entering it.
+            r.ContinuousCollision = true;
         });
         root.AddComponent<CapsuleCollider>(c =>
         {
@@ -73,6 +75,12 @@ public static partial class Prefabs
             c.m_GroundCheckDistanceOffset = GroundProbeReach;
         });
         root.AddComponent<Corvel.ControllerInputManager>();
+        // The cat walks through bushes: they thin out round it rather than hide it.
+        root.AddComponent<KeepInView>(k =>
+        {
+            k.Offset = new Vector3(0f, 0.35f, 0f);
+            k.Radius = 0.75f;
+        });
         AddAimedJump(root);
         AddFootsteps(root, [.. CatPaws.Select(paw => RigBone(model, CatModel.Rig, paw))], CatSteps);
         // A child of its own, so the cat's voice stays the first source on the cat.

@@ -3,13 +3,16 @@ using Quillmoss.Engine;
 namespace Quillmoss.Content;
 
 /// <summary>
-/// Keeps a label naming the keys its actions are bound to now ("press {0}"), so the interface's hints follow a
-/// rebinding. Each placeholder stands for a group of actions, named by their first keys: single letters run together
-/// ("WASD"), longer names are joined by spaces.
+/// Keeps a label, or a hint sentence the hint panel shows, naming the keys its actions are bound to now ("press {0}"),
+/// so the interface's hints follow a rebinding. Each placeholder stands for a group of actions, named by their first
+/// keys: single letters run together ("WASD"), longer names are joined by spaces.
 /// </summary>
 public sealed class KeyCaption : Behaviour
 {
     public Label? Target;
+
+    /// <summary>A hint sentence kept the same way, in place of a label: the hint panel shows it as it stands when shown.</summary>
+    public HintString? Hint;
 
     /// <summary>The label's text, with one placeholder per group of <see cref="Groups"/>.</summary>
     public string Format = "{0}";
@@ -31,13 +34,22 @@ public sealed class KeyCaption : Behaviour
             c.Groups = groups;
         });
 
+    /// <summary>Keeps <paramref name="hint"/>'s sentence naming the keys of <paramref name="groups"/>; it lives on the hint's object.</summary>
+    public static KeyCaption On(HintString hint, string format, params InputAction[][] groups) =>
+        hint.SceneObject.AddComponent<KeyCaption>(c =>
+        {
+            c.Hint = hint;
+            c.Format = format;
+            c.Groups = groups;
+        });
+
     protected override void OnEnable() => Refresh();
 
     protected override void OnFrame() => Refresh();
 
     private void Refresh()
     {
-        if (Target is null) return;
+        if (Target is null && Hint is null) return;
         InputSystem input = GameRuntime.Require().System<InputSystem>();
         int count = 0;
         foreach (InputAction[] group in Groups) count += group.Length;
@@ -63,6 +75,8 @@ public sealed class KeyCaption : Behaviour
             if (WithSecondKey && keys.Length == 1 && shown[at - 1].AlternateKey != Key.None)
                 names[g] = $"{names[g]} / {BindingNames.Of(shown[at - 1].AlternateKey)}";
         }
-        Target.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, names);
+        string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, names);
+        if (Target is not null) Target.Text = text;
+        if (Hint is not null) Hint.hintSentence = text;
     }
 }

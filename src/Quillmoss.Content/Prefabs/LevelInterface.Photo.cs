@@ -102,36 +102,45 @@ public sealed partial class LevelInterface
     }
 
     /// <summary>
-    /// The legend along the bottom: how to move the camera, then the keys as small buttons the mouse can press too.
-    /// Photo mode hides it for the frame a picture is taken.
+    /// The legend along the bottom: how to move the camera, then the keys as small buttons the mouse can press too,
+    /// each naming the key bound now on a cap sized to it (see <see cref="PhotoLegendLayout"/>). Photo mode hides it
+    /// for the frame a picture is taken.
     /// </summary>
     private void BuildPhotoLegend()
     {
         var size = new Vector2(1180f, 108f);
         SceneObject legend = Pinned(PhotoCanvas, "Photo Legend", new Vector2(0.5f, 1f), new Vector2(0f, -40f), size);
         PhotoLegend = legend.AddComponent<CanvasGroup>();
-        Box(legend, "Legend Glass", new UiRect(0f, 0f, size.X, size.Y), LegendGlass, 30f);
-        Label moves = Text(legend, "Legend Moves", new UiRect(0f, 6f, size.X, 36f), "", 24f, new Color(1f, 1f, 1f, 0.9f));
+        Image glass = Box(legend, "Legend Glass", new UiRect(0f, 0f, size.X, size.Y), LegendGlass, 30f);
+        Label moves = Text(legend, "Legend Moves", new UiRect(0f, 6f, size.X, 36f), "", PhotoLegendLayout.MovesFontSize, new Color(1f, 1f, 1f, 0.9f));
+        moves.Wrap = false;
         KeyCaption.On(moves, "Drag, {0} or arrows: turn and tilt     Wheel or {1} / {2}: closer and farther",
             [ControlActions.MoveForward, ControlActions.MoveLeft, ControlActions.MoveBack, ControlActions.MoveRight],
             [ControlActions.PhotoCloser], [ControlActions.PhotoFarther]);
-        float x = 24f;
-        PhotoCaptureButton = LegendKey("Take Photo", "F12", "Take photo", 250f, ControlActions.PhotoCapture, out _);
-        PhotoFilterButton = LegendKey("Next Filter", "F", "Filter: None", 300f, ControlActions.PhotoFilter, out PhotoFilterCaption);
-        PhotoFrameButton = LegendKey("Toggle Frame", "B", "Frame: off", 240f, ControlActions.PhotoFrame, out PhotoFrameCaption);
-        PhotoLeaveButton = LegendKey("Leave Photo Mode", "Esc / P", "Back", 250f, ControlActions.PhotoLeave, out _);
-
-        Button LegendKey(string name, string key, string caption, float width, InputAction action, out Label captionLabel)
+        var keys = new List<LegendKey>();
+        PhotoCaptureButton = LegendKeyButton("Take Photo", "Take photo", ControlActions.PhotoCapture, withSecondKey: false, out _);
+        PhotoFilterButton = LegendKeyButton("Next Filter", "Filter: None", ControlActions.PhotoFilter, withSecondKey: false, out PhotoFilterCaption);
+        PhotoFrameButton = LegendKeyButton("Toggle Frame", "Frame: off", ControlActions.PhotoFrame, withSecondKey: false, out PhotoFrameCaption);
+        PhotoLeaveButton = LegendKeyButton("Leave Photo Mode", "Back", ControlActions.PhotoLeave, withSecondKey: true, out _);
+        legend.AddComponent<PhotoLegendLayout>(l =>
         {
-            var rect = new UiRect(x, 48f, width, 48f);
-            x += width + 22f;
-            Image face = Box(legend, name, rect, new Color(1f, 1f, 1f, 0.14f), 24f);
-            float keyWidth = 20f + key.Length * 14f;
-            Box(face.SceneObject, "Key", new UiRect(7f, 7f, keyWidth, 34f), KeyCap, 10f).RaycastTarget = false;
-            // Sized for the default keys; the caption follows a rebinding.
-            Label keyCaption = Text(face.SceneObject, "Key Caption", new UiRect(7f, 7f, keyWidth, 34f), key, 22f, Cocoa);
-            KeyCaption.On(keyCaption, "{0}", [action]).WithSecondKey = key.Contains('/');
-            captionLabel = Text(face.SceneObject, "Caption", new UiRect(keyWidth + 16f, 0f, width - keyWidth - 20f, 48f), caption, 24f, Color.White, TextAlignment.MiddleLeft);
+            l.Legend = legend.GetComponent<RectTransform>();
+            l.Glass = glass.GetComponent<RectTransform>();
+            l.Moves = moves;
+            l.Keys = [.. keys];
+        });
+
+        Button LegendKeyButton(string name, string caption, InputAction action, bool withSecondKey, out Label captionLabel)
+        {
+            Image face = Box(legend, name, new UiRect(0f, 48f, 240f, 48f), new Color(1f, 1f, 1f, 0.14f), 24f);
+            Image cap = Box(face.SceneObject, "Key", new UiRect(7f, 7f, 34f, 34f), KeyCap, 10f);
+            cap.RaycastTarget = false;
+            Label keyName = Text(cap.SceneObject, "Key Caption", new UiRect(0f, 0f, 34f, 34f), "", PhotoLegendLayout.KeyFontSize, Cocoa);
+            keyName.Wrap = false;
+            KeyCaption.On(keyName, "{0}", [action]).WithSecondKey = withSecondKey;
+            captionLabel = Text(face.SceneObject, "Caption", new UiRect(50f, 0f, 180f, 48f), caption, PhotoLegendLayout.CaptionFontSize, Color.White, TextAlignment.MiddleLeft);
+            captionLabel.Wrap = false;
+            keys.Add(new LegendKey(face.GetComponent<RectTransform>()!, cap.GetComponent<RectTransform>()!, keyName, captionLabel));
             Button button = face.SceneObject.AddComponent<Button>(b =>
             {
                 b.TargetGraphic = face;

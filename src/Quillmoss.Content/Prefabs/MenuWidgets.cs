@@ -28,6 +28,17 @@ public static class MenuWidgets
         return canvas;
     }
 
+    /// <summary>
+    /// Makes a full-screen card hold the keys while it shows, as it holds the pointer: keys and gamepad buttons then
+    /// reach no control drawn under it (the card is laid out as a plain element of its canvas, at that canvas's order).
+    /// </summary>
+    public static void HoldKeysWhileShown(SceneObject card) =>
+        card.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = card.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>()?.SortOrder ?? 0;
+            c.HoldsKeys = true;
+        });
+
     /// <summary>An element covering <paramref name="rect"/>, given relative to its parent's top-left corner.</summary>
     public static SceneObject Element(SceneObject parent, string name, UiRect rect)
     {
@@ -115,6 +126,7 @@ public static class MenuWidgets
     {
         SceneObject loading = Fill(canvas, "Loading");
         loading.AddComponent<Image>(i => i.Color = Dim);
+        HoldKeysWhileShown(loading);
         var card = new UiRect(560f, 400f, 800f, 280f);
         Panel(loading, "Card", card, Cream, 48f);
         Text(loading, "Caption", new UiRect(card.X, card.Y + 30f, card.Width, 70f), "Loading…", 56f, Cocoa);

@@ -39,7 +39,7 @@ public static partial class NeighbourhoodScene
         foreach (Vector3 at in new Vector3[] { new(-30f, 0f, -14f), new(-30.8f, 0f, -14.3f), new(-30.4f, 0.7f, -14.1f), new(-46f, 0f, 10f), new(-72f, 0f, -36f) })
         {
             kit.Add(crate, at, yaw: at.X * 11f);
-            if (at.Y == 0f) kit.Solid("Crate", at + new Vector3(0f, 0.35f, 0f), new Vector3(0.75f, 0.7f, 0.75f), at.X * 11f);
+            kit.Solid("Crate", at + new Vector3(0f, 0.35f, 0f), new Vector3(0.75f, 0.7f, 0.75f), at.X * 11f);
         }
         kit.Add(Mesh.Merge("Ladder",
         [
@@ -85,14 +85,14 @@ public static partial class NeighbourhoodScene
         foreach ((Vector3 at, float yaw) in bales)
         {
             kit.Add(bale, at, yaw);
-            if (at.Y == 0f) kit.Solid("Hay Bale", at + new Vector3(0f, 0.6f, 0f), new Vector3(1.1f, 1.2f, 1.2f), yaw);
+            kit.Solid("Hay Bale", at + new Vector3(0f, 0.6f, 0f), new Vector3(1.1f, 1.2f, 1.2f), yaw);
         }
         kit.Block("Water Trough", new Vector3(40f, 0.3f, -22f), new Vector3(3f, 0.6f, 1f), new Color(0.55f, 0.57f, 0.6f));
         kit.Add(Mesh.CreateBox(new Vector3(2.8f, 0.02f, 0.8f), EnvironmentModels.Water), new Vector3(40f, 0.6f, -22f), material: kit.Water);
         // A little hen house and a corral of post-and-rail fence.
         EnvironmentModels.Building coop = EnvironmentModels.House(3f, 2.4f, 1.8f, 1f, new Color(0.95f, 0.85f, 0.6f), EnvironmentModels.BarnRed);
         kit.Add(coop, new Vector3(34f, 0f, -32f), yaw: 180f);
-        kit.Solid("Hen House", new Vector3(34f, 1.4f, -32f), new Vector3(3.4f, 2.8f, 2.8f));
+        kit.GabledSolid("Hen House", new Vector3(34f, 0f, -32f), 180f, 3f, 2.4f, 1.8f, 1f);
         kit.Fence(new Vector3(74f, 0f, -4f), new Vector3(86f, 0f, -4f));
         kit.Fence(new Vector3(74f, 0f, -4f), new Vector3(74f, 0f, 6f));
         kit.Fence(new Vector3(74f, 0f, 10f), new Vector3(74f, 0f, 16f));
@@ -147,9 +147,11 @@ public static partial class NeighbourhoodScene
         foreach (Vector3 at in new Vector3[] { new(41f, 0f, -11f), new(41.9f, 0f, -11.2f), new(41.4f, 0.8f, -11.1f) })
             kit.Add(yardCrate, at, yaw: at.X * 7f);
         kit.Solid("Crates", new Vector3(41.45f, 0.4f, -11.1f), new Vector3(1.9f, 0.8f, 1f));
+        kit.Solid("Crate", new Vector3(41.4f, 1.2f, -11.1f), new Vector3(0.8f, 0.8f, 0.8f), 41.4f * 7f);
         foreach (Vector3 at in new Vector3[] { new(38f, 0f, 0f), new(38f, 0f, 1.2f), new(38f, 1.1f, 0.6f) })
             kit.Add(bale, at, yaw: 90f);
         kit.Solid("Hay Bales", new Vector3(38f, 0.6f, 0.6f), new Vector3(1.3f, 1.2f, 2.4f));
+        kit.Solid("Hay Bale", new Vector3(38f, 1.7f, 0.6f), new Vector3(1.1f, 1.2f, 1.2f), 90f);
 
         kit.Fence(new Vector3(26f, 0f, -38f), new Vector3(26f, 0f, -8f));
         kit.Fence(new Vector3(26f, 0f, -4f), new Vector3(26f, 0f, 20f));
@@ -224,7 +226,8 @@ public static partial class NeighbourhoodScene
         kit.Place(P.GoalLineEnd, goalMouth + new Vector3(0f, 0.6f, GoalWidth / 2f - 0.5f), yaw: 90f);
         kit.Place(P.PitchKickMark, c + new Vector3(hl - 11f, 0f, 0f), yaw: 90f);
         kit.Place(P.PitchBallSpot, c + new Vector3(hl - 9f, 0f, 0f), yaw: 90f);
-        kit.Place(P.PitchStart, c + new Vector3(0f, 0f, -hw + 2f), yaw: 90f);
+        // Turned toward the ball, so the kick mark and the goal are both in view when the level starts.
+        kit.Place(P.PitchStart, c + new Vector3(0f, 0f, -hw + 2f), yaw: 40f);
         kit.View(P.FootballCameraPoint, c + new Vector3(hl - 14.5f, 2.6f, 0f), goalMouth + new Vector3(0f, 1f, 0f));
 
         // Sandy paths from the street into the park, round the pond and along the pitch (each from its min to its max corner).
@@ -237,12 +240,8 @@ public static partial class NeighbourhoodScene
             (new Vector2(-44.5f, 90.5f), new Vector2(-3.5f, 93.5f)),
             (new Vector2(-44.5f, 58.5f), new Vector2(-41.5f, 93.5f)));
 
-        Mesh bench = EnvironmentModels.Bench();
         foreach ((Vector3 at, float yaw) in new (Vector3, float)[] { (new(-14f, 0f, 58f), 0f), (new(-22f, 0f, 58f), 0f), (new(2f, 0f, 64f), 0f), (new(26f, 0f, 64f), 0f), (new(-28f, 0f, 94f), 180f) })
-        {
-            kit.Add(bench, at, yaw);
-            kit.Solid("Bench", at + new Vector3(0f, 0.45f, 0f), new Vector3(1.9f, 0.9f, 0.6f), yaw);
-        }
+            kit.Bench(at, yaw);
         Mesh oak = GardenModels.Tree(GardenModels.Leaves, GardenModels.LightLeaves);
         Mesh blossom = GardenModels.Tree(new Color(0.98f, 0.7f, 0.74f), new Color(1f, 0.82f, 0.85f));
         Mesh autumn = GardenModels.Tree(new Color(0.9f, 0.6f, 0.28f), new Color(0.97f, 0.74f, 0.33f));
@@ -266,7 +265,7 @@ public static partial class NeighbourhoodScene
         Mesh bush = GardenModels.Bush(new Color(0.38f, 0.66f, 0.38f));
         foreach (Vector3 at in new Vector3[] { new(-44f, 0f, 95f), new(-40f, 0f, 96.5f), new(-46f, 0f, 92f), new(-20f, 0f, 54f), new(10f, 0f, 54f), new(34f, 0f, 88f) })
         {
-            kit.Add(bush, at, yaw: at.X * 9f, scale: 1.3f);
+            kit.Add(bush, at, yaw: at.X * 9f, scale: 1.3f, material: kit.Foliage);
             kit.Solid("Bush", at + new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.9f, 1.2f), at.X * 9f);
         }
         FlowerBed(kit, new Vector2(-16f, 50f), new Vector2(-9.5f, 56f), 30, seed: 63);

@@ -19,27 +19,43 @@ public static partial class NeighbourhoodScene
         EnvironmentModels.Building house = EnvironmentModels.House(12f, 9f, 5.4f, 2.8f, new Color(0.99f, 0.91f, 0.77f), EnvironmentModels.Terracotta, floors: 2);
         kit.Add(house, HousePosition, yaw: 180f);
         kit.Add(EnvironmentModels.Chimney(new Color(0.7f, 0.42f, 0.34f)), HousePosition + new Vector3(-3.5f, 6.9f, -1.5f));
-        kit.Solid("House", HousePosition + new Vector3(0f, 4f, 0f), new Vector3(12.6f, 8f, 9.6f));
+        kit.GabledSolid("House", HousePosition, 180f, 12f, 9f, 5.4f, 2.8f);
+        kit.Solid("Chimney", HousePosition + new Vector3(-3.5f, 6.9f, -1.5f), new Vector3(0.7f, 1.8f, 0.7f));
         Vector3 porch = HousePosition + new Vector3(0f, 0f, 5.8f);
         kit.Add(Mesh.CreateBox(new Vector3(7f, 0.18f, 2.6f), new Color(0.82f, 0.66f, 0.48f)), porch + new Vector3(0f, 0.09f, 0f));
         kit.Walkable("Porch", porch + new Vector3(-3.5f, 0f, -1.3f), porch + new Vector3(3.5f, 0.18f, 1.3f));
-        kit.Surface(new Vector2(porch.X - 3.5f, porch.Z - 1.3f), new Vector2(porch.X + 3.5f, porch.Z + 1.3f), GroundKind.Wood);
+        // A step round the deck: the deck's edge is higher than a walking cat's belly clears, its half is not; the step
+        // is as deep as the cat is long, so the cat stands level on it before it steps up to the deck.
+        kit.Add(Mesh.CreateBox(new Vector3(8.4f, 0.09f, 3.5f), new Color(0.72f, 0.56f, 0.4f)), porch + new Vector3(-0.2f, 0.045f, 0.45f));
+        kit.Walkable("Porch Step", porch + new Vector3(-4.4f, 0f, -1.3f), porch + new Vector3(4f, 0.09f, 2.2f));
+        kit.Surface(new Vector2(porch.X - 4.4f, porch.Z - 1.3f), new Vector2(porch.X + 4f, porch.Z + 2.2f), GroundKind.Wood);
         foreach (float x in new[] { -3.3f, 3.3f })
         {
             kit.Add(Mesh.CreateBox(new Vector3(0.2f, 2.8f, 0.2f), EnvironmentModels.Trim), porch + new Vector3(x, 1.5f, 1.1f));
             kit.Post("Porch Post", porch + new Vector3(x, 0f, 1.1f), 0.15f, 2.8f);
         }
-        kit.Add(Mesh.CreateBox(new Vector3(7.4f, 0.16f, 2.9f), EnvironmentModels.Terracotta), porch + new Vector3(0f, 2.95f, 0.1f));
+        // The porch roof is solid: a jump under it ends against it, and the camera stays on the side of it the cat is.
+        kit.Block("Porch Roof", porch + new Vector3(0f, 2.95f, 0.1f), new Vector3(7.4f, 0.16f, 2.9f), EnvironmentModels.Terracotta);
         Mesh planter = Mesh.Merge("Planter",
         [
             new(Mesh.CreateBox(new Vector3(0.9f, 0.45f, 0.45f), EnvironmentModels.DoorWood), Matrix4x4.CreateTranslation(0f, 0.225f, 0f)),
             new(GardenModels.Bush(new Color(0.45f, 0.72f, 0.4f)), Matrix4x4.CreateScale(0.55f) * Matrix4x4.CreateTranslation(0f, 0.35f, 0f)),
         ]);
-        kit.Add(planter, porch + new Vector3(-1.4f, 0.18f, -0.9f));
-        kit.Add(planter, porch + new Vector3(1.4f, 0.18f, -0.9f));
-        kit.Add(GardenModels.FlowerPot(new Color(1f, 0.55f, 0.65f)), porch + new Vector3(-3.9f, 0f, 1.5f));
-        kit.Add(GardenModels.FlowerPot(new Color(1f, 0.85f, 0.35f)), porch + new Vector3(-4.5f, 0f, 1.1f), scale: 0.8f);
-        kit.Add(GardenModels.FlowerPot(new Color(0.75f, 0.6f, 1f)), porch + new Vector3(3.9f, 0f, 1.5f));
+        foreach (float x in new[] { -1.4f, 1.4f })
+        {
+            kit.Add(planter, porch + new Vector3(x, 0.18f, -0.9f));
+            kit.Solid("Planter", porch + new Vector3(x, 0.18f + 0.225f, -0.9f), new Vector3(0.9f, 0.45f, 0.45f));
+        }
+        foreach ((Vector3 at, Color bloom, float scale) in new[]
+                 {
+                     (porch + new Vector3(-3.85f, 0.09f, 1.6f), new Color(1f, 0.55f, 0.65f), 1f),
+                     (porch + new Vector3(-4.05f, 0.09f, 0.9f), new Color(1f, 0.85f, 0.35f), 0.8f),
+                     (porch + new Vector3(3.7f, 0.09f, -0.7f), new Color(0.75f, 0.6f, 1f), 1f),
+                 })
+        {
+            kit.Add(GardenModels.FlowerPot(bloom), at, scale: scale);
+            kit.Post("Porch Pot", at, 0.3f * scale, 0.5f * scale);
+        }
         // The owner's bicycle against the house's east wall.
         Vector3 bicycle = HousePosition + new Vector3(6.45f, 0f, 1f);
         kit.Add(GardenModels.Bicycle(new Color(0.35f, 0.6f, 0.85f)), bicycle, yaw: 90f);
@@ -98,7 +114,7 @@ public static partial class NeighbourhoodScene
         }
         Mesh bush = GardenModels.Bush(new Color(0.42f, 0.7f, 0.4f));
         foreach (Vector3 at in new Vector3[] { new(-20.5f, 0f, 18f), new(20.5f, 0f, 18f), new(-7f, 0f, -20f), new(7.5f, 0f, -20f), new(20.5f, 0f, -16f), new(-20.5f, 0f, -26f), new(5f, 0f, 20.5f) })
-            kit.Add(bush, at, yaw: at.X * 40f, scale: 1.2f);
+            kit.Add(bush, at, yaw: at.X * 40f, scale: 1.2f, material: kit.Foliage);
         FlowerBed(kit, new Vector2(-21f, 19.5f), new Vector2(-18f, 21.3f), 10, seed: 2);
         FlowerBed(kit, new Vector2(3f, 20f), new Vector2(21f, 21.3f), 26, seed: 3);
         FlowerBed(kit, new Vector2(-6.5f, -18.8f), new Vector2(-3.8f, -17.4f), 8, seed: 4);
@@ -120,9 +136,8 @@ public static partial class NeighbourhoodScene
         }
         EnvironmentModels.Building shed = EnvironmentModels.House(4f, 3f, 2.4f, 1.1f, new Color(0.62f, 0.78f, 0.72f), EnvironmentModels.SlateRoof, door: true);
         kit.Add(shed, new Vector3(-16f, 0f, -30.5f), yaw: 180f);
-        kit.Solid("Shed", new Vector3(-16f, 1.8f, -30.5f), new Vector3(4.6f, 3.6f, 3.6f));
-        kit.Add(EnvironmentModels.Bench(), new Vector3(-18f, 0f, -4f), yaw: 90f);
-        kit.Solid("Bench", new Vector3(-18f, 0.45f, -4f), new Vector3(1.9f, 0.9f, 0.6f), 90f);
+        kit.GabledSolid("Shed", new Vector3(-16f, 0f, -30.5f), 180f, 4f, 3f, 2.4f, 1.1f);
+        kit.Bench(new Vector3(-18f, 0f, -4f), yaw: 90f);
         WashingLine(kit, new Vector3(8f, 0f, -28f), new Vector3(18f, 0f, -28f));
         CatCorner(kit);
         BuildNapSpots(kit);
@@ -147,10 +162,11 @@ public static partial class NeighbourhoodScene
         SceneObject well = kit.Prop(WellName, EnvironmentModels.WellBody(), kit.Lit, WellPosition, yaw: 55f);
         var drink = new SceneObject("Drink", well.Transform) { Tag = DrinkTag };
         drink.Transform.LocalPosition = Vector3.Zero;
-        drink.AddComponent<BoxCollider>(c =>
+        // Round as the ring is drawn, so a cat walks round it close and never stands on air past its rim.
+        drink.AddComponent<MeshCollider>(c =>
         {
             c.Center = new Vector3(0f, 0.55f, 0f);
-            c.Size = new Vector3(2.2f, 1.1f, 2.2f);
+            c.SharedMesh = Mesh.CreateCylinder(1.08f, 1.1f, Color.White, segments: 12);
         });
         drink.AddComponent<BoxCollider>(c =>
         {
@@ -197,8 +213,24 @@ public static partial class NeighbourhoodScene
         glow.SetActive(false);
         point.SetActive(false);
 
+        // The posts and the little roof are solid too (apart from the "Drink" object the water probe looks for): a cat
+        // jumping from the well's rim meets the roof.
+        foreach (float x in new[] { -0.85f, 0.85f })
+            WellPart(kit, well, "Well Post", new Vector3(x, 1.6f, 0f), new Vector3(0.16f, 1.9f, 0.16f), Quaternion.Identity);
+        foreach (float side in new[] { -1f, 1f })
+            WellPart(kit, well, "Well Roof", new Vector3(0f, 2.75f, side * 0.45f), new Vector3(2.2f, 0.1f, 1.1f),
+                Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateRotationX(-side * 0.55f)));
+
         kit.Zone(DrinkingZoneName, well.Transform, new Vector3(0f, 1f, -1.4f), new Vector3(4.5f, 2f, 5.5f));
         kit.Place(P.WellDrinkingPoint, point.Transform.Position, yaw: well.Transform.EulerAngles.Y);
+    }
+
+    /// <summary>A solid box of the well placed as the part of <see cref="EnvironmentModels.WellBody"/> it stands for.</summary>
+    private static void WellPart(Kit kit, SceneObject well, string name, Vector3 at, Vector3 size, Quaternion turn)
+    {
+        BoxCollider part = kit.Solid(name, Vector3.Zero, size, 0f, well);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalRotation = turn;
     }
 
     /// <summary>
@@ -215,12 +247,26 @@ public static partial class NeighbourhoodScene
         var paint = new Material("Owner Car Paint") { Color = new Color(0.95f, 0.45f, 0.4f) };
         SceneObject car = kit.Prop(OwnerCarName, parts.Trim, kit.Lit, at, yaw);
         kit.Prop("Paint", parts.Paint, paint, at, yaw, parent: car.Transform);
+        AddCarBody(car);
+        return car;
+    }
+
+    /// <summary>
+    /// A car's solids as drawn by <see cref="EnvironmentModels.Car"/>: the body with its bumpers down to the road, and
+    /// the cabin on it, set back, so a cat on the bonnet or the boot stands on the paint.
+    /// </summary>
+    private static void AddCarBody(SceneObject car)
+    {
         car.AddComponent<BoxCollider>(c =>
         {
-            c.Center = new Vector3(0f, 0.85f, 0f);
-            c.Size = new Vector3(1.9f, 1.7f, 4.1f);
+            c.Center = new Vector3(0f, 0.5f, 0f);
+            c.Size = new Vector3(1.84f, 1f, 4.2f);
         });
-        return car;
+        car.AddComponent<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, 1.3f, -0.2f);
+            c.Size = new Vector3(1.64f, 0.62f, 2.14f);
+        });
     }
 
     private static readonly EnvironmentModels.CarParts CarParts = EnvironmentModels.Car();
@@ -230,7 +276,9 @@ public static partial class NeighbourhoodScene
     {
         kit.Add(CarParts.Paint.Tinted(color), at, yaw);
         kit.Add(CarParts.Trim, at, yaw);
-        kit.Solid("Parked Car", at + new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 1.7f, 4.1f), yaw);
+        var car = new SceneObject("Parked Car", kit.Solids.Transform);
+        car.Transform.SetPositionAndRotation(at, Rotations.Euler(0f, yaw, 0f));
+        AddCarBody(car);
     }
 
     /// <summary>
@@ -251,7 +299,10 @@ public static partial class NeighbourhoodScene
         Mesh panel = Mesh.CreateCone(1.7f, 0.7f, Color.White, segments: 8);
         Color[] stripes = [new(0.95f, 0.45f, 0.4f), white];
         kit.Add(MeshSlices(panel, stripes), table + new Vector3(0f, 2.45f, 0f));
-        kit.Solid("Garden Table", table + new Vector3(0f, 0.41f, 0f), new Vector3(1.8f, 0.82f, 1.8f));
+        // Round as drawn, with room under the top for a cat: the top, the pole through it and the parasol are solid.
+        kit.SolidShape("Garden Table", Mesh.CreateCylinder(0.9f, 0.08f, white, segments: 14), table + new Vector3(0f, 0.78f, 0f));
+        kit.Post("Parasol Pole", table, 0.08f, 2.45f);
+        kit.SolidShape("Parasol", panel, table + new Vector3(0f, 2.45f, 0f));
         Mesh chair = Mesh.Merge("Chair",
         [
             new(Mesh.CreateBox(new Vector3(0.5f, 0.06f, 0.5f), white), Matrix4x4.CreateTranslation(0f, 0.45f, 0f)),
@@ -263,7 +314,7 @@ public static partial class NeighbourhoodScene
         {
             Vector3 at = table + new Vector3(MathF.Sin(angle * Scalar.Deg2Rad), 0f, MathF.Cos(angle * Scalar.Deg2Rad)) * 1.4f;
             kit.Add(chair, at, yaw: angle);
-            kit.Solid("Chair", at + new Vector3(0f, 0.5f, 0f), new Vector3(0.55f, 1f, 0.55f), angle);
+            kit.Seat("Chair", at, angle, new Vector3(0.5f, 0.48f, 0.5f), backZ: 0.24f, backTop: 1.03f, backThickness: 0.08f);
         }
 
         var bath = new Vector3(-3.5f, 0f, 3f);
@@ -297,7 +348,10 @@ public static partial class NeighbourhoodScene
             new(Mesh.CreateBox(new Vector3(0.6f, 0.08f, 0.6f), new Color(0.7f, 0.6f, 0.85f)), Matrix4x4.CreateTranslation(0f, 1.38f, 0f)),
             new(Mesh.CreateSphere(0.1f, new Color(1f, 0.45f, 0.55f), segments: 6, rings: 4), Matrix4x4.CreateTranslation(0.25f, 1.1f, 0f)),
         ]), post);
-        kit.Post("Scratching Post", post, 0.4f, 1.45f);
+        // Its platform is flat to stand on, as a cat expects of one.
+        kit.Solid("Scratching Post Base", post + new Vector3(0f, 0.04f, 0f), new Vector3(0.8f, 0.08f, 0.8f));
+        kit.Post("Scratching Post", post, 0.14f, 1.34f);
+        kit.Solid("Scratching Post Top", post + new Vector3(0f, 1.38f, 0f), new Vector3(0.6f, 0.08f, 0.6f));
     }
 
     /// <summary>The parasol's cone with its eight panels coloured in turn.</summary>

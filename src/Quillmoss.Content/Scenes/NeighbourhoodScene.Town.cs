@@ -99,9 +99,12 @@ public static partial class NeighbourhoodScene
         foreach ((Vector3 at, Mesh mesh, float size) in clutter)
         {
             kit.Add(mesh, at, yaw: at.Z * 17f);
-            kit.Solid("Clutter", at + new Vector3(0f, 0.5f, 0f), new Vector3(size, 1f, size), at.Z * 17f);
+            // As tall as drawn, lid and all, so a cat up there stands on it.
+            float height = mesh.Bounds.Max.Y;
+            kit.Solid("Clutter", at + new Vector3(0f, height / 2f, 0f), new Vector3(size, height, size), at.Z * 17f);
         }
         kit.Add(crate, new Vector3(86f, 0.9f, 70.5f), yaw: 20f, scale: 0.8f);
+        kit.Solid("Clutter", new Vector3(86f, 0.9f + 0.36f, 70.5f), new Vector3(0.72f, 0.72f, 0.72f), 20f);
         kit.Add(EnvironmentModels.LampPost(), new Vector3(58.6f, 0f, 66f));
         kit.Post("Lamp Post", new Vector3(58.6f, 0f, 66f), 0.12f, 4f);
         Color[] bunting = [new(1f, 0.45f, 0.45f), new(1f, 0.85f, 0.35f), new(0.45f, 0.75f, 1f), new(0.6f, 0.9f, 0.55f)];
@@ -189,8 +192,7 @@ public static partial class NeighbourhoodScene
             kit.Add(Mesh.CreateSphere(0.11f, new Color(0.55f, 0.35f, 0.3f), segments: 6, rings: 3), Matrix4x4.CreateScale(1f, 1f, 0.3f) * Matrix4x4.CreateTranslation(-78f + dx, 2.45f + MathF.Abs(dx) * -0.4f, z1 - 0.22f));
         kit.Block("Cabinet", new Vector3(-66f, 1.1f, z1 - 0.5f), new Vector3(2.4f, 2.2f, 0.7f), new Color(0.55f, 0.75f, 0.85f));
         kit.Add(Mesh.CreateBox(new Vector3(0.05f, 2f, 0.05f), Color.White), new Vector3(-66f, 1.1f, z1 - 0.87f));
-        kit.Add(EnvironmentModels.Bench(), new Vector3(x0 + 0.6f, 0f, 58f), yaw: -90f);
-        kit.Solid("Bench", new Vector3(x0 + 0.6f, 0.45f, 58f), new Vector3(1.9f, 0.9f, 0.6f), -90f);
+        kit.Bench(new Vector3(x0 + 0.6f, 0f, 58f), yaw: -90f);
         kit.Prop("Pill Bowl", EnvironmentModels.FoodBowl(new Color(0.95f, 0.7f, 0.8f)), kit.Lit, PillBowlAt);
         Mesh pot = Mesh.Merge("Pot Plant",
         [

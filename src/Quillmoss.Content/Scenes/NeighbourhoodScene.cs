@@ -115,6 +115,9 @@ public static partial class NeighbourhoodScene
             Lines = new Material("Neighbourhood Markings", ShaderKind.Unlit) { Color = new Color(0.97f, 0.97f, 0.94f) };
             Water = new Material("Neighbourhood Water", ShaderKind.Transparent) { Color = new Color(0.38f, 0.66f, 0.86f) };
             Water.SetFloat("_Alpha", 0.78f);
+            // Bushes thin out where they stand between the camera and the cat (see KeepInView): a cat walks into them.
+            Foliage = new Material("Neighbourhood Foliage");
+            Foliage.SetFloat(KeepInView.SeeThroughProperty, 0.85f);
             Glow = new Material("Drinking Glow", ShaderKind.Transparent) { Color = new Color(0.55f, 0.9f, 1f) };
             Glow.SetFloat("_Alpha", 0.7f);
             Glow.SetFloat("_Emission", 1f);
@@ -132,6 +135,7 @@ public static partial class NeighbourhoodScene
         public Material Lines { get; }
         public Material Water { get; }
         public Material Glow { get; }
+        public Material Foliage { get; }
 
         /// <summary>
         /// Starts an area: scenery added from now on is merged under an object of this name. An area that
@@ -203,12 +207,68 @@ public static partial class NeighbourhoodScene
         }
 
         /// <summary>An invisible solid box (the scenery drawn around it is merged elsewhere); an obstacle to navigation.</summary>
-        public BoxCollider Solid(string name, Vector3 centre, Vector3 size, float yaw = 0f, SceneObject? parent = null)
+        public BoxCollider Solid(string name, Vector3 centre, Vector3 size, float yaw = 0f, SceneObject? parent = null) =>
+            Solid(name, centre, size, Rotations.Euler(0f, yaw, 0f), parent);
+
+        /// <summary>An invisible solid box turned every way by <paramref name="rotation"/> (a roof's slope).</summary>
+        public BoxCollider Solid(string name, Vector3 centre, Vector3 size, Quaternion rotation, SceneObject? parent = null)
         {
             var obj = new SceneObject(name, (parent ?? Solids).Transform);
             obj.Transform.Position = centre;
-            obj.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+            obj.Transform.Rotation = rotation;
             return obj.AddComponent<BoxCollider>(c => c.Size = size);
+        }
+
+        /// <summary>
+        /// The solids of a building drawn by <see cref="EnvironmentModels.House"/> with a gabled roof, standing at
+        /// <paramref name="at"/>: its walls up to the eaves, and under each slope of the roof a slab whose top is the
+        /// tiles. Whatever lands on the roof or is held off it (a cat, the camera) meets the slope itself, not a box
+        /// of air over it. Each slab reaches down to the middle of the walls' top, so together they fill the attic.
+        /// </summary>
+        public void GabledSolid(string name, Vector3 at, float yaw, float width, float depth, float wallHeight, float ridge)
+        {
+            Quaternion turn = Rotations.Euler(0f, yaw, 0f);
+            // The walls with their plinth and the window sills standing proud of them.
+            Solid(name, at + new Vector3(0f, wallHeight / 2f, 0f), new Vector3(width + 0.2f, wallHeight, depth + 0.2f), turn);
+            (float eaveX, float eaveZ) = EnvironmentModels.RoofOverhang(width, depth);
+            float slope = MathF.Sqrt(eaveZ * eaveZ + ridge * ridge);
+            float thickness = eaveZ * ridge / slope;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                // The slab's forward runs down the slope to the eave, its up is the slope's outward normal.
+                var down = new Vector3(0f, -ridge, side * eaveZ) / slope;
+                var outward = new Vector3(0f, eaveZ, side * ridge) / slope;
+                Vector3 middle = new Vector3(0f, wallHeight + ridge / 2f, side * eaveZ / 2f) - outward * (thickness / 2f);
+                Solid($"{name} Roof", at + Vector3.Transform(middle, turn), new Vector3(2f * eaveX, thickness, slope),
+                    turn * Rotations.LookRotation(down, outward));
+            }
+        }
+
+        /// <summary>
+        /// A park bench drawn by <see cref="EnvironmentModels.Bench"/> with its solids: the seat, solid down to the
+        /// ground (too low for a cat to crawl under), and the backrest above it, so a cat on the bench sits on the boards.
+        /// </summary>
+        public void Bench(Vector3 at, float yaw)
+        {
+            Add(benchMesh ??= EnvironmentModels.Bench(), at, yaw);
+            Seat("Bench", at, yaw, new Vector3(1.8f, EnvironmentModels.BenchSeatTop, 0.5f), backZ: 0.26f, backTop: 1f, backThickness: 0.14f);
+        }
+
+        /// <summary>The solids of a seat: a block up to its top, and its back (<paramref name="backZ"/> behind its middle) up to <paramref name="backTop"/>.</summary>
+        public void Seat(string name, Vector3 at, float yaw, Vector3 seat, float backZ, float backTop, float backThickness)
+        {
+            Quaternion turn = Rotations.Euler(0f, yaw, 0f);
+            Solid(name, at + new Vector3(0f, seat.Y / 2f, 0f), seat, turn);
+            Solid($"{name} Back", at + Vector3.Transform(new Vector3(0f, (seat.Y + backTop) / 2f, backZ), turn),
+                new Vector3(seat.X, backTop - seat.Y, backThickness), turn);
+        }
+
+        /// <summary>A solid of the shape of <paramref name="mesh"/> placed at <paramref name="at"/> (a round table top, a parasol).</summary>
+        public void SolidShape(string name, Mesh mesh, Vector3 at)
+        {
+            var obj = new SceneObject(name, Solids.Transform);
+            obj.Transform.Position = at;
+            obj.AddComponent<MeshCollider>(c => c.SharedMesh = mesh);
         }
 
         /// <summary>An upright round obstacle (tree trunks, posts, the silo).</summary>
@@ -308,9 +368,14 @@ public static partial class NeighbourhoodScene
             Add(Mesh.CreateBox(new Vector3(length, height, thickness), EnvironmentModels.Hedge), Placement(centre, yaw));
             Add(Mesh.CreateBox(new Vector3(length + 0.1f, 0.25f, thickness + 0.1f), EnvironmentModels.Hedge * new Color(1.15f, 1.15f, 1.1f)),
                 Placement(centre + new Vector3(0f, height / 2f, 0f), yaw));
-            Solid("Hedge", centre, new Vector3(length, height, thickness), yaw);
+            // Up to the top of its clipped crown, which stands a little proud of the hedge's sides.
+            Solid("Hedge", centre + new Vector3(0f, HedgeCrown / 2f, 0f), new Vector3(length + 0.1f, height + HedgeCrown, thickness + 0.1f), yaw);
         }
 
+        /// <summary>How far a hedge's clipped crown rises over its sides.</summary>
+        private const float HedgeCrown = 0.125f;
+
+        private Mesh? benchMesh;
         private readonly Dictionary<int, Mesh> fences = [];
 
         private Mesh FenceMesh(int pickets)

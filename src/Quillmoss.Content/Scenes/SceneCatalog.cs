@@ -5,6 +5,13 @@ namespace Quillmoss.Content;
 /// <summary>Every scene of the game, registered by name with the scene director.</summary>
 public static class SceneCatalog
 {
+    /// <summary>The name of every scene <see cref="RegisterAll(SceneDirector)"/> registers, known before any runtime is made.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+    [
+        ShowcaseScene.Name, DemoScene.Name, SplashScene.Name, MainMenuScene.Name, LevelSelectionScene.Name, GameplayScene.Name,
+        PlaygroundScene.Name, NeighbourhoodScene.Name, GuidePathPreviewScene.Name, OwnerPreviewScene.Name,
+    ];
+
     public static void RegisterAll(SceneDirector scenes) => RegisterAll(scenes, LevelTable.All);
 
     /// <summary>Every scene, the menus and the gameplay made for the levels of <paramref name="levels"/>.</summary>

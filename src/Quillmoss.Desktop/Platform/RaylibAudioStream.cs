@@ -27,9 +27,7 @@ internal sealed unsafe class RaylibAudioStream : IMixedAudioOutput, IDisposable
     /// <summary>Opens the device; null (with Raylib's and ALSA's own complaints kept quiet) when there is none.</summary>
     public static RaylibAudioStream? TryOpen(int sampleRate)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        AlsaMessages.Quietly(Raylib.InitAudioDevice);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Quietly(() => AlsaMessages.Quietly(Raylib.InitAudioDevice));
         return Raylib.IsAudioDeviceReady() ? new RaylibAudioStream(sampleRate) : null;
     }
 

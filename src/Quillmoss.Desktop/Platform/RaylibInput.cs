@@ -29,6 +29,7 @@ internal sealed class RaylibInput : IInputBackend
     private readonly bool[] keysDown = new bool[KeyMap.Length];
     private readonly bool[] keysPressed = new bool[KeyMap.Length];
     private readonly bool[] pointerDown = new bool[3];
+    private readonly bool[] pointerPressed = new bool[3];
     private readonly float[] gamepadAxes = new float[Enum.GetValues<EngineGamepadAxis>().Length];
     private readonly bool[] gamepadButtons = new bool[GamepadButtonMap.Length];
     private char[] typed = new char[32];
@@ -58,6 +59,8 @@ internal sealed class RaylibInput : IInputBackend
         pointerDown[(int)PointerButton.Left] = Raylib.IsMouseButtonDown(MouseButton.Left);
         pointerDown[(int)PointerButton.Right] = Raylib.IsMouseButtonDown(MouseButton.Right);
         pointerDown[(int)PointerButton.Middle] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        // The window library numbers its buttons as the engine does: left, right, middle.
+        for (int i = 0; i < pointerPressed.Length; i++) pointerPressed[i] = MouseButtonPresses.Take(i);
         PollGamepad();
         PollTypedText();
         HasFocus = Raylib.IsWindowFocused();
@@ -69,6 +72,9 @@ internal sealed class RaylibInput : IInputBackend
     public bool WasKeyPressed(Key key) => (uint)key < (uint)keysPressed.Length && keysPressed[(int)key];
 
     public bool IsPointerButtonDown(PointerButton button) => pointerDown[(int)button];
+
+    /// <summary>Whether the button went down since the previous poll, even if it is up again (see <see cref="MouseButtonPresses"/>).</summary>
+    public bool WasPointerButtonPressed(PointerButton button) => pointerPressed[(int)button];
 
     public float GetGamepadAxis(EngineGamepadAxis axis) => IsGamepadConnected ? gamepadAxes[(int)axis] : 0f;
 

@@ -15,17 +15,17 @@ internal sealed class ScreenshotTaker(ScreenCaptureSystem captures, Logger logge
 {
     public string Folder => captures.Folder;
 
-    /// <summary>Makes the Screenshots folder the working directory, where Raylib's F12 capture lands.</summary>
-    public void CaptureF12IntoDataFolder()
+    /// <summary>Makes <paramref name="folder"/> (the data folder's Screenshots) the working directory, where Raylib's F12 capture lands.</summary>
+    public static void CaptureF12Into(string folder, Logger logger)
     {
         try
         {
-            Directory.CreateDirectory(Folder);
-            Directory.SetCurrentDirectory(Folder);
+            Directory.CreateDirectory(folder);
+            Directory.SetCurrentDirectory(folder);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            logger.Warning($"F12 screenshots go to {Directory.GetCurrentDirectory()}: the folder {Folder} cannot be used ({exception.Message})");
+            logger.Warning($"F12 screenshots go to {Directory.GetCurrentDirectory()}: the folder {folder} cannot be used ({exception.Message})");
         }
     }
 

@@ -1,10 +1,14 @@
 using Quillmoss.Desktop.Interface;
 using Quillmoss.Desktop.Platform;
 using Quillmoss.Engine;
+using Raylib_cs;
 
 namespace Quillmoss.Desktop.Rendering;
 
-/// <summary>One frame's picture, in order: meshes sent ahead to the graphics card, the sun's shadow map, the 3D world from the main camera, its image effects, the interface.</summary>
+/// <summary>
+/// One frame's picture, in order: meshes sent ahead to the graphics card, the sun's shadow map, the 3D world from the
+/// main camera, its image effects, the interface; only the meshes and the interface while the world is covered.
+/// </summary>
 internal sealed class FramePainter(FontLibrary fonts) : IDisposable
 {
     private readonly ImageEffectRenderer effects = new();
@@ -17,6 +21,13 @@ internal sealed class FramePainter(FontLibrary fonts) : IDisposable
     {
         RenderSystem scene = runtime.System<RenderSystem>();
         World.UploadAhead(scene);
+        if (scene.WorldCovered)
+        {
+            // A loading card hides the world: a frame of it would cost the load its time and show nothing.
+            Raylib.ClearBackground(Colors.ToRaylib(scene.Sky.Material.HorizonColor));
+            interfaceRenderer.Draw(runtime.System<UiSystem>().BuildDrawList());
+            return;
+        }
         World.DrawShadowMap(scene);
         GraphicsDriver.SetMultisampling(scene.Multisampling);
         effects.BeginWorld(window.PixelWidth, window.PixelHeight, scene.AppliedEffects.Count > 0);

@@ -12,6 +12,8 @@ internal sealed class MeshShader : IDisposable
 {
     private readonly int sunDirection, sunColor, ambientColor, groundColor, viewPosition, fogColor, fogDensity, fogEnd;
     private readonly int lighting, emission, emissionColor, alpha;
+    private readonly int seeThrough, sightCount, sights, cameraSightRadius;
+    private readonly Vector4[] sightValues = new Vector4[KeepInView.MostKept];
     private readonly int lampPosition, lampColor, lampRange;
     private readonly int shadowMap, worldToShadow, shadowStrength, shadowTexel, shadowNormalOffset;
     private float frameShadowStrength;
@@ -33,6 +35,11 @@ internal sealed class MeshShader : IDisposable
         emission = Raylib.GetShaderLocation(Shader, "emission");
         emissionColor = Raylib.GetShaderLocation(Shader, "emissionColor");
         alpha = Raylib.GetShaderLocation(Shader, "alpha");
+        seeThrough = Raylib.GetShaderLocation(Shader, "seeThrough");
+        sightCount = Raylib.GetShaderLocation(Shader, "sightCount");
+        sights = Raylib.GetShaderLocation(Shader, "sights");
+        cameraSightRadius = Raylib.GetShaderLocation(Shader, "cameraSightRadius");
+        Raylib.SetShaderValue(Shader, cameraSightRadius, KeepInView.CameraRadius, ShaderUniformDataType.Float);
         lampPosition = Raylib.GetShaderLocation(Shader, "lampPosition");
         lampColor = Raylib.GetShaderLocation(Shader, "lampColor");
         lampRange = Raylib.GetShaderLocation(Shader, "lampRange");
@@ -78,6 +85,15 @@ internal sealed class MeshShader : IDisposable
         Raylib.SetShaderValue(Shader, lampRange, room?.LampRange ?? 1f, ShaderUniformDataType.Float);
     }
 
+    /// <summary>The points see-through materials thin out before this frame, in mirrored GL space.</summary>
+    public void SetKeptInView(IReadOnlyList<KeepInView> kept)
+    {
+        int count = System.Math.Min(kept.Count, sightValues.Length);
+        for (int i = 0; i < count; i++) sightValues[i] = new Vector4(WorldSpace.ToGl(kept[i].Point), kept[i].Radius);
+        Raylib.SetShaderValue(Shader, sightCount, count, ShaderUniformDataType.Int);
+        if (count > 0) Raylib.SetShaderValueV(Shader, sights, sightValues, ShaderUniformDataType.Vec4, count);
+    }
+
     /// <summary>Where the view ends this frame: the fog is whole there (none is added for an endless view).</summary>
     public void SetDrawDistance(float distance) =>
         Raylib.SetShaderValue(Shader, fogEnd, float.IsFinite(distance) ? distance : EndlessView, ShaderUniformDataType.Float);
@@ -109,8 +125,8 @@ internal sealed class MeshShader : IDisposable
         Raylib.SetShaderValue(Shader, shadowStrength, receives ? frameShadowStrength : 0f, ShaderUniformDataType.Float);
 
     /// <summary>
-    /// Lit or unlit, self-lighting ("_Emission", tinted by "_EmissionColor") and fade ("_Alpha") of the material
-    /// about to be drawn.
+    /// Lit or unlit, self-lighting ("_Emission", tinted by "_EmissionColor"), fade ("_Alpha") and see-through share
+    /// ("_SeeThrough") of the material about to be drawn.
     /// </summary>
     public void SetMaterial(EngineMaterial? material)
     {
@@ -119,6 +135,7 @@ internal sealed class MeshShader : IDisposable
         Raylib.SetShaderValue(Shader, emission, material?.GetFloat(WorldRenderer.EmissionProperty) ?? 0f, ShaderUniformDataType.Float);
         Set(emissionColor, Rgb(material?.GetColor(WorldRenderer.EmissionColorProperty, EngineColor.White) ?? EngineColor.White));
         Raylib.SetShaderValue(Shader, alpha, material?.GetFloat(WorldRenderer.AlphaProperty, 1f) ?? 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, seeThrough, material?.GetFloat(KeepInView.SeeThroughProperty) ?? 0f, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -31,7 +31,9 @@ internal static class Shaders
     /// Fragment stage of the meshes: a soft sun term (wrapped so shadowed sides keep some shape) darkened by the
     /// shadow map, a sky/ground hemisphere ambient, the lamp of the room the camera is in, optional self-lighting
     /// tinted by an emission colour, and exponential-squared fog toward the fog colour, closing over the last half of
-    /// the way to the draw distance (<c>fogEnd</c>) so nothing shows where the view ends.
+    /// the way to the draw distance (<c>fogEnd</c>) so nothing shows where the view ends. A see-through material
+    /// (foliage) thins out in an ordered dither inside the cones from the camera to the points kept in view
+    /// (<c>sights</c>: a point and the cone's radius there), so the cat shows through a bush.
     /// </summary>
     public const string MeshFragment = """
         #version 330
@@ -56,10 +58,36 @@ internal static class Shaders
         uniform float emission;
         uniform vec3 emissionColor;
         uniform float alpha;
+        uniform float seeThrough;
+        uniform int sightCount;
+        uniform vec4 sights[4];
+        uniform float cameraSightRadius;
         out vec4 finalColor;
         """ + "\n" + ShadowShaders.Lookup + "\n" + """
+        const float dither[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+        float thinning()
+        {
+            float most = 0.0;
+            for (int i = 0; i < sightCount; i++)
+            {
+                vec3 way = sights[i].xyz - viewPosition;
+                float along = dot(fragPosition - viewPosition, way) / max(dot(way, way), 0.0001);
+                // Only what stands before the point: the leaves behind the cat stay whole.
+                if (along > 1.0) continue;
+                along = max(along, 0.0);
+                float radius = mix(cameraSightRadius, sights[i].w, along);
+                float off = length(fragPosition - (viewPosition + way * along));
+                most = max(most, 1.0 - smoothstep(radius * 0.55, radius, off));
+            }
+            return most * seeThrough;
+        }
         void main()
         {
+            if (seeThrough > 0.0)
+            {
+                ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
+                if (thinning() > (dither[cell.y * 4 + cell.x] + 0.5) / 16.0) discard;
+            }
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 normal = normalize(fragNormal);
             float facing = dot(normal, -sunDirection);

@@ -109,6 +109,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.BeginMode3D(ToGlCamera(camera));
         (RoomLight? room, float presence) = scene.RoomAround(camera.Transform.Position);
         lit.SetFrame(camera, sky, scene.SunDirection, scene.SunColor, room, presence);
+        lit.SetKeptInView(scene.KeptInView);
         // The quality's draw distance grows as the camera climbs, as the haze thins, so a view from above keeps its reach.
         float reach = scene.DrawDistance / MeshShader.FogFromHeight(camera.Transform.Position.Y);
         lit.SetDrawDistance(reach);

@@ -16,14 +16,14 @@ namespace Quillmoss.Desktop.Stats;
 /// through the whole program (engine frame, sky, world, effects, interface) once its activity runs, against a bare
 /// Raylib loop that draws the meshes the level's view shows with the same matrices, shader, fog and draw distance and
 /// nothing else. Rounds of the two alternate in one run so both see the same machine state; the medians are printed as
-/// "name: value unit" and logged, with the level's first frames against its steady frame and what shadows cost.
+/// "name: value unit" and logged, with the level's first frames against its steady frame and what shadows cost; without
+/// <c>--level</c>, then every level's start one after another (<see cref="LevelStartsRun"/>).
 /// </summary>
 internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, ProgramOptions options)
 {
     private const int Rounds = 6;
     private const int FramesPerRound = 90;
     private const int WarmupFrames = 60;
-    private const int FirstFrames = 10;
     private const float FrameTime = 1f / 60f;
     private const int DefaultLevelIndex = 2;
     private const int LevelStartFrames = 600;
@@ -40,9 +40,7 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         var session = new Session(runtime, options with { Scene = GameplayScene.Name, QuitAfterSeconds = null });
         session.Start();
         Action engineFrame = () => EngineFrame(session, painter);
-        for (int i = 0; i < LevelStartFrames && ActivityManager.Instance is not { init: true }; i++) engineFrame();
-        var first = new List<double>();
-        for (int i = 0; i < FirstFrames; i++) first.Add(Time(engineFrame));
+        LevelStart start = LevelStartTiming.Measure(engineFrame, LevelStartFrames);
 
         // The comparison with the bare loop is of the renderer's own overhead: shadows are measured on their own below.
         RenderSystem scene = runtime.System<RenderSystem>();
@@ -75,10 +73,12 @@ internal sealed class FrameStatsRun(GameRuntime runtime, DesktopWindow window, P
         Report($"bare Raylib loop, the same {bare.DrawCount} visible meshes ({bare.Triangles} triangles): {bareMs:0.###} ms");
         Report($"frame time ratio (goal at most 1.25): {engineMs / bareMs:0.###} x");
         Report($"allocated per level frame: {allocated / (double)Math.Max(1, engineSamples.Count):0} bytes");
-        Report($"first level frame once its activity runs: {first[0]:0.###} ms ({first[0] / engineMs:0.##} x the steady frame, goal at most 2)");
-        Report($"slowest of the first {FirstFrames} level frames: {first.Max():0.###} ms ({first.Max() / engineMs:0.##} x the steady frame)");
+        Report($"loading card shown: {start.CoverMilliseconds:0} ms over {start.CoverFrames} frames");
+        Report($"first level frame past the loading card: {start.First:0.###} ms ({start.First / engineMs:0.##} x the steady frame, goal at most 2)");
+        Report($"slowest of the first {LevelStartTiming.FirstFrames} level frames: {start.Slowest:0.###} ms ({start.Slowest / engineMs:0.##} x the steady frame)");
         ReportShadowCost($"level {levelIndex + 1} frame", session, painter, scene);
         scene.Shadows = quality;
+        if (options.Level is null) new LevelStartsRun(runtime, engineFrame).Run();
         session.Stop();
         return 0;
     }

@@ -1,11 +1,11 @@
-using System.Reflection;
-
 namespace Quillmoss.Engine;
 
 /// <summary>
-/// Sends one animator's key-frame events to the behaviours on its object. Each event's receivers are resolved to
-/// delegates the first time it fires (again only when the object's components change); a behaviour that is not
-/// active and enabled at that moment is skipped, and an event no behaviour takes is reported once.
+/// Sends one animator's key-frame events to the behaviours on its object. The receivers of its controller's events
+/// are resolved to delegates when the animator is created, with its scene, so a first fire in play finds them ready;
+/// another event is resolved when it first fires, and every event again once a component is added to the object or
+/// removed. A behaviour that is not active and enabled when an event fires is skipped, and an event no behaviour
+/// takes is reported once.
 /// </summary>
 internal sealed class AnimationEventDispatcher(Animator animator)
 {
@@ -14,7 +14,17 @@ internal sealed class AnimationEventDispatcher(Animator animator)
 
     private readonly Dictionary<AnimationEvent, EventEntry[]> receivers = [];
     private readonly HashSet<AnimationEvent> reported = [];
-    private int componentCount = -1;
+    private int componentsVersion = -1;
+
+    /// <summary>Resolves the receivers of every event of <paramref name="controller"/>'s clips among the object's present components.</summary>
+    public void Prepare(AnimatorController controller)
+    {
+        SceneObject owner = animator.SceneObject;
+        ForgetReceiversIfComponentsChanged(owner);
+        foreach (AnimationClip clip in controller.AnimationClips)
+            foreach (AnimationEvent keyFrame in clip.Events)
+                if (!receivers.ContainsKey(keyFrame)) receivers[keyFrame] = Resolve(owner, keyFrame);
+    }
 
     /// <summary>Fires the events of <paramref name="clip"/> whose times lie in [from, to) of running clip time.</summary>
     public void FireRange(AnimationClip clip, float from, float to)
@@ -44,17 +54,16 @@ internal sealed class AnimationEventDispatcher(Animator animator)
     private void Fire(AnimationClip clip, AnimationEvent keyFrame)
     {
         SceneObject owner = animator.SceneObject;
-        if (owner.Components.Count != componentCount)
-        {
-            receivers.Clear();
-            componentCount = owner.Components.Count;
-        }
+        ForgetReceiversIfComponentsChanged(owner);
         if (!receivers.TryGetValue(keyFrame, out EventEntry[]? entries))
         {
             entries = Resolve(owner, keyFrame);
             receivers[keyFrame] = entries;
-            if (entries.Length == 0 && reported.Add(keyFrame))
-                Log.Warning($"Animation event '{keyFrame.Operation}' of clip '{clip.Name}' has no receiver on '{owner.Name}'.");
+        }
+        if (entries.Length == 0)
+        {
+            if (reported.Add(keyFrame)) Log.Warning($"Animation event '{keyFrame.Operation}' of clip '{clip.Name}' has no receiver on '{owner.Name}'.");
+            return;
         }
         for (int i = 0; i < entries.Length; i++)
         {
@@ -71,22 +80,24 @@ internal sealed class AnimationEventDispatcher(Animator animator)
         }
     }
 
-    private static EventEntry[] Resolve(SceneObject owner, AnimationEvent keyFrame)
+    private void ForgetReceiversIfComponentsChanged(SceneObject owner)
+    {
+        if (owner.ComponentsVersion == componentsVersion) return;
+        receivers.Clear();
+        componentsVersion = owner.ComponentsVersion;
+    }
+
+    internal static EventEntry[] Resolve(SceneObject owner, AnimationEvent keyFrame)
     {
         var found = new List<EventEntry>();
         IReadOnlyList<Component> components = owner.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour behaviour || behaviour.IsDestroyed) continue;
-            if (!keyFrame.HasArgument)
-            {
-                MethodInfo? method = behaviour.GetType().GetMethod(keyFrame.Operation, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-                if (method is not null) found.Add(OperationResolver.Resolve(behaviour, keyFrame.Operation));
-            }
-            else if (OperationResolver.FindWithOneParameter(behaviour, keyFrame.Operation, keyFrame.Argument!.GetType()) is not null)
-            {
-                found.Add(OperationResolver.Resolve(behaviour, keyFrame.Operation, keyFrame.Argument));
-            }
+            EventEntry? entry = keyFrame.HasArgument
+                ? OperationResolver.TryResolve(behaviour, keyFrame.Operation, keyFrame.Argument)
+                : OperationResolver.TryResolve(behaviour, keyFrame.Operation);
+            if (entry is not null) found.Add(entry);
         }
         return found.ToArray();
     }

@@ -192,6 +192,7 @@ public sealed class Animator : Behaviour
         parameters = new AnimatorParameterValues(controller, SceneObject.Name);
         BindBones();
         ResetStates();
+        if (controller is not null) events.Prepare(controller);
     }
 
     protected internal override void OnEnable() => SceneObject.Runtime.System<AnimationSystem>().Add(this);

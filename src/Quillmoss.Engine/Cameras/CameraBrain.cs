@@ -128,16 +128,34 @@ public sealed class CameraBrain : Behaviour
 
     private void UpdateIfDue(VirtualCamera camera, float seconds, bool physicsStep)
     {
+        if (UpdateMethod == CameraUpdateMethod.Smart) UpdateSmartly(camera, seconds, physicsStep);
+        else if (physicsStep == (UpdateMethod == CameraUpdateMethod.FixedStep)) camera.UpdateState(seconds);
+    }
+
+    /// <summary>
+    /// Moves the camera in the physics steps that move its targets, and otherwise once a frame. The steps of a frame in
+    /// which the targets stood still are not lost: the next move of that frame, or the frame's end, catches them up, so
+    /// the damping takes as long on the clock however a frame falls into steps (a long frame may end in many still ones).
+    /// </summary>
+    private void UpdateSmartly(VirtualCamera camera, float seconds, bool physicsStep)
+    {
         int frame = SceneObject.Runtime.TimeState.FrameCount;
-        bool due = UpdateMethod switch
+        if (physicsStep)
         {
-            CameraUpdateMethod.FixedStep => physicsStep,
-            CameraUpdateMethod.Late => !physicsStep,
-            _ => physicsStep ? camera.TargetsMoved() : camera.SteppedInFrame != frame,
-        };
-        if (!due) return;
-        camera.UpdateState(seconds);
-        if (physicsStep) camera.SteppedInFrame = frame;
+            if (!camera.TargetsMoved())
+            {
+                camera.SkippedSeconds += seconds;
+                return;
+            }
+            camera.UpdateState(camera.SkippedSeconds + seconds);
+            camera.SkippedSeconds = 0f;
+            camera.SteppedInFrame = frame;
+            return;
+        }
+        float skipped = camera.SkippedSeconds;
+        camera.SkippedSeconds = 0f;
+        if (camera.SteppedInFrame != frame) camera.UpdateState(seconds);
+        else if (skipped > 0f) camera.UpdateState(skipped);
     }
 
     private void Write(in CameraPose pose)

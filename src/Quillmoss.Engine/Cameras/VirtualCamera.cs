@@ -109,6 +109,9 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>The frame in which a physics step last moved this camera.</summary>
     internal int SteppedInFrame { get; set; } = -1;
 
+    /// <summary>Seconds of this frame's physics steps a smart brain passed over since it last moved this camera.</summary>
+    internal float SkippedSeconds { get; set; }
+
     /// <summary>Places the camera for <paramref name="seconds"/> of elapsed time.</summary>
     internal void UpdateState(float seconds)
     {

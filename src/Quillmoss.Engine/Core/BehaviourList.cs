@@ -10,6 +10,7 @@ internal sealed class BehaviourList(LifecycleHooks hook)
     private int count;
     private int holes;
     private int dispatchDepth;
+    private int cursor;
 
     public int Count => count - holes;
 
@@ -41,40 +42,52 @@ internal sealed class BehaviourList(LifecycleHooks hook)
     }
 
     /// <summary>
-    /// One pass over the list with the call chosen at compile time. The guarded region covers the whole loop and is
-    /// re-entered after a failure, so a healthy frame pays for no per-call exception setup.
+    /// One pass over the list with the call chosen at compile time. The loop itself sets up no exception handling, so
+    /// its index stays in a register; a failure unwinds to here, is reported, and the pass resumes after the entry
+    /// that failed.
     /// </summary>
     private void Dispatch<TCall>(Lifecycle lifecycle) where TCall : struct, ITimedCall
     {
         int end = count;
-        int i = 0;
+        int outerCursor = cursor;
         dispatchDepth++;
         try
         {
-            while (i < end)
+            int from = 0;
+            while (from < end)
             {
                 try
                 {
-                    for (; i < end; i++)
-                    {
-                        Behaviour? behaviour = items[i];
-                        if (behaviour is null || !behaviour.FirstFrameDone) continue;
-                        default(TCall).Run(behaviour);
-                    }
+                    Run<TCall>(from, end);
+                    break;
                 }
                 catch (Exception exception)
                 {
-                    Behaviour? failed = items[i];
+                    Behaviour? failed = items[cursor];
                     if (failed is not null) lifecycle.ReportFailure(failed, exception);
-                    i++;
+                    from = cursor + 1;
                 }
             }
         }
         finally
         {
             dispatchDepth--;
+            cursor = outerCursor;
         }
         if (dispatchDepth == 0 && holes > 0) Compact();
+    }
+
+    /// <summary>Calls the entries from <paramref name="from"/> up to <paramref name="end"/>, noting in <see cref="cursor"/> the one being called.</summary>
+    private void Run<TCall>(int from, int end) where TCall : struct, ITimedCall
+    {
+        for (int i = from; i < end; i++)
+        {
+            // Read through the field each time: a call may add entries and so replace the array.
+            Behaviour? behaviour = items[i];
+            if (behaviour is null || !behaviour.FirstFrameDone) continue;
+            cursor = i;
+            default(TCall).Run(behaviour);
+        }
     }
 
     private ref int SlotOf(Behaviour behaviour)

@@ -27,7 +27,7 @@ public sealed class GameRuntime : IDisposable
     {
         options ??= new RuntimeOptions();
         Options = options;
-        Logger = new Logger { MinimumLevel = options.MinimumLogLevel };
+        Logger = options.Logger ?? new Logger { MinimumLevel = options.MinimumLogLevel };
         foreach (ILogSink sink in options.LogSinks) Logger.AddSink(sink);
         StorageProblems = new StorageProblems(Logger);
         Random = options.RandomSeed is { } seed ? new Random(seed) : new Random();

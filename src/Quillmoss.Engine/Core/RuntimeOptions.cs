@@ -12,6 +12,12 @@ public sealed class RuntimeOptions
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
+    /// <summary>
+    /// A log the host made before the runtime, to write to while the runtime is still being made elsewhere; the runtime
+    /// then writes to it too (with <see cref="LogSinks"/> added) and <see cref="MinimumLogLevel"/> is left to it.
+    /// </summary>
+    public Logger? Logger { get; init; }
+
     /// <summary>Frame length a headless loop advances by.</summary>
     public float FixedFrameTime { get; init; } = 1f / 60f;
 }

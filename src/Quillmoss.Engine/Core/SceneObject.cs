@@ -56,6 +56,9 @@ public sealed class SceneObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Counts every component added or removed, so what was found among them can be kept until they change.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool active)
@@ -76,6 +79,7 @@ public sealed class SceneObject : EngineObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
+        ComponentsVersion++;
         configure?.Invoke(component);
         Runtime.Lifecycle.ComponentAdded(component);
         return component;
@@ -165,7 +169,10 @@ public sealed class SceneObject : EngineObject
         runtime.Lifecycle.DestroyNow(target);
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (components.Remove(component)) ComponentsVersion++;
+    }
 
     internal void OnParentChanged(Transform? oldParent)
     {

@@ -83,9 +83,9 @@ public sealed class EventList<T>
     /// <summary>Wires an operation that takes the invoked value (or takes nothing).</summary>
     public EventList<T> Add(object target, string operation)
     {
-        var method = OperationResolver.FindWithOneParameter(target, operation, typeof(T));
-        if (method is not null && method.GetParameters()[0].ParameterType.IsAssignableFrom(typeof(T)))
-            entries.Add((null, method.CreateDelegate<Action<T>>(target), target, operation));
+        OneValueOperation? taking = OperationResolver.FindWithOneParameter(target, operation, typeof(T));
+        if (taking is not null && taking.ParameterType.IsAssignableFrom(typeof(T)))
+            entries.Add((null, taking.Method.CreateDelegate<Action<T>>(target), target, operation));
         else
             entries.Add((OperationResolver.Resolve(target, operation), null, target, operation));
         return this;

@@ -21,6 +21,12 @@ public static class Input
     public static bool GetButtonDown(string name) => State.GetButtonDown(name);
     public static bool GetButtonUp(string name) => State.GetButtonUp(name);
 
+    /// <summary>
+    /// Whether a key or the gamepad button bound to <paramref name="action"/> went down this frame, as bound now: for
+    /// the keys a behaviour reads itself; keys bound to on-screen controls act through those controls.
+    /// </summary>
+    public static bool GetActionDown(InputAction action) => State.WasPressed(action);
+
     public static bool GetKey(Key key) => State.GetKey(key);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);

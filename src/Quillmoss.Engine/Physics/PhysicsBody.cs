@@ -25,6 +25,7 @@ internal sealed class PhysicsBody
         Jitter.Tag = this;
         // No linear drag: a body keeps its speed until something acts on it; a little angular damping settles spins.
         Jitter.Damping = (0f, Jitter.Damping.angular);
+        Jitter.EnableCcd = rigidbody is { ContinuousCollision: true };
         if (rigidbody is not null) RefreshMotionType();
         RefreshAllowedMotion();
         PlaceAtTransform();

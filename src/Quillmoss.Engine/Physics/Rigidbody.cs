@@ -15,6 +15,7 @@ public sealed class Rigidbody : Behaviour
     private float mass = 1f;
     private bool useGravity = true;
     private bool isKinematic;
+    private bool continuousCollision;
     private RigidbodyConstraints constraints;
 
     internal PhysicsBody? Body;
@@ -74,6 +75,20 @@ public sealed class Rigidbody : Behaviour
             if (isKinematic == value) return;
             isKinematic = value;
             Body?.RefreshMotionType();
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body along its motion in each step when it moves fast, so it stops at what it meets instead of
+    /// sinking into it (or through a thin one) by up to a step's travel. Worth it for a fast body the player watches.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (Body is { } body) body.Jitter.EnableCcd = value;
         }
     }
 

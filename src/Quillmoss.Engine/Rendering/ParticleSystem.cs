@@ -49,6 +49,8 @@ public sealed class ParticleSystem : Behaviour
     private int count;
     private float emitDebt;
     private float playTime;
+    // Where the emitter stood when the last frame's emission ended; unset until it has emitted once since playing.
+    private Vector3? lastEmittedFrom;
 
     /// <summary>The pool size; changing it clears the live particles.</summary>
     public int MaxParticles
@@ -141,12 +143,14 @@ public sealed class ParticleSystem : Behaviour
         IsEmitting = true;
         playTime = 0f;
         emitDebt = 0f;
+        lastEmittedFrom = null;
     }
 
     /// <summary>Stops emitting; with <paramref name="clear"/> the live particles vanish too, else they finish their lives.</summary>
     public void Stop(bool clear = false)
     {
         IsEmitting = false;
+        lastEmittedFrom = null;
         if (clear) Clear();
         if (clear || count == 0) IsPlaying = false;
     }
@@ -206,6 +210,7 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnable()
     {
+        lastEmittedFrom = null;
         SceneObject.Runtime.System<RenderSystem>().Add(this);
         if (PlayOnStart) Play();
     }
@@ -214,7 +219,11 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnFrame() => Simulate(Time.DeltaTime);
 
-    /// <summary>Advances the particles and the emission by <paramref name="seconds"/>.</summary>
+    /// <summary>
+    /// Advances the particles and the emission by <paramref name="seconds"/>. Each particle the rate called for in that
+    /// time starts when it was due: in world space from where the emitter was on its way through the frame, and as old
+    /// as the rest of the frame, so a moving emitter leaves an even trail however long the frame.
+    /// </summary>
     public void Simulate(float seconds)
     {
         if (seconds <= 0f) return;
@@ -222,16 +231,35 @@ public sealed class ParticleSystem : Behaviour
         if (IsEmitting)
         {
             playTime += seconds;
+            Vector3 here = Transform.Position;
+            Vector3 from = lastEmittedFrom ?? here;
+            float debtBefore = emitDebt;
             emitDebt += RateOverTime * seconds;
-            while (emitDebt >= 1f)
+            for (int due = 1; emitDebt >= 1f; due++)
             {
                 emitDebt -= 1f;
-                if (count < pool.Length) Spawn();
+                if (count == pool.Length) continue;
+                float late = seconds - MathF.Max(0f, (due - debtBefore) / RateOverTime);
+                if (late >= StartLifetime) continue;
+                Spawn();
+                if (late > 0f) Backdate(ref pool[count - 1], late, Vector3.Lerp(from, here, 1f - late / seconds) - here);
             }
+            if (SimulationSpace == SimulationSpace.World) lastEmittedFrom = here;
             if (!Looping && playTime >= Duration) IsEmitting = false;
             else if (Looping && playTime >= Duration) playTime -= Duration;
         }
         if (!IsEmitting && count == 0) IsPlaying = false;
+    }
+
+    /// <summary>Makes a particle just spawned <paramref name="seconds"/> old, as if it had left from <paramref name="shift"/> away (world space) then.</summary>
+    private void Backdate(ref Particle particle, float seconds, Vector3 shift)
+    {
+        if (SimulationSpace == SimulationSpace.World) particle.Position += shift;
+        Vector3 gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
+        if (SimulationSpace == SimulationSpace.Local) gravity = Transform.InverseTransformDirection(gravity);
+        particle.Age = seconds;
+        particle.Position += particle.Velocity * seconds + gravity * (0.5f * seconds * seconds);
+        particle.Velocity += gravity * seconds;
     }
 
     private void Age(float seconds)

@@ -17,6 +17,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<BlobShadow> blobShadows = [];
     private readonly List<RoomLight> rooms = [];
     private readonly List<Camera> cameras = [];
+    private readonly List<KeepInView> keptInView = [];
     private readonly List<ImageEffect> effectsOnCamera = [];
     private readonly List<ImageEffect> appliedEffects = [];
 
@@ -26,11 +27,17 @@ public sealed class RenderSystem : EngineSystem
     public IReadOnlyList<WorldText> WorldTexts => textMeshes;
     public IReadOnlyList<BlobShadow> BlobShadows => blobShadows;
 
+    /// <summary>What the camera keeps in view through see-through materials, in the order it was enabled.</summary>
+    public IReadOnlyList<KeepInView> KeptInView => keptInView;
+
     /// <summary>How shadows are drawn: the graphics quality setting, high unless the player chose low.</summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.High;
 
     /// <summary>Edges are smoothed by multisampling only at the "high" quality: it costs half again on a processor-drawn screen.</summary>
-    public bool Multisampling => Shadows == ShadowQuality.High;
+    public bool Multisampling => MultisamplesAt(Shadows);
+
+    /// <summary>Whether the window's buffers are multisampled at <paramref name="quality"/>; they are chosen as the window opens.</summary>
+    public static bool MultisamplesAt(ShadowQuality quality) => quality == ShadowQuality.High;
 
     /// <summary>
     /// How far the view reaches on "low" and "off" from a camera at a person's height: fog closes over the last half of
@@ -50,6 +57,12 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>The effects the desktop applies this frame, in order, after their hooks ran.</summary>
     public IReadOnlyList<ImageEffect> AppliedEffects => appliedEffects;
+
+    /// <summary>
+    /// Set while the interface covers the whole screen with something opaque (a loading card): the desktop then draws
+    /// only the interface, and sends meshes ahead to the graphics card, with no world under it.
+    /// </summary>
+    public bool WorldCovered { get; set; }
 
     /// <summary>The screen sleep time-out the game asked for (<see cref="Screen.SleepTimeout"/>).</summary>
     public int ScreenSleepTimeout { get; set; } = SleepTimeout.SystemSetting;
@@ -115,6 +128,8 @@ public sealed class RenderSystem : EngineSystem
     internal void Remove(BlobShadow shadow) => blobShadows.Remove(shadow);
     internal void Add(RoomLight room) => rooms.Add(room);
     internal void Remove(RoomLight room) => rooms.Remove(room);
+    internal void Add(KeepInView kept) => keptInView.Add(kept);
+    internal void Remove(KeepInView kept) => keptInView.Remove(kept);
     internal void Add(Camera camera) => cameras.Add(camera);
     internal void Remove(Camera camera) => cameras.Remove(camera);
 

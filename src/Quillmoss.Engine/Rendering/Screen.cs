@@ -10,7 +10,7 @@ public static class SleepTimeout
     public const int SystemSetting = -2;
 }
 
-/// <summary>The screen the game draws on: its size in pixels and the sleep time-out the game asked for.</summary>
+/// <summary>The screen the game draws on: its size in pixels, the sleep time-out the game asked for, whether the world is covered.</summary>
 public static class Screen
 {
     private static RenderSystem State => GameRuntime.Require().System<RenderSystem>();
@@ -28,5 +28,12 @@ public static class Screen
     {
         get => State.ScreenSleepTimeout;
         set => State.ScreenSleepTimeout = value;
+    }
+
+    /// <summary>The interface hides the whole world behind something opaque, so the world need not be drawn (see <see cref="RenderSystem.WorldCovered"/>).</summary>
+    public static bool WorldCovered
+    {
+        get => State.WorldCovered;
+        set => State.WorldCovered = value;
     }
 }

@@ -1,6 +1,11 @@
 namespace Quillmoss.Engine;
 
-/// <summary>Advances every running routine once per frame, after the per-frame calls.</summary>
+/// <summary>
+/// Advances every running routine once per frame, after the per-frame calls. A wait of seconds that follows another
+/// of the same clock counts from the moment the earlier one ended, not from the frame that noticed it, and when that
+/// wait is already over the routine goes on in the same frame: a chain of waits takes as long on the clock at any
+/// frame rate, even one of waits shorter than a frame.
+/// </summary>
 internal sealed class RoutineRunner(GameRuntime runtime)
 {
     private readonly List<Routine> running = [];
@@ -76,8 +81,11 @@ internal sealed class RoutineRunner(GameRuntime runtime)
     {
         try
         {
+            TimeState time = runtime.TimeState;
             while (true)
             {
+                Wait.WaitKind resumedFrom = routine.Waiting.Kind;
+                double endedAt = routine.ResumeAt;
                 if (!routine.Current.MoveNext())
                 {
                     if (routine.Pop()) continue;
@@ -92,13 +100,12 @@ internal sealed class RoutineRunner(GameRuntime runtime)
                     continue;
                 }
                 routine.Waiting = wait;
-                routine.StartedFrame = runtime.TimeState.FrameCount;
-                routine.ResumeAt = wait.Kind switch
-                {
-                    Wait.WaitKind.ScaledSeconds => runtime.TimeState.PreciseTime + wait.Duration,
-                    Wait.WaitKind.RealSeconds => runtime.TimeState.PreciseUnscaledTime + wait.Duration,
-                    _ => 0d,
-                };
+                routine.StartedFrame = time.FrameCount;
+                double now = wait.Kind == Wait.WaitKind.RealSeconds ? time.PreciseUnscaledTime : time.PreciseTime;
+                double from = resumedFrom == wait.Kind ? endedAt : now;
+                routine.ResumeAt = wait.Kind is Wait.WaitKind.ScaledSeconds or Wait.WaitKind.RealSeconds ? from + wait.Duration : 0d;
+                // A wait of zero still resumes on a later frame; a longer one already over goes on at once.
+                if (wait.Duration > 0f && resumedFrom == wait.Kind && routine.ResumeAt <= now) continue;
                 return;
             }
         }

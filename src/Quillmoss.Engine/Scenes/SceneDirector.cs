@@ -36,8 +36,16 @@ public sealed class SceneDirector
     public bool IsLoading => pendingLoads.Count > 0 || pendingAsync.Exists(o => !o.IsDone && !o.Failed);
 
     /// <summary>
+    /// Asynchronous loading advances one stage (a build step or an activation) for each sixtieth of a second the frame
+    /// covered, and at least one: a load takes about as long on the clock at any frame rate, and a frame already slow
+    /// does not show the few milliseconds more.
+    /// </summary>
+    public const float AsyncStagesPerSecond = 60f;
+
+    /// <summary>
     /// Build steps run at the end of the last frame: the measure of a load's work per frame. A synchronous load runs
-    /// all its scene's steps at once; an asynchronous load runs one step a frame.
+    /// all its scene's steps at once; an asynchronous load runs one step a frame at 60 frames a second, more in longer
+    /// frames (<see cref="AsyncStagesPerSecond"/>).
     /// </summary>
     public int BuildStepsLastFrame { get; private set; }
 
@@ -48,7 +56,7 @@ public sealed class SceneDirector
 
     /// <summary>
     /// Registers a scene built in steps: each item the builder yields ends one step and tells how far the build has
-    /// come (0..1). Asynchronous loads run one step a frame, so a large scene never stalls a frame.
+    /// come (0..1). Asynchronous loads run one step a frame (at 60 frames a second), so a large scene never stalls a frame.
     /// </summary>
     public void RegisterInSteps(string name, Func<Scene, IEnumerable<float>> build) => builders[name] = build;
 
@@ -164,7 +172,7 @@ public sealed class SceneDirector
         SetScene(root, target);
     }
 
-    /// <summary>Runs the loads requested during the frame, then advances the asynchronous ones by one stage.</summary>
+    /// <summary>Runs the loads requested during the frame, then advances the asynchronous ones by the frame's stages.</summary>
     internal void ProcessEndOfFrame()
     {
         BuildStepsLastFrame = 0;
@@ -175,7 +183,13 @@ public sealed class SceneDirector
             foreach (var (name, mode) in requests)
                 if (Build(name) is { } scene) Activate(scene, mode);
         }
-        if (pendingAsync.Count == 0) return;
+        int stages = System.Math.Max(1, (int)(runtime.TimeState.UnscaledDeltaTime * AsyncStagesPerSecond + 1e-3f));
+        for (int stage = 0; stage < stages && pendingAsync.Count > 0; stage++) AdvanceFirstAsyncLoad();
+    }
+
+    /// <summary>Runs the next stage of the oldest asynchronous load: one build step, or its activation once built.</summary>
+    private void AdvanceFirstAsyncLoad()
+    {
         SceneLoadOperation operation = pendingAsync[0];
         if (!builders.ContainsKey(operation.SceneName))
         {

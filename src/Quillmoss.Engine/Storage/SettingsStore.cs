@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Quillmoss.Engine;
 
@@ -29,6 +28,22 @@ public sealed class SettingsStore
         this.logger = logger;
         writable = path is not null;
         if (path is not null && File.Exists(path)) Read(path);
+    }
+
+    /// <summary>
+    /// One text value of a settings file, read without making a store (which would set a damaged file aside): for a
+    /// host that needs it before the runtime exists. Null when the file or the value is missing or cannot be read.
+    /// </summary>
+    public static string? PeekString(string path, string key)
+    {
+        try
+        {
+            return File.Exists(path) && ReadAtMost(path, MaxFileBytes) is { } bytes ? SettingsFile.Parse(bytes).Strings.GetValueOrDefault(key) : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0) => document.Ints.TryGetValue(key, out int v) ? v : defaultValue;
@@ -78,17 +93,12 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            // At most one byte past the limit, whatever length the file claims (a device claims none).
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-            using var content = new MemoryStream();
-            var chunk = new byte[16 * 1024];
-            for (int got; content.Length <= MaxFileBytes && (got = stream.Read(chunk)) > 0;) content.Write(chunk, 0, got);
-            if (content.Length > MaxFileBytes)
+            if (ReadAtMost(file, MaxFileBytes) is not { } content)
             {
                 SetAside(file, $"it is over {MaxFileBytes} bytes long");
                 return;
             }
-            bytes = content.ToArray();
+            bytes = content;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -99,17 +109,24 @@ public sealed class SettingsStore
         }
         try
         {
-            document = JsonSerializer.Deserialize(bytes, SettingsJson.Default.SettingsDocument) ?? throw new JsonException("the file is empty");
-            document.Ints ??= [];
-            document.Floats ??= [];
-            document.Strings ??= [];
+            document = SettingsFile.Parse(bytes);
             DropWhatCannotBeWritten();
         }
-        catch (Exception exception) when (exception is JsonException or NotSupportedException or ArgumentException)
+        catch (JsonException exception)
         {
             document = new SettingsDocument();
             SetAside(file, exception.Message);
         }
+    }
+
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/>: read up to one byte past the limit, whatever length the file claims (a device claims none).</summary>
+    private static byte[]? ReadAtMost(string file, long limit)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var content = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        for (int got; content.Length <= limit && (got = stream.Read(chunk)) > 0;) content.Write(chunk, 0, got);
+        return content.Length > limit ? null : content.ToArray();
     }
 
     private void DropWhatCannotBeWritten()
@@ -140,7 +157,7 @@ public sealed class SettingsStore
         if (!writable) return;
         try
         {
-            AtomicFile.WriteAllBytes(path!, JsonSerializer.SerializeToUtf8Bytes(document, SettingsJson.Default.SettingsDocument));
+            AtomicFile.WriteAllBytes(path!, SettingsFile.Write(document));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -148,17 +165,6 @@ public sealed class SettingsStore
         }
     }
 }
-
-internal sealed class SettingsDocument
-{
-    public Dictionary<string, int> Ints { get; set; } = [];
-    public Dictionary<string, float> Floats { get; set; } = [];
-    public Dictionary<string, string?> Strings { get; set; } = [];
-}
-
-[JsonSourceGenerationOptions(WriteIndented = true)]
-[JsonSerializable(typeof(SettingsDocument))]
-internal sealed partial class SettingsJson : JsonSerializerContext;
 
 /// <summary>The current runtime's persistent settings.</summary>
 public static class Prefs

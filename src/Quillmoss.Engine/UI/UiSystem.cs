@@ -333,5 +333,8 @@ public static class UserInterface
     /// <summary>True when the pointer belongs to the interface this frame; picking in the world should ignore it.</summary>
     public static bool IsPointerOverInterface => System.IsPointerOverInterface;
 
+    /// <summary>True when the interface takes the keys this frame (an input field, a rebinding waiting): keys read directly should then do nothing.</summary>
+    public static bool TakesTheKeys => System.IsTyping || System.IsCapturingKeys;
+
     public static UiDrawList BuildDrawList() => System.BuildDrawList();
 }

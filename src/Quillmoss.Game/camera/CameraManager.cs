@@ -222,11 +222,25 @@ public sealed partial class CameraManager : Behaviour, IUpdateOptimizer
         VCam.FieldOfView = authoredFieldOfView + widening;
     }
 
+    /// <summary>
+    /// Whether the cat's ears are behind the camera or in the band at the top of its picture. While the follow camera
+    /// is shown, its own pose is used: the physics steps that move the cat move it too, whereas the picture drawn last
+    /// is a whole frame old, and in a slow frame a rising cat would seem to leave its top at once.
+    /// </summary>
     private bool EarsNearTheTop(Transform player)
     {
+        Vector3 ears = player.Position + new Vector3(0f, EarHeight, 0f);
+        if (VCam is not null && CameraBrain.ActiveVirtualCamera == VCam && !CameraBrain.IsBlending)
+        {
+            CameraPose pose = VCam.State;
+            Vector3 view = Vector3.Transform(ears - pose.Position, Quaternion.Inverse(pose.Rotation));
+            if (view.Z <= 0f) return true;
+            float halfHeight = view.Z * MathF.Tan(pose.FieldOfView * 0.5f * Scalar.Deg2Rad);
+            return view.Y / halfHeight > 1f - 2f * TopMargin;
+        }
         if (camera is null) return false;
-        Vector3 ears = camera.WorldToScreenPoint(player.Position + new Vector3(0f, EarHeight, 0f));
-        return ears.Z <= 0f || ears.Y < Screen.Height * TopMargin;
+        Vector3 onScreen = camera.WorldToScreenPoint(ears);
+        return onScreen.Z <= 0f || onScreen.Y < Screen.Height * TopMargin;
     }
 
     /// <summary>A pitch read back in 0..360, kept between 340 (looking up 20 degrees) and 40 (looking down).</summary>

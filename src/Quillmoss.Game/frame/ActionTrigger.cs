@@ -26,7 +26,7 @@ public sealed class ActionTrigger : Behaviour, IUpdateOptimizer
     /// <summary>Glide onto the mark instead of being held on it.</summary>
     public bool Lerp;
 
-    /// <summary>Share of the remaining way glided per second of game time.</summary>
+    /// <summary>Rate of the glide: each frame covers 1 − e^(−rate × frame time) of the remaining way.</summary>
     public float LerpSpeed = 2f;
 
     public StateIK? Ik;
@@ -105,10 +105,9 @@ public sealed class ActionTrigger : Behaviour, IUpdateOptimizer
         float dt = Time.DeltaTime;
         if (Lerp)
         {
-            float share = dt * LerpSpeed;
             character.SetPositionAndRotation(
-                Vectors.Lerp(character.Position, TeleportPosition.Position, share),
-                Rotations.Slerp(character.Rotation, TeleportPosition.Rotation, share));
+                CorvelMethods.Damp(character.Position, TeleportPosition.Position, LerpSpeed, dt),
+                CorvelMethods.Damp(character.Rotation, TeleportPosition.Rotation, LerpSpeed, dt));
         }
         else
         {

@@ -99,7 +99,10 @@ public sealed class AimedJump : Behaviour
     /// </summary>
     public bool ReadJump(Vector3 stick)
     {
-        if (Input.GetButtonDown(InputSystem.Jump))
+        // The frame that sees the press covers time from before it: the hold counts from the next frame on, so in
+        // a long frame a tap stays a tap.
+        bool pressedNow = Input.GetButtonDown(InputSystem.Jump);
+        if (pressedNow)
         {
             pressed = true;
             heldFor = 0f;
@@ -113,7 +116,7 @@ public sealed class AimedJump : Behaviour
             return !Release();
         }
 
-        heldFor += Time.DeltaTime;
+        if (!pressedNow) heldFor += Time.DeltaTime;
         bool grounded = Character is { m_IsGrounded: true, m_Leaping: false };
         if (IsAiming && !grounded) Cancel();
         else if (!IsAiming && grounded && heldFor >= HoldSeconds) BeginAim();
@@ -174,7 +177,7 @@ public sealed class AimedJump : Behaviour
         if (offset.LengthSquared() > 1e-4f)
         {
             Quaternion facing = Rotations.LookRotation(Vector3.Normalize(offset));
-            cat.Rotation = Rotations.Slerp(cat.Rotation, facing, Time.DeltaTime * TurnRate);
+            cat.Rotation = CorvelMethods.Damp(cat.Rotation, facing, TurnRate, Time.DeltaTime);
         }
         PlaceMarker(cat.Position);
     }

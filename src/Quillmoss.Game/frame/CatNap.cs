@@ -146,8 +146,8 @@ public sealed class CatNap : Behaviour
     protected override void OnFrame()
     {
         if (!IsAsleep) return;
-        // The screenshot key pictures the sleeping cat without waking it.
-        bool pressed = Input.AnyPressed && !Input.GetKeyDown(Key.F12);
+        // The screenshot keys and button picture the sleeping cat without waking it.
+        bool pressed = Input.AnyPressed && !Input.GetActionDown(ControlActions.Screenshot);
         bool stirred = pressed || MathF.Abs(Input.GetAxisRaw(InputSystem.Horizontal)) > 0.2f ||
                        MathF.Abs(Input.GetAxisRaw(InputSystem.Vertical)) > 0.2f;
         // The press that put the cat to sleep is still down on its own frame.

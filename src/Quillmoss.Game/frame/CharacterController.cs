@@ -17,6 +17,8 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     // "Run" below the run threshold: the value the controller's blend trees treat as plain walking.
     private const float WalkRunValue = 3f;
     private const float RisingProbeLength = 0.01f;
+    // Metres a second upward below which an airborne body counts as resting on what it met, not rising.
+    private const float RestingRise = 0.05f;
     private const float LeanRate = 5f;
     private const float GrounderIKRate = 2f;
     private const float GrounderIKAirborneWeight = 0.5f;
@@ -61,6 +63,8 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
     private Transform m_Transform = null!;
     private FullBodyGrounder? m_GrounderIK;
     private float m_ProbedHeight;
+    // Set while the last command (or a take-off since) left the character in the air; clear before any command.
+    private bool m_Airborne;
 
     public bool m_IsGrounded { get; private set; }
     /// <summary>Turn toward the command, in radians.</summary>
@@ -115,7 +119,8 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
 
         // A body still rising from a jump cannot be landing, even when no physics step has moved it off the
         // ground yet (frames shorter than the step); a falling one sweeps the height it lost since the last probe.
-        bool rising = !m_IsGrounded && m_Rigidbody.Velocity.Y > 0f;
+        // A body the contacts have brought to rest creeps up by a hair at most, and is not rising.
+        bool rising = !m_IsGrounded && m_Rigidbody.Velocity.Y > RestingRise;
         float fallen = m_IsGrounded ? 0f : m_ProbedHeight - m_Transform.Position.Y;
         m_IsGrounded = !rising && m_Grounder.Grounded(m_Transform, m_GroundCheckDistance, m_GroundCheckDistanceOffset, GroundMask, fallen);
         m_ProbedHeight = m_Transform.Position.Y;
@@ -142,6 +147,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
             m_GrounderIK.Weight = Scalar.MoveTowards(m_GrounderIK.Weight, wanted, GrounderIKRate * dt);
         }
 
+        m_Airborne = !m_IsGrounded;
         m_Rigidbody.Constraints = m_IsGrounded
             ? GroundedConstraints
             : m_Rigidbody.Constraints & ~RigidbodyConstraints.FreezePositionY;
@@ -175,17 +181,13 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
         m_Rigidbody.Constraints &= ~RigidbodyConstraints.FreezePositionY;
         m_Rigidbody.Velocity = velocity;
         m_IsGrounded = false;
+        m_Airborne = true;
         m_Animator.ApplyRootMotion = false;
     }
 
     private void HandleAirborneMovement()
     {
         if (m_IsGrounded) return;
-
-        // The physics steps already apply gravity once; the rest of the multiplier is added for the time this
-        // frame covers, so the fall is the same at any frame rate.
-        float dt = Time.DeltaTime;
-        m_Rigidbody.Velocity += Physics.Gravity * ((m_GravityMultiplier - 1f) * dt);
 
         if (m_Rigidbody.Velocity.Y < 0f)
         {
@@ -199,6 +201,16 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
         }
     }
 
+    /// <summary>
+    /// The world applies gravity once in each physics step; the rest of the airborne multiplier is added in the same
+    /// steps, so a jump rises and falls alike at any frame rate (added once a frame, a long frame's share came late).
+    /// </summary>
+    protected override void OnPhysicsStep()
+    {
+        if (!m_Airborne || m_Rigidbody.IsKinematic) return;
+        m_Rigidbody.Velocity += Physics.Gravity * ((m_GravityMultiplier - 1f) * Time.DeltaTime);
+    }
+
     /// <summary>True when nothing on <see cref="ForwardMask"/> lies within the forward probe along <paramref name="direction"/>.</summary>
     private bool CanMove(Vector3 direction)
     {
@@ -206,10 +218,13 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
         return !Physics.Raycast(origin, direction, ForwarCastDistance, ForwardMask, TriggerInteraction.Ignore);
     }
 
+    // The turn closes the gap to the command's heading at the turn speed in degrees a second per radian of gap. It
+    // takes the share of the gap that rate closes over the whole frame, so a long frame cannot swing past the heading.
     private void ApplyExtraTurnRotation()
     {
         float turnSpeed = Scalar.Lerp(m_StationaryTurnSpeed, m_MovingTurnSpeed, m_ForwardAmount);
-        m_Transform.Rotate(new Vector3(0f, m_TurnAmount * turnSpeed * Time.DeltaTime, 0f));
+        float degrees = CorvelMethods.Damp(0f, m_TurnAmount * Scalar.Rad2Deg, turnSpeed * Scalar.Deg2Rad, Time.DeltaTime);
+        m_Transform.Rotate(new Vector3(0f, degrees, 0f));
     }
 
     private void SharpTurn()
@@ -226,7 +241,7 @@ public sealed class CharacterController : Behaviour, IRootMotionHandler
         if (!m_IsGrounded || !m_Character.IsLive()) return;
         Transform model = m_Character!.Transform;
         Quaternion lean = Rotations.AngleAxis(-(localMove.X * m_LeanAngle), Vectors.Forward);
-        model.LocalRotation = Rotations.Slerp(model.LocalRotation, lean, Time.DeltaTime * LeanRate);
+        model.LocalRotation = CorvelMethods.Damp(model.LocalRotation, lean, LeanRate, Time.DeltaTime);
     }
 
     private void UpdateAnimator(Vector3 localMove)

@@ -15,12 +15,15 @@ public static class CorvelMethods
     /// <inheritdoc cref="Damp(float, float, float, float)"/>
     public static Vector3 Damp(Vector3 source, Vector3 target, float speed, float dt) => Vectors.Lerp(source, target, DampFactor(speed, dt));
 
+    /// <inheritdoc cref="Damp(float, float, float, float)"/>
+    public static Quaternion Damp(Quaternion source, Quaternion target, float speed, float dt) => Rotations.Slerp(source, target, DampFactor(speed, dt));
+
     /// <summary>Turns <paramref name="t"/> about the vertical axis only, to face <paramref name="target"/>.</summary>
     public static void LookAt(Vector3 target, Transform t) => t.Rotation = YawToward(target, t);
 
     /// <summary>Turns <paramref name="t"/> toward the same yaw-only rotation, by 1 − e^(−Smoothness × frame time) of the way.</summary>
     public static void LookAt(Vector3 target, Transform t, float Smoothness) =>
-        t.Rotation = Rotations.Slerp(t.Rotation, YawToward(target, t), DampFactor(Smoothness, Time.DeltaTime));
+        t.Rotation = Damp(t.Rotation, YawToward(target, t), Smoothness, Time.DeltaTime);
 
     /// <summary>The element nearest to <paramref name="reference"/>; ties go to the earlier one; none for an empty array.</summary>
     public static Transform? GetClosestTranfrom(Transform?[]? transforms, Transform reference) => GetClosestTranfrom(transforms, reference.Position);

@@ -70,7 +70,7 @@ public sealed class Grounder
         {
             Vector3 averageNormal = sumNormal / offsets.Length;
             Quaternion tilted = Rotations.FromToRotation(target.Up, averageNormal) * target.Rotation;
-            target.Rotation = Rotations.Slerp(target.Rotation, tilted, dt * RotationSpeed);
+            target.Rotation = CorvelMethods.Damp(target.Rotation, tilted, RotationSpeed, dt);
         }
         return true;
     }

@@ -63,12 +63,12 @@ public class HumanoidBehavior : Behaviour
         if (AnimationTriggers.IsLive()) AnimationTriggers.EventTrigger(name);
     }
 
-    /// <summary>Turns about the vertical axis toward <paramref name="target"/>, <paramref name="speed"/> × frame time of the way.</summary>
+    /// <summary>Turns about the vertical axis toward <paramref name="target"/>, by 1 − e^(−<paramref name="speed"/> × frame time) of the way.</summary>
     public void LookAt(Transform? target, float speed)
     {
         if (target is null) return;
         var yaw = Rotations.YawOnly(Rotations.LookRotation(target.Position - Transform.Position));
-        Transform.Rotation = Rotations.Slerp(Transform.Rotation, yaw, Time.DeltaTime * speed);
+        Transform.Rotation = CorvelMethods.Damp(Transform.Rotation, yaw, speed, Time.DeltaTime);
     }
 
     // The animator is taken on the first frame; an action started before that finds it here.

@@ -73,7 +73,7 @@ public sealed class TransformPositionLerp : Behaviour, IUpdateOptimizer
         Transform? bone = m_Animator.GetBoneTransform(BoneToFollow);
         if (bone is null) return;
         Vector3 target = bone.Position + Vector3.Transform(PositionOffset, Transform.Rotation);
-        Transform.Position = Vectors.Lerp(Transform.Position, target, dt * speed);
+        Transform.Position = CorvelMethods.Damp(Transform.Position, target, speed, dt);
         Transform.Rotation = m_Animator.Transform.Rotation * Rotations.Euler(RotationOffset);
     }
 

@@ -22,6 +22,9 @@ public sealed class PathManager : Behaviour
     /// <summary>The follow object moves on to the next corner once it is this close to the current one.</summary>
     public const float CornerReachedDistance = 1f;
 
+    // How far inside the corner's reach a long frame's run goes before it turns toward the next corner.
+    private const float CornerOvershoot = 1e-3f;
+
     /// <summary>The path's start; <see cref="FindPath"/> sets it to the player.</summary>
     public Transform? m_PlayerNode;
 
@@ -191,9 +194,20 @@ public sealed class PathManager : Behaviour
         runner.SetActive(true);
         while (k != 0 && k < corners.Count)
         {
-            Vector3 corner = corners[k];
-            runner.Transform.Position = Vectors.MoveTowards(runner.Transform.Position, corner, followSpeed * Time.DeltaTime);
-            if (Vector3.Distance(runner.Transform.Position, corner) < CornerReachedDistance) k = (k + 1) % corners.Count;
+            // The frame's run turns on toward the next corner once it comes within reach of one, so a long frame takes
+            // the way shorter ones would, cutting the corners as they do.
+            float run = followSpeed * Time.DeltaTime;
+            while (k != 0 && k < corners.Count)
+            {
+                Vector3 corner = corners[k];
+                Vector3 from = runner.Transform.Position;
+                float toReach = MathF.Max(0f, Vector3.Distance(from, corner) - CornerReachedDistance) + CornerOvershoot;
+                runner.Transform.Position = Vectors.MoveTowards(from, corner, MathF.Min(run, toReach));
+                run -= Vector3.Distance(from, runner.Transform.Position);
+                if (Vector3.Distance(runner.Transform.Position, corner) >= CornerReachedDistance) break;
+                k = (k + 1) % corners.Count;
+                if (run <= 0f) break;
+            }
             ComputePath(m_PlayerNode!, target, replaceLine: false);
             pathLine!.ColorGradient = GradientColor;
             yield return Wait.NextFrame;

@@ -77,10 +77,10 @@ public sealed class Drag_3d_Objects : Behaviour, IPointerHandler
     protected override void OnFrame()
     {
         if (!canReturn) return;
-        float fraction = Math.Clamp(speed * Time.DeltaTime, 0f, 1f);
-        Transform.Position = Vector3.Lerp(Transform.Position, defaultPosition, fraction);
+        float dt = Time.DeltaTime;
+        Transform.Position = CorvelMethods.Damp(Transform.Position, defaultPosition, speed, dt);
         if (rotationStatus && defaultRotation is not null && defaultRotation.SceneObject.IsLive())
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, defaultRotation.Rotation, fraction);
+            Transform.Rotation = CorvelMethods.Damp(Transform.Rotation, defaultRotation.Rotation, speed, dt);
     }
 
     /// <summary>A new home: the object glides to <paramref name="target"/>, takes its orientation, and can no longer be dragged.</summary>

@@ -2,8 +2,9 @@ using System.Numerics;
 using Quillmoss.Engine;
 
 /// <summary>
-/// Remembers where its object started and puts it back, stopped. Space marks the shot as gone and R puts the object
-/// back: keyboard controls for trying shots out.
+/// Remembers where its object started and puts it back, stopped. The kick's key (Space by default) marks the shot as
+/// gone and R puts the object back, both as bound now: keyboard controls for trying shots out, quiet while the
+/// interface takes the keys.
 /// </summary>
 public sealed class Trajectory : Behaviour
 {
@@ -19,6 +20,12 @@ public sealed class Trajectory : Behaviour
     /// <summary>True while a new shot may be aimed.</summary>
     public bool bTargetReady;
 
+    /// <summary>The action whose key marks the shot as gone.</summary>
+    public InputAction LaunchAction = ControlActions.Jump;
+
+    /// <summary>The action whose key puts the object back.</summary>
+    public InputAction ResetAction = ControlActions.ResetShot;
+
     public Rigidbody? rigid;
     public Vector3 initialPosition;
     public Quaternion initialRotation = Quaternion.Identity;
@@ -33,8 +40,9 @@ public sealed class Trajectory : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Space)) bTargetReady = false;
-        if (Input.GetKeyDown(Key.R)) ResetToInitialState();
+        if (UserInterface.TakesTheKeys) return;
+        if (Input.GetActionDown(LaunchAction)) bTargetReady = false;
+        if (Input.GetActionDown(ResetAction)) ResetToInitialState();
     }
 
     public void Launch() => bTargetReady = false;

@@ -88,6 +88,12 @@ public static class ControlActions
     /// <summary>Leaves photo mode: Escape, or the second key (the photo key by default).</summary>
     public static readonly InputAction PhotoLeave = new("Leave Photo", new ControlBinding(Key.Escape, Key.P, GamepadButton.FaceRight));
 
+    /// <summary>
+    /// Trying shots out: puts the ball back where it started (see <see cref="Trajectory"/>, whose launch is the kick's
+    /// key). No level places one, so it has no row in <see cref="All"/> and no place on the controls screen.
+    /// </summary>
+    public static readonly InputAction ResetShot = new("Reset Shot", new ControlBinding(Key.R));
+
     private const ActionScope Anywhere = ActionScope.Play | ActionScope.Story;
 
     public static readonly IReadOnlyList<ControlAction> All =

@@ -71,9 +71,7 @@ public static class PlayerSettings
     /// <summary>The graphics quality; until the player chooses, "low" on a processor-drawn screen and "high" otherwise.</summary>
     public static ShadowQuality Quality
     {
-        get => Enum.TryParse(Prefs.GetString(SettingsKeys.GraphicsQuality, ""), out ShadowQuality q) && Qualities.Contains(q)
-            ? q
-            : DefaultQuality;
+        get => QualityFrom(Prefs.GetString(SettingsKeys.GraphicsQuality, ""), GameRuntime.Require().System<RenderSystem>().SoftwareRendering);
         set
         {
             Prefs.SetString(SettingsKeys.GraphicsQuality, value.ToString());
@@ -81,8 +79,10 @@ public static class PlayerSettings
         }
     }
 
-    private static ShadowQuality DefaultQuality =>
-        GameRuntime.Require().System<RenderSystem>().SoftwareRendering ? ShadowQuality.Low : ShadowQuality.High;
+    /// <summary>The quality a stored value stands for; nothing stored (or a value the settings do not offer) stands for the machine's default.</summary>
+    public static ShadowQuality QualityFrom(string? stored, bool softwareRendering) =>
+        Enum.TryParse(stored, out ShadowQuality q) && Qualities.Contains(q) ? q
+        : softwareRendering ? ShadowQuality.Low : ShadowQuality.High;
 
     public static WindowMode WindowMode
     {

@@ -4,7 +4,7 @@ namespace Corvel;
 
 /// <summary>
 /// Runs one conversation at a time in the dialogue box: the speaker's name and one sentence at a time, typed one
-/// character per frame, while the conversation's camera frames the speaker and the player has no control of the cat.
+/// character per frame (more in frames slower than 60 a second), while the conversation's camera frames the speaker and the player has no control of the cat.
 /// The box's continue control calls <see cref="DisplayNextSentence"/>; the box's tween component holds the "IsOpen"
 /// and "IsClose" tweens, and each conversation brings its own camera (see <see cref="Dialogues"/>).
 /// </summary>
@@ -19,6 +19,9 @@ public sealed class DialogueManager : Behaviour
     public const int OpenPriority = 20;
 
     public const int ClosedPriority = 0;
+
+    /// <summary>Typing shows one character a frame, and at least this many a second of game time when frames are slower.</summary>
+    public const float TypedPerSecond = 60f;
 
     public bool InitFromGameManager = true;
 
@@ -185,13 +188,18 @@ public sealed class DialogueManager : Behaviour
     {
         typingSentence = sentence;
         dialogueText.Text = "";
-        for (int typed = 1; typed <= sentence.Length; typed++)
+        float started = Time.Now;
+        for (int typed = 1; typed <= sentence.Length; typed = NextTyped(typed, sentence.Length, started))
         {
             ReplaceTextWithName(sentence, typed);
             yield return Wait.NextFrame;
         }
         typingSentence = null;
     }
+
+    /// <summary>The count of characters to show next: one more, or as many as the game time since typing began calls for; past the end once all are shown.</summary>
+    private static int NextTyped(int typed, int length, float started) =>
+        typed >= length ? length + 1 : System.Math.Min(length, System.Math.Max(typed + 1, 1 + (int)((Time.Now - started) * TypedPerSecond)));
 
     // The name goes into the typed part of the sentence as written, never into text already shown: a name that
     // itself contains the placeholder is shown as it is instead of being expanded again on the next frame.

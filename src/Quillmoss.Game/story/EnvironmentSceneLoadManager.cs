@@ -4,7 +4,8 @@ namespace Corvel;
 
 /// <summary>
 /// Adds the level's environment scene to the gameplay scene when it starts, behind a loading overlay, and only then
-/// starts the level's missions; the overlay goes once the level has placed the cat and the camera behind it. A scene that is not in the build never finishes loading: the overlay stays and the
+/// starts the level's missions; the overlay goes a few frames after the level has placed the cat and the camera behind
+/// it and begun its opening. A scene that is not in the build never finishes loading: the overlay stays and the
 /// missions do not start.
 /// </summary>
 public sealed class EnvironmentSceneLoadManager : Behaviour
@@ -20,12 +21,21 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
 
     public ActivityManager? activityManager;
 
+    /// <summary>The missions have started and the loading overlay is gone: the level is in view and played.</summary>
+    public bool LevelShown { get; private set; }
+
+    /// <summary>Frames the level plays behind the cover once its opening has started.</summary>
+    public const int WarmUpFrames = 4;
+
     public static EnvironmentSceneLoadManager? Instance => SingletonSlot<EnvironmentSceneLoadManager>.CurrentOrFind();
 
     /// <summary>Adds another scene the same way; the missions are started again once it is in.</summary>
     public void LoadScene(string str) => StartRoutine(LoadingScene(str));
 
     protected override void OnCreate() => SingletonSlot<EnvironmentSceneLoadManager>.Claim(this);
+
+    /// <summary>A level left while it loads leaves the next scene's world drawn.</summary>
+    protected override void OnDisable() => Screen.WorldCovered = false;
 
     protected override void OnFirstFrame()
     {
@@ -38,7 +48,9 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
         // A level entered from a paused screen must still load and run.
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = GameManager.PhysicsStepLength;
+        LevelShown = false;
         Loading?.SetActive(true);
+        Screen.WorldCovered = Loading is not null;
         SceneLoadOperation load = operation = Scenes.LoadAsync(scene, LoadMode.Additive);
         while (!load.IsDone) yield return Wait.NextFrame;
         while (GameManager.Instance is null) yield return Wait.NextFrame;
@@ -49,7 +61,14 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
         CameraManager? cameras = CameraManager.Instance;
         cameras?.CameraReset();
         while (activityManager?.currentActivity is { Opened: false }) yield return Wait.NextFrame;
+        // The opening's first frames start what it shows (its first lines, effects, paths, the first contacts and
+        // animation states), each dearer than the frames after it, and draw the level's view for the first time; they
+        // run behind the cover, so the frames the player sees first cost what the next ones do. Until then the world
+        // under the cover is not drawn at all, which shortens the load.
+        Screen.WorldCovered = false;
+        for (int i = 0; i < WarmUpFrames; i++) yield return Wait.NextFrame;
         cameras?.VCam?.ResetDamping();
         Loading?.SetActive(false);
+        LevelShown = true;
     }
 }

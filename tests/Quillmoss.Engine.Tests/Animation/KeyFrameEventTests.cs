@@ -82,6 +82,23 @@ public sealed class KeyFrameEventTests
     }
 
     [Fact]
+    public void Receivers_are_found_with_the_scene_and_again_when_the_object_gains_or_loses_one()
+    {
+        using var game = TestRuntime.Start(frameTime: 0.1f);
+        (Animator animator, Listener first) = Load(game);
+        game.StepSeconds(1f);
+
+        Listener late = animator.SceneObject.AddComponent<Listener>();
+        SceneObject.DestroyImmediate(first);
+        int heardBefore = first.Heard.Count;
+        game.StepSeconds(1f);
+
+        Assert.Equal(["Strength 2", "Step Left", "Mid", "Step Right"], first.Heard.Select(h => h.Name));
+        Assert.Equal(heardBefore, first.Heard.Count);
+        Assert.Equal(["Strength 2", "Step Left", "Mid", "Step Right"], late.Heard.Select(h => h.Name));
+    }
+
+    [Fact]
     public void Both_states_of_a_cross_fade_send_their_events()
     {
         using var game = TestRuntime.Start(frameTime: 0.05f);

@@ -201,6 +201,38 @@ public sealed class VirtualCameraTests
         Assert.Equal(2f, rig.CameraPosition.X, 4);
     }
 
+    /// <summary>Walks the cat along +X in its frames; the pivot keeps up with it in the physics steps, as the game's orbit does.</summary>
+    private sealed class Walk : Behaviour
+    {
+        public Transform Cat = null!;
+        public Transform Pivot = null!;
+        public float Speed = 1f;
+
+        protected internal override void OnFrame() => Cat.Position += new Vector3(Speed * Time.DeltaTime, 0f, 0f);
+
+        protected internal override void OnPhysicsStep() => Pivot.Position = Cat.Position + new Vector3(0f, 1f, 0f);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.2f)]
+    [InlineData(1f / 3f)]
+    public void A_smart_brain_trails_a_walking_target_by_its_damping_at_any_frame_rate(float frameTime)
+    {
+        using var game = TestRuntime.Start(frameTime: frameTime);
+        OrbitRig rig = OrbitRig.Build(game, v => v.PositionDamping = 0.3f, CameraUpdateMethod.Smart);
+        new SceneObject("Walker").AddComponent<Walk>(w => (w.Cat, w.Pivot) = (rig.Cat, rig.Pivot));
+        game.StepSeconds(3f);
+
+        // The pivot moves a frame's walk at a time and then stands still: damped over the clock, the camera ends each
+        // frame behind by w·e^(−T/τ) / (1 − e^(−T/τ)) for a walk w per frame T, which is the walk of one damping
+        // time (0.3 m) as frames get short.
+        float kept = MathF.Exp(-frameTime / 0.3f);
+        float expected = 1f * frameTime * kept / (1f - kept);
+        float behind = rig.Pivot.Position.X - rig.CameraPosition.X;
+        Assert.InRange(behind, expected - 0.05f, expected + 0.05f);
+    }
+
     [Fact]
     public void A_smart_brain_follows_a_target_moved_by_physics_steps_and_one_moved_in_frames()
     {

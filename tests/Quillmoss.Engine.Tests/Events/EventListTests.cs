@@ -44,6 +44,34 @@ public sealed class EventListTests
         Assert.Equal(1, listened);
     }
 
+    public sealed class Chooser : Behaviour
+    {
+        public string? Chosen;
+
+        public void Pick(object value) => Chosen = $"object {value}";
+        public void Pick(string text) => Chosen = $"string {text}";
+        public void Pick(int number) => Chosen = $"int {number}";
+        public void Scale(float factor) => Chosen = $"float {factor}";
+        public void Label(int number) => Chosen = $"int {number}";
+        public void Label(string? text) => Chosen = $"string {text ?? "null"}";
+    }
+
+    [Theory]
+    [InlineData(nameof(Chooser.Pick), "hi", "string hi")]
+    [InlineData(nameof(Chooser.Pick), 3, "int 3")]
+    [InlineData(nameof(Chooser.Pick), 2.5f, "object 2.5")]
+    [InlineData(nameof(Chooser.Scale), 2, "float 2")]
+    [InlineData(nameof(Chooser.Label), null, "string null")]
+    public void An_exact_parameter_type_wins_then_an_assignable_one_then_a_number_conversion(string operation, object? argument, string chosen)
+    {
+        using var game = TestRuntime.Start();
+        var chooser = new SceneObject("Chooser").AddComponent<Chooser>();
+
+        new EventList().Add(chooser, operation, argument).Invoke();
+
+        Assert.Equal(chosen, chooser.Chosen);
+    }
+
     [Fact]
     public void A_failing_entry_is_logged_and_the_rest_still_run_and_destroyed_targets_are_skipped()
     {

@@ -57,6 +57,35 @@ public sealed class BodyTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    [InlineData(0.15f)]
+    public void A_fast_body_with_continuous_collision_stops_at_a_thin_roof_wherever_a_step_ends(float startHeight)
+    {
+        // A ball thrown up at 12 m/s goes a quarter of a metre a step; whichever step meets the roof, it stops under it.
+        using var game = TestRuntime.Start(frameTime: 0.02f);
+        SceneObject ball = null!;
+        game.LoadScene("Porch", _ =>
+        {
+            Box("Roof", new Vector3(0f, 3.05f, 0f), new Vector3(4f, 0.1f, 4f));
+            ball = Ball("Ball", new Vector3(0f, startHeight, 0f), radius: 0.2f);
+        });
+        Rigidbody body = ball.GetComponent<Rigidbody>()!;
+        body.ContinuousCollision = true;
+        body.Velocity = new Vector3(0f, 12f, 0f);
+
+        float highest = float.NegativeInfinity;
+        for (int step = 0; step < 40; step++)
+        {
+            game.Step();
+            highest = MathF.Max(highest, ball.Transform.Position.Y + 0.2f);
+        }
+
+        Assert.InRange(highest, 2.5f, 3.0f + 0.02f);
+    }
+
+    [Theory]
     [InlineData(3f, false)]
     [InlineData(12f, false)]
     [InlineData(5f, true)]

@@ -28,6 +28,16 @@ public sealed class RoutineTests
             UntilDone = true;
         }
 
+        /// <summary>Counts <paramref name="count"/> waits of <paramref name="seconds"/>, one after the other.</summary>
+        public IEnumerator<Wait> Ticking(int count, float seconds, bool real)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                yield return real ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds);
+                Steps++;
+            }
+        }
+
         public IEnumerator<Wait> Forever()
         {
             while (true)
@@ -71,6 +81,41 @@ public sealed class RoutineTests
             Time.TimeScale = 1f;
             game.StepSeconds(1.1f);
             Assert.True(waiter.ScaledDone);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, false)]
+    [InlineData(0.1f, false)]
+    [InlineData(0.2f, false)]
+    [InlineData(1f / 3f, false)]
+    [InlineData(1f / 3f, true)]
+    public void A_chain_of_waits_keeps_to_the_clock_even_when_each_wait_is_shorter_than_a_frame(float frameTime, bool real)
+    {
+        var (game, waiter) = Start();
+        using (game)
+        {
+            game.FrameTime = frameTime;
+            float started = game.Time.Time;
+            waiter.StartRoutine(waiter.Ticking(20, 0.05f, real));
+            while (game.Time.Time - started < 1.2f)
+            {
+                game.Step();
+                int due = System.Math.Min(20, (int)MathF.Floor((game.Time.Time - started) / 0.05f + 1e-3f));
+                Assert.Equal(due, waiter.Steps);
+            }
+        }
+    }
+
+    [Fact]
+    public void Waits_of_zero_seconds_resume_one_a_frame()
+    {
+        var (game, waiter) = Start();
+        using (game)
+        {
+            waiter.StartRoutine(waiter.Ticking(5, 0f, real: false));
+            game.Step(3);
+            Assert.Equal(3, waiter.Steps);
         }
     }
 

@@ -82,6 +82,39 @@ public sealed class SceneLoadingTests
         Assert.Equal(["Hall", "Kitchen", "Attic"], Marker.Created);
     }
 
+    private static IEnumerable<float> Street(Scene scene, int houses)
+    {
+        for (int i = 0; i < houses; i++)
+        {
+            new SceneObject($"House {i}");
+            yield return (i + 1f) / houses;
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    [InlineData(0.2f)]
+    [InlineData(1f / 3f)]
+    public void An_async_load_takes_about_as_long_on_the_clock_at_any_frame_rate(float frameTime)
+    {
+        using var game = TestRuntime.Start(frameTime: frameTime);
+        game.Scenes.RegisterInSteps("Street", scene => Street(scene, houses: 23));
+        SceneLoadOperation operation = game.Scenes.LoadAsync("Street", LoadMode.Additive);
+        int most = 0;
+        while (!operation.IsDone && game.Time.Time < 10f)
+        {
+            game.Step();
+            most = System.Math.Max(most, game.Scenes.BuildStepsLastFrame);
+        }
+
+        // 23 steps, the end of the build and the activation: 25 stages at sixty a second, and at most a frame more.
+        Assert.True(operation.IsDone);
+        Assert.InRange(game.Time.Time, 25f / 60f - 1e-3f, 25f / 60f + frameTime + 1e-3f);
+        Assert.InRange(most, 1, (int)MathF.Round(frameTime * 60f));
+        Assert.Equal(23, Enumerable.Range(0, 23).Count(i => Quillmoss.Engine.Scenes.FindByName($"House {i}") is not null));
+    }
+
     [Fact]
     public void A_build_step_that_throws_fails_the_load_and_leaves_nothing_of_the_scene()
     {

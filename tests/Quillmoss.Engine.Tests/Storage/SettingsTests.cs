@@ -105,6 +105,53 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_as_earlier_versions_wrote_it_reads_whole_and_is_written_back_in_the_same_form()
+    {
+        // The layout a player's file already has: indented, non-ASCII escaped, a table that is null, one more field.
+        const string earlier = """
+            {
+              "Strings": {
+                "CatName": "Z\u00E9phyr \"the brave\"",
+                "GraphicsQuality": "Low"
+              },
+              "Ints": {
+                "_Activity": 3,
+                "banner": -1
+              },
+              "Floats": null,
+              "Comment": [1, {"nested": true}]
+            }
+            """;
+        string path = StoragePaths.ForUser(folder).SettingsFile;
+        File.WriteAllText(path, earlier);
+
+        using (TestRuntime.Start(folder))
+        {
+            Assert.Equal("Zéphyr \"the brave\"", Prefs.GetString("CatName"));
+            Assert.Equal(3, Prefs.GetInt("_Activity"));
+            Assert.Equal(-1, Prefs.GetInt("banner"));
+            Prefs.SetFloat("Volume", 0.75f);
+        }
+
+        const string written = """
+            {
+              "Ints": {
+                "_Activity": 3,
+                "banner": -1
+              },
+              "Floats": {
+                "Volume": 0.75
+              },
+              "Strings": {
+                "CatName": "Z\u00E9phyr \u0022the brave\u0022",
+                "GraphicsQuality": "Low"
+              }
+            }
+            """;
+        Assert.Equal(written.ReplaceLineEndings("\n"), File.ReadAllText(path).ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
     public void A_settings_file_that_cannot_be_opened_is_reported_and_never_written_over()
     {
         // Reading this process's memory at address 0 fails with an I/O error, as a failing disk would.

@@ -64,8 +64,8 @@ public class TightSpotTests
         Assert.True(airborneFrames > 20 && highest - ground > 1.5f, $"the cat jumped {highest - ground} m for {airborneFrames} frames");
     }
 
-    /// <summary>The z of the house's front wall in the garden.</summary>
-    private const float HouseFront = -19.2f;
+    /// <summary>The z of the house's front wall in the garden, its window sills and plinth included.</summary>
+    private const float HouseFront = -19.4f;
 
     private static GameplayFixture StartInTheGarden()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvel;
 using Quillmoss.Engine;
 
 namespace Quillmoss.Game.Tests.Dialogue;
@@ -38,6 +39,26 @@ public sealed class ConversationTests
         Assert.Equal(1, scene.Events["line 2"]);
         scene.FinishTyping();
         Assert.Equal("The well is by the fence.", scene.Shown);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.2f)]
+    [InlineData(1f / 3f)]
+    public void A_line_types_one_character_a_frame_and_as_fast_on_the_clock_when_frames_are_slow(float frameTime)
+    {
+        const string Long = "Good morning! Did you sleep well? The sun is up and the garden is waiting for us.";
+        using var scene = new DialogueScene(s => s.OwnerTalk.dialogues.dialogue = s.Lines(Long));
+        scene.Game.FrameTime = frameTime;
+        scene.OwnerTalk.TriggerDialogue();
+        float opened = scene.Game.Time.Time;
+        Assert.Equal("G", scene.Shown);
+
+        scene.Game.Step();
+        Assert.Equal(System.Math.Max(2, 1 + (int)(frameTime * DialogueManager.TypedPerSecond + 1e-3f)), scene.Shown.Length);
+        Assert.True(scene.Game.StepUntil(() => scene.Shown == Long, maxSeconds: 5f));
+        float typing = scene.Game.Time.Time - opened;
+        Assert.InRange(typing, (Long.Length - 1) / DialogueManager.TypedPerSecond - 0.02f, (Long.Length - 1) / DialogueManager.TypedPerSecond + frameTime + 0.02f);
     }
 
     [Fact]

@@ -83,11 +83,19 @@ public class EnvironmentLoadingTests
         Assert.NotNull(game.Scenes.GetLoaded("Gameplay"));
         Assert.Same(level.Level1, level.Missions.currentActivity);
         Assert.True(level.Level1.SceneObject.ActiveSelf);
-        // The cover stays over the level's opening and goes the frame its start events have run.
+        // The cover stays over the level's opening and its first few frames, then goes; the world under it is drawn
+        // only for those frames.
         Assert.True(level.Overlay.ActiveSelf);
+        Assert.True(Screen.WorldCovered);
         Assert.False(level.Level1.Opened);
-        Assert.True(game.StepUntil(() => !level.Overlay.ActiveSelf, maxSeconds: 0.1f));
-        Assert.True(level.Level1.Opened);
+        Assert.True(game.StepUntil(() => level.Level1.Opened, maxSeconds: 0.1f));
+        game.Step(EnvironmentSceneLoadManager.WarmUpFrames);
+        Assert.True(level.Overlay.ActiveSelf);
+        Assert.False(Screen.WorldCovered);
+        Assert.False(level.Loader.LevelShown);
+        game.Step(1);
+        Assert.False(level.Overlay.ActiveSelf);
+        Assert.True(level.Loader.LevelShown);
 
         game.StepSeconds(1f);
         Assert.Equal(1, level.MissionStarts(game));
@@ -108,6 +116,21 @@ public class EnvironmentLoadingTests
     }
 
     [Fact]
+    public void A_level_left_while_it_loads_leaves_the_next_scenes_world_drawn()
+    {
+        using var game = TestRuntime.Start();
+        GameplayFixture.Start(game, sceneName: "Moon Base");
+        game.Scenes.Register("Menu", _ => new SceneObject("Menu Camera"));
+        game.Step(2);
+        Assert.True(Screen.WorldCovered);
+
+        game.Scenes.Load("Menu");
+        game.Step(1);
+
+        Assert.False(Screen.WorldCovered);
+    }
+
+    [Fact]
     public void The_loader_waits_for_the_game_manager_after_the_load()
     {
         using var game = TestRuntime.Start();
@@ -120,7 +143,7 @@ public class EnvironmentLoadingTests
         Assert.False(level.Level1.SceneObject.ActiveSelf);
 
         level.GameManagerObject.SetActive(true);
-        game.Step(3);
+        game.Step(3 + EnvironmentSceneLoadManager.WarmUpFrames);
         Assert.False(level.Overlay.ActiveSelf);
         Assert.Equal(1, level.MissionStarts(game));
     }

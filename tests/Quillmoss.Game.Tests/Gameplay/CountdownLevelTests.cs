@@ -12,15 +12,16 @@ public class CountdownLevelTests
     public void A_timed_level_left_idle_fails_when_its_countdown_runs_out(int index, float seconds, bool opensWithCutscene)
     {
         using GameplayFixture game = GameplayFixture.Enter(index);
-        Assert.True(game.StepUntilStarted());
-        // A level that opens with a cutscene starts its countdown when the cutscene ends.
+        // A level that opens with a cutscene starts its countdown when the cutscene ends; one without starts it with
+        // its opening, behind the loading card.
         if (opensWithCutscene)
         {
+            Assert.True(game.StepUntilStarted());
             Assert.True(game.Game.StepUntil(() => game.IsShown("Skip Cutscene"), maxSeconds: 5f));
             Assert.False(game.Activities.currentActivity!.timerIsRunning);
             game.Click("Skip Cutscene");
         }
-        Assert.True(game.Game.StepUntil(() => game.Activities.currentActivity!.timerIsRunning, maxSeconds: 5f));
+        Assert.True(game.Game.StepUntil(() => ActivityManager.Instance?.currentActivity is { timerIsRunning: true }, maxSeconds: 5f));
         float started = Time.Now;
         // The dog's catches cost time (level 8); kept away, the clock runs its full length.
         game.Game.Scenes.FindByName("Dog")?.SetActive(false);

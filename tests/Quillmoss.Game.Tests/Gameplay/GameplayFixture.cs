@@ -60,7 +60,7 @@ internal sealed class GameplayFixture : IDisposable
 
     public ActivityManager Activities => ActivityManager.Instance!;
 
-    public bool Started => ActivityManager.Instance is { init: true };
+    public bool Started => EnvironmentSceneLoadManager.Instance is { LevelShown: true };
 
     public bool StepUntilStarted() => Game.StepUntil(() => Started, maxSeconds: 5f);
 

@@ -155,7 +155,7 @@ public class LevelPanelTests
         play.Click("Skip");
         play.Click("Next");
 
-        Assert.True(play.Game.StepUntil(() => ActivityManager.Instance is { init: true } manager && manager != first, maxSeconds: 5f));
+        Assert.True(play.Game.StepUntil(() => ActivityManager.Instance is { init: true } manager && manager != first && EnvironmentSceneLoadManager.Instance is { LevelShown: true }, maxSeconds: 5f));
         Assert.Equal(3, Prefs.GetInt("_Activity"));
         Assert.Equal(LevelTable.All[3].ActivityName, play.Activities.currentActivity!.Name);
         Assert.Equal(1, play.Game.Log.Count(LevelTable.All[3].ActivityName + " Activity Start"));
@@ -177,7 +177,7 @@ public class LevelPanelTests
 
         play.Click(play.Find(panel).Transform.Find("Restart")!.SceneObject.Name);
 
-        Assert.True(play.Game.StepUntil(() => ActivityManager.Instance is { init: true } manager && manager != first, maxSeconds: 5f));
+        Assert.True(play.Game.StepUntil(() => ActivityManager.Instance is { init: true } manager && manager != first && EnvironmentSceneLoadManager.Instance is { LevelShown: true }, maxSeconds: 5f));
         Assert.Equal(4, Prefs.GetInt("_Activity"));
         Assert.Equal(LevelTable.All[4].ActivityName, play.Activities.currentActivity!.Name);
         Assert.False(play.IsShown(panel));

@@ -92,7 +92,7 @@ public class NapTests
     public void Napping_from_the_edge_of_the_cushions_sunny_spot_the_cat_steps_onto_the_cushion_first()
     {
         Vector3 cushion = NeighbourhoodScene.CushionNapSpot;
-        using GameplayFixture game = InTheSun(cushion + new Vector3(0.7f, 0f, -0.7f));
+        using GameplayFixture game = InTheSun(cushion + new Vector3(0.6f, 0f, -0.6f));
         Assert.True(Flat(game.Cat.Transform.Position - cushion) > NeighbourhoodScene.CushionRadius, "the cat starts off the cushion");
 
         game.Tap(Key.E);
@@ -105,6 +105,40 @@ public class NapTests
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    /// <summary>
+    /// Where the nap is offered, the sill cleared of its pot and mug: with the cat's paws in a spot's pool of sun — on
+    /// the cushion or in the sun at its edge, on the windowsill, in the sun at the bench's foot — and not with only its
+    /// nose over the spot, from the lawn beside the cushion, under the sill or by the bench.
+    /// </summary>
+    [Theory]
+    [InlineData(Spot.Cushion, 0f, 0f, 0.1f, 0f, true)]
+    [InlineData(Spot.Cushion, 0.6f, -0.6f, 0f, 0f, true)]
+    [InlineData(Spot.Cushion, 1.25f, 0f, 0f, -90f, false)]
+    [InlineData(Spot.Windowsill, 0f, 0f, 0f, 0f, true)]
+    [InlineData(Spot.Windowsill, 0.65f, -0.4f, -0.5f, -90f, false)]
+    [InlineData(Spot.Bench, 0f, 0f, 0f, 0f, true)]
+    [InlineData(Spot.Bench, 1.1f, 0f, 0f, -90f, false)]
+    public void The_nap_is_offered_only_while_the_cats_paws_are_on_the_spot(Spot spot, float east, float north, float up, float heading, bool offered)
+    {
+        Vector3 at = spot switch
+        {
+            Spot.Cushion => NeighbourhoodScene.CushionNapSpot,
+            Spot.Windowsill => NeighbourhoodScene.SillNapSpot,
+            _ => NeighbourhoodScene.BenchNapSpot,
+        };
+        using GameplayFixture game = GameplayFixture.Enter(1);
+        Assert.True(game.StepUntilStarted());
+        game.Game.StepSeconds(1f);
+        game.Find(NeighbourhoodScene.FlowerPotName).SetActive(false);
+        game.Find(NeighbourhoodScene.MugName).SetActive(false);
+
+        game.Cat.Transform.SetPositionAndRotation(at + new Vector3(east, up + 0.05f, north), Rotations.Euler(0f, heading, 0f));
+        game.Game.StepSeconds(1f);
+
+        bool napOffered = game.IsShown("Action") && game.Find("Action").GetComponentInChildren<Label>()!.Text == NapSpot.NapLabel;
+        Assert.True(napOffered == offered, $"with the cat at {game.Cat.Transform.Position} the nap is {(napOffered ? "" : "not ")}offered");
+    }
 
     private static float Bar => UIManager.Instance!.thirstSlider!.Value;
 
@@ -150,15 +184,18 @@ public class NapTests
         Assert.True(game.Cat.GetComponent<ControllerInputManager>()!.CanControl);
     }
 
-    [Fact]
-    public void A_screenshot_of_the_sleeping_cat_lets_it_sleep_on()
+    [Theory]
+    [InlineData(Key.F12)]
+    [InlineData(Key.F9)]
+    public void A_screenshot_of_the_sleeping_cat_lets_it_sleep_on(Key key)
     {
         using GameplayFixture game = InTheSun();
+        Assert.True(KeyBindings.TryBind(ControlActions.Find(ControlActions.Screenshot.Name)!, BindingSlot.SecondKey, Key.F9, out _));
         CatNap nap = game.Cat.GetComponent<CatNap>()!;
         game.Tap(Key.E);
         game.Game.StepSeconds(1f);
 
-        game.Tap(Key.F12);
+        game.Tap(key);
         game.Game.StepSeconds(1f);
 
         Assert.True(nap.IsAsleep);

@@ -79,6 +79,27 @@ public class RebindingTests
         Assert.Equal("Tap the eye (C) for cat vision", hint.Transform.Children[0].SceneObject.GetComponent<Label>()!.Text);
     }
 
+    [Theory]
+    [InlineData(false, "W or the stick up drives, A and D steer, Space brakes.")]
+    [InlineData(true, "I or the stick up drives, J and L steer, K brakes.")]
+    public void The_rainy_drives_opening_hint_names_the_driving_keys_bound_now(bool rebound, string keys)
+    {
+        using GameplayFixture play = GameplayFixture.Enter(5);
+        if (rebound)
+        {
+            Assert.True(KeyBindings.TryBind(ControlActions.Find(ControlActions.MoveForward.Name)!, BindingSlot.Key, Key.I, out _));
+            Assert.True(KeyBindings.TryBind(ControlActions.Find(ControlActions.MoveLeft.Name)!, BindingSlot.Key, Key.J, out _));
+            Assert.True(KeyBindings.TryBind(ControlActions.Find(ControlActions.MoveRight.Name)!, BindingSlot.Key, Key.L, out _));
+            Assert.True(KeyBindings.TryBind(ControlActions.Find(ControlActions.Jump.Name)!, BindingSlot.Key, Key.K, out _));
+        }
+        Assert.True(play.StepUntilStarted());
+        Assert.True(play.Game.StepUntil(() => play.IsShown("Skip Cutscene"), maxSeconds: 5f));
+        play.Click("Skip Cutscene");
+
+        Assert.True(play.Game.StepUntil(() => play.IsShown("Hint Panel"), maxSeconds: 5f));
+        Assert.Equal("Drive to the vet: follow the marker. " + keys, HintManager.Instance!.hintTextPro!.Text);
+    }
+
     private static void Press(GameplayFixture play, GamepadButton button)
     {
         play.Input.SetGamepadButton(button, true);

@@ -36,9 +36,11 @@ public class SwipePropTests
         SceneObject can = game.Find(NeighbourhoodScene.CanName);
         float restingAt = can.Transform.Position.Y;
         SceneObject owner = Prefabs.Owner(name: "Watching Owner");
-        owner.Transform.Position = NeighbourhoodScene.CanSpot with { Y = 0f } + new Vector3(4f, 0f, 0f);
+        // On the lawn by the house's west wall.
+        owner.Transform.Position = NeighbourhoodScene.CanSpot with { Y = 0f } + new Vector3(3.3f, 0f, 0f);
         owner.Transform.Rotation = Rotations.Euler(0f, ownerFacing ? -90f : 90f, 0f);
-        game.Cat.Transform.Position = NeighbourhoodScene.CanSpot with { Y = 0.05f } + new Vector3(-0.7f, 0f, 0f);
+        // On the bed beside the can: put down inside the bed's solid, the cat would be thrown clear of it.
+        game.Cat.Transform.Position = NeighbourhoodScene.CanSpot + new Vector3(-0.7f, 0.05f, 0f);
         Assert.True(game.Game.StepUntil(() => game.IsShown("Action"), maxSeconds: 2f));
         Assert.Equal(SwipeProp.SwipeLabel, game.Find("Action").GetComponentInChildren<Label>()!.Text);
 

@@ -48,6 +48,26 @@ public class GuidePathFollowTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1f / 3f)]
+    public void Round_the_wall_the_mote_takes_as_long_in_slow_frames_as_at_sixty_a_second(float frameTime)
+    {
+        static float RunSeconds(float frameTime)
+        {
+            using var game = TestRuntime.Start(frameTime: frameTime);
+            GuidePathFixture f = GuidePathFixture.Build(game, followTrail: true);
+            f.Guide.FindPath();
+            float started = game.Time.Time;
+            Assert.True(f.Guide.corners.Count > 3, "the way bends round the wall");
+            Assert.True(game.StepUntil(() => !f.Trail.IsEmitting, maxSeconds: 30f));
+            return game.Time.Time - started;
+        }
+
+        float smooth = RunSeconds(1f / 60f), slow = RunSeconds(frameTime);
+        Assert.InRange(slow, smooth - 0.1f, smooth + frameTime + 0.1f);
+    }
+
     [Fact]
     public void The_mote_turns_the_corners_round_the_wall_at_its_speed()
     {

@@ -46,6 +46,13 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void The_scene_names_known_before_a_runtime_are_exactly_those_registered()
+    {
+        using TestRuntime game = StartGame();
+        Assert.Equal(SceneCatalog.Names.Order(StringComparer.Ordinal), game.Scenes.RegisteredNames.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Splash_then_menu_then_the_first_level_and_home_again()
     {
         using TestRuntime game = StartGame();
@@ -75,7 +82,7 @@ public class SceneFlowTests
         Assert.Equal(0, Prefs.GetInt("_Activity", -1));
         Assert.True(game.Log.Contains("Showing interstitial ad.") || game.Log.Contains("Interstitial ad is not ready yet."));
         player.DismissPopups();
-        Assert.True(game.StepUntil(() => Corvel.ActivityManager.Instance is { init: true }, maxSeconds: 5f));
+        Assert.True(game.StepUntil(() => Corvel.EnvironmentSceneLoadManager.Instance is { LevelShown: true }, maxSeconds: 5f));
 
         game.Step();
         player.Click("Apply");
@@ -185,7 +192,7 @@ public class SceneFlowTests
                 {
                     player.Click("Continue");
                     Assert.True(player.ReachScene(GameplayScene.Name));
-                    Assert.True(first.StepUntil(() => Corvel.ActivityManager.Instance is { init: true }, maxSeconds: 5f));
+                    Assert.True(first.StepUntil(() => Corvel.EnvironmentSceneLoadManager.Instance is { LevelShown: true }, maxSeconds: 5f));
                     first.Step(2);
                     player.Click("Apply");
                     player.Click("Pause Button");

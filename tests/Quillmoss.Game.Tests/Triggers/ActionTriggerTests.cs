@@ -105,7 +105,7 @@ public class ActionTriggerTests
         action.SetAction();
         scene.Game.Step();
         float firstStep = Vector3.Distance(ZoneScene.Outside, scene.Cat.Transform.Position);
-        float share = scene.Game.FrameTime * action.LerpSpeed;
+        float share = 1f - MathF.Exp(-scene.Game.FrameTime * action.LerpSpeed);
         Assert.Equal(Vector3.Distance(ZoneScene.Outside, mark.Position) * share, firstStep, 3);
 
         scene.Game.StepSeconds(1.5f);

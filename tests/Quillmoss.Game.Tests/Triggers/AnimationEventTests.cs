@@ -123,7 +123,7 @@ public class AnimationEventTests
     }
 
     [Fact]
-    public void A_look_turns_by_frame_time_times_speed_and_a_missing_target_turns_nothing()
+    public void A_look_turns_the_share_of_the_way_its_speed_covers_in_the_frame_and_a_missing_target_turns_nothing()
     {
         using var scene = new ZoneScene();
         var target = new SceneObject("Bird");
@@ -133,7 +133,7 @@ public class AnimationEventTests
         Assert.Equal(Quaternion.Identity, scene.Cat.Transform.Rotation);
         scene.Character.LookAt(target.Transform, 6f);
 
-        Assert.Equal(90f * scene.Game.FrameTime * 6f, scene.Cat.Transform.EulerAngles.Y, 1);
+        Assert.Equal(90f * (1f - MathF.Exp(-6f * scene.Game.FrameTime)), scene.Cat.Transform.EulerAngles.Y, 1);
     }
 
     [Fact]

@@ -33,6 +33,8 @@ public sealed class CarDriverTests : IDisposable
             wall.Transform.Position = new Vector3(0f, 1f, WallZ + 0.5f);
             wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(40f, 2f, 1f));
             Quillmoss.Content.LevelInterface ui = Quillmoss.Content.LevelInterface.Build();
+            // No neighbourhood loads here, so the level's cover is taken away at once.
+            ui.EnvironmentLoading.SetActive(false);
             ui.CarControls.SetActive(true);
             car = Prefabs.Car();
         });

@@ -92,13 +92,20 @@ internal sealed class Bot : IDisposable
 
     public void ExpectPanel(string name, float seconds = 10f) => WaitUntil($"the panel {name} shows", () => IsShown(name), seconds);
 
-    /// <summary>Moves the pointer onto the control's centre, presses and releases it there.</summary>
+    /// <summary>
+    /// Once the control can be clicked (usable, and on top where the player sees it: no card or panel over its centre),
+    /// moves the pointer onto its centre, presses and releases it there.
+    /// </summary>
     public void ClickButton(string name)
     {
-        WaitUntil($"the control {name} can be clicked", () => Control(name) is { IsUsable: true });
+        WaitUntil($"the control {name} can be clicked", () => CanClick(name));
         Hold(name);
         Release();
     }
+
+    /// <summary>Whether a press on the control's centre would reach it: it is usable and nothing covers it there.</summary>
+    public bool CanClick(string name) =>
+        Control(name) is { IsUsable: true } control && Game.Runtime.System<UiSystem>().ControlAt(ScreenRectOf(control).Center) == control;
 
     /// <summary>Moves the pointer onto the control's centre and keeps it pressed until <see cref="Release"/>.</summary>
     public void Hold(string name)

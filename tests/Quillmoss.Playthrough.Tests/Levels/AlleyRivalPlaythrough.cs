@@ -53,7 +53,7 @@ public class AlleyRivalPlaythrough
         try
         {
             bot.ClickButton("Level 5");
-            bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+            bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
             return bot;
         }
         catch

@@ -49,7 +49,7 @@ public class BarnMousePlaythrough
         Assert.False(bot.IsShown("MissionCompletePanel"));
         Assert.Equal(MouseLevel.Definition.Index, Prefs.GetInt(SettingsKeys.UnlockLevel));
         bot.ClickButton("Restart");
-        bot.WaitUntil("the level starts again", () => ActivityManager.Instance is { init: true } && UIManager.Instance!.thirstSlider!.Value == 100f);
+        bot.WaitUntil("the level starts again", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true } && UIManager.Instance!.thirstSlider!.Value == 100f);
     }
 
     private static Bot StartTheChase()
@@ -58,8 +58,7 @@ public class BarnMousePlaythrough
         try
         {
             bot.ClickButton("Level 3");
-            bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
-            bot.WaitUntil("the controls have faded in", () => UIManager.Instance!.ControlsGroup!.Alpha >= 1f);
+            bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
             return bot;
         }
         catch

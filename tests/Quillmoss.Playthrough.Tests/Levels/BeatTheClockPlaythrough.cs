@@ -68,7 +68,7 @@ public class BeatTheClockPlaythrough
     {
         Bot bot = Bot.StartWithLevelsUnlocked(LevelSelectionScene.Name, unlockedLevel: ClockLevel.Definition.Index);
         bot.ClickButton("Level " + (ClockLevel.Definition.Index + 1));
-        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+        bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
         return bot;
     }
 

@@ -18,7 +18,7 @@ public class EmptyBowlPlaythrough
     {
         using Bot bot = Bot.StartWithLevelsUnlocked(LevelSelectionScene.Name, unlockedLevel: FoodLevel.Definition.Index);
         bot.ClickButton("Level 2");
-        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+        bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
         EatYourFill(bot);
 
         Assert.Equal(100f, UIManager.Instance!.playerHpSlider!.Value);

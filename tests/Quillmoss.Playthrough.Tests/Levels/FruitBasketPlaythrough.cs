@@ -21,7 +21,7 @@ public class FruitBasketPlaythrough
     {
         using Bot bot = Bot.StartWithLevelsUnlocked(LevelSelectionScene.Name, unlockedLevel: FruitLevel.Definition.Index);
         bot.ClickButton("Level 4");
-        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+        bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
         DeliverTheFruit(bot);
 
         Assert.Equal(1, bot.Game.Log.Count("All Fruits Delivered"));

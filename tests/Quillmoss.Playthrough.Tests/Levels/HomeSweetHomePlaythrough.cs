@@ -18,7 +18,7 @@ public class HomeSweetHomePlaythrough
     {
         using Bot bot = Bot.StartWithLevelsUnlocked(LevelSelectionScene.Name, unlockedLevel: HomeLevel.Definition.Index);
         bot.ClickButton("Level " + (HomeLevel.Definition.Index + 1));
-        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+        bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
         bot.WaitUntil("the sun sets", () => bot.Game.Scenes.ActiveScene.Settings<SceneSky>().Material == SkyPresets.Sunset, seconds: 2f);
 
         BringTheKittenHome(bot);

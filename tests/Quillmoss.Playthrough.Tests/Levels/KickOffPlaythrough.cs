@@ -28,7 +28,7 @@ public class KickOffPlaythrough
         Assert.Equal(new Vector3(0f, -18f, 0f), Physics.Gravity);
 
         bot.ClickButton("Next");
-        bot.WaitUntil("the next level has started", () => ActivityManager.Instance is { init: true, currentActivity: { } next } && next.Name.StartsWith("Level 8"));
+        bot.WaitUntil("the next level has started", () => ActivityManager.Instance is { init: true, currentActivity: { } next } && next.Name.StartsWith("Level 8") && EnvironmentSceneLoadManager.Instance is { LevelShown: true });
         Assert.Equal(new Vector3(0f, -9.81f, 0f), Physics.Gravity);
         Assert.Empty(bot.Game.Log.Errors);
     }
@@ -57,7 +57,7 @@ public class KickOffPlaythrough
         try
         {
             bot.ClickButton("Level 7");
-            bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+            bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
             return bot;
         }
         catch

@@ -13,7 +13,7 @@ public class MeowPlaythrough
     {
         using Bot bot = Bot.Start(LevelSelectionScene.Name);
         bot.ClickButton("Level 1");
-        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+        bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
         bot.ExpectPanel("NameInputPanel");
         bot.ClickButton("Apply");
         bot.WaitUntil("the name panel closes", () => !bot.IsShown("NameInputPanel"));

@@ -14,7 +14,7 @@ public class MusicPlaythrough
     public void A_level_started_directly_plays_the_level_theme()
     {
         using Bot bot = Bot.Start(GameplayScene.Name);
-        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+        bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
         double started = bot.Sound.Seconds;
         bot.Wait(3f);
 
@@ -41,7 +41,7 @@ public class MusicPlaythrough
                 $"music is heard all through the change, {from - chosen:0.#} s after choosing: RMS {bot.Sound.RmsBetween(from, from + 0.1):0.####}");
         Assert.Equal(1, bot.Game.Scenes.FindAll<AudioSource>().Count(s => s.IsMusic && s.IsPlaying));
 
-        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+        bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
         bot.ExpectPanel("NameInputPanel");
         bot.ClickButton("Apply");
         bot.ClickButton("Pause Button");

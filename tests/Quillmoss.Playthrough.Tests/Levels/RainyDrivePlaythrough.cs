@@ -51,7 +51,7 @@ public class RainyDrivePlaythrough
     {
         Bot bot = Bot.StartWithLevelsUnlocked(LevelSelectionScene.Name, unlockedLevel: DriveLevel.Definition.Index);
         bot.ClickButton("Level " + (DriveLevel.Definition.Index + 1));
-        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+        bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
         return bot;
     }
 

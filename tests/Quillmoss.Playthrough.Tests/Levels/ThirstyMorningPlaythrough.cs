@@ -71,7 +71,7 @@ public class ThirstyMorningPlaythrough
         try
         {
             bot.ClickButton("Level 1");
-            bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+            bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
             NameTheCat(bot, name);
             return bot;
         }

@@ -23,7 +23,7 @@ public class VetVisitPlaythrough
     {
         using Bot bot = Bot.StartWithLevelsUnlocked(LevelSelectionScene.Name, unlockedLevel: VetLevel.Definition.Index);
         bot.ClickButton("Level 8");
-        bot.WaitUntil("the level has started", () => ActivityManager.Instance is { init: true });
+        bot.WaitUntil("the level has started", () => EnvironmentSceneLoadManager.Instance is { LevelShown: true });
         HelpTheVet(bot);
 
         Assert.Equal(1, bot.Game.Log.Count($"{VetLevel.Definition.ActivityName} Activity Completed"));

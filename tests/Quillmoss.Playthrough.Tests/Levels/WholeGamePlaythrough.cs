@@ -85,7 +85,7 @@ public class WholeGamePlaythrough
     private static void StartOf(Bot bot, int level)
     {
         string name = LevelTable.All[level].ActivityName;
-        bot.WaitUntil($"{name} has started", () => ActivityManager.Instance is { init: true, currentActivity: { } current } && current.Name == name, seconds: 15f);
+        bot.WaitUntil($"{name} has started", () => ActivityManager.Instance is { init: true, currentActivity: { } current } && current.Name == name && EnvironmentSceneLoadManager.Instance is { LevelShown: true }, seconds: 15f);
         while (bot.AnswerPopups()) { }
     }
 }

@@ -1,0 +1,33 @@
+using Quillmoss.Content;
+
+namespace Quillmoss.Desktop.Tests;
+
+/// <summary>A click let go before the window's next frame still presses the button under it.</summary>
+[Collection(DesktopWindowCollection.Name)]
+public sealed class QuickClickWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("quillmoss-quick-click-").FullName;
+
+    [PointerFact]
+    public void A_click_with_no_hold_opens_the_settings_from_the_main_menu()
+    {
+        string display = VirtualDisplay.Display ?? throw new InvalidOperationException(VirtualDisplay.Unavailable);
+        string picture = Path.Combine(folder, "quick-click.png");
+        using ProgramRun program = ProgramRun.Start(display, "--scene", MainMenuScene.Name,
+            "--size", $"{ShowcaseWindowFixture.Width}x{ShowcaseWindowFixture.Height}", "--data-dir", folder, "--quit-after", "5", "--screenshot", picture);
+        string window = XPointer.WaitForWindow(display, program.ProcessId);
+        program.WaitForFirstFrame();
+
+        (float x, float y) = ShowcaseWindowFixture.ToScreen(MainMenuScene.SettingsRect);
+        XPointer.Tap(display, window, x, y);
+
+        int exit = program.WaitForExit();
+        Assert.True(exit == 0, $"The program exited with {exit}:\n{program.Output}");
+        PngImage shot = PngImage.Load(picture);
+        (float cardX, float cardY) = ShowcaseWindowFixture.ToScreen(SettingsForm.Card, alongX: 0.45f, alongY: 0.95f);
+        Assert.True(shot[(int)cardX, (int)cardY] is { R: > 230, G: > 220, B: > 200 },
+            $"The settings card is not drawn after the click: {shot[(int)cardX, (int)cardY]}.\n{program.Output}");
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
