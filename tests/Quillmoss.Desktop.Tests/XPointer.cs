@@ -75,6 +75,13 @@ internal static class XPointer
         }
     }
 
+    /// <summary>Gives the window the keyboard focus, then presses the key and lets it go at once, between two of its frames.</summary>
+    public static void TapKey(string display, string window, string key)
+    {
+        Run(display, TimeSpan.FromSeconds(10), "windowfocus", "--sync", window);
+        Send(display, window, "keydown", key, "keyup", key);
+    }
+
     /// <summary>Holds a key down for a while, as a person walking on it would, and at least until the program has read it.</summary>
     public static void Hold(string display, string window, string key, float seconds)
     {

@@ -40,6 +40,12 @@ internal sealed class RaylibInput : IInputBackend
     public float WheelDelta { get; private set; }
     public bool IsGamepadConnected { get; private set; }
     public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// F12 was tapped and let go since the previous poll: Raylib's own capture, which looks only at whether F12 went
+    /// down between two of its polls, takes no picture for it.
+    /// </summary>
+    public bool F12TapUnseenByCapture { get; private set; }
     public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
 
     public void Poll()
@@ -51,8 +57,13 @@ internal sealed class RaylibInput : IInputBackend
         }
         // Raylib's key states show only where each key is now; its queue also holds the keys pressed and let go
         // again since the last poll.
+        bool f12Queued = false;
         for (int code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+        {
             if (code < EngineKeyOf.Length && EngineKeyOf[code] > 0) keysPressed[EngineKeyOf[code]] = true;
+            if (code == (int)KeyboardKey.F12) f12Queued = true;
+        }
+        F12TapUnseenByCapture = f12Queued && !Raylib.IsKeyPressed(KeyboardKey.F12);
         PointerPosition = Raylib.GetMousePosition();
         PointerDelta = Raylib.GetMouseDelta();
         WheelDelta = Raylib.GetMouseWheelMove();
