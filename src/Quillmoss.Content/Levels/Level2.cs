@@ -29,7 +29,8 @@ public static class Level2
         ThirstDownValue: 0.12f,
         ThirstAtStart: 100f,
         Task: "Catch the mouse in the barn yard before thirst runs out.",
-        OpeningHint: "Sneak close to the mouse, then press Action to pounce.",
+        // Names the control as it reads in reach of the mouse, and its key as bound now (see Build).
+        OpeningHint: "Sneak up on the mouse, then press Pounce ({0}) to catch it.",
         VisionPlaces: [],
         Build: Build);
 
@@ -40,6 +41,7 @@ public static class Level2
     /// </summary>
     private static void Build(LevelContext level)
     {
+        KeyCaption.On(level.OpeningHint, level.Definition.OpeningHint, [ControlActions.Action]);
         SceneObject area = level.At(NeighbourhoodPlaces.MouseWanderArea, "Mouse Ground");
         MouseParts mouse = Prefabs.Mouse(area.Transform, area.Transform, CaughtHint);
 

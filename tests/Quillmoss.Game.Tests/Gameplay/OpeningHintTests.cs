@@ -8,15 +8,15 @@ public class OpeningHintTests
 {
     [Theory]
     [InlineData(1)]
-    [InlineData(2)]
+    [InlineData(2, "Pounce (E)")]
     [InlineData(3)]
     [InlineData(4)]
-    [InlineData(5)]
+    [InlineData(5, "W drives")]
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
-    public void The_opening_hint_is_drawn_inside_its_card(int level)
+    public void The_opening_hint_is_drawn_inside_its_card(int level, string? namedKey = null)
     {
         using GameplayFixture play = GameplayFixture.Enter(level);
         Assert.True(play.StepUntilStarted());
@@ -31,6 +31,7 @@ public class OpeningHintTests
 
         Label hint = play.Find("Hint Text").GetComponent<Label>()!;
         Assert.DoesNotContain("{", hint.Text);
+        if (namedKey is not null) Assert.Contains(namedKey, hint.Text);
         UiRect box = hint.GetComponent<RectTransform>()!.ScreenRect;
         UiDrawCommand[] lines = [.. play.Game.Runtime.System<UiSystem>().BuildDrawList().Commands.ToArray()
             .Where(c => c.Kind == UiDrawKind.Text && ReferenceEquals(c.Text, hint.Text))];
