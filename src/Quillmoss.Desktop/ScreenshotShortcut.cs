@@ -4,7 +4,8 @@ namespace Quillmoss.Desktop;
 
 /// <summary>
 /// The screenshot action's keys and button as the program reads them after each frame. F12, its first key, is
-/// Raylib's own capture and is not read here; the second key and the gamepad button ask the game's capture.
+/// Raylib's own capture and is not read here, but for a tap quicker than a frame, which that capture misses; the
+/// second key and the gamepad button ask the game's capture.
 /// </summary>
 internal static class ScreenshotShortcut
 {
@@ -15,6 +16,7 @@ internal static class ScreenshotShortcut
     public static bool Asked(GameRuntime runtime)
     {
         if (runtime.System<UiSystem>().IsCapturingKeys || runtime.System<ScreenCaptureSystem>().GameTakesF12) return false;
+        if (runtime.Service<IInputBackend>() is Platform.RaylibInput { F12TapUnseenByCapture: true }) return true;
         InputSystem input = runtime.System<InputSystem>();
         ControlBinding binding = input.BindingOf(ControlActions.Screenshot);
         return (binding.AlternateKey != Key.None && input.GetKeyDown(binding.AlternateKey)) ||

@@ -27,13 +27,23 @@ internal static class XPointer
     private static readonly TimeSpan FrameLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>
-    /// Moves to a point and presses, then lets go, each held until the program has read it: a tap quicker than a slow
-    /// frame would fall between two frames and never be seen.
+    /// Moves to a point and presses, then lets go, each held until the program has read it: a deliberate click, whose
+    /// press the program sees while it is down (<see cref="Tap"/> is the quick one).
     /// </summary>
     public static void Click(string display, string window, float x, float y)
     {
         Send(display, window, "mousemove", "--window", window, Coordinate(x), Coordinate(y), "mousedown", "1");
         Send(display, window, "mouseup", "1");
+    }
+
+    /// <summary>
+    /// Moves to a point and, once the program has read the pointer there, presses and lets go at once: both reach the
+    /// window together, between two of its frames, as a touchpad tap or a quick click on a slow frame does.
+    /// </summary>
+    public static void Tap(string display, string window, float x, float y)
+    {
+        Send(display, window, "mousemove", "--window", window, Coordinate(x), Coordinate(y));
+        Send(display, window, "mousedown", "1", "mouseup", "1");
     }
 
     /// <summary>
@@ -63,6 +73,13 @@ internal static class XPointer
             Send(display, window, "keydown", key);
             Send(display, window, "keyup", key);
         }
+    }
+
+    /// <summary>Gives the window the keyboard focus, then presses the key and lets it go at once, between two of its frames.</summary>
+    public static void TapKey(string display, string window, string key)
+    {
+        Run(display, TimeSpan.FromSeconds(10), "windowfocus", "--sync", window);
+        Send(display, window, "keydown", key, "keyup", key);
     }
 
     /// <summary>Holds a key down for a while, as a person walking on it would, and at least until the program has read it.</summary>

@@ -42,6 +42,7 @@ public static partial class Level0
         level.GuideTo(NeighbourhoodPlaces.WellDrinkingPoint);
         level.Activity.OnInit
             .Add(level.Activity, nameof(Activity.ChangeFirstTimeCheck), true)
+            .Add(level.Interface.ThirstSlider.GetComponent<CanvasGroup>()!, nameof(CanvasGroup.Alpha), 1f)
             .Add(level.Interface.NameInputPanel, nameof(SceneObject.SetActive), true);
         BuildOpening(level);
     }

@@ -20,7 +20,7 @@ public static class Level1
         ThirstDownValue: 0.04f,
         ThirstAtStart: 100f,
         Task: "You feel weak. Find ten bits of food around the garden and the street.",
-        OpeningHint: "Cat vision shows where the food is hiding.",
+        OpeningHint: "Eat to fill your health bar: cat vision shows where the food is.",
         VisionPlaces:
         [
             NeighbourhoodPlaces.Food1, NeighbourhoodPlaces.Food2, NeighbourhoodPlaces.Food3,

@@ -20,7 +20,7 @@ public static partial class Level5
         ThirstAtStart: 100f,
         Task: "Ride with the owner to the vet in the rain, then follow the owner inside.",
         // Its keys are named as bound now (see Build).
-        OpeningHint: "Drive to the vet: follow the marker. {0} or the stick up drives, {1} and {2} steer, {3} brakes.",
+        OpeningHint: "Follow the marker: {0} drives, {1} and {2} steer, {3} brakes.",
         VisionPlaces: [NeighbourhoodPlaces.ClinicDoor],
         RequiredTime: 90f,
         Build: Build);

@@ -14,7 +14,7 @@ public static partial class Level6
         ThirstDownValue: 0.04f,
         ThirstAtStart: 100f,
         Task: "Score six goals before three misses.",
-        OpeningHint: "Walk up to the ball, then kick when the aim point is inside the goal.",
+        OpeningHint: "Walk up to the ball, then kick while the aim is in the goal.",
         VisionPlaces: [NeighbourhoodPlaces.PitchKickMark],
         Build: Build);
 

@@ -175,7 +175,8 @@ public sealed partial class LevelInterface
         EnvironmentLoading.AddComponent<Image>(i => i.Color = new Color(0.99f, 0.9f, 0.78f));
         // The controls under it are live and already fading in; nothing of the level answers a key until it is seen.
         HoldKeysWhileShown(EnvironmentLoading);
-        var card = new UiRect(460f, 300f, 1000f, 480f);
+        // Wide enough for the longest level title ("Level 10 · Home Sweet Home") on one line.
+        var card = new UiRect(360f, 300f, 1200f, 480f);
         Panel(EnvironmentLoading, "Card", card, Cream, 60f);
         EnvironmentLevelLabel = Text(EnvironmentLoading, "Level", new UiRect(card.X, card.Y + 50f, card.Width, 110f), "", 84f, Coral);
         EnvironmentTaskLabel = Text(EnvironmentLoading, "Task", new UiRect(card.X + 80f, card.Y + 180f, card.Width - 160f, 160f), "", 46f, Cocoa);

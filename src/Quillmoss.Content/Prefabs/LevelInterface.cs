@@ -145,8 +145,10 @@ public sealed partial class LevelInterface
 
         SceneObject status = Pinned(display, "Status", Vector2.Zero, new Vector2(36f, 30f), new Vector2(600f, 200f));
         ThirstSlider = ThirstBar(status);
-        PlayerHpSlider = HealthBar(status, "Player Health", new UiRect(0f, 96f, 560f, 74f), "Health", Coral);
-        SceneObject rival = Pinned(display, "Rival", new Vector2(1f, 0f), new Vector2(-250f, 126f), new Vector2(560f, 74f));
+        // Both health bars stay clear of the hint card that opens under the top row: the cat's ends left of it, and the
+        // rival's sits in the top row, left of the photo button (no level with a rival shows the timer there).
+        PlayerHpSlider = HealthBar(status, "Player Health", new UiRect(0f, 96f, 460f, 74f), "Health", Coral);
+        SceneObject rival = Pinned(display, "Rival", new Vector2(1f, 0f), new Vector2(-450f, 30f), new Vector2(560f, 74f));
         EnemyHpSlider = HealthBar(rival, "Enemy Health", new UiRect(0f, 0f, 560f, 74f), "Rival", Lavender);
 
         SceneObject timer = TimerDisplay = Pinned(display, "Timer", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(300f, 92f));

@@ -75,7 +75,9 @@ public static partial class GameplayScene
             .Add(wiring.Cameras, nameof(CameraManager.CameraReset))
             .Add(wiring.Instance, nameof(InstanceManager.SetPlayerName))
             .Add(hook, nameof(NeighbourhoodHookup.Connect))
-            .Add(wiring.Interface.ThirstSlider, nameof(Slider.Value), level.ThirstAtStart);
+            .Add(wiring.Interface.ThirstSlider, nameof(Slider.Value), level.ThirstAtStart)
+            // Hidden when the level is first shown: the bar fades in once the cat runs or drinks.
+            .Add(wiring.Interface.ThirstSlider.GetComponent<CanvasGroup>()!, nameof(CanvasGroup.Alpha), 0f);
         if (level.VisionTag != GuideTag) activity.OnInit.Add(wiring.Instance, nameof(InstanceManager.ChangeTagForCatVision), level.VisionTag);
 
         var context = new LevelContext

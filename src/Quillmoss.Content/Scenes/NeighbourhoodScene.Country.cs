@@ -226,7 +226,8 @@ public static partial class NeighbourhoodScene
         kit.Place(P.GoalLineEnd, goalMouth + new Vector3(0f, 0.6f, GoalWidth / 2f - 0.5f), yaw: 90f);
         kit.Place(P.PitchKickMark, c + new Vector3(hl - 11f, 0f, 0f), yaw: 90f);
         kit.Place(P.PitchBallSpot, c + new Vector3(hl - 9f, 0f, 0f), yaw: 90f);
-        kit.Place(P.PitchStart, c + new Vector3(0f, 0f, -hw + 2f), yaw: 90f);
+        // Turned toward the ball, so the kick mark and the goal are both in view when the level starts.
+        kit.Place(P.PitchStart, c + new Vector3(0f, 0f, -hw + 2f), yaw: 40f);
         kit.View(P.FootballCameraPoint, c + new Vector3(hl - 14.5f, 2.6f, 0f), goalMouth + new Vector3(0f, 1f, 0f));
 
         // Sandy paths from the street into the park, round the pond and along the pitch (each from its min to its max corner).

@@ -14,6 +14,8 @@ internal sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
     private const int CornerSegments = 8;
     private const int PieSteps = 48;
     private readonly TextureCache textures = new();
+    private readonly Shader flat = LoadFlatShader();
+    private bool drawingFlat;
 
     public void Draw(UiDrawList list)
     {
@@ -30,6 +32,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
                 activeClip = command.Clip;
                 if (clipping) BeginClip(command.Clip);
             }
+            DrawFlat(command.Kind is UiDrawKind.Rectangle or UiDrawKind.Caret);
             switch (command.Kind)
             {
                 case UiDrawKind.Rectangle:
@@ -46,6 +49,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
                     break;
             }
         }
+        DrawFlat(false);
         if (clipping) Raylib.EndScissorMode();
         // The batch is drawn lazily: flush it while depth testing is still off.
         Rlgl.DrawRenderBatchActive();
@@ -53,7 +57,30 @@ internal sealed class InterfaceRenderer(FontLibrary fonts) : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        textures.Dispose();
+        Raylib.UnloadShader(flat);
+    }
+
+    private static Shader LoadFlatShader()
+    {
+        Shader shader = Raylib.LoadShaderFromMemory(Shaders.QuadVertex, Shaders.FlatFragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The interface's flat shader did not compile.");
+        return shader;
+    }
+
+    /// <summary>
+    /// Untextured shapes (most of the interface) draw with the flat program, text and sprites with Raylib's own; the
+    /// batch is drawn at each switch, so runs of shapes share one draw.
+    /// </summary>
+    private void DrawFlat(bool flatNext)
+    {
+        if (flatNext == drawingFlat) return;
+        drawingFlat = flatNext;
+        if (flatNext) Raylib.BeginShaderMode(flat);
+        else Raylib.EndShaderMode();
+    }
 
     private static void BeginClip(UiRect clip) =>
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));

@@ -29,6 +29,7 @@ internal sealed class DesktopWindow : IDisposable
     /// </summary>
     public static DesktopWindow? TryOpen(ProgramOptions options, Logger logger, bool limitFrameRate, bool multisampling, out string? error)
     {
+        Task<(nint, string)> findingMouseHook = MouseButtonPresses.FindSetter();
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (limitFrameRate) flags |= ConfigFlags.VSyncHint;
@@ -44,10 +45,15 @@ internal sealed class DesktopWindow : IDisposable
         if (options.Fullscreen) Raylib.ToggleFullscreen();
         // Esc pauses the game; only closing the window ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonPresses.Hook(findingMouseHook, logger);
         Raylib.SetTargetFPS(limitFrameRate ? TargetFrameRate : 0);
         logger.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(options.Fullscreen ? ", full screen" : "")}");
         return new DesktopWindow();
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        MouseButtonPresses.Forget();
+        Raylib.CloseWindow();
+    }
 }

@@ -29,6 +29,7 @@ internal sealed class RaylibInput : IInputBackend
     private readonly bool[] keysDown = new bool[KeyMap.Length];
     private readonly bool[] keysPressed = new bool[KeyMap.Length];
     private readonly bool[] pointerDown = new bool[3];
+    private readonly bool[] pointerPressed = new bool[3];
     private readonly float[] gamepadAxes = new float[Enum.GetValues<EngineGamepadAxis>().Length];
     private readonly bool[] gamepadButtons = new bool[GamepadButtonMap.Length];
     private char[] typed = new char[32];
@@ -39,6 +40,12 @@ internal sealed class RaylibInput : IInputBackend
     public float WheelDelta { get; private set; }
     public bool IsGamepadConnected { get; private set; }
     public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// F12 was tapped and let go since the previous poll: Raylib's own capture, which looks only at whether F12 went
+    /// down between two of its polls, takes no picture for it.
+    /// </summary>
+    public bool F12TapUnseenByCapture { get; private set; }
     public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
 
     public void Poll()
@@ -50,14 +57,21 @@ internal sealed class RaylibInput : IInputBackend
         }
         // Raylib's key states show only where each key is now; its queue also holds the keys pressed and let go
         // again since the last poll.
+        bool f12Queued = false;
         for (int code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+        {
             if (code < EngineKeyOf.Length && EngineKeyOf[code] > 0) keysPressed[EngineKeyOf[code]] = true;
+            if (code == (int)KeyboardKey.F12) f12Queued = true;
+        }
+        F12TapUnseenByCapture = f12Queued && !Raylib.IsKeyPressed(KeyboardKey.F12);
         PointerPosition = Raylib.GetMousePosition();
         PointerDelta = Raylib.GetMouseDelta();
         WheelDelta = Raylib.GetMouseWheelMove();
         pointerDown[(int)PointerButton.Left] = Raylib.IsMouseButtonDown(MouseButton.Left);
         pointerDown[(int)PointerButton.Right] = Raylib.IsMouseButtonDown(MouseButton.Right);
         pointerDown[(int)PointerButton.Middle] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        // The window library numbers its buttons as the engine does: left, right, middle.
+        for (int i = 0; i < pointerPressed.Length; i++) pointerPressed[i] = MouseButtonPresses.Take(i);
         PollGamepad();
         PollTypedText();
         HasFocus = Raylib.IsWindowFocused();
@@ -69,6 +83,9 @@ internal sealed class RaylibInput : IInputBackend
     public bool WasKeyPressed(Key key) => (uint)key < (uint)keysPressed.Length && keysPressed[(int)key];
 
     public bool IsPointerButtonDown(PointerButton button) => pointerDown[(int)button];
+
+    /// <summary>Whether the button went down since the previous poll, even if it is up again (see <see cref="MouseButtonPresses"/>).</summary>
+    public bool WasPointerButtonPressed(PointerButton button) => pointerPressed[(int)button];
 
     public float GetGamepadAxis(EngineGamepadAxis axis) => IsGamepadConnected ? gamepadAxes[(int)axis] : 0f;
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Quillmoss.Engine;
 using EngineMesh = Quillmoss.Engine.Mesh;
 using RaylibMesh = Raylib_cs.Mesh;
@@ -6,31 +8,94 @@ using Raylib_cs;
 namespace Quillmoss.Desktop.Rendering;
 
 /// <summary>
-/// The graphics card's copy of each engine mesh: uploaded on first draw, again only when the mesh's version changes,
-/// freed with the cache. Meshes beyond 16-bit indices are uploaded unindexed.
+/// The graphics card's copy of each engine mesh drawn: uploaded on first use, again only when the mesh's version
+/// changes, and freed once the mesh itself is gone. Meshes are held weakly, so a copy lasts exactly as long as something
+/// can still draw its mesh: a renderer (enabled or not), the process-wide merged-mesh cache that hands a level's tiles
+/// the same meshes on every start, a model's own store. A scene reloaded draws its reused meshes without a new upload;
+/// the meshes only an unloaded scene held leave the card once the collector has taken them. Meshes beyond 16-bit
+/// indices are uploaded unindexed.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<EngineMesh, Entry> byMesh = new();
+    private readonly List<Entry> entries = [];
+    private readonly Func<EngineMesh, RaylibMesh> upload;
+    private readonly Action<RaylibMesh> free;
+    private int collectionsSeen = GC.CollectionCount(0);
 
+    public GpuMeshCache() : this(Upload, Raylib.UnloadMesh)
+    {
+    }
+
+    /// <summary>A cache that sends meshes to the card and frees them through <paramref name="upload"/> and <paramref name="free"/>.</summary>
+    internal GpuMeshCache(Func<EngineMesh, RaylibMesh> upload, Action<RaylibMesh> free)
+    {
+        this.upload = upload;
+        this.free = free;
+    }
+
+    /// <summary>Meshes on the card.</summary>
     public int Count => entries.Count;
 
     public RaylibMesh Get(EngineMesh mesh)
     {
-        if (entries.TryGetValue(mesh, out Entry entry) && entry.Version == mesh.Version) return entry.Gpu;
-        if (entries.ContainsKey(mesh)) Raylib.UnloadMesh(entry.Gpu);
-        entry = new Entry(Upload(mesh), mesh.Version);
-        entries[mesh] = entry;
+        if (byMesh.TryGetValue(mesh, out Entry? entry))
+        {
+            if (entry.Version == mesh.Version) return entry.Gpu;
+            free(entry.Gpu);
+            entry.Gpu = upload(mesh);
+            entry.Version = mesh.Version;
+            return entry.Gpu;
+        }
+        entry = new Entry(new WeakReference<EngineMesh>(mesh), upload(mesh), mesh.Version);
+        byMesh.Add(mesh, entry);
+        entries.Add(entry);
         return entry.Gpu;
     }
 
     /// <summary>Whether the card holds the mesh as it is now.</summary>
-    public bool Holds(EngineMesh mesh) => entries.TryGetValue(mesh, out Entry entry) && entry.Version == mesh.Version;
+    public bool Holds(EngineMesh mesh) => byMesh.TryGetValue(mesh, out Entry? entry) && entry.Version == mesh.Version;
+
+    /// <summary>
+    /// Frees the copies of meshes that are gone, then sends the meshes of <paramref name="renderers"/> that the card does
+    /// not hold yet, until <paramref name="milliseconds"/> have passed.
+    /// </summary>
+    public void SendAhead(IReadOnlyList<MeshRenderer> renderers, double milliseconds)
+    {
+        FreeCollected();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Mesh is not { } mesh || Holds(mesh)) continue;
+            Get(mesh);
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > milliseconds) return;
+        }
+    }
+
+    /// <summary>
+    /// Frees the copies of meshes the collector has taken: nothing can draw them any more. Only a collection takes a
+    /// mesh, so between collections this is one comparison; after one, a walk over the copies, none of them re-sent.
+    /// </summary>
+    private void FreeCollected()
+    {
+        int collections = GC.CollectionCount(0);
+        if (collections == collectionsSeen) return;
+        collectionsSeen = collections;
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            Entry entry = entries[i];
+            if (entry.Mesh.TryGetTarget(out _)) continue;
+            free(entry.Gpu);
+            entries[i] = entries[^1];
+            entries.RemoveAt(entries.Count - 1);
+        }
+    }
 
     public void Dispose()
     {
-        foreach (Entry entry in entries.Values) Raylib.UnloadMesh(entry.Gpu);
+        foreach (Entry entry in entries) free(entry.Gpu);
         entries.Clear();
+        byMesh.Clear();
     }
 
     /// <summary>Copies a mesh into Raylib's layout and sends it to the graphics card.</summary>
@@ -76,5 +141,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    private readonly record struct Entry(RaylibMesh Gpu, int Version);
+    /// <summary>A copy on the card; it refers to its mesh only weakly, so the copy never keeps the mesh alive.</summary>
+    private sealed class Entry(WeakReference<EngineMesh> mesh, RaylibMesh gpu, int version)
+    {
+        public WeakReference<EngineMesh> Mesh { get; } = mesh;
+        public RaylibMesh Gpu { get; set; } = gpu;
+        public int Version { get; set; } = version;
+    }
 }

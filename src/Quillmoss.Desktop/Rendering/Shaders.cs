@@ -109,7 +109,23 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Vertex stage of everything drawn as flat quads (the sky, full-screen effects): Raylib's batch layout.</summary>
+    /// <summary>
+    /// Vertex stage of the sky: a quad given in clip space, pushed onto the far plane, so that drawn after the solid
+    /// meshes with the depth test on it shades only the pixels nothing covers.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>Vertex stage of flat quads (full-screen effects, the interface's untextured shapes): Raylib's batch layout.</summary>
     public const string QuadVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -123,6 +139,20 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Fragment stage of the interface's untextured shapes: the vertex colour alone. Raylib's own program gives the same
+    /// colour through a lookup of its white texture, which a processor-drawn screen pays for at every pixel.
+    /// </summary>
+    public const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

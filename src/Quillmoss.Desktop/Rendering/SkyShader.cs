@@ -7,7 +7,10 @@ using EngineColor = Quillmoss.Engine.Color;
 
 namespace Quillmoss.Desktop.Rendering;
 
-/// <summary>Fills the picture with the scene's sky material, seen through the camera's lens (engine space throughout).</summary>
+/// <summary>
+/// Fills what the solid meshes left uncovered with the scene's sky material, seen through the camera's lens (engine
+/// space throughout). Drawn on the far plane after them, it shades only the sky that shows, not the whole picture.
+/// </summary>
 internal sealed class SkyShader : IDisposable
 {
     private readonly Shader shader;
@@ -15,7 +18,7 @@ internal sealed class SkyShader : IDisposable
 
     public SkyShader()
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.QuadVertex, Shaders.SkyFragment);
+        shader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The sky shader did not compile.");
         forward = Raylib.GetShaderLocation(shader, "cameraForward");
         right = Raylib.GetShaderLocation(shader, "cameraRight");
@@ -30,12 +33,12 @@ internal sealed class SkyShader : IDisposable
         sunCosine = Raylib.GetShaderLocation(shader, "sunCosine");
     }
 
+    /// <summary>Call inside the 3D mode once the solid meshes are drawn, with the depth test on.</summary>
     public void Draw(EngineCamera camera, SceneSky sky, Vector3 sunTravel, EngineColor sun)
     {
         SkyMaterial material = sky.Material;
         Transform t = camera.Transform;
         float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Scalar.Deg2Rad);
-        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Set(forward, t.Forward);
         Set(right, t.Right);
         Set(up, t.Up);
@@ -50,14 +53,27 @@ internal sealed class SkyShader : IDisposable
         Raylib.SetShaderValue(shader, sunCosine, cosine, ShaderUniformDataType.Float);
 
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(shader);
-        Raylib.DrawTexturePro(TextureCache.White, new Rectangle(0f, 0f, 1f, 1f), new Rectangle(0f, 0f, width, height),
-            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Corners in clip space, each with the texture coordinate the fragment stage turns back into its view ray.
+        Batch.Begin(DrawMode.Quads, TextureCache.White.Id);
+        Corner(-1f, 1f);
+        Corner(-1f, -1f);
+        Corner(1f, -1f);
+        Corner(1f, 1f);
+        Batch.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
     public void Dispose() => Raylib.UnloadShader(shader);
+
+    private static void Corner(float x, float y)
+    {
+        Rlgl.TexCoord2f((x + 1f) * 0.5f, (1f - y) * 0.5f);
+        Rlgl.Vertex2f(x, y);
+    }
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
 

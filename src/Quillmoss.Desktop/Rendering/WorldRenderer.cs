@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quillmoss.Desktop.Interface;
 using Quillmoss.Engine;
@@ -12,11 +11,11 @@ using EngineMaterial = Quillmoss.Engine.Material;
 namespace Quillmoss.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's 3D state from the main camera: the sky, lit and unlit meshes (shaded by the sun's shadow map
-/// when shadows are "high"), then (blended, without depth writes) the characters' blob shadows (when they are "low",
-/// or a jumping character's landing mark when they are "high"),
-/// transparent meshes back to front, line ribbons, particles and 3D text. GPU copies of meshes, textures and
-/// fonts are made once and kept; a frame allocates nothing.
+/// Draws the engine's 3D state from the main camera: lit and unlit meshes (shaded by the sun's shadow map when shadows
+/// are "high"), the sky where they left the picture uncovered, then (blended, without depth writes) the characters'
+/// blob shadows (when they are "low", or a jumping character's landing mark when they are "high"), transparent meshes
+/// back to front, line ribbons, particles and 3D text. GPU copies of meshes (for as long as the meshes exist),
+/// textures and fonts are made once; a frame allocates nothing.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -92,19 +91,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// Sends meshes of enabled renderers that the card does not hold yet, out of view included, for a few milliseconds
     /// a frame. A level's scenery is built behind the loading card over many frames, so by its first frame of play its
     /// meshes are on the card and that frame costs what the next ones do (the upload of a neighbourhood's tiles would
-    /// otherwise land on it, several times a steady frame).
+    /// otherwise land on it, several times a steady frame). Copies of meshes that are gone leave the card first.
     /// </summary>
-    public void UploadAhead(RenderSystem scene)
-    {
-        long start = Stopwatch.GetTimestamp();
-        IReadOnlyList<MeshRenderer> renderers = scene.MeshRenderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            if (renderers[i].Mesh is not { } mesh || meshes.Holds(mesh)) continue;
-            meshes.Get(mesh);
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > UploadAheadMilliseconds) return;
-        }
-    }
+    public void UploadAhead(RenderSystem scene) => meshes.SendAhead(scene.MeshRenderers, UploadAheadMilliseconds);
 
     public void Draw(RenderSystem scene)
     {
@@ -115,8 +104,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         EngineCamera? camera = scene.MainCamera;
         Raylib.ClearBackground(Colors.ToRaylib(sky.Material.HorizonColor));
         if (camera is null) return;
-
-        skyShader.Draw(camera, sky, scene.SunDirection, scene.SunColor);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(ToGlCamera(camera));
@@ -138,8 +125,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         boundMaterial = null;
         bool receiving = true;
 
-        // Solid meshes, mirrored into GL space: their winding is reversed, so front faces are culled.
+        // Solid meshes, mirrored into GL space: their winding is reversed, so front faces are culled. Being solid, they
+        // replace what lies behind them: blending, which would read every pixel back first, is off for them and the sky.
         Rlgl.SetCullFace(WorldSpace.CullFront);
+        Rlgl.DisableColorBlend();
         transparent.Clear();
         Vector3 eye = camera.Transform.Position;
         IReadOnlyList<MeshRenderer> renderers = scene.MeshRenderers;
@@ -170,6 +159,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        skyShader.Draw(camera, sky, scene.SunDirection, scene.SunColor);
+        Rlgl.EnableColorBlend();
         if (!receiving) lit.SetReceivesShadows(true);
         if (shadows is not null)
         {

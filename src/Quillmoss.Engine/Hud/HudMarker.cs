@@ -10,6 +10,7 @@ internal sealed class HudMarker
     private readonly SceneObject pointer;
     private readonly RectTransform pointerPlace;
     private readonly Label? distance;
+    private readonly Label? distanceShadow;
     private readonly float size;
     private int shownMetres = -1;
 
@@ -40,17 +41,27 @@ internal sealed class HudMarker
 
         if (element.ShowDistance)
         {
-            var label = new SceneObject("Distance", root.Transform);
-            label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(size * 3f, size * 0.6f));
-            distance = label.AddComponent<Label>(l =>
-            {
-                l.FontSize = size * 0.45f;
-                l.Alignment = TextAlignment.UpperCenter;
-                l.Color = element.Color;
-                l.RaycastTarget = false;
-            });
+            // A dark copy just below and right of the figures keeps them readable on pale ground (sand, grass, sky).
+            distanceShadow = DistanceLabel("Distance Shadow", new Vector2(2f, 6f), DistanceShadowColor);
+            distance = DistanceLabel("Distance", new Vector2(0f, 4f), element.Color);
         }
         root.SetActive(false);
+    }
+
+    /// <summary>The colour of the copy drawn under the distance figures.</summary>
+    public static readonly Color DistanceShadowColor = new(0.18f, 0.12f, 0.1f, 0.75f);
+
+    private Label DistanceLabel(string name, Vector2 offset, Color color)
+    {
+        var label = new SceneObject(name, root.Transform);
+        label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), offset, new Vector2(size * 3f, size * 0.6f));
+        return label.AddComponent<Label>(l =>
+        {
+            l.FontSize = size * 0.45f;
+            l.Alignment = TextAlignment.UpperCenter;
+            l.Color = color;
+            l.RaycastTarget = false;
+        });
     }
 
     /// <summary>Puts the marker at a point given as fractions of the screen; a non-zero pointer direction shows the pointer.</summary>
@@ -67,6 +78,7 @@ internal sealed class HudMarker
         {
             shownMetres = metres;
             distance.Text = MetresText(metres);
+            distanceShadow!.Text = distance.Text;
         }
     }
 

@@ -27,6 +27,12 @@ public interface IInputBackend
 
     bool IsPointerButtonDown(PointerButton button);
 
+    /// <summary>
+    /// Whether the button went down since the previous poll, also when it is up again by now: a click shorter than a
+    /// frame still counts, once.
+    /// </summary>
+    bool WasPointerButtonPressed(PointerButton button);
+
     /// <summary>Wheel movement since the previous poll; positive away from the user.</summary>
     float WheelDelta { get; }
 

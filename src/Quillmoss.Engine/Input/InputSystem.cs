@@ -22,8 +22,10 @@ public sealed class InputSystem : EngineSystem
 
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysBefore = new bool[KeyCount];
+    private readonly bool[] keysWaiting = new bool[KeyCount];
     private readonly bool[] pointerDown = new bool[3];
     private readonly bool[] pointerBefore = new bool[3];
+    private readonly bool[] pointerWaiting = new bool[3];
     private readonly bool[] gamepadDown = new bool[GamepadButtonCount];
     private readonly bool[] gamepadBefore = new bool[GamepadButtonCount];
     private readonly float[] gamepadAxes = new float[GamepadAxisCount];
@@ -192,7 +194,9 @@ public sealed class InputSystem : EngineSystem
             stepsLeftInFrame = PlannedPhysicsSteps();
             IsPointerPressClaimed = false;
             Array.Clear(keysDown);
+            Array.Clear(keysWaiting);
             Array.Clear(pointerDown);
+            Array.Clear(pointerWaiting);
             Array.Clear(gamepadDown);
             Array.Clear(gamepadAxes);
             PointerDelta = Vector2.Zero;
@@ -203,9 +207,15 @@ public sealed class InputSystem : EngineSystem
         stepsLeftInFrame = PlannedPhysicsSteps();
         backend.Poll();
         HasFocus = backend.HasFocus;
-        // A key tapped and let go between two polls is down for this frame, so its press is seen once.
-        for (int i = 1; i < KeyCount; i++) keysDown[i] = HasFocus && (backend.IsKeyDown((Key)i) || backend.WasKeyPressed((Key)i));
-        for (int i = 0; i < pointerDown.Length; i++) pointerDown[i] = backend.IsPointerButtonDown((PointerButton)i);
+        // A key or button tapped and let go between two polls is down for this frame, so its press is seen once.
+        if (!HasFocus) Array.Clear(keysWaiting);
+        for (int i = 1; i < KeyCount; i++)
+            keysDown[i] = HasFocus && PressFrames.Next(keysBefore[i], backend.IsKeyDown((Key)i), backend.WasKeyPressed((Key)i), ref keysWaiting[i]);
+        for (int i = 0; i < pointerDown.Length; i++)
+        {
+            var button = (PointerButton)i;
+            pointerDown[i] = PressFrames.Next(pointerBefore[i], backend.IsPointerButtonDown(button), backend.WasPointerButtonPressed(button), ref pointerWaiting[i]);
+        }
         if (!pointerDown[(int)PointerButton.Left]) IsPointerPressClaimed = false;
         PointerPosition = backend.PointerPosition;
         PointerDelta = backend.PointerDelta;

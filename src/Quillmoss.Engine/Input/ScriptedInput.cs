@@ -13,6 +13,8 @@ public sealed class ScriptedInput : IInputBackend
     private readonly HashSet<Key> pressedBeforePoll = [];
     private readonly HashSet<GamepadButton> gamepadButtonsDown = [];
     private readonly bool[] pointerButtonsDown = new bool[3];
+    private readonly bool[] pointerPressedSincePoll = new bool[3];
+    private readonly bool[] pointerPressedBeforePoll = new bool[3];
     private readonly float[] gamepadAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly List<char> pendingText = [];
     private char[] typedThisFrame = new char[16];
@@ -47,6 +49,8 @@ public sealed class ScriptedInput : IInputBackend
         pressedBeforePoll.Clear();
         pressedBeforePoll.UnionWith(pressedSincePoll);
         pressedSincePoll.Clear();
+        pointerPressedSincePoll.CopyTo(pointerPressedBeforePoll);
+        Array.Clear(pointerPressedSincePoll);
         PointerDelta = pendingPosition - lastPolledPosition;
         PointerPosition = pendingPosition;
         lastPolledPosition = pendingPosition;
@@ -73,11 +77,17 @@ public sealed class ScriptedInput : IInputBackend
 
     public void MovePointer(float x, float y) => MovePointer(new Vector2(x, y));
 
-    public void PressPointer(PointerButton button = PointerButton.Left) => pointerButtonsDown[(int)button] = true;
+    public void PressPointer(PointerButton button = PointerButton.Left)
+    {
+        if (!pointerButtonsDown[(int)button]) pointerPressedSincePoll[(int)button] = true;
+        pointerButtonsDown[(int)button] = true;
+    }
 
     public void ReleasePointer(PointerButton button = PointerButton.Left) => pointerButtonsDown[(int)button] = false;
 
     public bool IsPointerButtonDown(PointerButton button) => pointerButtonsDown[(int)button];
+
+    public bool WasPointerButtonPressed(PointerButton button) => pointerPressedBeforePoll[(int)button];
 
     public void ScrollWheel(float amount) => pendingWheel += amount;
 

@@ -27,6 +27,12 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
     /// <summary>Frames the level plays behind the cover once its opening has started.</summary>
     public const int WarmUpFrames = 4;
 
+    /// <summary>
+    /// The most game time those frames take: on a machine drawing a few frames a second four frames would hide more
+    /// than a second of the level's opening, so the cover goes once a sixtieth of a second per frame has passed.
+    /// </summary>
+    public const float WarmUpSeconds = WarmUpFrames / 60f;
+
     public static EnvironmentSceneLoadManager? Instance => SingletonSlot<EnvironmentSceneLoadManager>.CurrentOrFind();
 
     /// <summary>Adds another scene the same way; the missions are started again once it is in.</summary>
@@ -66,7 +72,12 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
         // run behind the cover, so the frames the player sees first cost what the next ones do. Until then the world
         // under the cover is not drawn at all, which shortens the load.
         Screen.WorldCovered = false;
-        for (int i = 0; i < WarmUpFrames; i++) yield return Wait.NextFrame;
+        float warmedUp = 0f;
+        for (int i = 0; i < WarmUpFrames && warmedUp < WarmUpSeconds; i++)
+        {
+            yield return Wait.NextFrame;
+            warmedUp += Time.DeltaTime;
+        }
         cameras?.VCam?.ResetDamping();
         Loading?.SetActive(false);
         LevelShown = true;

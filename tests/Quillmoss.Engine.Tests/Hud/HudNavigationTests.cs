@@ -129,10 +129,14 @@ public sealed class HudNavigationTests
         });
         Assert.True(f.Mouse.IsMarkerShown);
         UiDrawList list = UserInterface.BuildDrawList();
-        bool labelled = false;
+        var labels = new List<UiDrawCommand>();
         foreach (ref readonly UiDrawCommand command in list.Commands)
-            if (command.Kind == UiDrawKind.Text && command.TextSpan.SequenceEqual("10 m")) labelled = true;
-        Assert.True(labelled);
+            if (command.Kind == UiDrawKind.Text && command.TextSpan.SequenceEqual("10 m")) labels.Add(command);
+        // The figures in the marker's colour, over a dark copy a little below them that keeps them readable on pale ground.
+        Assert.Equal(2, labels.Count);
+        Assert.Equal(HudMarker.DistanceShadowColor, labels[0].Color);
+        Assert.Equal(MarkerColor, labels[1].Color);
+        Assert.True(labels[0].Rect.Y > labels[1].Rect.Y, "the dark copy sits below the figures");
 
         f.Player.Position = new Vector3(0f, 0f, 8f);
         game.Step();

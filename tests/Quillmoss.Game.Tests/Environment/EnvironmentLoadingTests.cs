@@ -101,6 +101,28 @@ public class EnvironmentLoadingTests
         Assert.Equal(1, level.MissionStarts(game));
     }
 
+    [Theory]
+    [InlineData(1f / 60f, EnvironmentSceneLoadManager.WarmUpFrames)]
+    [InlineData(1f / 30f, 2)]
+    [InlineData(1f / 3f, 1)]
+    public void The_cover_hides_at_most_a_few_sixtieths_of_the_opening_however_slow_the_frames(float frameTime, int framesUnderCover)
+    {
+        using var game = TestRuntime.Start(frameTime: frameTime);
+        GameplayFixture level = GameplayFixture.Start(game);
+
+        Assert.True(game.StepUntil(() => level.Level1.Opened, maxSeconds: 30f));
+        int frames = 0;
+        while (!level.Loader.LevelShown && frames < 10)
+        {
+            game.Step();
+            frames++;
+        }
+
+        Assert.True(level.Loader.LevelShown);
+        // The frame that lifts the cover follows the frames played under it.
+        Assert.Equal(framesUnderCover + 1, frames);
+    }
+
     [Fact]
     public void An_environment_that_is_not_in_the_build_never_starts_the_missions()
     {

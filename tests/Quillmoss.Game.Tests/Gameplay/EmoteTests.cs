@@ -39,7 +39,7 @@ public class EmoteTests
         game.Input.Press(Key.M);
         game.Game.StepSeconds(0.2f);
         Assert.False(game.IsShown("Emote Wheel"));
-        game.Input.Release(Key.M);
+        // M stays held: letting go here would be a short press of its own, and meow.
         ChooseWithKey(game, slot);
 
         Assert.False(game.IsShown("Emote Wheel"));

@@ -159,6 +159,22 @@ public class GameplaySceneTests
     }
 
     [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(2, 0f)]
+    [InlineData(6, 0f)]
+    public void The_thirst_bar_is_already_as_the_level_shows_it_when_the_loading_card_lifts(int level, float opacity)
+    {
+        using GameplayFixture play = GameplayFixture.Enter(level);
+        Assert.True(play.StepUntilStarted());
+        CanvasGroup bar = UIManager.Instance!.thirstSlider!.GetComponent<CanvasGroup>()!;
+
+        // Shown from the start in the drinking tutorial, else away until the cat runs: never a fade as the card lifts.
+        Assert.Equal(opacity, bar.Alpha);
+        play.Game.Step(10);
+        Assert.Equal(opacity, bar.Alpha);
+    }
+
+    [Theory]
     [InlineData(0, NeighbourhoodPlaces.WellDrinkingPoint)]
     [InlineData(9, NeighbourhoodPlaces.KittenSpot)]
     public void The_guide_path_leads_from_the_cat_to_the_levels_goal(int level, string goal)

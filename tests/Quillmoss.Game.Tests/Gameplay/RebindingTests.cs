@@ -80,8 +80,8 @@ public class RebindingTests
     }
 
     [Theory]
-    [InlineData(false, "W or the stick up drives, A and D steer, Space brakes.")]
-    [InlineData(true, "I or the stick up drives, J and L steer, K brakes.")]
+    [InlineData(false, "W drives, A and D steer, Space brakes.")]
+    [InlineData(true, "I drives, J and L steer, K brakes.")]
     public void The_rainy_drives_opening_hint_names_the_driving_keys_bound_now(bool rebound, string keys)
     {
         using GameplayFixture play = GameplayFixture.Enter(5);
@@ -97,7 +97,7 @@ public class RebindingTests
         play.Click("Skip Cutscene");
 
         Assert.True(play.Game.StepUntil(() => play.IsShown("Hint Panel"), maxSeconds: 5f));
-        Assert.Equal("Drive to the vet: follow the marker. " + keys, HintManager.Instance!.hintTextPro!.Text);
+        Assert.Equal("Follow the marker: " + keys, HintManager.Instance!.hintTextPro!.Text);
     }
 
     private static void Press(GameplayFixture play, GamepadButton button)
