@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         Jitter.Gravity = new Vector3(0f, -9.81f, 0f).ToJitter();
         Jitter.BroadPhaseFilter = new SolidContactFilter(this);
+        Jitter.NarrowPhaseFilter = new PushOutFilter(this, Jitter.NarrowPhaseFilter);
         Subscribe(FrameStage.PhysicsWorld, Step);
         Runtime.System<ColliderPointerSystem>();
         Runtime.Provide<IGroundProbe>(new PhysicsGroundProbe(this));
@@ -272,7 +273,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         PlaceMovedTransforms();
         FormJoints();
         ApplyPendingMotion(step);
+        pushOutStep = step;
         Jitter.Step(step, multiThread: Jitter.RigidBodies.ActiveCount >= MultiThreadedBodies);
+        ApplyPushOuts(step);
         WriteBackPoses();
         StepCount++;
         UpdateTriggerContacts();
