@@ -285,29 +285,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         for (int s = 0; s < systems.Count; s++)
         {
-            Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
             Quillmoss.Engine.ParticleSystem system = systems[s];
             if (system.ParticleCount == 0) continue;
             EngineColor tint = system.Material?.Color ?? EngineColor.White;
             TextureImage? image = system.Material?.GetTexture(MainTextureProperty);
             Batch.Begin(DrawMode.Quads, image is null ? particleTexture.Id : textures.Get(image).Id);
-            bool local = system.Alignment == ParticleAlignment.Local;
             foreach (ref readonly Particle particle in system.Particles)
             {
-                Vector3 centre = system.WorldPositionOf(particle);
-                float half = system.SizeOf(particle) * 0.5f;
-                if (local)
-                {
-                    Quaternion turn = system.WorldRotationOf(particle);
-                    right = Vector3.Transform(Vector3.UnitX, turn);
-                    up = Vector3.Transform(Vector3.UnitY, turn);
-                }
+                ParticleQuad quad = system.QuadOf(particle, camera.Transform);
+                Vector3 right = quad.HalfRight, up = quad.HalfUp;
                 (byte r, byte g, byte b, byte a) = (system.ColorOf(particle) * tint).ToBytes();
                 Rlgl.Color4ub(r, g, b, a);
-                QuadVertex(centre - right * half + up * half, 0f, 0f);
-                QuadVertex(centre - right * half - up * half, 0f, 1f);
-                QuadVertex(centre + right * half - up * half, 1f, 1f);
-                QuadVertex(centre + right * half + up * half, 1f, 0f);
+                QuadVertex(quad.Centre - right + up, 0f, 0f);
+                QuadVertex(quad.Centre - right - up, 0f, 1f);
+                QuadVertex(quad.Centre + right - up, 1f, 1f);
+                QuadVertex(quad.Centre + right + up, 1f, 0f);
             }
             Batch.End();
         }

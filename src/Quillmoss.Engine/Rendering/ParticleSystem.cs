@@ -22,7 +22,20 @@ public enum ParticleAlignment
     /// image's top along +Y, so a rotation taking −Z onto a surface's normal lays it flat on that surface.
     /// </summary>
     Local,
+
+    /// <summary>
+    /// Stretched along the particle's velocity and turned about it towards the camera: a streak as long as the
+    /// distance covered in <see cref="ParticleSystem.StreakExposure"/> (never shorter than it is wide), as fast
+    /// rain looks to the eye.
+    /// </summary>
+    Velocity,
 }
+
+/// <summary>
+/// The quad a particle is drawn as, in world space: its centre and the half-extents along its width and its length
+/// (the image's top lies towards <see cref="Centre"/> + <see cref="HalfUp"/>).
+/// </summary>
+public readonly record struct ParticleQuad(Vector3 Centre, Vector3 HalfRight, Vector3 HalfUp);
 
 /// <summary>One live particle. <see cref="Position"/> and <see cref="Rotation"/> are in the system's simulation space.</summary>
 public struct Particle
@@ -102,6 +115,9 @@ public sealed class ParticleSystem : Behaviour
 
     public ParticleAlignment Alignment { get; set; } = ParticleAlignment.View;
 
+    /// <summary>Seconds of travel a <see cref="ParticleAlignment.Velocity"/> streak spans.</summary>
+    public float StreakExposure { get; set; } = 0.03f;
+
     /// <summary>True from <see cref="Play"/> until stopped, or until a non-looping cycle has ended and its particles died.</summary>
     public bool IsPlaying { get; private set; }
 
@@ -134,6 +150,7 @@ public sealed class ParticleSystem : Behaviour
         ShapeRadius = source.ShapeRadius;
         Material = source.Material;
         Alignment = source.Alignment;
+        StreakExposure = source.StreakExposure;
     }
 
     public void Play()
@@ -207,6 +224,40 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The world position of a particle.</summary>
     public Vector3 WorldPositionOf(in Particle particle) =>
         SimulationSpace == SimulationSpace.World ? particle.Position : Transform.TransformPoint(particle.Position);
+
+    /// <summary>The world velocity of a particle.</summary>
+    public Vector3 WorldVelocityOf(in Particle particle) =>
+        SimulationSpace == SimulationSpace.World ? particle.Velocity : Transform.TransformDirection(particle.Velocity);
+
+    /// <summary>
+    /// The quad a particle is drawn as when seen from <paramref name="camera"/>, by the system's
+    /// <see cref="Alignment"/>. A streak seen end-on, or not moving, is drawn as a camera-facing square.
+    /// </summary>
+    public ParticleQuad QuadOf(in Particle particle, Transform camera)
+    {
+        Vector3 centre = WorldPositionOf(particle);
+        float half = SizeOf(particle) * 0.5f;
+        Vector3 right = camera.Right, up = camera.Up;
+        if (Alignment == ParticleAlignment.Local)
+        {
+            Quaternion turn = WorldRotationOf(particle);
+            right = Vector3.Transform(Vector3.UnitX, turn);
+            up = Vector3.Transform(Vector3.UnitY, turn);
+        }
+        else if (Alignment == ParticleAlignment.Velocity)
+        {
+            Vector3 velocity = WorldVelocityOf(particle);
+            float speed = velocity.Length();
+            Vector3 across = Vector3.Cross(velocity, camera.Position - centre);
+            float acrossLength = across.Length();
+            if (speed > 1e-4f && acrossLength > 1e-4f * speed)
+            {
+                float halfLength = MathF.Max(half, speed * StreakExposure * 0.5f);
+                return new ParticleQuad(centre, across * (half / acrossLength), velocity * (halfLength / speed));
+            }
+        }
+        return new ParticleQuad(centre, right * half, up * half);
+    }
 
     protected internal override void OnEnable()
     {
