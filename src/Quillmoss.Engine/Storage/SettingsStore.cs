@@ -38,7 +38,7 @@ public sealed class SettingsStore
     {
         try
         {
-            return File.Exists(path) && ReadAtMost(path, MaxFileBytes) is { } bytes ? SettingsFile.Parse(bytes).Strings.GetValueOrDefault(key) : null;
+            return File.Exists(path) && ReadBounded(path) is { } bytes ? SettingsFile.Parse(bytes).Strings.GetValueOrDefault(key) : null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -93,7 +93,7 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
-            if (ReadAtMost(file, MaxFileBytes) is not { } content)
+            if (ReadBounded(file) is not { } content)
             {
                 SetAside(file, $"it is over {MaxFileBytes} bytes long");
                 return;
@@ -119,14 +119,14 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/>: read up to one byte past the limit, whatever length the file claims (a device claims none).</summary>
-    private static byte[]? ReadAtMost(string file, long limit)
+    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/>: read up to one byte past the limit, whatever length the file claims (a device claims none).</summary>
+    private static byte[]? ReadBounded(string file)
     {
         using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
         using var content = new MemoryStream();
         var chunk = new byte[16 * 1024];
-        for (int got; content.Length <= limit && (got = stream.Read(chunk)) > 0;) content.Write(chunk, 0, got);
-        return content.Length > limit ? null : content.ToArray();
+        for (int got; content.Length <= MaxFileBytes && (got = stream.Read(chunk)) > 0;) content.Write(chunk, 0, got);
+        return content.Length > MaxFileBytes ? null : content.ToArray();
     }
 
     private void DropWhatCannotBeWritten()

@@ -73,7 +73,8 @@ public sealed class EnvironmentSceneLoadManager : Behaviour
         // under the cover is not drawn at all, which shortens the load.
         Screen.WorldCovered = false;
         float warmedUp = 0f;
-        for (int i = 0; i < WarmUpFrames && warmedUp < WarmUpSeconds; i++)
+        // Frame times are sums of rounded sixtieths: a hair short of the cap counts as reaching it.
+        for (int i = 0; i < WarmUpFrames && warmedUp < WarmUpSeconds - 1e-4f; i++)
         {
             yield return Wait.NextFrame;
             warmedUp += Time.DeltaTime;
